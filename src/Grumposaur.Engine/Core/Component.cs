@@ -1,0 +1,98 @@
+using System.Numerics;
+using Grumposaur.Engine.Platform;
+
+namespace Grumposaur.Engine.Core;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls it at creation, just before its first frame,
+/// every frame, every fixed physics step, on contacts and on entering trigger areas.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? owner;
+
+    public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
+
+    public Transform Transform => GameObject.Transform;
+
+    public Scene Scene => GameObject.Scene;
+
+    /// <summary>A disabled component gets no frame, step or contact callbacks.</summary>
+    public bool Enabled { get; set; } = true;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>The frame number in which the component was added; it starts on a later frame.</summary>
+    internal long BornFrame { get; set; }
+
+    internal void Attach(GameObject gameObject) => owner = gameObject;
+
+    internal void RunAwake() => Awake();
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate(float dt) => Update(dt);
+
+    internal void RunFixedUpdate(float dt) => FixedUpdate(dt);
+
+    internal void RunDestroy() => OnDestroy();
+
+    internal void RunContact(Contact contact) => OnContact(contact);
+
+    internal void RunTriggerEnter(GameObject other) => OnTriggerEnter(other);
+
+    /// <summary>At once, when the object is made: find references, set defaults.</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Just before the first frame: sees values the creator set right after making the copy.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update(float dt)
+    {
+    }
+
+    protected virtual void FixedUpdate(float dt)
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A solid contact began with another object.</summary>
+    protected virtual void OnContact(Contact contact)
+    {
+    }
+
+    /// <summary>Another object entered this object's trigger area, or this object entered another's.</summary>
+    protected virtual void OnTriggerEnter(GameObject other)
+    {
+    }
+
+    // Short-hands for the services components reach for most.
+    protected Game Game => Scene.Game;
+
+    protected GameRandom Random => GameRandom.Current;
+
+    protected InputState Input => Scene.Game.Input;
+
+    protected GameObject? Find(string name) => Scene.Find(name);
+
+    protected GameObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
+
+    protected IReadOnlyList<GameObject> FindAllWithTag(string tag) => Scene.FindAllWithTag(tag);
+
+    protected GameObject Instantiate(Template template, Vector3 position, float rotation) =>
+        Scene.Instantiate(template, position, rotation);
+
+    protected void Destroy(GameObject target, float delay = 0f) => Scene.Destroy(target, delay);
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+}

@@ -1,0 +1,113 @@
+namespace Grumposaur.Engine.Core;
+
+/// <summary>
+/// Runs scenes frame by frame: input, fixed physics steps, frame work, removals, then a scene change.
+/// Hosts (window or headless) feed it frame times and input and draw what it holds.
+/// </summary>
+public sealed class Game
+{
+    public const float FixedStepLength = 1f / 60f;
+    public const int MaxStepsPerFrame = 5;
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly Dictionary<string, Action<Scene>> scenes = new(StringComparer.Ordinal);
+    private float accumulator;
+    private long nextObjectId;
+    private string? pendingScene;
+
+    public Game()
+    {
+        Scene = new Scene(this, "");
+    }
+
+    public Scene Scene { get; private set; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>Multiplies the frame time of the game; pausing never touches it.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Scaled seconds since the game started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>The frame time of the current frame, after clamping and time scale.</summary>
+    public float DeltaTime { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyCollection<string> SceneNames => scenes.Keys;
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void RegisterScene(string name, Action<Scene> build) => scenes[name] = build;
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>Replaces the current scene at the end of this frame; the last request in a frame wins.</summary>
+    public void LoadScene(string name) => pendingScene = name;
+
+    /// <summary>Builds a scene at once (hosts use this for the first scene).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!scenes.TryGetValue(name, out var build))
+        {
+            throw new ArgumentException($"no scene named '{name}'", nameof(name));
+        }
+
+        var next = new Scene(this, name);
+        Scene.MoveSurvivorsTo(next);
+        Scene = next;
+        accumulator = 0f;
+        next.Build(build);
+        SceneLoaded?.Invoke(next);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>One whole frame of game work, with the host's raw frame time.</summary>
+    public void Frame(float rawDeltaTime)
+    {
+        FrameCount++;
+        var dt = Math.Clamp(rawDeltaTime, 0f, MaxFrameTime) * TimeScale;
+        DeltaTime = dt;
+        Time += dt;
+
+        accumulator += dt;
+        var steps = 0;
+        while (accumulator >= FixedStepLength && steps < MaxStepsPerFrame)
+        {
+            Scene.FixedStep(FixedStepLength);
+            accumulator -= FixedStepLength;
+            steps++;
+        }
+
+        // Bounded catch-up: a long stall never turns into a burst of steps later.
+        if (steps == MaxStepsPerFrame && accumulator > FixedStepLength)
+        {
+            accumulator = 0f;
+        }
+
+        Scene.FrameStep(dt);
+        Scene.ProcessRemovals(dt);
+        Input.EndFrame();
+
+        if (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            if (scenes.ContainsKey(name))
+            {
+                LoadSceneNow(name);
+            }
+            else
+            {
+                Platform.Log.Error($"no scene named '{name}'");
+            }
+        }
+    }
+
+    internal long NextObjectId() => ++nextObjectId;
+}

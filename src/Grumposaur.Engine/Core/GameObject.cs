@@ -1,0 +1,172 @@
+namespace Grumposaur.Engine.Core;
+
+/// <summary>A scene object: a name, a tag, an active flag, a transform and its components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private string name;
+    private string tag = "";
+    private bool activeSelf = true;
+
+    internal GameObject(Scene scene, string name, long id)
+    {
+        Scene = scene;
+        this.name = name;
+        Id = id;
+        Transform = new Transform(this);
+    }
+
+    public Scene Scene { get; internal set; }
+
+    /// <summary>Creation order within the game; frame work runs in this order.</summary>
+    public long Id { get; }
+
+    public Transform Transform { get; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True once the object has been removed; it then gets no callbacks and is not found.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept alive across scene loads.</summary>
+    public bool Persistent { get; internal set; }
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value)
+            {
+                return;
+            }
+
+            var old = name;
+            name = value;
+            Scene.OnRenamed(this, old);
+        }
+    }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= "";
+            if (tag == value)
+            {
+                return;
+            }
+
+            var old = tag;
+            tag = value;
+            Scene.OnRetagged(this, old);
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active only when it and all its parents are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (!t.GameObject.activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public GameObject? Parent => Transform.Parent?.GameObject;
+
+    public void SetActive(bool active) => activeSelf = active;
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        component.BornFrame = Scene.Game.FrameCount;
+        components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                yield return t;
+            }
+        }
+    }
+
+    /// <summary>The first component of the kind on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>()
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Calls the operation of that name on every component that has one; receivers without it ignore the message.
+    /// </summary>
+    public void SendMessage(string message, object? argument = null)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        // Copy: a receiver may add components while handling the message.
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            MessageTable.Find(c.GetType(), message)?.Invoke(c, argument);
+        }
+    }
+
+    public GameObject? FindChild(string childName) => Transform.FindChild(childName)?.GameObject;
+
+    public override string ToString() => $"GameObject '{name}'";
+}

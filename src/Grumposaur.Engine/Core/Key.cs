@@ -1,0 +1,16 @@
+namespace Grumposaur.Engine.Core;
+
+/// <summary>The keys the game cares about.</summary>
+public enum Key
+{
+    Space,
+    Enter,
+    Escape,
+    F3,
+    F11,
+    Left,
+    Right,
+    Up,
+    Down,
+    Backspace,
+}
