@@ -1,0 +1,7 @@
+namespace Grumposaur.Engine.UI;
+
+public enum FillOrigin
+{
+    Left,
+    Bottom,
+}

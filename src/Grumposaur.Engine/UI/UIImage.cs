@@ -1,0 +1,26 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+
+namespace Grumposaur.Engine.UI;
+
+/// <summary>A picture stretched over its rectangle, with a colour and a fill amount.</summary>
+public sealed class UIImage : Component
+{
+    public string? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>0 to 1: the share of the picture shown, filled from <see cref="FillOrigin"/>.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
+
+    /// <summary>Keeps the picture's own aspect inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+
+namespace Grumposaur.Engine.UI;
+
+/// <summary>Lays out every canvas of a scene in drawing order (parents first, then children in order).</summary>
+public static class UILayout
+{
+    public static void Collect(Scene scene, List<UINode> into)
+    {
+        into.Clear();
+        var canvases = new List<UICanvas>();
+        foreach (var c in scene.ComponentsOf<UICanvas>())
+        {
+            if (c.Enabled && c.GameObject.ActiveInHierarchy)
+            {
+                canvases.Add(c);
+            }
+        }
+
+        canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        var full = new Vector2(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
+        foreach (var canvas in canvases)
+        {
+            foreach (var child in canvas.Transform.Children)
+            {
+                Walk(child.GameObject, UIAffine.Identity, full, 1f, true, into);
+            }
+        }
+    }
+
+    /// <summary>The topmost clickable button under a canvas point, if any.</summary>
+    public static UIButton? ButtonAt(IReadOnlyList<UINode> nodes, Vector2 canvasPoint)
+    {
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.TakesClicks || n.Alpha <= 0.01f)
+            {
+                continue;
+            }
+
+            var button = n.Object.GetComponent<UIButton>();
+            if (button == null || !button.Enabled || !button.Interactable)
+            {
+                continue;
+            }
+
+            var local = n.Placement.Invert(canvasPoint);
+            if (local is { } p && p.X >= 0 && p.Y >= 0 && p.X <= n.Size.X && p.Y <= n.Size.Y)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Presses the button under the pointer, if the pointer went down this frame. Returns the button pressed.</summary>
+    public static UIButton? DispatchPointer(Scene scene, InputState input, List<UINode> scratch)
+    {
+        if (!input.PointerDown)
+        {
+            return null;
+        }
+
+        Collect(scene, scratch);
+        var vp = Viewport.Fit(input.ScreenSize.X, input.ScreenSize.Y);
+        var button = ButtonAt(scratch, vp.ScreenToCanvas(input.PointerPosition));
+        if (button != null)
+        {
+            input.PointerTakenByUi = true;
+            button.Click();
+        }
+
+        return button;
+    }
+
+    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, float alpha, bool clicks, List<UINode> into)
+    {
+        if (go.IsDestroyed || !go.ActiveSelf)
+        {
+            return;
+        }
+
+        var rect = go.GetComponent<UIRect>();
+        var group = go.GetComponent<UIGroup>();
+        if (group != null)
+        {
+            alpha *= group.Alpha;
+            if (group.Alpha <= 0.01f && group.BlocksClicks)
+            {
+                clicks = false;
+            }
+        }
+
+        UIAffine placement;
+        Vector2 size;
+        if (rect != null)
+        {
+            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize);
+            var pivotLocal = min + sz * rect.Pivot;
+            var scale = go.Transform.LocalScale;
+            placement = parent.Then(pivotLocal, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), sz * rect.Pivot);
+            size = sz;
+        }
+        else
+        {
+            placement = parent;
+            size = parentSize;
+        }
+
+        into.Add(new UINode(go, placement, size, alpha, clicks));
+        foreach (var child in go.Transform.Children)
+        {
+            Walk(child.GameObject, placement, size, alpha, clicks, into);
+        }
+    }
+}

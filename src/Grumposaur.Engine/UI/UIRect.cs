@@ -1,0 +1,73 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+
+namespace Grumposaur.Engine.UI;
+
+/// <summary>
+/// A rectangle on the UI canvas (854 x 480 reference units, y up), anchored in its parent's rectangle.
+/// Anchors are fractions of the parent (0,0 bottom-left; 1,1 top-right); with both anchors equal the size is <see cref="SizeDelta"/>,
+/// otherwise the rectangle stretches between them and SizeDelta adds to that.
+/// </summary>
+public sealed class UIRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The pivot's offset from the anchor point, in canvas units.</summary>
+    public Vector2 AnchoredPosition { get; set; }
+
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Sets both anchors to one point.</summary>
+    public Vector2 Anchor
+    {
+        set
+        {
+            AnchorMin = value;
+            AnchorMax = value;
+        }
+    }
+
+    /// <summary>Stretches over the whole parent.</summary>
+    public void Fill()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        Pivot = new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Local position y, as panels slide it (the anchored position's y).</summary>
+    public float LocalY
+    {
+        get => AnchoredPosition.Y;
+        set => AnchoredPosition = AnchoredPosition with { Y = value };
+    }
+
+    /// <summary>The rectangle before scale, in the parent's canvas space: (x, y) bottom-left, then width, height.</summary>
+    public (Vector2 Min, Vector2 Size) LocalRect(Vector2 parentMin, Vector2 parentSize)
+    {
+        var aMin = parentMin + parentSize * AnchorMin;
+        var aMax = parentMin + parentSize * AnchorMax;
+        var size = aMax - aMin + SizeDelta;
+        var anchorRef = aMin + (aMax - aMin) * Pivot;
+        var pivotPoint = anchorRef + AnchoredPosition;
+        var min = pivotPoint - size * Pivot;
+        return (min, size);
+    }
+
+    /// <summary>The rectangle's size as laid out in its parent (no scale).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var parent = GameObject.Parent?.GetComponent<UIRect>();
+            var parentSize = parent?.Size ?? new Vector2(Drawing.Viewport.ReferenceWidth, Drawing.Viewport.ReferenceHeight);
+            return LocalRect(Vector2.Zero, parentSize).Size;
+        }
+    }
+}
