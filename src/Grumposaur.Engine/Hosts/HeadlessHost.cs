@@ -1,0 +1,91 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Engine.Hosts;
+
+/// <summary>
+/// Runs the game without a window or audio device: a fixed frame time, scripted taps and keys, a temporary store.
+/// Tests and the balancing player drive real scenes through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly List<UINode> uiScratch = new();
+    private readonly Queue<Action<InputState>> scripted = new();
+
+    public HeadlessHost(Game game, float frameTime = 1f / 60f, IKeyValueStore? store = null)
+    {
+        Game = game;
+        FrameTime = frameTime;
+        KeyValueStore.Current = store ?? new MemoryKeyValueStore();
+        Device.Current = new Device { LaunchBrowser = false };
+        Game.Input.ScreenSize = new Vector2(1280, 720);
+    }
+
+    public Game Game { get; }
+
+    public float FrameTime { get; set; }
+
+    public long Frames { get; private set; }
+
+    public Scene Scene => Game.Scene;
+
+    /// <summary>A tap in the next frame, at a window-pixel position (the screen centre by default).</summary>
+    public void Tap(Vector2? screen = null) =>
+        scripted.Enqueue(i => i.PressPointer(screen ?? Game.Input.ScreenSize / 2f));
+
+    /// <summary>A tap at a fraction of the picture: (0,0) bottom-left, (1,1) top-right.</summary>
+    public void TapViewport(float x, float y)
+    {
+        var vp = Drawing.Viewport.Fit(Game.Input.ScreenSize.X, Game.Input.ScreenSize.Y);
+        Tap(new Vector2(vp.X + x * vp.Width, vp.Y + (1f - y) * vp.Height));
+    }
+
+    public void PressKey(Key key) => scripted.Enqueue(i =>
+    {
+        i.PressKey(key);
+        if (key is Key.Space or Key.Enter)
+        {
+            i.PressPointer(i.ScreenSize / 2f);
+        }
+    });
+
+    public void Step(int frames = 1)
+    {
+        for (var f = 0; f < frames && !Game.QuitRequested; f++)
+        {
+            if (scripted.Count > 0)
+            {
+                scripted.Dequeue()(Game.Input);
+            }
+
+            UILayout.DispatchPointer(Game.Scene, Game.Input, uiScratch);
+            Game.Frame(FrameTime);
+            Frames++;
+        }
+    }
+
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Steps until the condition holds; false when it didn't within the frame budget.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+            if (Game.QuitRequested)
+            {
+                return condition();
+            }
+        }
+
+        return condition();
+    }
+}
