@@ -1,0 +1,103 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Engine.Tests.UI;
+
+public class UILayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720, 0, 0)] // 16:9: no bars
+    [InlineData(1280, 1024, 0, 152)] // taller: bars above and below
+    [InlineData(2000, 480, 573, 0)] // wider: bars at the sides
+    public void ThePictureIsScaledUniformlyAndLetterboxed(int w, int h, float barX, float barY)
+    {
+        var vp = Viewport.Fit(w, h);
+        Assert.Equal(barX, vp.X, 0);
+        Assert.Equal(barY, vp.Y, 0);
+        Assert.Equal(854f / 480f, vp.Width / vp.Height, 3);
+        var centre = vp.ScreenToCanvas(new Vector2(w / 2f, h / 2f));
+        Assert.Equal(427f, centre.X, 2);
+        Assert.Equal(240f, centre.Y, 2);
+    }
+
+    [Fact]
+    public void AnchoredRectanglesLandWhereTheirAnchorsSay()
+    {
+        UIImage? cash = null, fullPanel = null;
+        var game = new Game();
+        game.RegisterScene("T", s =>
+        {
+            var canvas = UIBuilder.Canvas(s, "Canvas");
+            var top = UIBuilder.Fill(canvas, "Top");
+            cash = UIBuilder.Image(top, "Cash", null, UIBuilder.TopLeft, new Vector2(165, -33), new Vector2(100, 40), pivot: UIBuilder.Centre);
+            fullPanel = UIBuilder.Image(top, "Panel", null, UIBuilder.Centre, Vector2.Zero, Vector2.Zero);
+            fullPanel.GameObject.GetComponent<UIRect>()!.Fill();
+        });
+        game.LoadSceneNow("T");
+
+        var nodes = new List<UINode>();
+        UILayout.Collect(game.Scene, nodes);
+        var cashNode = nodes.Single(n => n.Object == cash!.GameObject);
+        var centre = cashNode.Placement.Apply(cashNode.Size / 2f);
+        Assert.Equal(165f, centre.X, 3);
+        Assert.Equal(480f - 33f, centre.Y, 3);
+        var panel = nodes.Single(n => n.Object == fullPanel!.GameObject);
+        Assert.Equal(new Vector2(854, 480), panel.Size);
+    }
+
+    [Fact]
+    public void ATapPressesOnlyTheTopmostVisibleButtonUnderIt()
+    {
+        var clicks = new List<string>();
+        var game = new Game();
+        UIButton? front = null;
+        game.RegisterScene("T", s =>
+        {
+            var canvas = UIBuilder.Canvas(s, "Canvas");
+            UIBuilder.Button(canvas, "Back", null, UIBuilder.Centre, Vector2.Zero, new Vector2(200, 100), () => clicks.Add("back"));
+            front = UIBuilder.Button(canvas, "Front", null, UIBuilder.Centre, Vector2.Zero, new Vector2(100, 50), () => clicks.Add("front"));
+            UIBuilder.Button(canvas, "Elsewhere", null, UIBuilder.TopLeft, Vector2.Zero, new Vector2(50, 50), () => clicks.Add("elsewhere"));
+        });
+        game.LoadSceneNow("T");
+        var host = new HeadlessHost(game);
+
+        host.Tap(); // the centre: both back and front are there, front is on top
+        host.Step();
+        front!.Transform.LocalScale = Vector3.Zero; // hidden panels are scaled to nothing
+        host.Tap();
+        host.Step();
+        host.TapViewport(0.9f, 0.1f); // nothing there
+        host.Step();
+
+        Assert.Equal(new[] { "front", "back" }, clicks);
+    }
+
+    [Fact]
+    public void AGroupAtZeroAlphaTakesNoClicks()
+    {
+        var clicks = 0;
+        var game = new Game();
+        UIGroup? group = null;
+        game.RegisterScene("T", s =>
+        {
+            var canvas = UIBuilder.Canvas(s, "Canvas");
+            var panel = UIBuilder.Fill(canvas, "Panel");
+            group = panel.AddComponent<UIGroup>();
+            UIBuilder.Button(panel, "B", null, UIBuilder.Centre, Vector2.Zero, new Vector2(854, 480), () => clicks++);
+        });
+        game.LoadSceneNow("T");
+        var host = new HeadlessHost(game);
+
+        group!.Alpha = 0f;
+        host.Tap();
+        host.Step();
+        group.Alpha = 1f;
+        host.Tap();
+        host.Step();
+
+        Assert.Equal(1, clicks);
+    }
+}
