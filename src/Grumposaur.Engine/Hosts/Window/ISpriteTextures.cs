@@ -1,0 +1,9 @@
+using Raylib_cs;
+
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>Where a sprite lives on the GPU: its atlas texture and the pixel rectangle inside it.</summary>
+public interface ISpriteTextures
+{
+    bool TryGet(string name, out Texture2D texture, out Rectangle source);
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>Draws text in a box of window pixels.</summary>
+public interface ITextDrawer
+{
+    void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit);
+
+    /// <summary>Plain text for diagnostics overlays, top-left aligned.</summary>
+    void DrawPlain(string text, Vector2 topLeft, float fontSizePx, Color color);
+}

@@ -1,0 +1,10 @@
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>The GPU-side pieces the window host builds once the window is open.</summary>
+public interface IWindowGraphics : IDisposable
+{
+    /// <summary>Rasterizes the art for this pixel scale (again after a large resize).</summary>
+    ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit);
+
+    ITextDrawer CreateTextDrawer();
+}

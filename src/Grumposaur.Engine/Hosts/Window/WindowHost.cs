@@ -1,0 +1,193 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.UI;
+using Raylib_cs;
+
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>
+/// Runs the game in a native window on raylib: reads mouse and keys, steps the game with the real frame time,
+/// draws the letterboxed picture, toggles fullscreen on F11, and can save the last frame as a screenshot.
+/// </summary>
+public sealed class WindowHost
+{
+    private const float CameraHalfHeight = 7.5f;
+
+    private readonly Game game;
+    private readonly WindowSettings settings;
+    private readonly IWindowGraphics graphics;
+    private readonly List<UINode> uiScratch = new();
+    private float rasterHeight;
+    private float shakeLeft;
+
+    public WindowHost(Game game, WindowSettings settings, IWindowGraphics graphics)
+    {
+        this.game = game;
+        this.settings = settings;
+        this.graphics = graphics;
+    }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent.</summary>
+    public void Run(Action? onWindowReady = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause or back
+        Raylib.SetWindowMinSize(427, 240);
+        Raylib.SetTargetFPS(60);
+        if (settings.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Device.Current.Vibrated += () => shakeLeft = 0.25f;
+        var text = graphics.CreateTextDrawer();
+        var textures = PrepareArt();
+        var renderer = new SceneRenderer(textures, text);
+        onWindowReady?.Invoke();
+
+        RenderTexture2D? target = null;
+        long frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !game.QuitRequested)
+            {
+                var w = Raylib.GetRenderWidth();
+                var h = Raylib.GetRenderHeight();
+                var input = game.Input;
+                input.ScreenSize = new Vector2(w, h);
+                var vp = Viewport.Fit(w, h);
+                ReadInput(input, vp);
+
+                UILayout.DispatchPointer(game.Scene, input, uiScratch);
+                game.Frame(Raylib.GetFrameTime());
+                frames++;
+
+                if (MathF.Abs(vp.Height - rasterHeight) > rasterHeight * 0.25f)
+                {
+                    textures = PrepareArt();
+                    renderer = new SceneRenderer(textures, text);
+                }
+
+                shakeLeft = MathF.Max(0f, shakeLeft - Raylib.GetFrameTime());
+                renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Current.Range(-0.12f, 0.12f), GameRandom.Current.Range(-0.12f, 0.12f)) : Vector2.Zero;
+
+                var last = settings.Frames > 0 && frames >= settings.Frames;
+                var shoot = last && settings.ScreenshotPath != null;
+                if (shoot)
+                {
+                    if (target is not { } t || t.Texture.Width != w || t.Texture.Height != h)
+                    {
+                        if (target is { } old)
+                        {
+                            Raylib.UnloadRenderTexture(old);
+                        }
+
+                        target = Raylib.LoadRenderTexture(w, h);
+                    }
+
+                    Raylib.BeginTextureMode(target.Value);
+                    renderer.Draw(game.Scene, vp, w, h);
+                    Raylib.EndTextureMode();
+                    SaveScreenshot(target.Value, settings.ScreenshotPath!);
+                }
+
+                Raylib.BeginDrawing();
+                renderer.Draw(game.Scene, vp, w, h);
+                Raylib.EndDrawing();
+
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            if (target is { } t)
+            {
+                Raylib.UnloadRenderTexture(t);
+            }
+
+            graphics.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private ISpriteTextures PrepareArt()
+    {
+        var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        rasterHeight = vp.Height;
+        return graphics.PrepareArt(vp.Height / (2f * CameraHalfHeight), vp.Scale);
+    }
+
+    private void ReadInput(InputState input, Viewport vp)
+    {
+        input.SetPointer(Raylib.GetMousePosition() * (Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth())));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0 && Raylib.IsGestureDetected(Gesture.Tap))
+        {
+            input.PressPointer(input.PointerPosition);
+        }
+
+        Check(KeyboardKey.Space, Key.Space);
+        Check(KeyboardKey.Enter, Key.Enter);
+        Check(KeyboardKey.KpEnter, Key.Enter);
+        Check(KeyboardKey.Escape, Key.Escape);
+        Check(KeyboardKey.F3, Key.F3);
+        Check(KeyboardKey.Left, Key.Left);
+        Check(KeyboardKey.Right, Key.Right);
+        Check(KeyboardKey.Up, Key.Up);
+        Check(KeyboardKey.Down, Key.Down);
+        Check(KeyboardKey.Backspace, Key.Backspace);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+        {
+            ToggleFullscreen();
+            return;
+        }
+
+        // Space and Enter are taps too, at the centre of the picture.
+        if (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter))
+        {
+            input.PressPointer(vp.Centre);
+        }
+
+        void Check(KeyboardKey raylibKey, Key key)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                input.PressKey(key);
+            }
+            else if (!Raylib.IsKeyDown(raylibKey))
+            {
+                input.ReleaseKey(key);
+            }
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless on the current monitor: quick to switch and kind to multi-monitor desktops.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SaveScreenshot(RenderTexture2D target, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (Raylib.ExportImage(image, full))
+        {
+            Log.Info("screenshot saved: " + full);
+        }
+        else
+        {
+            Log.Error("could not save the screenshot: " + full);
+        }
+
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>How the window host opens and when it stops.</summary>
+public sealed record WindowSettings
+{
+    public string Title { get; init; } = "Grumposaur";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public long Frames { get; init; }
+
+    /// <summary>Save the last frame as PNG here, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+}
