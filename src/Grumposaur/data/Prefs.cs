@@ -1,0 +1,389 @@
+using System.Collections.Frozen;
+using System.Globalization;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+
+namespace Grumposaur.Data;
+
+/// <summary>
+/// The only way to the player's saved state. Every call reads or writes the store at once:
+/// nothing is cached, so there is no save step and a wiped store is seen immediately.
+/// </summary>
+public static class Prefs
+{
+    private const string LanguageKey = "LANGUAGE_PREFS";
+    private const string MusicKey = "MUSIC_PREFS";
+    private const string SoundsKey = "SOUNDS_PREFS";
+    private const string VibrationsKey = "VIBRATIONS_PREFS";
+    private const string CashKey = "CASH_PREFS";
+    private const string CashUsedKey = "CASH_USED_PREFS";
+    private const string BestCashKey = "BEST_CASH_PREFS";
+    private const string BestSmashKey = "BEST_SMASH_PREFS";
+    private const string BestSpeedKey = "BEST_SPEED_PREFS";
+    private const string BestDistanceStoryKey = "BEST_DISTANCE_STORY_PREFS";
+    private const string BestDistanceSurvivalKey = "BEST_DISTANCE_SURVIVAL_PREFS";
+    private const string AllTimePlayKey = "ALL_TIME_PLAY_PREFS";
+    private const string TrieKey = "TRIE_PREFS";
+    private const string UnlockBallPrefix = "UNLOCK_BALL_PREFS_";
+    private const string SelectedBallKey = "SELECTED_BALL_PREFS";
+    private const string UnlockStickPrefix = "UNLOCK_STICK_PREFS_";
+    private const string SelectedStickKey = "SELECTED_STICK_PREFS";
+    private const string PowerLevelPrefix = "POWERS_LEVEL_PREFS_";
+    private const string BestBreakWallStoryKey = "MAP_BEST_BREAK_WALL_PREFS";
+    private const string BestBreakWallSurvivalKey = "MAP_BEST_BREAK_WALL_SURVIVAL_PREFS";
+    private const string CageHitsKey = "CAGE_HITS_PREFS";
+    private const string SurvivalUnlockKey = "SURVIVAL_MODE_UNLOCK_PREFS";
+    private const string GameModeKey = "GAME_MODE_PREFS";
+    private const string HelperPrefix = "HELPER_PREFS_";
+    private const string DemoCompleteKey = "DEMO_PLAY_COMPLETE_PREFS";
+    private const string PerfectInARowKey = "PERFECT_IN_A_ROW_PREFS";
+    private const string TimeMinKey = "STATISTICS_TIME_MIN_PREFS";
+    private const string TimeMaxKey = "STATISTICS_TIME_MAX_PREFS";
+    private const string TimeAllKey = "STATISTICS_TIME_ALL_PREFS";
+    private const string RoundsKey = "STATISTICS_ROUNDS_PREFS";
+    private const string FinishedRoundsKey = "STATISTICS_FINISZED_PREFS";
+    private const string CanceledRoundsKey = "STATISTICS_CANCELED_PREFS";
+    private const string EndStoryKey = "STATISTICS_FINISH_STORY_PREFS";
+
+    /// <summary>An index missing from a price table costs this much.</summary>
+    private const int UnlistedPrice = 100;
+
+    /// <summary>Perfect strikes in a row that open the first bonus game.</summary>
+    private const int PerfectStreakForBonus0 = 3;
+
+    /// <summary>Ball index -> unlock price in cash.</summary>
+    public static readonly IReadOnlyDictionary<int, int> BallPrice = new Dictionary<int, int>
+    {
+        [0] = 10,
+        [1] = 2000, [2] = 2000, [3] = 2000, [4] = 2000,
+        [5] = 9000, [6] = 9000, [7] = 9000, [8] = 9000, [9] = 9000,
+        [10] = 9000,
+        [11] = 15000, [12] = 15000, [13] = 15000, [14] = 15000,
+        [15] = 40000, [16] = 40000, [17] = 40000,
+        [18] = 65000, [19] = 65000,
+        [20] = 100000, [21] = 100000,
+    }.ToFrozenDictionary();
+
+    /// <summary>Stick index -> unlock price in cash (entries 20 and 21 are never reached: there are 20 sticks).</summary>
+    public static readonly IReadOnlyDictionary<int, int> StickPrice = new Dictionary<int, int>
+    {
+        [0] = 10,
+        [1] = 1000, [2] = 1000, [3] = 1000, [4] = 1000,
+        [5] = 7000, [6] = 7000, [7] = 7000, [8] = 7000, [9] = 7000,
+        [10] = 13000,
+        [11] = 13000, [12] = 13000, [13] = 13000, [14] = 13000,
+        [15] = 35000, [16] = 35000, [17] = 35000,
+        [18] = 70000, [19] = 70000,
+        [20] = 70000, [21] = 70000,
+    }.ToFrozenDictionary();
+
+    private static IKeyValueStore Store => KeyValueStore.Current;
+
+    /// <summary>Wipes every saved value; the next reads see a fresh install.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    // Settings
+
+    public static bool CanPlayMusic() => IsAllowed(MusicKey);
+
+    public static void SetCanPlayMusic(bool on) => SetFlag(MusicKey, on);
+
+    public static bool CanPlaySounds() => IsAllowed(SoundsKey);
+
+    public static void SetCanPlaySounds(bool on) => SetFlag(SoundsKey, on);
+
+    public static bool CanRunVibration() => IsAllowed(VibrationsKey);
+
+    public static void SetCanRunVibration(bool on) => SetFlag(VibrationsKey, on);
+
+    /// <summary>The interface language code; on first use (and after a wipe) taken from the device and stored.</summary>
+    public static string GetLanguage()
+    {
+        var stored = Store.GetString(LanguageKey);
+        if (stored.Length > 0)
+        {
+            return stored;
+        }
+
+        var code = Device.Current.GetSystemLanguage() switch
+        {
+            SystemLanguage.Chinese => "ZH",
+            SystemLanguage.German => "DE",
+            SystemLanguage.Japanese => "JA",
+            _ => "EN",
+        };
+        SetLanguage(code);
+        return code;
+    }
+
+    public static void SetLanguage(string code) => Store.SetString(LanguageKey, code);
+
+    // Cash
+
+    public static int GetCash() => Store.GetInt(CashKey);
+
+    /// <summary>Adds <paramref name="c"/> (negative to spend); positive amounts also count as cash earned.</summary>
+    public static void AddCash(int c)
+    {
+        Store.SetInt(CashKey, SaturatingAdd(GetCash(), c));
+        if (c >= 1)
+        {
+            Store.SetInt(CashUsedKey, SaturatingAdd(Store.GetInt(CashUsedKey), c));
+        }
+    }
+
+    /// <summary>What the rewarded video pays, by the cash earned so far.</summary>
+    public static int GetFreeCash()
+    {
+        var earned = Store.GetInt(CashUsedKey);
+        return earned switch
+        {
+            <= 2000 => 100,
+            <= 5000 => 400,
+            <= 10000 => 800,
+            _ => 1000,
+        };
+    }
+
+    // Records of the main run
+
+    public static int GetBestCash() => Store.GetInt(BestCashKey);
+
+    public static void SetBestCash(int v) => Store.SetInt(BestCashKey, v);
+
+    public static int GetBestSmash() => Store.GetInt(BestSmashKey);
+
+    public static void SetBestSmash(int v) => Store.SetInt(BestSmashKey, v);
+
+    public static float GetBestSpeed() => Store.GetFloat(BestSpeedKey);
+
+    public static void SetBestSpeed(float v) => Store.SetFloat(BestSpeedKey, v);
+
+    public static float GetBestDistanceStory() => Store.GetFloat(BestDistanceStoryKey);
+
+    public static void SetBestDistanceStory(float v) => Store.SetFloat(BestDistanceStoryKey, v);
+
+    public static float GetBestDistanceSurvival() => Store.GetFloat(BestDistanceSurvivalKey);
+
+    public static void SetBestDistanceSurvival(float v) => Store.SetFloat(BestDistanceSurvivalKey, v);
+
+    public static float GetAllTimePlay() => Store.GetFloat(AllTimePlayKey);
+
+    public static void AddAllTimePlay(float seconds) => Store.SetFloat(AllTimePlayKey, GetAllTimePlay() + seconds);
+
+    public static int GetTries() => Store.GetInt(TrieKey);
+
+    /// <summary>Stores the value given (callers pass 1); it is a marker, not a counter.</summary>
+    public static void AddTrie(int v) => Store.SetInt(TrieKey, v);
+
+    public static int GetBestBreakWallStoryMode() => Store.GetInt(BestBreakWallStoryKey);
+
+    public static void SetBestBreakWallStoryMode(int v) => Store.SetInt(BestBreakWallStoryKey, v);
+
+    public static int GetBestBreakWallSurvivalMode() => Store.GetInt(BestBreakWallSurvivalKey);
+
+    public static void SetBestBreakWallSurvivalMode(int v) => Store.SetInt(BestBreakWallSurvivalKey, v);
+
+    public static int GetCageHits() => Store.GetInt(CageHitsKey);
+
+    public static void SetCageHits(int v) => Store.SetInt(CageHitsKey, v);
+
+    // Modes, unlocks and first run
+
+    public static GameDict.GameMode GetGameMode() => Store.GetString(GameModeKey) switch
+    {
+        nameof(GameDict.GameMode.STORY) => GameDict.GameMode.STORY,
+        nameof(GameDict.GameMode.SURVIVAL) => GameDict.GameMode.SURVIVAL,
+        _ => GameDict.GameMode.NONE,
+    };
+
+    /// <summary>Stores story or survival; <see cref="GameDict.GameMode.NONE"/> leaves the stored mode as it is.</summary>
+    public static void SetGameMode(GameDict.GameMode g)
+    {
+        if (g is GameDict.GameMode.STORY or GameDict.GameMode.SURVIVAL)
+        {
+            Store.SetString(GameModeKey, g.ToString());
+        }
+    }
+
+    public static bool IsSurvivalModeUnlock() => IsSet(SurvivalUnlockKey);
+
+    public static void SetSurvivalModeUnlock(bool on) => SetFlag(SurvivalUnlockKey, on);
+
+    public static bool IsDemoPlayComplete() => IsSet(DemoCompleteKey);
+
+    public static void SetDemoPlayComplete(bool on) => SetFlag(DemoCompleteKey, on);
+
+    public static bool Bonus0IsUnlock() => IsSet(BonusKey(0, "IS_UNLOCK"));
+
+    public static void Bonus0SetIsUnlock(bool on) => SetFlag(BonusKey(0, "IS_UNLOCK"), on);
+
+    public static int Bonus0GetBestCash() => Store.GetInt(BonusKey(0, "BEST_CASH"));
+
+    public static void Bonus0SetBestCash(int v) => Store.SetInt(BonusKey(0, "BEST_CASH"), v);
+
+    public static int Bonus0GetTries() => Store.GetInt(BonusKey(0, "TRIES"));
+
+    public static void Bonus0AddTrie(int v) => Store.SetInt(BonusKey(0, "TRIES"), v);
+
+    public static bool Bonus1IsUnlock() => IsSet(BonusKey(1, "IS_UNLOCK"));
+
+    public static void Bonus1SetIsUnlock(bool on) => SetFlag(BonusKey(1, "IS_UNLOCK"), on);
+
+    public static int Bonus1GetBestCash() => Store.GetInt(BonusKey(1, "BEST_CASH"));
+
+    public static void Bonus1SetBestCash(int v) => Store.SetInt(BonusKey(1, "BEST_CASH"), v);
+
+    public static int Bonus1GetTries() => Store.GetInt(BonusKey(1, "TRIES"));
+
+    public static void Bonus1AddTrie(int v) => Store.SetInt(BonusKey(1, "TRIES"), v);
+
+    public static bool Bonus2IsUnlock() => IsSet(BonusKey(2, "IS_UNLOCK"));
+
+    public static void Bonus2SetIsUnlock(bool on) => SetFlag(BonusKey(2, "IS_UNLOCK"), on);
+
+    public static int Bonus2GetBestCash() => Store.GetInt(BonusKey(2, "BEST_CASH"));
+
+    public static void Bonus2SetBestCash(int v) => Store.SetInt(BonusKey(2, "BEST_CASH"), v);
+
+    public static int Bonus2GetTries() => Store.GetInt(BonusKey(2, "TRIES"));
+
+    public static void Bonus2AddTrie(int v) => Store.SetInt(BonusKey(2, "TRIES"), v);
+
+    public static bool Bonus3IsUnlock() => IsSet(BonusKey(3, "IS_UNLOCK"));
+
+    public static void Bonus3SetIsUnlock(bool on) => SetFlag(BonusKey(3, "IS_UNLOCK"), on);
+
+    public static int Bonus3GetBestCash() => Store.GetInt(BonusKey(3, "BEST_CASH"));
+
+    public static void Bonus3SetBestCash(int v) => Store.SetInt(BonusKey(3, "BEST_CASH"), v);
+
+    public static int Bonus3GetTries() => Store.GetInt(BonusKey(3, "TRIES"));
+
+    public static void Bonus3AddTrie(int v) => Store.SetInt(BonusKey(3, "TRIES"), v);
+
+    /// <summary>Yes the first time a hint is asked for (per install or wipe), no ever after.</summary>
+    public static bool ShowHelper(GameDict.Helpers h)
+    {
+        var key = HelperPrefix + h;
+        var offered = Store.GetInt(key);
+        Store.SetInt(key, 1);
+        return offered <= 0;
+    }
+
+    /// <summary>Records one strike of the starter; yes when this strike has just opened the first bonus game.</summary>
+    public static bool AddStartHit(bool perfect)
+    {
+        var streak = perfect ? Store.GetInt(PerfectInARowKey) + 1 : 0;
+        Store.SetInt(PerfectInARowKey, streak);
+        if (streak >= PerfectStreakForBonus0 && !Bonus0IsUnlock())
+        {
+            Bonus0SetIsUnlock(true);
+            return true;
+        }
+
+        return false;
+    }
+
+    // Balls, sticks and powers
+
+    public static bool IsBallUnlock(int id) => id == 0 || IsSet(IndexKey(UnlockBallPrefix, id));
+
+    public static bool CanBallUnlock(int id) => GetCash() >= GetUnlockBallPrice(id);
+
+    public static int GetUnlockBallPrice(int id) => BallPrice.TryGetValue(id, out var price) ? price : UnlistedPrice;
+
+    /// <summary>Pays and marks the ball as bought; the caller checks the balance first and selects it itself.</summary>
+    public static void UnlockBall(int id)
+    {
+        AddCash(-GetUnlockBallPrice(id));
+        Store.SetInt(IndexKey(UnlockBallPrefix, id), 1);
+    }
+
+    public static int GetSelectedBall() => Store.GetInt(SelectedBallKey);
+
+    public static void SetSelectedBall(int id) => Store.SetInt(SelectedBallKey, id);
+
+    public static bool IsStickUnlock(int id) => id == 0 || IsSet(IndexKey(UnlockStickPrefix, id));
+
+    public static bool CanStickUnlock(int id) => GetCash() >= GetUnlockStickPrice(id);
+
+    public static int GetUnlockStickPrice(int id) => StickPrice.TryGetValue(id, out var price) ? price : UnlistedPrice;
+
+    /// <summary>Pays and marks the stick as bought; the caller checks the balance first and selects it itself.</summary>
+    public static void UnlockStick(int id)
+    {
+        AddCash(-GetUnlockStickPrice(id));
+        Store.SetInt(IndexKey(UnlockStickPrefix, id), 1);
+    }
+
+    public static int GetSelectedStick() => Store.GetInt(SelectedStickKey);
+
+    public static void SetSelectedStick(int id) => Store.SetInt(SelectedStickKey, id);
+
+    public static int GetPowerLevel(GameDict.Powers p) => Store.GetInt(PowerLevelPrefix + p);
+
+    /// <summary>
+    /// Buys one level of <paramref name="p"/> at its current price. The shop checks the balance and the
+    /// maximum; <see cref="GameDict.Powers.NONE"/> is no power and buys nothing.
+    /// </summary>
+    public static void SetPowerNextLevel(GameDict.Powers p)
+    {
+        var info = GameDict.GetPowerInfo(p);
+        if (info is null)
+        {
+            return;
+        }
+
+        AddCash(-info.NextLevelPrice);
+        Store.SetInt(PowerLevelPrefix + p, GetPowerLevel(p) + 1);
+    }
+
+    // Play statistics
+
+    public static float Statistic_GetTimeMin() => Store.GetFloat(TimeMinKey);
+
+    public static void Statistic_SetTimeMin(float v) => Store.SetFloat(TimeMinKey, v);
+
+    public static float Statistic_GetTimeMax() => Store.GetFloat(TimeMaxKey);
+
+    public static void Statistic_SetTimeMax(float v) => Store.SetFloat(TimeMaxKey, v);
+
+    public static float Statistic_GetTimeAll() => Store.GetFloat(TimeAllKey);
+
+    public static void Statistic_SetTimeAll(float v) => Store.SetFloat(TimeAllKey, v);
+
+    public static int Statistic_GetRounds() => Store.GetInt(RoundsKey);
+
+    public static void Statistic_SetRounds(int v) => Store.SetInt(RoundsKey, v);
+
+    public static int Statistic_GetFinishedRound() => Store.GetInt(FinishedRoundsKey);
+
+    public static void Statistic_SetFinishedRound(int v) => Store.SetInt(FinishedRoundsKey, v);
+
+    public static int Statistic_GetCanceledRound() => Store.GetInt(CanceledRoundsKey);
+
+    public static void Statistic_SetCanceledRound(int v) => Store.SetInt(CanceledRoundsKey, v);
+
+    public static string Statistic_GetEndStoryStatistic() => Store.GetString(EndStoryKey);
+
+    public static void Statistic_SetEndStoryStatistic(string v) => Store.SetString(EndStoryKey, v);
+
+    // Flag encodings: 1 for yes, -1 for no.
+    // An allowed flag is yes unless switched off, so a fresh install starts with it on;
+    // an is-set flag is yes only once written yes.
+
+    private static bool IsAllowed(string key) => Store.GetInt(key) != -1;
+
+    private static bool IsSet(string key) => Store.GetInt(key) == 1;
+
+    private static void SetFlag(string key, bool on) => Store.SetInt(key, on ? 1 : -1);
+
+    // Keys must not depend on the player's culture (some write minus signs differently).
+    private static string IndexKey(string prefix, int id) => prefix + id.ToString(CultureInfo.InvariantCulture);
+
+    private static string BonusKey(int game, string what) => "BONUS_" + game.ToString(CultureInfo.InvariantCulture) + "_" + what + "_PREFS";
+
+    // Keeps a damaged or extreme balance from wrapping round to the other sign.
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+}
