@@ -1,0 +1,7 @@
+namespace Grumposaur.Engine.Audio;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+}
