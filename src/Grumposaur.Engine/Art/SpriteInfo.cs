@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Grumposaur.Engine.Art;
+
+/// <summary>
+/// One sprite of the art library: what the headless side needs (world size, pivot) and, once rasterized,
+/// where its pixels sit in the atlas.
+/// </summary>
+public sealed class SpriteInfo
+{
+    internal SpriteInfo(string name, string? sourcePath, ViewBox viewBox, bool isUi, bool isMissing)
+    {
+        Name = name;
+        SourcePath = sourcePath;
+        ViewBox = viewBox;
+        IsUi = isUi;
+        IsMissing = isMissing;
+        WorldSize = new Vector2(viewBox.Width / ArtLibrary.SvgUnitsPerWorldUnit, viewBox.Height / ArtLibrary.SvgUnitsPerWorldUnit);
+        Pivot = new Vector2(-viewBox.MinX / viewBox.Width, -viewBox.MinY / viewBox.Height);
+    }
+
+    /// <summary>"folder/name", the file's path under the art root without ".svg".</summary>
+    public string Name { get; }
+
+    public string? SourcePath { get; }
+
+    public ViewBox ViewBox { get; }
+
+    /// <summary>View box size in world units (100 SVG units to one).</summary>
+    public Vector2 WorldSize { get; }
+
+    /// <summary>The SVG origin as a fraction of the view box from its top-left, y downward.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>Width over height.</summary>
+    public float Aspect => ViewBox.Width / ViewBox.Height;
+
+    /// <summary>Interface art (ui/ and flags/), sized by the UI canvas scale rather than the world scale.</summary>
+    public bool IsUi { get; }
+
+    /// <summary>True when the file could not be read or drawn; the sprite then shows the checker.</summary>
+    public bool IsMissing { get; internal set; }
+
+    /// <summary>Atlas page index, -1 until rasterized.</summary>
+    public int AtlasPage { get; internal set; } = -1;
+
+    /// <summary>The sprite's pixels on its page, without the transparent border.</summary>
+    public PixelRect AtlasRect { get; internal set; }
+
+    public override string ToString() => $"{Name} {WorldSize.X}x{WorldSize.Y} pivot {Pivot.X},{Pivot.Y}";
+}
