@@ -1,0 +1,17 @@
+namespace Grumposaur.Engine.Hosts;
+
+/// <summary>The options of the simulate sub-command: a headless player that plays runs for balancing.</summary>
+public sealed record SimulateOptions
+{
+    public const int DefaultRuns = 100;
+    public const int MaxPowerLevel = 9;
+
+    /// <summary>How many runs to play (--runs).</summary>
+    public int Runs { get; init; } = DefaultRuns;
+
+    /// <summary>The mode the runs are played in (--mode).</summary>
+    public SimulationMode Mode { get; init; } = SimulationMode.Story;
+
+    /// <summary>The level, 0 to 9, the simulated player's powers are set to (--powers).</summary>
+    public int Powers { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace Grumposaur.Engine.Hosts;
+
+/// <summary>The game mode the balancing player simulates (--mode).</summary>
+public enum SimulationMode
+{
+    Story,
+    Survival,
+}

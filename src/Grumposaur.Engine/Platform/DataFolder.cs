@@ -1,0 +1,96 @@
+namespace Grumposaur.Engine.Platform;
+
+/// <summary>
+/// The user's data folder, where the save file and the log live: the system's usual place for application data,
+/// or the folder given with --data-dir.
+/// </summary>
+public sealed class DataFolder
+{
+    public const string AppFolderName = "Grumposaur";
+    public const string SaveFileName = "save.db";
+    public const string LogFileName = "grumposaur.log";
+
+    private readonly char separator;
+
+    private DataFolder(string path, char separator)
+    {
+        Path = path;
+        this.separator = separator;
+    }
+
+    public string Path { get; }
+
+    public string SaveFilePath => Path + separator + SaveFileName;
+
+    public string LogFilePath => Path + separator + LogFileName;
+
+    /// <summary>The data folder of this machine's user; null (logged) when the system doesn't say where home is.</summary>
+    public static DataFolder? Resolve(string? overrideDirectory) =>
+        Resolve(overrideDirectory, CurrentOs(), Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// The data folder for <paramref name="os"/>, reading environment variables through <paramref name="environment"/>.
+    /// A non-empty override wins and is made absolute against the current directory.
+    /// </summary>
+    public static DataFolder? Resolve(string? overrideDirectory, HostOs os, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDirectory))
+        {
+            return new DataFolder(System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(overrideDirectory)), System.IO.Path.DirectorySeparatorChar);
+        }
+
+        var separator = os == HostOs.Windows ? '\\' : '/';
+        var baseFolder = os switch
+        {
+            HostOs.Windows => Absolute(environment("APPDATA"), os)
+                ?? Join(Absolute(environment("USERPROFILE"), os), separator, "AppData", "Roaming"),
+            HostOs.MacOS => Join(Absolute(environment("HOME"), os), separator, "Library", "Application Support"),
+            // A relative XDG_DATA_HOME is invalid and ignored, as the XDG base-directory rules say.
+            _ => Absolute(environment("XDG_DATA_HOME"), os)
+                ?? Join(Absolute(environment("HOME"), os), separator, ".local", "share"),
+        };
+
+        if (baseFolder == null)
+        {
+            Log.Error($"cannot find the user data folder ({(os == HostOs.Windows ? "APPDATA and USERPROFILE are" : "HOME is")} not set); use --data-dir");
+            return null;
+        }
+
+        return new DataFolder(Join(baseFolder, separator, AppFolderName)!, separator);
+    }
+
+    /// <summary>Creates the folder if it is missing. False (logged) when it can't be made.</summary>
+    public bool Create()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"cannot create the data folder '{Path}' ({e.Message}); progress will not be saved");
+            return false;
+        }
+    }
+
+    private static HostOs CurrentOs() =>
+        OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux;
+
+    private static string? Absolute(string? path, HostOs os)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        var rooted = os == HostOs.Windows
+            ? path.StartsWith(@"\\", StringComparison.Ordinal) || (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/')
+            : path[0] == '/';
+        return rooted ? path : null;
+    }
+
+    /// <summary>Joins with the target system's separator; a bare root such as "/" or "C:\" loses its own separator first.</summary>
+    private static string? Join(string? first, char separator, params string[] rest) =>
+        first == null ? null : string.Join(separator, [first.TrimEnd('/', '\\'), .. rest]);
+}

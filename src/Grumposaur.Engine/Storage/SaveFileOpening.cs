@@ -1,0 +1,20 @@
+using Microsoft.Data.Sqlite;
+
+namespace Grumposaur.Engine.Storage;
+
+/// <summary>The result of one attempt to open the save file: the open connection and its values, or why not.</summary>
+internal sealed record SaveFileOpening(
+    SaveFileOutcome Outcome,
+    SqliteConnection? Connection,
+    Dictionary<string, StoredValue> Values,
+    string Reason)
+{
+    public static SaveFileOpening Opened(SqliteConnection connection, Dictionary<string, StoredValue> values) =>
+        new(SaveFileOutcome.Opened, connection, values, "");
+
+    public static SaveFileOpening Damaged(string reason) =>
+        new(SaveFileOutcome.Damaged, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), reason);
+
+    public static SaveFileOpening Unavailable(string reason) =>
+        new(SaveFileOutcome.Unavailable, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), reason);
+}

@@ -1,0 +1,206 @@
+using Grumposaur.Engine.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace Grumposaur.Engine.Storage;
+
+/// <summary>
+/// The save file: every value is loaded at open and read from memory; every change is committed to the SQLite file
+/// at once. Whatever goes wrong with the file, the game keeps running: a damaged file is moved aside and a new one
+/// started, and a file that can't be written leaves the store running in memory (<see cref="IsPersistent"/>).
+/// A write the file refuses (for example while another copy of the game holds the lock) stays in memory and is
+/// retried with the next write. Used from the game's main thread only.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    /// <summary>How long a write waits for another copy of the game to release the file.</summary>
+    public const int BusyTimeoutSeconds = 2;
+
+    private readonly Dictionary<string, StoredValue> values;
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly string? openProblem;
+    private SaveFileWriter? writer;
+    private bool unsavedDeleteAll;
+    private string? writeProblem;
+
+    private SqliteKeyValueStore(string filePath, SaveFileWriter? writer, Dictionary<string, StoredValue> values, string? openProblem)
+    {
+        FilePath = filePath;
+        this.writer = writer;
+        this.values = values;
+        this.openProblem = openProblem;
+    }
+
+    /// <summary>The save file this store was asked to use.</summary>
+    public string FilePath { get; }
+
+    /// <summary>False when changes only live in memory for this session (the file could not be used).</summary>
+    public bool IsPersistent => writer != null;
+
+    /// <summary>Where a damaged save file was moved at open, or null.</summary>
+    public string? DamagedFileMovedTo { get; private init; }
+
+    /// <summary>One line for the player when progress is or was at risk, or null when all is well.</summary>
+    public string? Problem => writeProblem ?? openProblem;
+
+    /// <summary>True while some change is only in memory because the file refused it.</summary>
+    public bool HasUnsavedChanges => unsavedDeleteAll || unsaved.Count > 0;
+
+    /// <summary>Opens (or creates) the save file. Never throws: see <see cref="IsPersistent"/> and <see cref="Problem"/>.</summary>
+    public static SqliteKeyValueStore Open(string filePath) => Open(filePath, BusyTimeoutSeconds, () => DateTime.Now);
+
+    internal static SqliteKeyValueStore Open(string filePath, int busyTimeoutSeconds, Func<DateTime> clock)
+    {
+        if (string.IsNullOrWhiteSpace(filePath))
+        {
+            return InMemory(filePath ?? "", "no save file path");
+        }
+
+        var opening = SaveFileOpener.Open(filePath, busyTimeoutSeconds);
+        if (opening.Outcome == SaveFileOutcome.Unavailable)
+        {
+            return InMemory(filePath, opening.Reason);
+        }
+
+        if (opening.Outcome == SaveFileOutcome.Opened)
+        {
+            Log.Info($"save file '{filePath}' opened with {opening.Values.Count} value(s)");
+            return new SqliteKeyValueStore(filePath, new SaveFileWriter(opening.Connection!), opening.Values, null);
+        }
+
+        string moved;
+        try
+        {
+            moved = DamagedSaveFile.MoveAside(filePath, clock());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"save file '{filePath}' is damaged ({opening.Reason}) and could not be moved aside ({e.Message.TrimEnd('.')}); progress is kept in memory only this session");
+            return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file is damaged and progress can't be saved.");
+        }
+
+        var fresh = SaveFileOpener.Open(filePath, busyTimeoutSeconds);
+        if (fresh.Outcome != SaveFileOutcome.Opened)
+        {
+            Log.Error($"save file '{filePath}' is damaged ({opening.Reason}); moved it to '{moved}', but a new save file could not be started ({fresh.Reason}); progress is kept in memory only this session");
+            return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file was damaged and progress can't be saved.")
+            {
+                DamagedFileMovedTo = moved,
+            };
+        }
+
+        Log.Error($"save file '{filePath}' is damaged ({opening.Reason}); moved it to '{moved}' and started a new save with default values");
+        return new SqliteKeyValueStore(filePath, new SaveFileWriter(fresh.Connection!), fresh.Values, "The save file was damaged; progress starts again. The old file was kept as " + Path.GetFileName(moved) + ".")
+        {
+            DamagedFileMovedTo = moved,
+        };
+    }
+
+    public int GetInt(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? (int)v.Int : 0;
+
+    public float GetFloat(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? (float)v.Real : 0f;
+
+    public string GetString(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text : "";
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+
+    public void SetString(string key, string value) => Set(key, StoredValue.OfString(value ?? ""));
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        unsaved.Clear();
+        unsavedDeleteAll = true;
+        Save();
+    }
+
+    /// <summary>Tries once more to save what the file refused, then closes it.</summary>
+    public void Dispose()
+    {
+        if (writer == null)
+        {
+            return;
+        }
+
+        if (HasUnsavedChanges)
+        {
+            Save();
+            if (HasUnsavedChanges)
+            {
+                Log.Error($"save file '{FilePath}': {unsaved.Count} change(s) could not be saved and are lost");
+            }
+        }
+
+        writer.Dispose();
+        writer = null;
+    }
+
+    private static SqliteKeyValueStore InMemory(string filePath, string reason)
+    {
+        Log.Error($"cannot use save file '{filePath}' ({reason}); progress is kept in memory only this session");
+        return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "Progress can't be saved: " + reason + ".");
+    }
+
+    private static bool SameValue(StoredValue a, StoredValue b) =>
+        a.Kind == b.Kind && a.Kind switch
+        {
+            StoredKind.Int => a.Int == b.Int,
+            // Bitwise, so NaN counts as unchanged and -0 as a change.
+            StoredKind.Float => BitConverter.DoubleToInt64Bits(a.Real) == BitConverter.DoubleToInt64Bits(b.Real),
+            _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+        };
+
+    private void Set(string key, StoredValue value)
+    {
+        if (!values.TryGetValue(key, out var old) || !SameValue(old, value))
+        {
+            values[key] = value;
+            unsaved.Add(key);
+        }
+
+        if (HasUnsavedChanges)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Commits everything not yet in the file as one transaction; on failure it all stays for the next try.</summary>
+    private void Save()
+    {
+        if (writer == null)
+        {
+            unsaved.Clear();
+            unsavedDeleteAll = false;
+            return;
+        }
+
+        try
+        {
+            writer.Write(unsavedDeleteAll, unsaved.Select(k => KeyValuePair.Create(k, values[k])));
+        }
+        catch (SqliteException e)
+        {
+            if (writeProblem == null)
+            {
+                Log.Error($"could not write save file '{FilePath}' ({e.Message.TrimEnd('.')}); changes are kept in memory and retried with the next write");
+            }
+
+            writeProblem = "Progress could not be saved just now; the game will retry.";
+            return;
+        }
+
+        unsaved.Clear();
+        unsavedDeleteAll = false;
+        if (writeProblem != null)
+        {
+            writeProblem = null;
+            Log.Info($"save file '{FilePath}' written again");
+        }
+    }
+}
