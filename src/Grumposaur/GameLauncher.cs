@@ -1,0 +1,99 @@
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Scenes;
+
+namespace Grumposaur;
+
+/// <summary>Sets up the game's services from the command line and runs it in a window or headless.</summary>
+public static class GameLauncher
+{
+    /// <summary>The scene the game opens when no --scene is given.</summary>
+    public const string FirstScene = GameScenes.Menu;
+
+    /// <summary>A problem with the save file worth telling the player about once (shown by the first screen).</summary>
+    public static string? StoreNotice { get; set; }
+
+    public static string ArtRoot => Path.Combine(AppContext.BaseDirectory, "assets", "art");
+
+    public static int Run(LaunchOptions options)
+    {
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Current = new GameRandom(seed);
+        }
+
+        var folder = DataFolder.Resolve(options.DataDirectory);
+        SqliteKeyValueStore? store = null;
+        if (folder != null && folder.Create())
+        {
+            Log.OpenFile(folder.LogFilePath);
+            store = SqliteKeyValueStore.Open(folder.SaveFilePath);
+            KeyValueStore.Current = store;
+            if (store.DamagedFileMovedTo != null)
+            {
+                StoreNotice = "The save file was damaged. It was kept as " + Path.GetFileName(store.DamagedFileMovedTo) + " and the game starts afresh.";
+            }
+            else if (!store.IsPersistent)
+            {
+                StoreNotice = "Progress can't be saved: " + store.Problem;
+            }
+        }
+        else
+        {
+            Log.Error("no usable data folder; the game runs without saving");
+            StoreNotice = "Progress can't be saved: the data folder can't be written.";
+            KeyValueStore.Current = new MemoryKeyValueStore();
+        }
+
+        Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
+        using var art = new ArtLibrary(ArtRoot);
+        SpriteCatalog.Current = art;
+
+        try
+        {
+            if (options.Simulate is { } simulate)
+            {
+                Console.Error.WriteLine("grumposaur: simulate is not available in this build yet (" + simulate.Runs + " runs asked)");
+                return 2;
+            }
+
+            var game = new Game();
+            GameScenes.RegisterAll(game);
+            var first = options.Scene ?? FirstScene;
+            if (!game.HasScene(first))
+            {
+                Console.Error.WriteLine($"grumposaur: no scene named '{first}'. Scenes: {string.Join(", ", game.SceneNames.Order())}");
+                return 2;
+            }
+
+            if (options.Headless)
+            {
+                return RunHeadless(game, first, options);
+            }
+
+            return WindowLauncher.Run(game, first, options, art);
+        }
+        finally
+        {
+            store?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(Game game, string first, LaunchOptions options)
+    {
+        var host = new HeadlessHost(game, store: KeyValueStore.Current);
+        game.LoadSceneNow(first);
+        host.Step(options.Frames ?? 600);
+        if (options.ScreenshotPath != null)
+        {
+            Log.Warn("--screenshot needs a window; none is taken with --headless");
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,27 @@
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Hosts.Window;
+
+namespace Grumposaur;
+
+/// <summary>Opens the game's window with the art, text and audio it needs.</summary>
+internal static class WindowLauncher
+{
+    public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art)
+    {
+        var size = options.Size ?? new WindowSize(1280, 720);
+        var settings = new WindowSettings
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = options.WindowMode == WindowMode.Fullscreen,
+            Frames = options.Frames ?? 0,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        using var graphics = new WindowGraphics(art);
+        var host = new WindowHost(game, settings, graphics);
+        host.Run(() => game.LoadSceneNow(firstScene));
+        return 0;
+    }
+}

@@ -1,0 +1,90 @@
+using Grumposaur.Engine.Audio;
+
+namespace Grumposaur.Audio;
+
+/// <summary>The building blocks the effects are layered from, each added into a buffer at a time offset.</summary>
+internal static class Layers
+{
+    /// <summary>A tone gliding exponentially from one pitch to another under an envelope.</summary>
+    public static void Sweep(SampleBuffer into, double at, Waveform wave, double from, double to, double glide, Envelope envelope, float gain, double gate = 0, double cutoff = 0)
+    {
+        var output = into.From(SampleBuffer.SamplesFor(at));
+        var n = Math.Min(output.Length, SampleBuffer.SamplesFor(envelope.Duration(gate)));
+        var osc = new Oscillator(wave, 0.35f);
+        var sweep = new PitchSweep(from, to, glide);
+        var env = envelope.Start(gate);
+        var lowPass = new OnePoleFilter(FilterMode.LowPass, cutoff > 0 ? cutoff : 20000);
+        for (var i = 0; i < n; i++)
+        {
+            var s = osc.Next(sweep.Next());
+            if (cutoff > 0)
+            {
+                s = lowPass.Process(s);
+            }
+
+            output[i] += s * env.Next() * gain;
+        }
+    }
+
+    /// <summary>Band-limited noise under an envelope; the low-pass may glide from <paramref name="lowPass"/> to <paramref name="lowPassEnd"/>.</summary>
+    public static void Noise(SampleBuffer into, double at, NoiseColor color, double highPass, double lowPass, Envelope envelope, float gain, uint seed, double gate = 0, double lowPassEnd = 0, double glide = 0)
+    {
+        var output = into.From(SampleBuffer.SamplesFor(at));
+        var n = Math.Min(output.Length, SampleBuffer.SamplesFor(envelope.Duration(gate)));
+        var noise = new NoiseSource(seed, color);
+        var hp = new OnePoleFilter(FilterMode.HighPass, highPass);
+        var lp = new OnePoleFilter(FilterMode.LowPass, lowPass);
+        var lp2 = new OnePoleFilter(FilterMode.LowPass, lowPass);
+        var cutoff = new PitchSweep(lowPass, lowPassEnd > 0 ? lowPassEnd : lowPass, lowPassEnd > 0 ? glide : 0);
+        var env = envelope.Start(gate);
+        for (var i = 0; i < n; i++)
+        {
+            var f = cutoff.Next();
+            if (lowPassEnd > 0 && i % 32 == 0)
+            {
+                lp.Cutoff = f;
+                lp2.Cutoff = f;
+            }
+
+            output[i] += lp2.Process(lp.Process(hp.Process(noise.Next()))) * env.Next() * gain;
+        }
+    }
+
+    /// <summary>One instrument note starting at <paramref name="at"/> seconds.</summary>
+    public static void Note(SampleBuffer into, double at, Instrument instrument, string note, double seconds, float velocity, uint seed = 1)
+    {
+        instrument.Render(into.From(SampleBuffer.SamplesFor(at)), NoteContext.Of(note, seconds, velocity, seed));
+    }
+
+    /// <summary>Scattered tiny clicks (crackle, debris, sparks), <paramref name="perSecond"/> on average, fading over the span unless <paramref name="steady"/>.</summary>
+    public static void Crackle(SampleBuffer into, double at, double seconds, double perSecond, double lowPass, float gain, uint seed, bool steady = false)
+    {
+        var chance = new NoiseSource(seed);
+        var grain = new NoiseSource(seed + 101);
+        var start = SampleBuffer.SamplesFor(at);
+        var n = Math.Min(into.Length - start, SampleBuffer.SamplesFor(seconds));
+        var threshold = 1f - (float)(2 * perSecond / AudioClip.SampleRate);
+        var burst = 0;
+        var amp = 0f;
+        var lp = new OnePoleFilter(FilterMode.LowPass, lowPass);
+        for (var i = 0; i < n; i++)
+        {
+            if (burst == 0 && chance.Next() > threshold)
+            {
+                burst = 40 + (int)(Math.Abs(grain.Next()) * 120);
+                amp = (0.4f + 0.6f * Math.Abs(grain.Next())) * (steady ? 1f : 1f - i / (float)n);
+            }
+
+            if (burst > 0)
+            {
+                burst--;
+                into[start + i] += lp.Process(grain.Next()) * amp * gain;
+                amp *= 0.97f;
+            }
+            else
+            {
+                lp.Process(0f);
+            }
+        }
+    }
+}

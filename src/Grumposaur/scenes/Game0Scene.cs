@@ -1,0 +1,34 @@
+using System.Numerics;
+using Grumposaur.Diagnostics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes;
+
+/// <summary>
+/// The main scene: one run in story or survival mode (or the first-run demonstration), with the shop before it.
+/// The world and its templates and the HUD are built by their own builders; this wires the scene-wide objects.
+/// </summary>
+public static class Game0Scene
+{
+    public static void Build(Scene scene)
+    {
+        var refs = new Game0Refs(scene);
+
+        var gmObject = scene.CreateObject("_GM");
+        refs.Gm = gmObject.AddComponent<GMGame>();
+
+        var cameraObject = scene.CreateObject("_Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        refs.Camera = cameraObject.AddComponent<Camera>();
+        refs.CameraClass = cameraObject.AddComponent<CameraClass>();
+
+        refs.Sounds = scene.CreateObject("SoundsManager").AddComponent<SoundsManager>();
+        PersistentManagers.Build(scene);
+
+        Game0World.Build(refs);
+        Game0Hud.Build(refs);
+        scene.CreateObject("FPS").AddComponent<FPSDisplay>().isEnabled = false;
+    }
+}

@@ -1,0 +1,18 @@
+using Grumposaur.Engine.Core;
+
+namespace Grumposaur.Scenes;
+
+/// <summary>Every scene of the game by name, and where each is built.</summary>
+public static class GameScenes
+{
+    public const string Menu = "Menu";
+    public const string Game0 = "Game0";
+    public const string Gallery = "Gallery";
+
+    public static void RegisterAll(Game game)
+    {
+        game.RegisterScene(Gallery, GalleryScene.Build);
+        game.RegisterScene(Menu, MenuPlaceholderScene.Build);
+        game.RegisterScene(Game0, Game0Scene.Build);
+    }
+}
