@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Grumposaur.Engine.Audio;
 public static class Drums
 {
     /// <summary>Deep thump: a sine falling fast from 160 to 48 Hz, with a short noise click on top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Kick(Span<float> output, float velocity, uint seed, double decay = 0.32)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(decay + 0.002));
@@ -25,6 +28,7 @@ public static class Drums
     }
 
     /// <summary>A short tuned body (triangle, 220 to 180 Hz) under a bright noise rattle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Snare(Span<float> output, float velocity, uint seed, double decay = 0.18)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(Math.Max(decay, 0.1) + 0.002));
@@ -44,6 +48,7 @@ public static class Drums
     }
 
     /// <summary>Hi-hat: noise kept above 7 kHz; short when closed, ringing when open.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Hat(Span<float> output, float velocity, uint seed, bool open = false)
     {
         var decay = open ? 0.28 : 0.045;
@@ -59,6 +64,7 @@ public static class Drums
     }
 
     /// <summary>Hand clap: three quick noise bursts and a short tail, band-limited around 1 to 3 kHz.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Clap(Span<float> output, float velocity, uint seed)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(0.2));
@@ -86,6 +92,7 @@ public static class Drums
     }
 
     /// <summary>Tom, bongo or conga: a sine dropping onto its pitch with a touch of skin noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tom(Span<float> output, double frequency, float velocity, uint seed, double decay = 0.35)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(decay + 0.002));
@@ -103,6 +110,7 @@ public static class Drums
     }
 
     /// <summary>Wood block or log drum knock: two quickly dying partials.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Block(Span<float> output, double frequency, float velocity)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(0.08));
@@ -117,6 +125,7 @@ public static class Drums
     }
 
     /// <summary>Shaker: soft, high noise with a swelling attack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Shaker(Span<float> output, float velocity, uint seed)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(0.1));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -28,6 +30,7 @@ public sealed class Echo
     /// Adds the echoes into <paramref name="samples"/>. When <paramref name="circular"/>, the buffer is taken
     /// as one turn of a loop: the echoes of its end come back at its start, so the loop point stays seamless.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(Span<float> samples, bool circular)
     {
         var delay = Math.Max(1, (int)Math.Round(DelaySeconds * AudioClip.SampleRate));

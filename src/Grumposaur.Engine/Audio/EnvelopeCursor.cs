@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -46,6 +48,7 @@ public struct EnvelopeCursor
     /// <summary>True once the shape has reached its final silence.</summary>
     public readonly bool IsDone => stage == StageDone;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         if (!percussive && stage < StageRelease && n >= gateSample)

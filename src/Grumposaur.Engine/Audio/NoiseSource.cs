@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -21,6 +23,7 @@ public struct NoiseSource
     public NoiseColor Color { get; set; }
 
     /// <summary>The next sample, roughly in [-1, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         state ^= state << 13;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -32,6 +34,7 @@ public struct OnePoleFilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input)
     {
         state += coefficient * (input - state);
@@ -39,6 +42,7 @@ public struct OnePoleFilter
     }
 
     /// <summary>Filters the samples in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (var i = 0; i < samples.Length; i++)

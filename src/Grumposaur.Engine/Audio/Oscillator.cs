@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Grumposaur.Engine.Audio;
 public struct Oscillator
 {
     private const int TableSize = 4096;
+    private const double InverseRate = 1.0 / AudioClip.SampleRate;
     private static readonly float[] SineTable = BuildSineTable();
 
     private double phase;
@@ -33,17 +36,10 @@ public struct Oscillator
     public readonly double Phase => phase;
 
     /// <summary>The next sample at <paramref name="frequency"/> Hz, then one step on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(double frequency)
     {
-        var dt = frequency / AudioClip.SampleRate;
-        if (dt < 0)
-        {
-            dt = 0;
-        }
-        else if (dt > 0.5)
-        {
-            dt = 0.5;
-        }
+        var dt = Math.Clamp(frequency * InverseRate, 0, 0.5);
 
         float value;
         switch (Waveform)
@@ -81,6 +77,7 @@ public struct Oscillator
     }
 
     /// <summary>sin(2π·p) for a phase p in [0, 1), by table with linear interpolation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(double p)
     {
         var x = p * TableSize;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -40,6 +42,7 @@ public struct PitchSweep
     }
 
     /// <summary>The frequency of the current sample, then one sample on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double Next()
     {
         var current = frequency;

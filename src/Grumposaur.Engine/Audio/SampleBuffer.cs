@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class SampleBuffer
     public Span<float> From(int start) => start >= data.Length ? Span<float>.Empty : data.AsSpan(Math.Max(0, start));
 
     /// <summary>Adds <paramref name="source"/> × <paramref name="gain"/> starting at <paramref name="offset"/>; what falls outside is dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(ReadOnlySpan<float> source, int offset, float gain = 1f)
     {
         var start = Math.Max(0, -offset);
@@ -42,6 +45,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>As <see cref="Mix"/>, but what runs past the end wraps round to the start (for loops).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MixCircular(ReadOnlySpan<float> source, int offset, float gain = 1f)
     {
         if (data.Length == 0)
@@ -57,6 +61,7 @@ public sealed class SampleBuffer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gain(float gain)
     {
         for (var i = 0; i < data.Length; i++)
@@ -65,6 +70,7 @@ public sealed class SampleBuffer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Peak()
     {
         var peak = 0f;
@@ -90,6 +96,7 @@ public sealed class SampleBuffer
     /// Gentle saturation: drives the signal into a rational tanh curve so peaks round off instead of
     /// clipping, then rescales so a full-scale input still comes out at full scale; nothing leaves [-1, 1].
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SoftClip(float drive = 1.5f)
     {
         drive = Math.Max(0.01f, drive);
@@ -118,6 +125,31 @@ public sealed class SampleBuffer
         {
             data[data.Length - 1 - i] *= i / (float)n;
         }
+    }
+
+    /// <summary>
+    /// Makes a seamless loop of <paramref name="loopSeconds"/> from a longer render of steady material (fire,
+    /// wind): the stretch past the loop end is faded into the start with an equal-power crossfade.
+    /// The buffer must hold at least loop plus fade.
+    /// </summary>
+    public SampleBuffer CrossfadeLoop(double loopSeconds, double fadeSeconds)
+    {
+        var loop = SamplesFor(loopSeconds);
+        var fade = Math.Min(loop, SamplesFor(fadeSeconds));
+        if (loop + fade > data.Length)
+        {
+            throw new ArgumentException("the buffer is shorter than the loop plus the fade");
+        }
+
+        var result = new SampleBuffer(loop);
+        data.AsSpan(0, loop).CopyTo(result.data);
+        for (var i = 0; i < fade; i++)
+        {
+            var t = (i + 0.5) / fade;
+            result.data[i] = (float)(data[i] * Math.Sin(t * Math.PI / 2) + data[loop + i] * Math.Cos(t * Math.PI / 2));
+        }
+
+        return result;
     }
 
     /// <summary>Freezes the samples into a clip; the buffer is empty afterwards.</summary>

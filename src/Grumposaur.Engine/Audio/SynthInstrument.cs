@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -50,6 +52,7 @@ public sealed class SynthInstrument : Instrument
 
     public override double Duration(double noteSeconds) => Envelope.Duration(noteSeconds);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(Span<float> output, in NoteContext note)
     {
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(Duration(note.Seconds)));
@@ -70,14 +73,18 @@ public sealed class SynthInstrument : Instrument
         var vibratoStart = SampleBuffer.SamplesFor(VibratoDelay);
         var vibratoRamp = (double)AudioClip.SampleRate / 4;
         var gain = Gain * note.Velocity;
-        var fenvLevel = 0f;
+        var noiseMix = NoiseMix;
+        var sweepFilter = useFilter && CutoffSweep != 0;
+        var cutoff = Cutoff;
+        var cutoffSweep = CutoffSweep;
+        var vibratoRate = VibratoRate;
 
         for (var i = 0; i < n; i++)
         {
             var f = note.Frequency * glide.Next();
             if (vibratoDepth > 0)
             {
-                var lfoValue = lfo.Next(VibratoRate);
+                var lfoValue = lfo.Next(vibratoRate);
                 if (i > vibratoStart)
                 {
                     var fadeIn = Math.Min(1, (i - vibratoStart) / vibratoRamp);
@@ -91,19 +98,22 @@ public sealed class SynthInstrument : Instrument
                 s += osc2.Next(f * ratio2) * mix2;
             }
 
-            if (NoiseMix > 0)
+            if (noiseMix > 0)
             {
-                s += noise.Next() * NoiseMix;
+                s += noise.Next() * noiseMix;
+            }
+
+            if (sweepFilter)
+            {
+                var level = fenv.Next();
+                if (i % FilterBlock == 0)
+                {
+                    lowPass.Cutoff = cutoff + cutoffSweep * level;
+                }
             }
 
             if (useFilter)
             {
-                fenvLevel = fenv.Next();
-                if (CutoffSweep != 0 && i % FilterBlock == 0)
-                {
-                    lowPass.Cutoff = Cutoff + CutoffSweep * fenvLevel;
-                }
-
                 s = lowPass.Process(s);
             }
 

@@ -96,6 +96,24 @@ public class DspTests
     }
 
     [Fact]
+    public void CrossfadedLoopJoinsWithoutAStep()
+    {
+        // A slow ramp: the plain cut from 1.0 s back to 0 would jump by the ramp's whole height.
+        var buffer = SampleBuffer.FromSeconds(1.5);
+        var noise = new NoiseSource(5);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = i / (float)buffer.Length + noise.Next() * 0.01f;
+        }
+
+        var loop = buffer.CrossfadeLoop(1.0, 0.25);
+
+        Assert.Equal(AudioClip.SampleRate, loop.Length);
+        Assert.True(Math.Abs(loop[loop.Length - 1] - loop[0]) < 0.03f);
+        Assert.Throws<ArgumentException>(() => buffer.CrossfadeLoop(1.4, 0.25));
+    }
+
+    [Fact]
     public void SoftClipRoundsPeaksButKeepsFullScale()
     {
         var buffer = new SampleBuffer(5);

@@ -131,6 +131,38 @@ public class SequencerTests
     }
 
     [Fact]
+    public void PhraseLaysNotesEndToEnd()
+    {
+        var track = new Sequencer(120).AddTrack(new Impulse());
+
+        var end = track.AddPhrase("C4:0.5 D4 r:1 E4+G4:2@0.4 A4", startBeat: 4, velocity: 0.9f);
+
+        Assert.Equal(10, end);
+        Assert.Equal(
+            new[]
+            {
+                new Note(60, 4, 0.5, 0.9f),
+                new Note(62, 4.5, 0.5, 0.9f),
+                new Note(64, 6, 2, 0.4f),
+                new Note(67, 6, 2, 0.4f),
+                new Note(69, 8, 2, 0.9f),
+            },
+            track.Notes);
+    }
+
+    [Theory]
+    [InlineData("C4:x")]
+    [InlineData("C4@")]
+    [InlineData("Q4")]
+    [InlineData("C4:-1")]
+    public void BadPhrasesAreRefused(string phrase)
+    {
+        var track = new Sequencer(120).AddTrack(new Impulse());
+
+        Assert.Throws<ArgumentException>(() => track.AddPhrase(phrase, 0));
+    }
+
+    [Fact]
     public void ZeroOrNegativeTempoIsRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new Sequencer(0));
