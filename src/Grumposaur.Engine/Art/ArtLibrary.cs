@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Platform;
+using SkiaSharp;
 using Svg.Skia;
 
 namespace Grumposaur.Engine.Art;
@@ -173,21 +174,33 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     }
 
     /// <summary>
-    /// Pays the SVG library's one-time start-up (about a quarter second) on a worker thread; a window host
-    /// calls it first so the cost overlaps opening the window instead of adding to the first rasterize.
+    /// Pays the SVG library's one-time start-up (a few hundred milliseconds of loading and compiling) on a
+    /// worker thread; a window host calls it first so the cost overlaps opening the window instead of adding
+    /// to the first rasterize. The sample uses the elements and attributes our art is made of.
     /// </summary>
     public static Task WarmUpAsync() => Task.Run(() =>
     {
         try
         {
             using var svg = new SKSvg();
-            svg.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><circle cx=\"2\" cy=\"2\" r=\"1\" fill=\"#fff\"/></svg>");
+            svg.FromSvg(WarmUpSample);
+            using var surface = SKSurface.Create(new SKImageInfo(16, 16));
+            surface?.Canvas.DrawPicture(svg.Picture);
         }
         catch (Exception e)
         {
             Log.Debug("art: warm-up failed: " + e.Message);
         }
     });
+
+    private const string WarmUpSample =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"-50 -50 100 100\">"
+        + "<g transform=\"translate(2 3) rotate(10) scale(0.9)\" opacity=\"0.9\">"
+        + "<path d=\"M -40 0 C -40 -30 40 -30 40 0 Q 30 20 0 30 L -10 35 A 10 10 0 0 1 -40 0 Z\" fill=\"#E5484D\" fill-rule=\"evenodd\" stroke=\"#2B2230\" stroke-width=\"3\" stroke-linejoin=\"round\" stroke-linecap=\"round\" stroke-opacity=\"0.8\"/>"
+        + "<circle cx=\"0\" cy=\"0\" r=\"10\" fill=\"#FFC531\"/><ellipse cx=\"5\" cy=\"5\" rx=\"8\" ry=\"4\" fill=\"#000\" fill-opacity=\"0.2\"/>"
+        + "<rect x=\"-20\" y=\"-20\" width=\"10\" height=\"10\" rx=\"2\" fill=\"#7EC8F0\" stroke=\"#2B2230\" stroke-dasharray=\"2 1\"/>"
+        + "<polygon points=\"0,-40 10,-30 -10,-30\" fill=\"#6CC04A\"/><polyline points=\"0,0 5,5 10,0\" fill=\"none\" stroke=\"#fff\"/>"
+        + "<line x1=\"0\" y1=\"0\" x2=\"10\" y2=\"10\" stroke=\"#fff\"/></g></svg>";
 
     /// <summary>Frees the parsed SVGs; the pages stay readable.</summary>
     public void Dispose()

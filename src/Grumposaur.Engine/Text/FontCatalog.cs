@@ -1,0 +1,170 @@
+using Grumposaur.Engine.Platform;
+using SkiaSharp;
+
+namespace Grumposaur.Engine.Text;
+
+/// <summary>
+/// The system fonts the game draws with: one friendly Latin family (regular and bold) and, per character,
+/// whatever installed font has a glyph for it, so Polish, German, Japanese and Chinese all draw.
+/// Never throws: without usable fonts <see cref="HasFonts"/> is false and <see cref="Problem"/> says why.
+/// </summary>
+public sealed class FontCatalog : IDisposable
+{
+    /// <summary>Rounded families first (they suit the cartoon look), then common sans families.</summary>
+    public static readonly IReadOnlyList<string> PreferredFamilies =
+    [
+        "Nunito", "Fredoka", "Varela Round", "M PLUS Rounded 1c", "Quicksand",
+        "Noto Sans", "DejaVu Sans", "Liberation Sans", "Arial", "Segoe UI", "Helvetica", "Roboto", "Open Sans",
+    ];
+
+    private readonly SKFontManager? manager;
+    private readonly string[] languageHints;
+    private readonly List<FontFace> faces = [];
+    private readonly Dictionary<(IntPtr Handle, bool FakeBold), FontFace> facesByTypeface = [];
+    private readonly Dictionary<(int Codepoint, bool Bold), FontFace> fallbackCache = [];
+    private readonly HashSet<int> reportedMissing = [];
+
+    /// <param name="families">Families to try for the primary font, in order; <see cref="PreferredFamilies"/> when null.</param>
+    /// <param name="languageHints">BCP 47 tags that steer which font answers shared CJK characters (for example "ja").</param>
+    public FontCatalog(IEnumerable<string>? families = null, IEnumerable<string>? languageHints = null)
+    {
+        this.languageHints = languageHints?.ToArray() ?? [];
+        try
+        {
+            manager = SKFontManager.Default;
+            Primary = FindPrimary(families ?? PreferredFamilies);
+            if (Primary == null)
+            {
+                Problem = manager.FontFamilyCount == 0 ? "no fonts are installed" : "no installed font has Latin letters";
+                return;
+            }
+
+            PrimaryBold = FindBold(Primary);
+            Log.Info($"text: primary font {Primary}, bold {PrimaryBold}");
+        }
+        catch (Exception e)
+        {
+            // Skia's native library missing or broken: text falls back to the built-in font.
+            Primary = PrimaryBold = null;
+            Problem = $"Skia fonts unavailable ({e.GetType().Name}: {e.Message})";
+        }
+    }
+
+    private FontCatalog(string problem)
+    {
+        languageHints = [];
+        Problem = problem;
+    }
+
+    /// <summary>A catalogue with no fonts, for hosts that must not touch system fonts.</summary>
+    public static FontCatalog Unavailable(string reason) => new(reason);
+
+    public bool HasFonts => Primary != null;
+
+    /// <summary>Why there are no fonts; null when there are.</summary>
+    public string? Problem { get; }
+
+    public FontFace? Primary { get; }
+
+    /// <summary>The primary family's bold, or the regular face drawn fake-bold.</summary>
+    public FontFace? PrimaryBold { get; }
+
+    /// <summary>The measurer for headless layout: real Skia metrics, or the fixed estimate without fonts.</summary>
+    public ITextMeasurer CreateMeasurer() => HasFonts ? new SkiaTextMeasurer(this) : new FixedAdvanceMeasurer();
+
+    /// <summary>
+    /// The face that draws the character: the primary (or its bold) when it has the glyph, else the system's
+    /// match for that character. Null only without fonts; a character no font has gets the primary (logged once).
+    /// </summary>
+    public FontFace? FaceFor(int codepoint, bool bold)
+    {
+        var primary = bold ? PrimaryBold : Primary;
+        if (primary == null || primary.HasGlyph(codepoint) || IsControlOrSpace(codepoint))
+        {
+            return primary;
+        }
+
+        if (fallbackCache.TryGetValue((codepoint, bold), out var cached))
+        {
+            return cached;
+        }
+
+        var face = MatchCharacter(codepoint, bold) ?? primary;
+        if (face == primary && reportedMissing.Add(codepoint))
+        {
+            Log.Warn($"text: no installed font has U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}'");
+        }
+
+        fallbackCache[(codepoint, bold)] = face;
+        return face;
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in faces)
+        {
+            face.Release();
+            face.Typeface.Dispose();
+        }
+
+        faces.Clear();
+        facesByTypeface.Clear();
+        fallbackCache.Clear();
+    }
+
+    private FontFace? FindPrimary(IEnumerable<string> families)
+    {
+        foreach (var family in families)
+        {
+            var typeface = manager!.MatchFamily(family);
+            if (typeface != null && string.Equals(typeface.FamilyName, family, StringComparison.OrdinalIgnoreCase) && FontFace.CanDraw(typeface, 'A'))
+            {
+                return FaceOf(typeface, fakeBold: false);
+            }
+
+            typeface?.Dispose();
+        }
+
+        // None of the named families: take the system default if it can draw Latin at all.
+        var fallback = manager!.MatchCharacter('A') ?? SKTypeface.Default;
+        return fallback != null && FontFace.CanDraw(fallback, 'A') ? FaceOf(fallback, fakeBold: false) : null;
+    }
+
+    private FontFace FindBold(FontFace regular)
+    {
+        var bold = manager!.MatchFamily(regular.FamilyName, SKFontStyle.Bold);
+        if (bold != null && bold.FontWeight >= (int)SKFontStyleWeight.SemiBold && FontFace.CanDraw(bold, 'A'))
+        {
+            return FaceOf(bold, fakeBold: false);
+        }
+
+        return FaceOf(regular.Typeface, fakeBold: true);
+    }
+
+    private FontFace? MatchCharacter(int codepoint, bool bold)
+    {
+        var weight = bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal;
+        var typeface = manager?.MatchCharacter(Primary!.FamilyName, weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright, languageHints, codepoint);
+        if (typeface == null || !FontFace.CanDraw(typeface, codepoint))
+        {
+            return null;
+        }
+
+        return FaceOf(typeface, fakeBold: bold && typeface.FontWeight < (int)SKFontStyleWeight.SemiBold);
+    }
+
+    private FontFace FaceOf(SKTypeface typeface, bool fakeBold)
+    {
+        if (facesByTypeface.TryGetValue((typeface.Handle, fakeBold), out var known))
+        {
+            return known;
+        }
+
+        var face = new FontFace(faces.Count, typeface, fakeBold);
+        faces.Add(face);
+        facesByTypeface[(typeface.Handle, fakeBold)] = face;
+        return face;
+    }
+
+    private static bool IsControlOrSpace(int codepoint) => codepoint < 0x20 || codepoint == 0x20 || codepoint == 0xA0;
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Hosts.Window;
+using Raylib_cs;
+using Color = Grumposaur.Engine.Drawing.Color;
+
+namespace Grumposaur.Engine.Text;
+
+/// <summary>
+/// Draws laid-out text from the glyph cache. Glyph pages go to the GPU as white RGBA with the coverage in
+/// alpha (straight alpha, tinted at draw time); new glyphs are uploaded as one changed rectangle per page.
+/// </summary>
+internal sealed class GlyphTextBackend : ITextBackend
+{
+    private readonly GlyphCache cache;
+    private readonly List<Texture2D> textures = [];
+    private readonly List<GlyphEntry> fills = [];
+    private readonly List<GlyphEntry> outlines = [];
+    private byte[] scratch = [];
+
+    public GlyphTextBackend(FontCatalog fonts)
+    {
+        cache = new GlyphCache(fonts);
+        Measurer = new SkiaTextMeasurer(fonts);
+    }
+
+    public ITextMeasurer Measurer { get; }
+
+    public void Draw(TextBlock block, Vector2 position, float scale, Color color, TextEffects effects)
+    {
+        var size = block.FontSize * scale;
+        if (size < 1f || block.Glyphs.Count == 0 || color.A <= 0f)
+        {
+            return;
+        }
+
+        // Bring every glyph into the cache first, so one upload per page serves the whole string.
+        var outlinePx = effects.HasOutline ? effects.OutlineWidth * size : 0f;
+        var behind = effects.HasOutline || effects.HasShadow;
+        fills.Clear();
+        outlines.Clear();
+        foreach (var g in block.Glyphs)
+        {
+            fills.Add(cache.Get(g.Codepoint, size, block.Bold));
+            if (behind)
+            {
+                outlines.Add(effects.HasOutline ? cache.Get(g.Codepoint, size, block.Bold, outlinePx) : fills[^1]);
+            }
+        }
+
+        Sync();
+
+        if (effects.HasShadow)
+        {
+            var offset = effects.ShadowOffset * size;
+            var shadow = effects.ShadowColor.WithAlpha(effects.ShadowColor.A * color.A);
+            DrawPass(block, outlines, position, scale, size, offset, shadow);
+        }
+
+        if (effects.HasOutline)
+        {
+            DrawPass(block, outlines, position, scale, size, Vector2.Zero, effects.OutlineColor.WithAlpha(effects.OutlineColor.A * color.A));
+        }
+
+        DrawPass(block, fills, position, scale, size, Vector2.Zero, color);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        textures.Clear();
+    }
+
+    private void DrawPass(TextBlock block, List<GlyphEntry> entries, Vector2 position, float scale, float size, Vector2 offset, Color color)
+    {
+        var tint = RaylibColors.Of(color);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.IsEmpty)
+            {
+                continue;
+            }
+
+            var g = block.Glyphs[i];
+            var k = size / e.Bucket;
+            // Whole-pixel corners keep small text from shimmering as it moves.
+            var x = MathF.Round(position.X + g.X * scale + e.OffsetX * k + offset.X);
+            var y = MathF.Round(position.Y + g.Baseline * scale + e.OffsetY * k + offset.Y);
+            var source = new Rectangle(e.Rect.X, e.Rect.Y, e.Rect.Width, e.Rect.Height);
+            Raylib.DrawTexturePro(textures[e.Page], source, new Rectangle(x, y, e.Rect.Width * k, e.Rect.Height * k), Vector2.Zero, 0f, tint);
+        }
+    }
+
+    private unsafe void Sync()
+    {
+        for (var i = 0; i < cache.Pages.Count; i++)
+        {
+            var page = cache.Pages[i];
+            if (i >= textures.Count)
+            {
+                page.TakeDirty(out _);
+                var rgba = Expand(page, new PixelRect(0, 0, page.Width, page.Height));
+                fixed (byte* data = rgba)
+                {
+                    var image = new Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var texture = Raylib.LoadTextureFromImage(image);
+                    Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                    textures.Add(texture);
+                }
+            }
+            else if (page.TakeDirty(out var rect))
+            {
+                var rgba = Expand(page, rect);
+                fixed (byte* data = rgba)
+                {
+                    Raylib.UpdateTextureRec(textures[i], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), data);
+                }
+            }
+        }
+    }
+
+    /// <summary>White with the coverage as alpha, for the rectangle only.</summary>
+    private byte[] Expand(GlyphPage page, PixelRect rect)
+    {
+        var needed = rect.Width * rect.Height * 4;
+        if (scratch.Length < needed)
+        {
+            scratch = new byte[Math.Max(needed, scratch.Length * 2)];
+        }
+
+        var o = 0;
+        for (var y = rect.Y; y < rect.Bottom; y++)
+        {
+            var row = y * page.Width;
+            for (var x = rect.X; x < rect.Right; x++)
+            {
+                scratch[o++] = 255;
+                scratch[o++] = 255;
+                scratch[o++] = 255;
+                scratch[o++] = page.Alpha[row + x];
+            }
+        }
+
+        return scratch;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Grumposaur.Engine.Hosts.Window;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.UI;
+using Color = Grumposaur.Engine.Drawing.Color;
+
+namespace Grumposaur.Engine.Text;
+
+/// <summary>
+/// Draws text in the window: system fonts through the glyph cache, or, when no font can be used, raylib's
+/// built-in font behind the same calls (one warning, Latin only). Needs an open window.
+/// </summary>
+public sealed class RaylibTextRenderer : ITextDrawer, IDisposable
+{
+    private readonly ITextBackend backend;
+
+    public RaylibTextRenderer(FontCatalog? fonts)
+    {
+        if (fonts is { HasFonts: true })
+        {
+            try
+            {
+                backend = new GlyphTextBackend(fonts);
+                return;
+            }
+            catch (Exception e)
+            {
+                fonts = FontCatalog.Unavailable($"{e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        var reason = fonts?.Problem ?? "no font catalogue";
+        Log.Warn($"text: {reason}; drawing with raylib's built-in font (Latin letters only)");
+        backend = new BuiltInFontBackend();
+        UsesBuiltInFont = true;
+    }
+
+    public bool UsesBuiltInFont { get; }
+
+    /// <summary>The measurer whose numbers match what this renderer draws.</summary>
+    public ITextMeasurer Measurer => backend.Measurer;
+
+    public TextBlock Layout(string text, Vector2 boxSize, TextOptions options) =>
+        TextLayout.Layout(backend.Measurer, text, boxSize, options);
+
+    /// <summary>Draws a laid-out block with its box's top-left at <paramref name="position"/>, scaled about that corner.</summary>
+    public void Draw(TextBlock block, Vector2 position, Color color, TextEffects effects = default, float scale = 1f) =>
+        backend.Draw(block, position, scale, color, effects);
+
+    /// <summary>Immediate plain text for diagnostics overlays: one call, top-left at (x, y), "\n" breaks lines.</summary>
+    public void DrawText(string text, float x, float y, float size, Color color)
+    {
+        var block = TextLayout.Layout(backend.Measurer, text, new Vector2(float.PositiveInfinity, float.PositiveInfinity), new TextOptions(size) { Wrap = false });
+        backend.Draw(block, new Vector2(x, y), 1f, color, TextEffects.None);
+    }
+
+    public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit)
+    {
+        var options = new TextOptions(fontSizePx) { Bold = bold, Align = align, Wrap = wrap, BestFit = bestFit, MinSize = MathF.Min(6f, fontSizePx) };
+        var block = TextLayout.Layout(backend.Measurer, text, boxSize, options);
+        backend.Draw(block, topLeft, 1f, color, outline ? TextEffects.Title(outlineColor) : TextEffects.None);
+    }
+
+    public void DrawPlain(string text, Vector2 topLeft, float fontSizePx, Color color) =>
+        DrawText(text, topLeft.X, topLeft.Y, fontSizePx, color);
+
+    public void Dispose() => backend.Dispose();
+}
