@@ -1,0 +1,38 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+
+namespace Grumposaur.Engine.Physics;
+
+/// <summary>A rectangle that turns with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector2 size = Vector2.One;
+
+    /// <summary>Full width and height in the object's own units.</summary>
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value)
+            {
+                return;
+            }
+
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void AddShapes(Vector2 scale, List<Shape> shapes) => shapes.Add(new PolygonShape(Outline(scale), 1f));
+
+    internal override void RefitShapes(Vector2 scale) => ((PolygonShape)Fixtures[0].Shape).Vertices = Outline(scale);
+
+    private Vertices Outline(Vector2 scale)
+    {
+        var half = Vector2.Max(Vector2.Abs(size) * Abs(scale) / 2f, new Vector2(MinSize));
+        return PolygonTools.CreateRectangle(half.X, half.Y, (Offset * scale).ToAether(), 0f);
+    }
+}
