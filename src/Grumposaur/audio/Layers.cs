@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Grumposaur.Engine.Audio;
 
 namespace Grumposaur.Audio;
@@ -6,6 +7,7 @@ namespace Grumposaur.Audio;
 internal static class Layers
 {
     /// <summary>A tone gliding exponentially from one pitch to another under an envelope.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sweep(SampleBuffer into, double at, Waveform wave, double from, double to, double glide, Envelope envelope, float gain, double gate = 0, double cutoff = 0)
     {
         var output = into.From(SampleBuffer.SamplesFor(at));
@@ -27,6 +29,7 @@ internal static class Layers
     }
 
     /// <summary>Band-limited noise under an envelope; the low-pass may glide from <paramref name="lowPass"/> to <paramref name="lowPassEnd"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(SampleBuffer into, double at, NoiseColor color, double highPass, double lowPass, Envelope envelope, float gain, uint seed, double gate = 0, double lowPassEnd = 0, double glide = 0)
     {
         var output = into.From(SampleBuffer.SamplesFor(at));
@@ -57,6 +60,7 @@ internal static class Layers
     }
 
     /// <summary>Scattered tiny clicks (crackle, debris, sparks), <paramref name="perSecond"/> on average, fading over the span unless <paramref name="steady"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Crackle(SampleBuffer into, double at, double seconds, double perSecond, double lowPass, float gain, uint seed, bool steady = false)
     {
         var chance = new NoiseSource(seed);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Grumposaur.Engine.Audio;
 
 namespace Grumposaur.Audio;
@@ -29,15 +30,19 @@ internal sealed class Partials : Instrument
         return Math.Min(longest, noteSeconds + Damp);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(Span<float> output, in NoteContext note)
     {
+        const double sixtyDecibels = 6.907755;
         var n = Math.Min(output.Length, SampleBuffer.SamplesFor(Duration(note.Seconds)));
         var scale = Math.Pow(261.63 / note.Frequency, DecayTracking);
-        var gate = Envelope.Adsr(0, 0.001, 1, Damp).Start(note.Seconds);
-        var oscs = new Oscillator[partials.Length];
-        var envs = new EnvelopeCursor[partials.Length];
-        var levels = new float[partials.Length];
-        var freqs = new double[partials.Length];
+
+        // Each partial is a decaying phasor: one complex multiply per sample gives both the sine and its
+        // exponential decay, far cheaper than an oscillator and an envelope apiece.
+        Span<double> re = stackalloc double[partials.Length];
+        Span<double> im = stackalloc double[partials.Length];
+        Span<double> rotRe = stackalloc double[partials.Length];
+        Span<double> rotIm = stackalloc double[partials.Length];
         var count = 0;
         foreach (var (ratio, level, decay) in partials)
         {
@@ -48,31 +53,40 @@ internal sealed class Partials : Instrument
                 continue;
             }
 
-            oscs[count] = new Oscillator(Waveform.Sine);
-            envs[count] = Envelope.Percussive(0.0015, decay * scale).Start(0);
-            levels[count] = level;
-            freqs[count] = f;
+            var w = 2 * Math.PI * f / AudioClip.SampleRate;
+            var r = Math.Exp(-sixtyDecibels / (decay * scale * AudioClip.SampleRate));
+            rotRe[count] = r * Math.Cos(w);
+            rotIm[count] = r * Math.Sin(w);
+            re[count] = level;
+            im[count] = 0;
             count++;
         }
 
+        var gate = Envelope.Adsr(0.0015, 0.001, 1, Damp).Start(note.Seconds);
         var noise = new NoiseSource(note.Seed);
         var noiseFilter = new OnePoleFilter(FilterMode.LowPass, Math.Min(8000, note.Frequency * 6));
+        var noiseSamples = Math.Min(n, SampleBuffer.SamplesFor(0.013));
         var noiseEnv = Envelope.Percussive(0.0005, 0.012).Start(0);
         var gain = Gain * note.Velocity;
         for (var i = 0; i < n; i++)
         {
-            var s = 0f;
+            double s = 0;
             for (var p = 0; p < count; p++)
             {
-                s += oscs[p].Next(freqs[p]) * envs[p].Next() * levels[p];
+                var a = re[p];
+                var b = im[p];
+                re[p] = a * rotRe[p] - b * rotIm[p];
+                im[p] = a * rotIm[p] + b * rotRe[p];
+                s += b;
             }
 
-            if (StrikeNoise > 0)
+            var sample = (float)s;
+            if (StrikeNoise > 0 && i < noiseSamples)
             {
-                s += noiseFilter.Process(noise.Next()) * noiseEnv.Next() * StrikeNoise;
+                sample += noiseFilter.Process(noise.Next()) * noiseEnv.Next() * StrikeNoise;
             }
 
-            output[i] += s * gate.Next() * gain;
+            output[i] += sample * gate.Next() * gain;
         }
     }
 }

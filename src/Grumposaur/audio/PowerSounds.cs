@@ -10,7 +10,7 @@ internal static class PowerSounds
     {
         var b = SampleBuffer.FromSeconds(1.4);
         Layers.Sweep(b, 0, Waveform.Saw, 3000, 120, 0.25, Envelope.Percussive(0.001, 0.3), 0.4f, cutoff: 6000);
-        Layers.Crackle(b, 0, 0.4, 400, 9000, 0.8f, 101);
+        Layers.Crackle(b, 0, 0.35, 250, 6000, 0.5f, 101);
         Layers.Noise(b, 0, NoiseColor.White, 500, 9000, Envelope.Percussive(0.0005, 0.12), 0.7f, 102);
         Layers.Noise(b, 0.05, NoiseColor.Pink, 30, 400, Envelope.Adsr(0.05, 0.3, 0.6, 0.8), 1f, 103, gate: 0.3, lowPassEnd: 150, glide: 1.0);
         return Loudness.Finish(b, EffectNames.Lightning, trimDb: 1);

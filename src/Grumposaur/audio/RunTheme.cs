@@ -106,7 +106,7 @@ internal static class RunTheme
         }
 
         AddDrums(seq.AddTrack(GameInstruments.Drums, 0.9f), bars);
-        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.14f);
+        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.12f);
     }
 
     private static void AddDrums(Track drums, int bars)

@@ -100,6 +100,6 @@ internal static class StartTheme
             }
         }
 
-        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.13f);
+        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.12f);
     }
 }
