@@ -1,3 +1,4 @@
+using Grumposaur.Data;
 using Grumposaur.Engine.Art;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Hosts;
@@ -19,7 +20,9 @@ internal static class WindowLauncher
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
         };
-        using var graphics = new WindowGraphics(art);
+        _ = ArtLibrary.WarmUpAsync(); // the SVG library's first use is slow: start it while the window opens
+        var hints = Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" };
+        using var graphics = new WindowGraphics(art, hints);
         var host = new WindowHost(game, settings, graphics);
         host.Run(() => game.LoadSceneNow(firstScene));
         return 0;
