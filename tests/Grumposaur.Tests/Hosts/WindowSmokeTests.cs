@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Grumposaur.Tests.Hosts;
+
+/// <summary>
+/// Opens the real game window under a virtual X display, renders a scene and checks the screenshot it saved.
+/// Skipped, saying so, where no virtual display can be had.
+/// </summary>
+public class WindowSmokeTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("Gallery")]
+    [InlineData("Menu")]
+    public async Task TheWindowRendersASceneAndSavesAScreenshot(string scene)
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb == null && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        {
+            output.WriteLine("SKIPPED: no xvfb-run and no DISPLAY; the window can't be opened here");
+            return;
+        }
+
+        var dir = Directory.CreateTempSubdirectory("grumposaur-window-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var dll = typeof(Program).Assembly.Location;
+            var args = new List<string>();
+            if (xvfb != null)
+            {
+                args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" });
+            }
+
+            args.AddRange(new[] { dll, "--data-dir", dir.FullName, "--scene", scene, "--frames", "20", "--screenshot", shot, "--size", "960x540" });
+            var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args)
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await p.WaitForExitAsync(timeout.Token);
+            output.WriteLine(await err);
+            output.WriteLine(await stdout);
+            Assert.Equal(0, p.ExitCode);
+
+            var png = File.ReadAllBytes(shot);
+            Assert.True(png.Length > 10_000, "the screenshot is suspiciously small: " + png.Length);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+            var width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+            var height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
+            Assert.Equal((960, 540), (width, height));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+}
