@@ -1,15 +1,36 @@
 using System.Numerics;
 using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
+using Grumposaur.Engine.Platform;
+using static Grumposaur.Data.GameDict;
 
 namespace Grumposaur.Run;
 
-/// <summary>The course spawner on "EnemyManager": places creatures, pick-ups and walls ahead of the camera.</summary>
+/// <summary>
+/// The course spawner on "EnemyManager": places creatures, pick-ups and walls on a line 22 units ahead of the camera.
+/// It only creates; what it creates removes itself (behind the camera, or when smashed).
+/// </summary>
+/// <remarks>
+/// Its start-up work (mode, skills, wall 1, the wall record) runs just before the first frame, once every object of
+/// the scene has been built and has found its own references: it places a wall and refreshes the progress map.
+/// </remarks>
 public sealed class EnemyManager : Component
 {
+    /// <summary>How far ahead of the camera things are placed; off-screen at the usual view width.</summary>
+    private const float PlacementAhead = 22f;
+
+    /// <summary>The quiet zone around the wall ahead: no placement from 40 before to 20 after it.</summary>
+    private const float QuietBefore = 40f;
+    private const float QuietAfter = 20f;
+
+    /// <summary>The camera must pass the wall ahead by this much before the next wall is placed.</summary>
+    private const float NextWallAfter = 3f;
+
+    /// <summary>The story's last wall is the sixth; the pet's cage stands this far before it.</summary>
+    private const int StoryLastWall = 6;
+    private const float PetBeforeWall = 4f;
+    private const float PetHeight = -2.2f;
+
     public GMGame? gm;
     public Map? map;
     public CameraClass? cam;
@@ -52,7 +73,268 @@ public sealed class EnemyManager : Component
     public int wallNo;
     public float lastWallDistance;
 
-    public void RefreshSkils() { }
-    public void AddWall() { }
-    public float GetWallDistanceByNo(int no) => startWallDistance;
+    // Working state: camera positions after which the next pick-up of each kind is placed.
+    public float powerFireballNextPosition;
+    public float powerLightningNextPosition;
+    public float powerCometNextPosition;
+    public float powerBigBallNextPosition;
+    public float powerExtraBombNextPosition;
+
+    // Working state: camera positions at which the last creature of each kind was placed (or its starting offset).
+    public float enemyALastPositionCheck;
+    public float enemyBLastPositionCheck;
+    public float enemyCLastPositionCheck;
+    public float enemyDLastPositionCheck;
+    public float enemyELastPositionCheck;
+    public float enemyFLastPositionCheck;
+    public float enemyGLastPositionCheck;
+    public float enemyHLastPositionCheck;
+
+    /// <summary>Applies the player's power levels: pick-up and rare-creature spacing, which pick-ups appear, fresh offsets.</summary>
+    public void RefreshSkils()
+    {
+        // Levels are whole numbers; the spacing is worked out in whole numbers too, then stored as a real.
+        powerDistance = 370 - 20 * Prefs.GetPowerLevel(Powers.MORE_POWERS);
+        enemyFDistance = 800 - 67 * Prefs.GetPowerLevel(Powers.MORE_PIGIBANKS);
+        enemyGDistance = 1000 - 72 * Prefs.GetPowerLevel(Powers.MORE_CREEPER);
+
+        PowerFireBallActive = Prefs.GetPowerLevel(Powers.FIREBALL) > 0;
+        PowerLightningActive = Prefs.GetPowerLevel(Powers.LIGHTSORM) > 0;
+        PowerCometActive = Prefs.GetPowerLevel(Powers.COMET) > 0;
+        PowerBigBallActive = Prefs.GetPowerLevel(Powers.BIG_BALL) > 0;
+
+        // The draws keep this order so a seeded course is the same course.
+        enemyALastPositionCheck = Random.Range(0f, enemyADistance);
+        enemyBLastPositionCheck = Random.Range(0f, enemyBDistance);
+        enemyCLastPositionCheck = Random.Range(0f, enemyCDistance);
+        enemyDLastPositionCheck = Random.Range(0f, enemyDDistance);
+        enemyELastPositionCheck = Random.Range(0f, enemyEDistance);
+        enemyFLastPositionCheck = Random.Range(0f, enemyFDistance);
+        enemyGLastPositionCheck = Random.Range(0f, enemyGDistance);
+
+        powerFireballNextPosition = Random.Range(0f, powerDistance);
+        powerLightningNextPosition = Random.Range(0f, powerDistance);
+        powerBigBallNextPosition = Random.Range(0f, powerDistance);
+        powerCometNextPosition = Random.Range(0f, powerDistance);
+        powerExtraBombNextPosition = Random.Range(0f, powerDistance);
+
+        enemyHLastPositionCheck = Random.Range(1500f, enemyHDistance);
+    }
+
+    /// <summary>Places the next wall (in story mode the sixth is the last wall, with the pet's cage before it).</summary>
+    public void AddWall()
+    {
+        if (wallNo >= 1)
+        {
+            // Every wall passed thins the course; kind H stays as rare as it is.
+            enemyADistance += 1f;
+            enemyBDistance += 5f;
+            enemyCDistance += 20f;
+            enemyDDistance += 5f;
+            enemyEDistance += 10f;
+            enemyFDistance += 25f;
+            enemyGDistance += 25f;
+            powerDistance += 20f;
+        }
+
+        wallNo += 1;
+        lastWallDistance = GetWallDistanceByNo(wallNo);
+
+        if (gameMode == GameDict.GameMode.STORY && wallNo == StoryLastWall)
+        {
+            Place(wall2, new Vector3(lastWallDistance, 0f, 0f));
+            Place(pet, new Vector3(lastWallDistance - PetBeforeWall, PetHeight, 0f));
+        }
+        else
+        {
+            Place(WallTemplate(wallNo), new Vector3(lastWallDistance, 0f, 0f));
+        }
+
+        // The record counts walls reached: the wall ahead of the ball is on the course from now on.
+        if (gameMode == GameDict.GameMode.STORY)
+        {
+            if (wallNo > Prefs.GetBestBreakWallStoryMode())
+            {
+                Prefs.SetBestBreakWallStoryMode(wallNo);
+            }
+        }
+        else if (gameMode == GameDict.GameMode.SURVIVAL)
+        {
+            if (wallNo > Prefs.GetBestBreakWallSurvivalMode())
+            {
+                Prefs.SetBestBreakWallSurvivalMode(wallNo);
+            }
+        }
+
+        map?.Refresh();
+        Log.Debug("Wall no: " + wallNo);
+    }
+
+    /// <summary>
+    /// Where wall <paramref name="no"/> stands: the first at <see cref="startWallDistance"/>, each later gap half a
+    /// start distance longer than the one before (375 × (no² + no + 2) with 1500). Numbers below 1 give wall 1.
+    /// </summary>
+    public float GetWallDistanceByNo(int no)
+    {
+        var distance = startWallDistance;
+        for (var n = 2; n <= no; n++)
+        {
+            distance += startWallDistance * 0.5f * n;
+        }
+
+        return distance;
+    }
+
+    protected override void Start()
+    {
+        gameMode = Prefs.GetGameMode();
+        RefreshSkils();
+        lastWallDistance = startWallDistance;
+        AddWall();
+
+        // Drawn once more after wall 1 is placed (the random sequence of a seeded course depends on it).
+        powerFireballNextPosition = Random.Range(0f, powerDistance);
+        powerLightningNextPosition = Random.Range(0f, powerDistance);
+    }
+
+    protected override void Update(float dt)
+    {
+        if (cam == null || gm == null)
+        {
+            return;
+        }
+
+        var x = cam.Transform.Position.X;
+        if (!gm.isPlayed)
+        {
+            return;
+        }
+
+        var s = x + PlacementAhead;
+        if (s >= lastWallDistance - QuietBefore && s <= lastWallDistance + QuietAfter)
+        {
+            return;
+        }
+
+        PlacePowers(x, s);
+        PlaceCreatures(x, s);
+
+        if (x > lastWallDistance + NextWallAfter)
+        {
+            AddWall();
+        }
+    }
+
+    private void PlacePowers(float x, float s)
+    {
+        if (PowerFireBallActive && x > powerFireballNextPosition)
+        {
+            powerFireballNextPosition = PlacePower(PowerFireball, x, s, 30f);
+        }
+
+        if (PowerLightningActive && x > powerLightningNextPosition)
+        {
+            // Lightning stays low, where the ball can reach it.
+            powerLightningNextPosition = PlacePower(PowerLightning, x, s, 3f);
+        }
+
+        if (PowerCometActive && x > powerCometNextPosition)
+        {
+            powerCometNextPosition = PlacePower(PowerComet, x, s, 30f);
+        }
+
+        if (PowerBigBallActive && x > powerBigBallNextPosition)
+        {
+            powerBigBallNextPosition = PlacePower(PowerBigBall, x, s, 30f);
+        }
+
+        if (x > powerExtraBombNextPosition)
+        {
+            powerExtraBombNextPosition = PlacePower(PowerExtraBomb, x, s, 30f);
+        }
+    }
+
+    /// <summary>Places one pick-up at a random height up to <paramref name="top"/>; returns its kind's next position.</summary>
+    private float PlacePower(Template? template, float x, float s, float top)
+    {
+        var h = Random.Range(-1f, top);
+        Place(template, new Vector3(s, h, 0f));
+        return x + powerDistance + Random.Range(-50, 50);
+    }
+
+    private void PlaceCreatures(float x, float s)
+    {
+        if (x > enemyALastPositionCheck + enemyADistance)
+        {
+            enemyALastPositionCheck = x;
+            PlaceCreature(enemyA, s, Random.Range(enemyAMinYPosition, enemyAMaxYPosition));
+        }
+
+        if (x > enemyBLastPositionCheck + enemyBDistance)
+        {
+            enemyBLastPositionCheck = x;
+            PlaceCreature(enemyB, s, -2.1f);
+        }
+
+        if (x > enemyCLastPositionCheck + enemyCDistance)
+        {
+            enemyCLastPositionCheck = x;
+            PlaceCreature(enemyC, s, -1.67f);
+        }
+
+        if (x > enemyDLastPositionCheck + enemyDDistance)
+        {
+            enemyDLastPositionCheck = x;
+            PlaceCreature(enemyD, s, -2.3f);
+        }
+
+        if (x > enemyELastPositionCheck + enemyEDistance)
+        {
+            enemyELastPositionCheck = x;
+            PlaceCreature(enemyE, s, -2.9f);
+        }
+
+        if (x > enemyFLastPositionCheck + enemyFDistance)
+        {
+            enemyFLastPositionCheck = x;
+            PlaceCreature(enemyF, s, -3.04f);
+        }
+
+        if (x > enemyGLastPositionCheck + enemyGDistance)
+        {
+            enemyGLastPositionCheck = x;
+            PlaceCreature(enemyG, s, -2.6f);
+        }
+
+        if (x > enemyHLastPositionCheck + enemyHDistance)
+        {
+            enemyHLastPositionCheck = x;
+            PlaceCreature(enemyH, s, -1.87f);
+        }
+    }
+
+    /// <summary>Places a creature of the current wall's level.</summary>
+    private void PlaceCreature(Template? template, float s, float h)
+    {
+        var copy = Place(template, new Vector3(s, h, 0f));
+        if (copy == null)
+        {
+            return;
+        }
+
+        copy.GetComponent<EnemyA>()?.SetLevel(wallNo);
+        copy.GetComponent<EnemyB>()?.SetLevel(wallNo);
+    }
+
+    private Template? WallTemplate(int no) => (no % 5) switch
+    {
+        1 => wall0,
+        2 => wall0a,
+        3 or 4 => wall1,
+        _ => wall1a,
+    };
+
+    /// <summary>A copy with the spawner's own rotation; a kind the scene gives no template for is simply not placed.</summary>
+    private GameObject? Place(Template? template, Vector3 position) =>
+        template == null ? null : Instantiate(template, position, Transform.Rotation);
 }
