@@ -1,5 +1,7 @@
 using Grumposaur.Data;
+using Grumposaur.Audio;
 using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Hosts;
 using Grumposaur.Engine.Hosts.Window;
@@ -23,8 +25,25 @@ internal static class WindowLauncher
         _ = ArtLibrary.WarmUpAsync(); // the SVG library's first use is slow: start it while the window opens
         var hints = Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" };
         using var graphics = new WindowGraphics(art, hints);
+        _ = SoundLibrary.Shared.PrepareInBackground(); // the music renders while the window opens
         var host = new WindowHost(game, settings, graphics);
-        host.Run(() => game.LoadSceneNow(firstScene));
+        RaylibAudioDevice? audio = null;
+        try
+        {
+            host.Run(() =>
+            {
+                // Without an audio device the game stays silent and goes on.
+                audio = new RaylibAudioDevice();
+                AudioDevice.Current = audio;
+                game.LoadSceneNow(firstScene);
+            });
+        }
+        finally
+        {
+            AudioDevice.Current = new NullAudioDevice();
+            audio?.Dispose();
+        }
+
         return 0;
     }
 }

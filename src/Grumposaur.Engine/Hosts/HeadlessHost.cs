@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
@@ -21,10 +22,15 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
         KeyValueStore.Current = store ?? new MemoryKeyValueStore();
         Device.Current = new Device { LaunchBrowser = false };
+        Audio = new NullAudioDevice();
+        AudioDevice.Current = Audio;
         Game.Input.ScreenSize = new Vector2(1280, 720);
     }
 
     public Game Game { get; }
+
+    /// <summary>The silent audio device; tests read what played.</summary>
+    public NullAudioDevice Audio { get; }
 
     public float FrameTime { get; set; }
 
@@ -63,6 +69,7 @@ public sealed class HeadlessHost
 
             UILayout.DispatchPointer(Game.Scene, Game.Input, uiScratch);
             Game.Frame(FrameTime);
+            Audio.Update(FrameTime);
             Frames++;
         }
     }

@@ -50,6 +50,12 @@ public sealed class SoundLibrary
         }.ToFrozenDictionary(e => e.Key, e => new Lazy<AudioClip>(() => e.Value(e.Key.ToString()), LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
+    /// <summary>
+    /// The library every scene plays from. Its clips are fixed data made once, like the translation table,
+    /// so one copy serves the whole game and a scene load never renders them again.
+    /// </summary>
+    public static SoundLibrary Shared { get; } = new();
+
     /// <summary>The tracks that have music; <c>NONE</c> and <c>COMICS</c> have none.</summary>
     public static IReadOnlyList<GameDict.Music> Tracks { get; } = new[] { GameDict.Music.MENU, GameDict.Music.GAME, GameDict.Music.START_GAME };
 

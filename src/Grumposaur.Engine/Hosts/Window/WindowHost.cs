@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Platform;
@@ -64,6 +65,7 @@ public sealed class WindowHost
 
                 UILayout.DispatchPointer(game.Scene, input, uiScratch);
                 game.Frame(Raylib.GetFrameTime());
+                AudioDevice.Current.Update(Raylib.GetFrameTime());
                 frames++;
 
                 if (MathF.Abs(vp.Height - rasterHeight) > rasterHeight * 0.25f)
