@@ -283,8 +283,8 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Takes the body out of the world for good.</summary>
-    public void Remove()
+    /// <summary>Takes the body out of the world for good; when the whole world goes, it is simply let go.</summary>
+    public void Remove(bool leaveWorld = true)
     {
         GameObject.Transform.Moved -= OnMoved;
         foreach (var c in colliders)
@@ -298,7 +298,7 @@ internal sealed class PhysicsBody
             RigidBody.Owner = null;
         }
 
-        if (Body?.World != null && !world.Locked)
+        if (leaveWorld && Body?.World != null && !world.Locked)
         {
             Body.World.Remove(Body);
         }

@@ -311,7 +311,7 @@ public sealed class PhysicsWorld : IDisposable
 
         foreach (var b in bodies)
         {
-            b.Remove();
+            b.Remove(leaveWorld: false);
         }
 
         Disposed = true;
