@@ -265,9 +265,9 @@ public sealed class PhysicsWorld : IDisposable
         FindContactsIfStale();
         var slices = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(fastest) * dt / MaxTravelPerSlice), 1, MaxSlices);
         var slice = dt / slices;
+        ApplyGravityForces();
         for (var s = 0; s < slices; s++)
         {
-            ApplyGravityForces();
             Aether.Step(slice, ref iterations);
         }
 

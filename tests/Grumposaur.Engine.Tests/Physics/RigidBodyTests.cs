@@ -114,24 +114,27 @@ public class RigidBodyTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.5f)]
-    [InlineData(2f)]
-    public void GravityScaleMultipliesTheWorldsPull(float scale)
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(2f, 0f)]
+    [InlineData(2f, 150f)] // fast enough for the step to be sliced
+    public void GravityScaleMultipliesTheWorldsPull(float scale, float speed)
     {
         RigidBody plain = null!;
         RigidBody scaled = null!;
         var game = Load(s =>
         {
             plain = Ball(s, new Vector2(0f, 0f), name: "Plain");
-            scaled = Ball(s, new Vector2(5f, 0f), name: "Scaled");
+            plain.Velocity = new Vector2(speed, 0f);
+            scaled = Ball(s, new Vector2(5f, 5f), name: "Scaled");
+            scaled.Velocity = new Vector2(speed, 0f);
             scaled.GravityScale = scale;
             scaled.Mass = 3f;
         });
 
         game.Run(60);
 
-        Assert.Equal(plain!.Position.Y * scale, scaled!.Position.Y, 3);
+        Assert.Equal(plain!.Position.Y * scale, scaled!.Position.Y - 5f, 3);
         Assert.Equal(plain.Velocity.Y * scale, scaled.Velocity.Y, 3);
     }
 
