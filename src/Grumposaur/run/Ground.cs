@@ -1,15 +1,17 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
 /// <summary>The endless ground, laid column by column ahead of the camera.</summary>
+/// <remarks>Tiles are never taken away here; what lies far behind simply stays.</remarks>
 public sealed class Ground : Component
 {
+    /// <summary>The ground reaches at least this far ahead of the camera once it has caught up.</summary>
+    private const float LayAhead = 45f;
+    private const float PositionYMaterial = -4f;
+
     public Template?[] mountain = Array.Empty<Template?>();
     public Template?[] groundA = Array.Empty<Template?>();
     public Template?[] groundB = Array.Empty<Template?>();
@@ -22,5 +24,68 @@ public sealed class Ground : Component
     public float boxWidth = 1f;
     public float lastXPosition = -15f;
 
-    public void CheckGround() { }
+    private Transform? cam;
+
+    /// <summary>Lays the next column if the camera has come within reach of the ground's end.</summary>
+    public void CheckGround()
+    {
+        if (cam == null || !(cam.Position.X > lastXPosition - LayAhead))
+        {
+            return;
+        }
+
+        var x = lastXPosition;
+        var rotation = Transform.Rotation;
+        LayTile(mountain, x, positionYMountain, rotation);
+        LayTile(groundA, x, positionYGroundA, rotation);
+        LayTile(groundB, x, positionYGroundB, rotation);
+        LayTile(groundC, x, positionYGroundC, rotation);
+        if (materialGround != null)
+        {
+            Instantiate(materialGround, new Vector3(x, PositionYMaterial, 0f), rotation);
+        }
+
+        lastXPosition += boxWidth;
+    }
+
+    protected override void Awake()
+    {
+        cam = Find("_Camera")?.Transform;
+        boxWidth = MeasureColumnWidth();
+        CheckGround();
+        CheckGround();
+    }
+
+    protected override void Update(float dt) => CheckGround();
+
+    /// <summary>The drawn width of a made copy of the first top-soil tile, so scale and sprite size both count.</summary>
+    private float MeasureColumnWidth()
+    {
+        var first = groundA.Length > 0 ? groundA[0] : null;
+        if (first == null)
+        {
+            return boxWidth;
+        }
+
+        var probe = Instantiate(first, Vector3.Zero, Transform.Rotation);
+        var width = probe.GetComponentInChildren<SpriteRenderer>()?.DrawnWidth ?? 0f;
+        Destroy(probe);
+
+        // A zero width would lay every column on the same spot and never catch up.
+        return width > 0f ? width : boxWidth;
+    }
+
+    private void LayTile(Template?[] band, float x, float y, float rotation)
+    {
+        if (band.Length == 0)
+        {
+            return;
+        }
+
+        var template = band[Random.Range(0, band.Length)];
+        if (template != null)
+        {
+            Instantiate(template, new Vector3(x, y, 0f), rotation);
+        }
+    }
 }
