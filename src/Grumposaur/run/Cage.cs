@@ -1,15 +1,30 @@
-using System.Numerics;
+using System.Globalization;
+using System.Text;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
+using Grumposaur.Engine.Physics;
+using static Grumposaur.Data.GameDict;
 
 namespace Grumposaur.Run;
 
-/// <summary>The cage that holds the pet: one knock per run, saved; the fifth frees the pet.</summary>
+/// <summary>
+/// The cage that holds the pet, 4 units before the story's last wall: one knock per run, saved; the fifth frees the
+/// pet and unlocks survival mode. The object carries a solid collider, a <see cref="RigidBody"/> that starts kinematic
+/// (the cage hangs until the camera comes near, then drops) and an <see cref="AudioSource"/> for the knock.
+/// </summary>
 public sealed class Cage : Component
 {
+    /// <summary>The knocks that free the pet.</summary>
+    public const int FreeAt = 5;
+
+    /// <summary>The cage drops once it is less than this far ahead of the camera.</summary>
+    private const float DropAhead = 20f;
+
+    public GameObject? cam;
+    public RigidBody? rb;
+    public GMGame? gm;
+
     /// <summary>cageUp0 to cageUp4: the upper part of the cage at each damage stage.</summary>
     public GameObject?[] cageUp = new GameObject?[5];
     /// <summary>cageDown0 to cageDown4: the lower part at each damage stage.</summary>
@@ -18,5 +33,126 @@ public sealed class Cage : Component
     public int status;
     public bool isHit;
 
-    public void Refresh() { }
+    private AudioSource? sound;
+
+    /// <summary>Shows the pair of parts of the current stage and hides the rest (all hidden once the pet is free).</summary>
+    public void Refresh()
+    {
+        for (var n = 0; n < cageUp.Length; n++)
+        {
+            cageUp[n]?.SetActive(n == status);
+        }
+
+        for (var n = 0; n < cageDown.Length; n++)
+        {
+            cageDown[n]?.SetActive(n == status);
+        }
+    }
+
+    /// <summary>
+    /// The end-of-story statistic: the selected ball and stick, every power's stored level and the runs played, one
+    /// "name: value" line each, in three groups; every line ends in a line feed.
+    /// </summary>
+    public static string EndStoryStatistic()
+    {
+        var text = new StringBuilder();
+        Line(text, "ball ID: ", Prefs.GetSelectedBall());
+        Line(text, "stick ID: ", Prefs.GetSelectedStick());
+        text.Append('\n');
+        Line(text, "bombs: ", Prefs.GetPowerLevel(Powers.BALL_BOMB_COUNT));
+        Line(text, "expl: ", Prefs.GetPowerLevel(Powers.BALL_BOMB_STRONG));
+        Line(text, "jump: ", Prefs.GetPowerLevel(Powers.REFLECTION));
+        Line(text, "oil: ", Prefs.GetPowerLevel(Powers.OIL));
+        Line(text, "startPow: ", Prefs.GetPowerLevel(Powers.START_SPEED));
+        Line(text, "max speed: ", Prefs.GetPowerLevel(Powers.MAX_SPEED));
+        Line(text, "wall: ", Prefs.GetPowerLevel(Powers.WALL_BREAK));
+        text.Append('\n');
+        Line(text, "fireball: ", Prefs.GetPowerLevel(Powers.FIREBALL));
+        Line(text, "lightstorm: ", Prefs.GetPowerLevel(Powers.LIGHTSORM));
+        Line(text, "comet: ", Prefs.GetPowerLevel(Powers.COMET));
+        Line(text, "2x: ", Prefs.GetPowerLevel(Powers.BIG_BALL));
+        Line(text, "cash: ", Prefs.GetPowerLevel(Powers.MORE_MONEY));
+        Line(text, "powers: ", Prefs.GetPowerLevel(Powers.MORE_POWERS));
+        Line(text, "piggibank: ", Prefs.GetPowerLevel(Powers.MORE_PIGIBANKS));
+        Line(text, "creeter: ", Prefs.GetPowerLevel(Powers.MORE_CREEPER));
+        text.Append('\n');
+        Line(text, "rounds: ", Prefs.Statistic_GetRounds());
+        return text.ToString();
+    }
+
+    protected override void Awake()
+    {
+        cam = Find("_Camera");
+        gm = Find("_GM")?.GetComponent<GMGame>();
+        rb = GetComponent<RigidBody>();
+        sound = GetComponent<AudioSource>();
+        status = Prefs.GetCageHits();
+
+        // The pet was freed in an earlier run: the story's last stretch has no cage any more.
+        if (status >= FreeAt)
+        {
+            Destroy(GameObject);
+        }
+
+        Refresh();
+    }
+
+    protected override void Update(float dt)
+    {
+        if (cam == null || rb == null || !rb.IsKinematic)
+        {
+            return;
+        }
+
+        if (Transform.Position.X - cam.Transform.Position.X < DropAhead)
+        {
+            rb.IsKinematic = false;
+        }
+    }
+
+    protected override void OnContact(Contact contact)
+    {
+        var other = contact.Other;
+        if (gm == null || !gm.isPlayed || other.Tag != "Ball" || isHit)
+        {
+            return;
+        }
+
+        isHit = true;
+        if (sound != null && Prefs.CanPlaySounds())
+        {
+            sound.Pitch = Random.Range(0.8f, 1f);
+            sound.Play();
+        }
+
+        gm.HitCage();
+        if (status <= FreeAt - 1)
+        {
+            status += 1;
+            Prefs.SetCageHits(status);
+            Refresh();
+            if (status == FreeAt)
+            {
+                FreePet();
+            }
+        }
+
+        other.SendMessage("CageHit");
+    }
+
+    private void FreePet()
+    {
+        gm!.ShowHudDino();
+        Prefs.SetSurvivalModeUnlock(true);
+        if (dieEfect != null)
+        {
+            Instantiate(dieEfect, Transform.Position, Transform.Rotation);
+        }
+
+        Destroy(GameObject);
+        Prefs.Statistic_SetEndStoryStatistic(EndStoryStatistic());
+    }
+
+    private static void Line(StringBuilder text, string name, int value) =>
+        text.Append(name).Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
-/// <summary>Creature kind A: flies right at its own height and pace until the ball smashes it.</summary>
+/// <summary>
+/// Creature kind A: flies right at its own height and pace until the ball smashes it.
+/// The object is tagged "Enemy" and carries a trigger collider, so the ball passes through and its entry is reported.
+/// </summary>
 public sealed class EnemyA : Component
 {
     public Template? dieEfect;
@@ -21,9 +21,82 @@ public sealed class EnemyA : Component
     public bool isDeath;
 
     public void SetLevel(int lvl) => level = lvl;
-    public void Hit(float speed) { }
-    public void Kill() { }
-    public void Pause() { }
-    public void Resume() { }
-    public void SetLayerOrder(int o) { }
+
+    /// <summary>Smashes the creature and pays; <paramref name="speed"/> is the blow's speed (0: not from the ball).</summary>
+    public void Hit(float speed)
+    {
+        if (isDeath)
+        {
+            return;
+        }
+
+        var cash = cashEfect == null ? null : Instantiate(cashEfect, Transform.Position, Transform.Rotation);
+        var amount = CreaturePay.Amount(level, piggyBank: false, speed);
+        CreaturePay.Pay(Scene, cash, speed, amount);
+        isDeath = true;
+        Kill();
+    }
+
+    /// <summary>Ends the creature without pay.</summary>
+    public void Kill()
+    {
+        if (dieEfect != null)
+        {
+            Instantiate(dieEfect, Transform.Position, Transform.Rotation);
+        }
+
+        Destroy(GameObject);
+    }
+
+    public void Pause()
+    {
+        isPaused = true;
+        if (anim != null)
+        {
+            anim.Speed = 0f;
+        }
+    }
+
+    public void Resume()
+    {
+        isPaused = false;
+        if (anim != null)
+        {
+            anim.Speed = 1f;
+        }
+    }
+
+    public void SetLayerOrder(int o)
+    {
+        var sprite = anim?.GetComponent<SpriteRenderer>();
+        if (sprite != null)
+        {
+            sprite.Order = o;
+        }
+    }
+
+    // First frame, not creation: a creator may change the speed range right after making the copy.
+    protected override void Start() => speed = Random.Range(minSpeed, maxSpeed);
+
+    protected override void FixedUpdate(float dt)
+    {
+        if (!isPaused)
+        {
+            Transform.Position += new Vector3(speed * dt, 0f, 0f);
+        }
+    }
+
+    protected override void OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != "Ball")
+        {
+            return;
+        }
+
+        var ball = other.GetComponent<Ball>();
+        if (ball != null && ball.Hit())
+        {
+            Hit(ball.GetSpeed());
+        }
+    }
 }

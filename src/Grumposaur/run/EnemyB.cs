@@ -1,13 +1,15 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
+using Grumposaur.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
-/// <summary>Creature kinds B to H: run right along the ground line; the piggy bank and the creeper are variants.</summary>
+/// <summary>
+/// Creature kinds B to H: run right along the ground line. The piggy bank (<see cref="isPiggyBank"/>) pays 25 times
+/// as much; the creeper (<see cref="explodedAfterDie"/>) is not smashed by a touch but makes the ball explode.
+/// The object is tagged "Enemy" and carries a trigger collider, so the ball passes through and its entry is reported.
+/// </summary>
 public sealed class EnemyB : Component
 {
     public Template? dieEfect;
@@ -23,9 +25,101 @@ public sealed class EnemyB : Component
     public bool isDeath;
 
     public void SetLevel(int lvl) => level = lvl;
-    public bool Hit(float speed) => false;
-    public void Kill() { }
-    public void Pause() { }
-    public void Resume() { }
-    public void SetLayerOrder(int o) { }
+
+    /// <summary>
+    /// Smashes the creature and pays; <paramref name="speed"/> is the blow's speed (0: not from the ball).
+    /// False when it was smashed already.
+    /// </summary>
+    public bool Hit(float speed)
+    {
+        if (isDeath)
+        {
+            return false;
+        }
+
+        var cash = cashEfect == null ? null : Instantiate(cashEfect, Transform.Position, Transform.Rotation);
+        if (isPiggyBank)
+        {
+            Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();
+        }
+
+        var amount = CreaturePay.Amount(level, isPiggyBank, speed);
+        CreaturePay.Pay(Scene, cash, speed, amount);
+        isDeath = true;
+        Kill();
+        return true;
+    }
+
+    /// <summary>Ends the creature without pay.</summary>
+    public void Kill()
+    {
+        if (dieEfect != null)
+        {
+            Instantiate(dieEfect, Transform.Position, Transform.Rotation);
+        }
+
+        Destroy(GameObject);
+    }
+
+    public void Pause()
+    {
+        isPaused = true;
+        if (anim != null)
+        {
+            anim.Speed = 0f;
+        }
+    }
+
+    public void Resume()
+    {
+        isPaused = false;
+        if (anim != null)
+        {
+            anim.Speed = 1f;
+        }
+    }
+
+    public void SetLayerOrder(int o)
+    {
+        var sprite = anim?.GetComponent<SpriteRenderer>();
+        if (sprite != null)
+        {
+            sprite.Order = o;
+        }
+    }
+
+    // First frame, not creation: a creator may change the speed range right after making the copy.
+    protected override void Start() => speed = Random.Range(minSpeed, maxSpeed);
+
+    protected override void FixedUpdate(float dt)
+    {
+        if (!isPaused)
+        {
+            Transform.Position += new Vector3(speed * dt, 0f, 0f);
+        }
+    }
+
+    protected override void OnTriggerEnter(GameObject other)
+    {
+        if (other.Tag != "Ball")
+        {
+            return;
+        }
+
+        var ball = other.GetComponent<Ball>();
+        if (ball == null)
+        {
+            return;
+        }
+
+        if (explodedAfterDie)
+        {
+            // The ball's explosion smashes the creeper, if the ball was fast enough to explode.
+            ball.HitCreeper();
+        }
+        else if (ball.Hit())
+        {
+            Hit(ball.GetSpeed());
+        }
+    }
 }

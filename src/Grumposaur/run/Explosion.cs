@@ -3,14 +3,50 @@ using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
-/// <summary>An explosion: smashes every creature within its reach once, when it gets its power.</summary>
+/// <summary>
+/// An explosion: smashes every creature within its reach once, when it gets its power ("SetPower" right after it is
+/// made). Its particles and its own sound then play out; how long the object lives is its template's business.
+/// </summary>
 public sealed class Explosion : Component
 {
     public ParticleBurst? ps;
 
-    public void SetPower(int p) { }
+    private AudioSource? sound;
+
+    /// <summary>Power p reaches 0.5p + 1.7 units and throws particles of start size 2p + 3; nothing happens for p ≤ 0.</summary>
+    public void SetPower(int p)
+    {
+        if (p <= 0)
+        {
+            return;
+        }
+
+        if (ps != null)
+        {
+            ps.StartSize = 2f * p + 3f;
+        }
+
+        var centre = Transform.Position;
+        var caught = Scene.Physics.OverlapCircle(new Vector2(centre.X, centre.Y), 0.5f * p + 1.7f);
+        var speed = FindWithTag("Ball")?.GetComponent<Ball>()?.GetSpeed() ?? 0f;
+        foreach (var go in caught)
+        {
+            // A creature smashed by an earlier explosion has gone already, or ignores a second "Hit".
+            if (go.Tag == "Enemy")
+            {
+                go.SendMessage("Hit", speed);
+            }
+        }
+
+        if (sound != null && Prefs.CanPlaySounds())
+        {
+            sound.Pitch = Random.Range(0.8f, 1f);
+            sound.Play();
+        }
+    }
+
+    protected override void Awake() => sound = GetComponent<AudioSource>();
 }

@@ -157,6 +157,9 @@ internal sealed class CourseFixture
 
     public RigidBody BallBody => Ball.GetComponent<RigidBody>()!;
 
+    /// <summary>The wall and cage messages the ball has received.</summary>
+    public List<string> BallMessages => Ball.GetComponent<ReceivedMessages>()!.Names;
+
     /// <summary>
     /// A fresh scene on a fresh host (sharing <paramref name="store"/> when given, as runs one after another do).
     /// <paramref name="prefs"/> runs against the store before the scene is built. The first-run demonstration counts
@@ -266,6 +269,7 @@ internal sealed class CourseFixture
             var b = ballObject.AddComponent<Ball>();
             b.exploadEfect = Explosion;
             b.cashEfect = Cash;
+            ballObject.AddComponent<ReceivedMessages>();
         }
     }
 

@@ -1,0 +1,50 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+
+namespace Grumposaur.Run;
+
+/// <summary>What a smashed creature pays, and paying it to the scene's controller on "_GM".</summary>
+internal static class CreaturePay
+{
+    /// <summary>A piggy bank pays this many times a plain creature.</summary>
+    public const int PiggyBankFactor = 25;
+
+    /// <summary>
+    /// 3 per level, 7 per level of <see cref="GameDict.Powers.MORE_MONEY"/>, plus 7; times 25 for a piggy bank, and
+    /// halved (rounding down) for a blow without speed, after the piggy-bank factor.
+    /// </summary>
+    public static int Amount(int level, bool piggyBank, float speed)
+    {
+        var amount = 3 * level + 7 * Prefs.GetPowerLevel(GameDict.Powers.MORE_MONEY) + 7;
+        if (piggyBank)
+        {
+            amount *= PiggyBankFactor;
+        }
+
+        if (speed == 0f)
+        {
+            amount /= 2;
+        }
+
+        return amount;
+    }
+
+    /// <summary>
+    /// Adds the amount to the run's tallies (one more smash) and bursts it into coins on <paramref name="cashEffect"/>.
+    /// Without a run controller nothing is paid and the burst stays empty.
+    /// </summary>
+    public static void Pay(Scene scene, GameObject? cashEffect, float speed, int amount)
+    {
+        // Mini-game 1 pays its own controller on "_GM" here (no smash counted); that controller doesn't exist yet.
+        var run = scene.Find("_GM")?.GetComponent<GMGame>();
+        if (run == null)
+        {
+            return;
+        }
+
+        run.cash += amount;
+        run.smash += 1;
+        run.RefreshCash();
+        cashEffect?.GetComponent<EfectCash>()?.GetCash(speed, amount);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Run;
+
+namespace Grumposaur.Tests.Run;
+
+[Collection("GameState")]
+public sealed class ExplosionTests
+{
+    // Reach 0.5p + 1.7 from the centre; a creature's collider is CreatureRadius around its position.
+    [Theory]
+    [InlineData(2, 2.7f, 7f)]
+    [InlineData(4, 3.7f, 11f)]
+    [InlineData(7, 5.2f, 17f)]
+    public void AnExplosionSmashesTheCreaturesWithinItsReachAtTheBallsSpeed(int power, float reach, float size)
+    {
+        var f = CourseFixture.Load(spawner: false, ball: true);
+        f.Launch(new Vector2(-40f, 20f), new Vector2(20f, 0f));
+        var inside = f.Spawn(f.EnemyB, 100f + reach + CourseFixture.CreatureRadius - 0.05f, 0f);
+        var outside = f.Spawn(f.EnemyB, 100f - reach - CourseFixture.CreatureRadius - 0.05f, 0f);
+        var piggy = f.Spawn(f.EnemyF, 100f, reach - 0.1f);
+
+        // Held where they are, so the reach is measured exactly.
+        inside.SendMessage("Pause");
+        outside.SendMessage("Pause");
+        piggy.SendMessage("Pause");
+        f.Step(2);
+
+        var explosion = f.Spawn(f.Explosion, 100f, 0f);
+        explosion.SendMessage("SetPower", power);
+
+        Assert.True(inside.IsDestroyed);
+        Assert.True(piggy.IsDestroyed);
+        Assert.False(outside.IsDestroyed);
+        Assert.Equal(10 + 250, f.Gm.cash);
+        Assert.Equal(2, f.Gm.smash);
+        Assert.Equal(size, explosion.GetComponent<ParticleBurst>()!.StartSize);
+
+        // A second explosion over the same spot finds nothing left to pay for.
+        f.Spawn(f.Explosion, 100f, 0f).SendMessage("SetPower", power);
+        Assert.Equal(260, f.Gm.cash);
+        Assert.Equal(2, f.Gm.smash);
+    }
+
+    [Fact]
+    public void WithTheBallAtRestTheBlowHasNoSpeedAndPaysHalf()
+    {
+        var f = CourseFixture.Load(spawner: false, ball: true);
+        var creature = f.Spawn(f.EnemyF, 10f, 0f);
+        f.Step();
+        f.Spawn(f.Explosion, 10f, 0f).SendMessage("SetPower", 2);
+        Assert.True(creature.IsDestroyed);
+        Assert.Equal(125, f.Gm.cash);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void AnExplosionWithoutPowerDoesNothing(int power)
+    {
+        var f = CourseFixture.Load(spawner: false, ball: true);
+        var creature = f.Spawn(f.EnemyB, 10f, 0f);
+        f.Step();
+        var explosion = f.Spawn(f.Explosion, 10f, 0f);
+        var size = explosion.GetComponent<ParticleBurst>()!.StartSize;
+        explosion.SendMessage("SetPower", power);
+
+        Assert.False(creature.IsDestroyed);
+        Assert.Equal(0, f.Gm.cash);
+        Assert.Equal(size, explosion.GetComponent<ParticleBurst>()!.StartSize);
+    }
+}
