@@ -1,20 +1,95 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
 /// <summary>A drifting cloud, recycled ahead of the camera once it falls behind.</summary>
 public sealed class Cloud : Component
 {
+    /// <summary>A fresh cloud stays where it is this long, however far behind it starts.</summary>
+    private const float MinAge = 1f;
+    private const float RecycleBehind = -15f;
+    private const float AheadMin = 15f;
+    private const float AheadMax = 20f;
+
+    /// <summary>Below this camera height the clouds keep to one fixed band of sky.</summary>
+    private const float LowSkyTop = 16.5f;
+    private const float LowSkyBottom = 2.5f;
+    private const float HighSkySpread = 14f;
+    private const float MinSkyHeight = 9f;
+
+    private const float BigCloudAbove = 5f;
+    private const float BigCloudChance = 0.7f;
+    private const float BigCloudScale = 2f;
+    private const float BigCloudSpeedFactor = 8f;
+    private const int BigCloudOrder = 120;
+    private const int CloudOrder = 7;
+
     public float speed;
     public bool isPaused;
     public bool doubleSpeed;
     public float timer;
 
-    public void Pause() { }
-    public void Resume() { }
+    private Transform? cam;
+    private SpriteRenderer? sr;
+
+    public void Pause() => isPaused = true;
+
+    public void Resume() => isPaused = false;
+
+    protected override void Awake()
+    {
+        cam = Find("_Camera")?.Transform;
+        speed = Random.Range(0.3f, 0.7f);
+        sr = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Update(float dt)
+    {
+        if (isPaused)
+        {
+            return;
+        }
+
+        timer += dt;
+        var p = Transform.Position;
+        p.X -= dt * speed * (doubleSpeed ? BigCloudSpeedFactor : 1f);
+        Transform.Position = p;
+
+        if (cam == null || timer <= MinAge)
+        {
+            return;
+        }
+
+        var c = cam.Position;
+        if (p.X - c.X < RecycleBehind)
+        {
+            Recycle(c);
+        }
+    }
+
+    private void Recycle(Vector3 c)
+    {
+        var h = MathF.Max(c.Y, MinSkyHeight);
+        var y = h > LowSkyTop
+            ? Random.Range(h - HighSkySpread, h + HighSkySpread)
+            : Random.Range(LowSkyBottom, LowSkyTop);
+        var x = c.X + Random.Range(AheadMin, AheadMax);
+        Transform.Position = new Vector3(x, y, Transform.Position.Z);
+
+        var g = Random.Range(0.9f, 1f);
+        if (sr != null)
+        {
+            sr.Color = new Color(g, g, g, 1f);
+        }
+
+        doubleSpeed = y > BigCloudAbove && Random.Value > BigCloudChance;
+        var scale = doubleSpeed ? BigCloudScale : 1f;
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+        if (sr != null)
+        {
+            sr.Order = doubleSpeed ? BigCloudOrder : CloudOrder;
+        }
+    }
 }

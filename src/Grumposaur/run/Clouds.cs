@@ -1,15 +1,33 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
 /// <summary>Places the first six clouds around the camera.</summary>
 public sealed class Clouds : Component
 {
+    private const float MinSkyHeight = 9f;
+
     /// <summary>cloud0 to cloud5.</summary>
     public Template?[] cloud = new Template?[6];
+
+    protected override void Awake()
+    {
+        var cam = Find("_Camera")?.Transform;
+        var h = MathF.Max(cam?.Position.Y ?? 0f, MinSkyHeight);
+        var z = Transform.Position.Z;
+        var rotation = Transform.Rotation;
+        foreach (var template in cloud)
+        {
+            if (template == null)
+            {
+                continue;
+            }
+
+            // Whole-unit x from -13 to 12, both ends included: spread over the view at the start.
+            var x = Random.Range(-13, 13);
+            var y = Random.Range(h - 7f, h + 5.5f);
+            Instantiate(template, new Vector3(x, y, z), rotation);
+        }
+    }
 }
