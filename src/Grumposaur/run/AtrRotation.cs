@@ -1,18 +1,22 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
-/// <summary>A steady spin.</summary>
+/// <summary>A steady spin, degrees per second.</summary>
 public sealed class AtrRotation : Component
 {
     public float speed = 30f;
     public bool isPause;
 
-    public void Pause() { }
-    public void Resume() { }
+    public void Pause() => isPause = true;
+
+    public void Resume() => isPause = false;
+
+    protected override void Update(float dt)
+    {
+        if (!isPause)
+        {
+            Transform.LocalRotation += speed * dt;
+        }
+    }
 }

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -14,6 +11,32 @@ public sealed class Comet : Component
     public SpriteRenderer? cometB;
     public bool isPause;
 
-    public void Pause() { }
-    public void Resume() { }
+    public void Pause() => isPause = true;
+
+    public void Resume() => isPause = false;
+
+    protected override void Update(float dt)
+    {
+        if (isPause)
+        {
+            return;
+        }
+
+        Flicker(cometA);
+        Flicker(cometB);
+    }
+
+    // Every frame a new brightness and width, and a coin-toss mirror across the flight line.
+    private void Flicker(SpriteRenderer? flame)
+    {
+        if (flame == null)
+        {
+            return;
+        }
+
+        flame.Color = Color.White.WithAlpha(Random.Range(0.7f, 1f));
+        var width = Random.Range(0.9f, 1.1f);
+        var flip = Random.Value > 0.5f ? -1f : 1f;
+        flame.Transform.LocalScale = new Vector3(width, flip, 1f);
+    }
 }

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -11,4 +6,15 @@ namespace Grumposaur.Run;
 public sealed class DestroyAfterCamera : Component
 {
     public float distance = 25f;
+    private GameObject? camPosition;
+
+    protected override void Awake() => camPosition = Find("_Camera");
+
+    protected override void Update(float dt)
+    {
+        if (camPosition != null && Transform.Position.X - camPosition.Transform.Position.X < -distance)
+        {
+            Destroy(GameObject);
+        }
+    }
 }

@@ -1,23 +1,81 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
 /// <summary>One coin (riding along with the camera) or one piece of wall debris (flying in the course).</summary>
 public sealed class EfectCashItem : Component
 {
+    /// <summary>Seconds a coin or a piece of debris lives.</summary>
+    public const float LifeTime = 3f;
+
+    /// <summary>The pull on coins and debris, units per second squared.</summary>
+    public const float Pull = 20f;
+
+    private GameObject? cam;
     public Vector2 direction;
     public bool fallowCamera = true;
     public float rotationSpeed;
     public bool isPause;
+
+    /// <summary>In coin mode the camera's position minus the coin's.</summary>
     public Vector3 startPosition;
 
-    public void SetSpeed(float s) { }
-    public void SetSpeedWoolPice(Vector2 v) { }
-    public void Pause() { }
-    public void Resume() { }
+    /// <summary>Starts a coin: tossed up from where it is on the screen. The speed is not used.</summary>
+    public void SetSpeed(float s)
+    {
+        cam = Find("_Camera");
+        if (cam != null)
+        {
+            startPosition = cam.Transform.Position - Transform.Position;
+        }
+
+        direction = new Vector2(Random.Range(-4, 2), Random.Range(0, 10));
+        Transform.Rotation += Random.Range(-180f, 180f);
+        Destroy(GameObject, LifeTime);
+        rotationSpeed = Random.Range(-720, 720);
+    }
+
+    /// <summary>Starts a piece of debris thrown along with velocity v.</summary>
+    public void SetSpeedWoolPice(Vector2 v)
+    {
+        fallowCamera = false;
+        direction = new Vector2(-Random.Range(0.4f, 1.2f * v.X), Random.Range(-6, 6) - v.Y);
+        Transform.Rotation += Random.Range(-180f, 180f);
+        Destroy(GameObject, LifeTime);
+        Transform.LocalScale = new Vector3(Random.Range(0.05f, 0.6f), Random.Range(0.05f, 0.6f), 1f);
+        rotationSpeed = Random.Range(-720, 720);
+    }
+
+    public void Pause() => isPause = true;
+
+    public void Resume() => isPause = false;
+
+    protected override void Update(float dt)
+    {
+        if (isPause || !fallowCamera || cam == null)
+        {
+            return;
+        }
+
+        startPosition -= new Vector3(direction * dt, 0f);
+        Transform.Position = cam.Transform.Position - startPosition;
+        direction.Y -= Pull * dt;
+    }
+
+    protected override void FixedUpdate(float dt)
+    {
+        if (isPause)
+        {
+            return;
+        }
+
+        if (!fallowCamera)
+        {
+            Transform.Position -= new Vector3(direction * dt, 0f);
+            direction.Y += Pull * dt;
+        }
+
+        Transform.Rotation += rotationSpeed * dt;
+    }
 }

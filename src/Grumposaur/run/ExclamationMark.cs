@@ -1,14 +1,15 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
-/// <summary>A wobbling mark on the HUD.</summary>
+/// <summary>A wobbling mark on the HUD: ±20 degrees.</summary>
 public sealed class ExclamationMark : Component
 {
     public float timer;
+
+    protected override void Update(float dt)
+    {
+        timer += 9f * dt;
+        Transform.LocalRotation = 20f * MathF.Sin(timer);
+    }
 }

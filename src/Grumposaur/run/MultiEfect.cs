@@ -1,9 +1,5 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -13,4 +9,28 @@ public sealed class MultiEfect : Component
     public Template?[] efects = Array.Empty<Template?>();
     public float range = 2f;
     public int explosionCount = 8;
+
+    // On the first frame rather than at once, so whoever made the burst can still change its size and count.
+    protected override void Start()
+    {
+        var centre = Transform.Position;
+        for (var i = 0; i < explosionCount && efects.Length > 0; i++)
+        {
+            var template = efects[Random.Range(0, efects.Length)];
+            var dx = Random.Range(0f, range) - range / 2f;
+            var dy = Random.Range(0f, range) - range / 2f;
+            if (template == null)
+            {
+                continue;
+            }
+
+            var copy = Instantiate(template, centre + new Vector3(dx, dy, 0f), Transform.Rotation);
+            if (Random.Value > 0.5f)
+            {
+                copy.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            }
+        }
+
+        Destroy(GameObject);
+    }
 }

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -22,5 +17,34 @@ public sealed class Power : Component
         COMET = 3,
         BOMB = 4,
         BIG_BALL = 5,
+    }
+
+    /// <summary>The message a pick-up of this kind sends the ball; none for <see cref="Powers.NONE"/>.</summary>
+    public static string? MessageOf(Powers kind) => kind switch
+    {
+        Powers.FIREBALL => "SetFireBall",
+        Powers.LIGHTSTORM => "SetLightning",
+        Powers.COMET => "SetComet",
+        Powers.BOMB => "AddBomb",
+        Powers.BIG_BALL => "SetBigBall",
+        _ => null,
+    };
+
+    protected override void OnTriggerEnter(GameObject other)
+    {
+        // Taken once, even when the ball touches it twice before it is gone.
+        if (isHit || other.Tag != "Ball")
+        {
+            return;
+        }
+
+        isHit = true;
+        var message = MessageOf(power);
+        if (message != null)
+        {
+            other.SendMessage(message);
+        }
+
+        Destroy(GameObject);
     }
 }

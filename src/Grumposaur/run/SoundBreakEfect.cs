@@ -1,9 +1,6 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -15,7 +12,86 @@ public sealed class SoundBreakEfect : Component
     public SpriteRenderer? sb2;
     public bool isPause;
 
-    public void Refresh(Vector3 pos, float direct, float speed) { }
-    public void Pause() { }
-    public void Resume() { }
+    /// <summary>Follows the ball; the stage shown depends on its kept speed (each band's upper edge included).</summary>
+    public void Refresh(Vector3 pos, float direct, float speed)
+    {
+        Transform.Position = pos;
+        Transform.Rotation = direct;
+        if (speed > 80f)
+        {
+            Show(sb0, 0.7f);
+            Show(sb1, 0.7f);
+            Show(sb2, null);
+        }
+        else if (speed > 65f)
+        {
+            Hide(sb0, 0.7f);
+            Show(sb1, 1f);
+            Hide(sb2, null);
+        }
+        else if (speed > 50f)
+        {
+            Show(sb0, 1f);
+            Hide(sb1, null);
+            Hide(sb2, null);
+        }
+        else
+        {
+            Hide(sb0, null);
+            Hide(sb1, null);
+            Hide(sb2, null);
+        }
+    }
+
+    public void Pause()
+    {
+        isPause = true;
+        SetPlaySpeed(0f);
+    }
+
+    public void Resume()
+    {
+        isPause = false;
+        SetPlaySpeed(1f);
+    }
+
+    private static void Show(SpriteRenderer? stage, float? alpha)
+    {
+        if (stage == null)
+        {
+            return;
+        }
+
+        stage.GameObject.SetActive(true);
+        if (alpha is { } a)
+        {
+            stage.Color = Color.White.WithAlpha(a);
+        }
+    }
+
+    private static void Hide(SpriteRenderer? stage, float? alpha)
+    {
+        if (stage == null)
+        {
+            return;
+        }
+
+        stage.GameObject.SetActive(false);
+        if (alpha is { } a)
+        {
+            stage.Color = Color.White.WithAlpha(a);
+        }
+    }
+
+    private void SetPlaySpeed(float speed)
+    {
+        foreach (var stage in new[] { sb0, sb1, sb2 })
+        {
+            var animator = stage?.GetComponent<SpriteAnimator>();
+            if (animator != null)
+            {
+                animator.Speed = speed;
+            }
+        }
+    }
 }

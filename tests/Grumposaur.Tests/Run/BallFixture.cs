@@ -1,0 +1,199 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Physics;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Engine.UI;
+using Grumposaur.Audio;
+using Grumposaur.Run;
+
+namespace Grumposaur.Tests.Run;
+
+/// <summary>
+/// The objects the ball works with, on a flat ground strip tagged "Ground" whose top is <see cref="GroundTop"/>:
+/// "_GM", "_Camera", "SoundsManager", "Starter", the nine bomb slots, "NoBombsText", the power effects and the speed
+/// effect "SoundBreak". Balls come from a template with the tuned body; its explosions are probes named "Explosion",
+/// its wall cash a real coin burst of "CoinSmall", "CoinMedium" and "CoinBig".
+/// </summary>
+internal sealed class BallFixture
+{
+    public const string SceneName = "BallFixture";
+
+    /// <summary>Just low enough for the rest test to see a ball lying on it.</summary>
+    public const float GroundTop = -3.3f;
+
+    private readonly Action<Ball>? template;
+    private readonly bool gravity;
+
+    private BallFixture(Action<Ball>? template, bool gravity, int seed)
+    {
+        this.template = template;
+        this.gravity = gravity;
+        GameRandom.Current = new GameRandom(seed);
+        Game = new Game();
+        Game.RegisterScene(SceneName, Build);
+        Host = new HeadlessHost(Game, store: new MemoryKeyValueStore());
+
+        Explosion = new Template("Explosion", go => go.AddComponent<MessageProbe>());
+        var small = Coin("CoinSmall");
+        var medium = Coin("CoinMedium");
+        var big = Coin("CoinBig");
+        Cash = new Template("Cash", go =>
+        {
+            var burst = go.AddComponent<EfectCash>();
+            burst.cash0 = small;
+            burst.cash1 = medium;
+            burst.cash2 = big;
+        });
+        BallTemplate = new Template("Ball", go =>
+        {
+            go.Tag = "Ball";
+            go.AddComponent<SpriteRenderer>().Sprite = "balls/ball_0";
+            BallTuning.AddPhysics(go);
+            var ball = go.AddComponent<Ball>();
+            ball.exploadEfect = Explosion;
+            ball.cashEfect = Cash;
+            this.template?.Invoke(ball);
+        });
+    }
+
+    public Game Game { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Game.Scene;
+
+    public Template Explosion { get; }
+
+    public Template Cash { get; }
+
+    public Template BallTemplate { get; }
+
+    public GMGame Gm => Scene.Find("_GM")!.GetComponent<GMGame>()!;
+
+    public GameObject Camera => Scene.Find("_Camera")!;
+
+    public Ball Ball => Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
+
+    public RigidBody Body => Ball.GetComponent<RigidBody>()!;
+
+    public Vector2 BallPosition => new(Ball.Transform.Position.X, Ball.Transform.Position.Y);
+
+    /// <summary>
+    /// A fresh scene on a fresh store: the demonstration is over, every hint seen, sounds off. <paramref name="prefs"/>
+    /// runs before the scene is built; <paramref name="template"/> sets the ball template's own bonuses.
+    /// </summary>
+    public static BallFixture Load(Action? prefs = null, Action<Ball>? template = null, bool gravity = true, int seed = 1)
+    {
+        var fixture = new BallFixture(template, gravity, seed);
+        Prefs.SetDemoPlayComplete(true);
+        Prefs.SetCanPlaySounds(false);
+        Prefs.SetCanRunVibration(false);
+        foreach (var h in Enum.GetValues<GameDict.Helpers>())
+        {
+            Prefs.ShowHelper(h);
+        }
+
+        prefs?.Invoke();
+        fixture.Game.LoadSceneNow(SceneName);
+        return fixture;
+    }
+
+    public static void SetPowerLevel(GameDict.Powers p, int level) =>
+        KeyValueStore.Current.SetInt("POWERS_LEVEL_PREFS_" + p, level);
+
+    /// <summary>A ball in flight as after the strike: the run is played, the camera follows, the speed is held.</summary>
+    public Ball Fly(Vector2 at, Vector2 velocity)
+    {
+        var ball = Scene.Instantiate(BallTemplate, new Vector3(at, 0f), 0f).GetComponent<Ball>()!;
+        Gm.isPlayed = true;
+        ball.cameraFolowBall = true;
+        ball.lastSpeed = velocity.X;
+        ball.lastSpeedY = velocity.Y;
+        ball.GetComponent<RigidBody>()!.Velocity = velocity;
+        ball.GetComponent<RigidBody>()!.AngularVelocity = 0f;
+        return ball;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public int Count(string name) => Scene.Objects.Count(o => o.Name == name && !o.IsDestroyed);
+
+    public GameObject Effect(string name) => Scene.Find(name)!;
+
+    public GameObject BombSlot(int i) => Scene.Find("BallBombUI_" + i)!;
+
+    private void Build(Scene scene)
+    {
+        scene.Physics.Gravity = gravity ? BallTuning.Gravity : Vector2.Zero;
+
+        var gm = scene.CreateObject("_GM").AddComponent<GMGame>();
+        gm.hudGame = scene.CreateObject("hudGame");
+        gm.hudPause = scene.CreateObject("hudPause");
+        gm.hudGameOver = scene.CreateObject("hudGameOver");
+
+        var camera = scene.CreateObject("_Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraClass>();
+
+        scene.CreateObject("SoundsManager").AddComponent<SoundsManager>();
+
+        // The gauge only has to answer GetPower; it must not take the taps meant for bombs.
+        scene.CreateObject("Starter").AddComponent<Starter>().Enabled = false;
+
+        var hud = UIBuilder.Canvas(scene, "HUD");
+        for (var i = 1; i <= 9; i++)
+        {
+            UIBuilder.Image(hud, "BallBombUI_" + i, "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(20 + 30 * i, -60), new Vector2(28, 28));
+        }
+
+        var noBombs = UIBuilder.Rect(hud, "NoBombsText", UIBuilder.Centre, Vector2.Zero, new Vector2(300, 60));
+        noBombs.AddComponent<UIGroup>().Alpha = 1f;
+
+        Sprite(scene, "FireBallEfect", "effects/fireball").SetActive(false);
+        var lightning = Sprite(scene, "LightningEfect", null);
+        Sprite(scene, "LightningEfect_A", "effects/lightning").Transform.SetParent(lightning.Transform, false);
+        Sprite(scene, "LightningEfect_B", "effects/lightning_flash").Transform.SetParent(lightning.Transform, false);
+        lightning.SetActive(false);
+        Sprite(scene, "CometEfect", "effects/comet_a").SetActive(false);
+
+        var soundBreak = scene.CreateObject("SoundBreak");
+        var barrier = soundBreak.AddComponent<SoundBreakEfect>();
+        barrier.sb0 = Stage(soundBreak, 0);
+        barrier.sb1 = Stage(soundBreak, 1);
+        barrier.sb2 = Stage(soundBreak, 2);
+
+        var ground = scene.CreateObject("Ground");
+        ground.Tag = "Ground";
+        ground.Transform.Position = new Vector3(1990f, GroundTop - 1f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(4000f, 2f);
+    }
+
+    private static GameObject Sprite(Scene scene, string name, string? sprite)
+    {
+        var go = scene.CreateObject(name);
+        go.AddComponent<SpriteRenderer>().Sprite = sprite;
+        return go;
+    }
+
+    private static SpriteRenderer Stage(GameObject parent, int n)
+    {
+        var go = parent.Scene.CreateObject("sb" + n, parent);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Sprite = "effects/sound_barrier_" + n;
+        go.AddComponent<SpriteAnimator>().Frames = new[] { sprite.Sprite };
+        go.SetActive(false);
+        return sprite;
+    }
+
+    private static Template Coin(string name) => new(name, go =>
+    {
+        go.Tag = "Efect";
+        go.AddComponent<SpriteRenderer>().Sprite = "coins/coin_small";
+        go.AddComponent<EfectCashItem>();
+    });
+}
