@@ -1,0 +1,59 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Run;
+using Grumposaur.Scenes;
+
+namespace Grumposaur.Tests.Run;
+
+/// <summary>The spawner in the real main scene, with its real templates and their removal behind the camera.</summary>
+[Collection("GameState")]
+public sealed class CourseInMainSceneTests
+{
+    [Fact]
+    public void TheCameraSweepingTheStoryCourseMeetsTheLastWallAndTheCageAndLeavesNothingBehind()
+    {
+        GameRandom.Current = new GameRandom(3);
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var host = new HeadlessHost(game);
+        Prefs.SetDemoPlayComplete(true);
+        Prefs.SetGameMode(GameDict.GameMode.STORY);
+        foreach (var h in Enum.GetValues<GameDict.Helpers>())
+        {
+            Prefs.ShowHelper(h);
+        }
+
+        game.LoadSceneNow("Game0");
+        host.Step();
+        Assert.Equal(1, Prefs.GetBestBreakWallStoryMode());
+
+        var scene = game.Scene;
+        var spawner = scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
+        var camera = scene.Find("_Camera")!;
+        scene.Find("_GM")!.GetComponent<GMGame>()!.isPlayed = true;
+
+        var most = 0;
+        var sawLastWall = false;
+        var sawCage = false;
+        for (var x = 0f; x < 17000f; x += 2f)
+        {
+            camera.Transform.Position = new Vector3(x, 0f, camera.Transform.Position.Z);
+            host.Step();
+            most = Math.Max(most, scene.ObjectCount);
+            sawLastWall |= scene.ComponentsOf<Wall>().Any(w => w.lastWall && w.Transform.Position.X == 16500f);
+            sawCage |= scene.ComponentsOf<Cage>().Any(c => c.Transform.Position.X == 16496f);
+        }
+
+        Assert.Equal(7, spawner.wallNo);
+        Assert.Equal(7, Prefs.GetBestBreakWallStoryMode());
+        Assert.True(sawLastWall);
+        Assert.True(sawCage);
+
+        // What the camera has left behind is gone: the scene holds about one view's worth of course.
+        Assert.InRange(most, 1, 400);
+        Assert.All(scene.FindAllWithTag("Enemy"), e => Assert.True(e.Transform.Position.X > 17000f - 60f));
+    }
+}
