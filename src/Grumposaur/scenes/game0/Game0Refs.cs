@@ -21,6 +21,9 @@ public sealed class Game0Refs
     /// <summary>Set by the world builder.</summary>
     public EnemyManager? EnemyManager { get; set; }
 
+    /// <summary>Set by the world builder: the coin burst that payouts show (the starter's perfect bonus uses it too).</summary>
+    public Template? CashEfect { get; set; }
+
     /// <summary>Set by the HUD builder (the progress map lives on the HUD).</summary>
     public Map? Map { get; set; }
 }
