@@ -15,6 +15,9 @@ public sealed class UIImage : Component
 
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
 
+    /// <summary>Takes taps: a tap on it goes to the button it belongs to, or nowhere (decorations can turn this off).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
     /// <summary>Keeps the picture's own aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 

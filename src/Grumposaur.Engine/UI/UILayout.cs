@@ -30,7 +30,11 @@ public static class UILayout
         }
     }
 
-    /// <summary>The topmost clickable button under a canvas point, if any.</summary>
+    /// <summary>
+    /// The button a tap at a canvas point presses: the topmost picture or button under the point takes the tap,
+    /// and it goes to the nearest button at or above it (a button's own icon presses the button). A picture with no
+    /// button above it swallows the tap, so a panel shields what lies under it.
+    /// </summary>
     public static UIButton? ButtonAt(IReadOnlyList<UINode> nodes, Vector2 canvasPoint)
     {
         for (var i = nodes.Count - 1; i >= 0; i--)
@@ -41,17 +45,29 @@ public static class UILayout
                 continue;
             }
 
-            var button = n.Object.GetComponent<UIButton>();
-            if (button == null || !button.Enabled || !button.Interactable)
+            var image = n.Object.GetComponent<UIImage>();
+            var own = n.Object.GetComponent<UIButton>();
+            if (own == null && (image == null || !image.Enabled || !image.RaycastTarget))
             {
                 continue;
             }
 
             var local = n.Placement.Invert(canvasPoint);
-            if (local is { } p && p.X >= 0 && p.Y >= 0 && p.X <= n.Size.X && p.Y <= n.Size.Y)
+            if (local is not { } p || p.X < 0 || p.Y < 0 || p.X > n.Size.X || p.Y > n.Size.Y)
             {
-                return button;
+                continue;
             }
+
+            for (var go = n.Object; go != null; go = go.Parent)
+            {
+                var button = go.GetComponent<UIButton>();
+                if (button != null && button.Enabled)
+                {
+                    return button.Interactable ? button : null;
+                }
+            }
+
+            return null;
         }
 
         return null;

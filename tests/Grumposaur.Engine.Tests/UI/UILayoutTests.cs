@@ -100,4 +100,33 @@ public class UILayoutTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void APanelShieldsTheButtonsUnderItAndAButtonsIconPressesItsButton()
+    {
+        var clicks = new List<string>();
+        var game = new Game();
+        UIImage? cover = null;
+        game.RegisterScene("T", s =>
+        {
+            var canvas = UIBuilder.Canvas(s, "Canvas");
+            UIBuilder.Button(canvas, "TapToPlay", null, UIBuilder.Centre, Vector2.Zero, new Vector2(854, 480), () => clicks.Add("play"));
+            var shop = UIBuilder.Button(canvas, "Shop", "ui/button", UIBuilder.Centre, new Vector2(200, 0), new Vector2(100, 60), () => clicks.Add("shop"));
+            UIBuilder.Image(shop.GameObject, "Icon", "ui/icon_shop", UIBuilder.Centre, Vector2.Zero, new Vector2(40, 40));
+            cover = UIBuilder.Image(canvas, "Curtain", "ui/curtain", UIBuilder.Centre, new Vector2(-200, 0), new Vector2(300, 480));
+        });
+        game.LoadSceneNow("T");
+        var host = new HeadlessHost(game);
+        var vp = Viewport.Fit(1280, 720);
+
+        host.Tap(vp.CanvasToScreen(new Vector2(427 + 200, 240))); // on the shop button's icon
+        host.Step();
+        host.Tap(vp.CanvasToScreen(new Vector2(427 - 200, 240))); // on the curtain, over the tap-to-play button
+        host.Step();
+        cover!.RaycastTarget = false;
+        host.Tap(vp.CanvasToScreen(new Vector2(427 - 200, 240)));
+        host.Step();
+
+        Assert.Equal(new[] { "shop", "play" }, clicks);
+    }
 }
