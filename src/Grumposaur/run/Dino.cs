@@ -1,9 +1,4 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -12,11 +7,25 @@ public sealed class Dino : Component
 {
     public GameObject? dinoIdle;
     public GameObject? dinoIdleHandA;
+    /// <summary>An optional second idle arm.</summary>
     public GameObject? dinoIdleHandB;
     public GameObject? dinoHit;
     public GameObject? dinoHitHand;
     public bool isHit;
 
-    public void SetIdle() { }
-    public void SetHit() { }
+    public void SetIdle() => ShowPose(hit: false);
+
+    public void SetHit() => ShowPose(hit: true);
+
+    protected override void Awake() => SetIdle();
+
+    private void ShowPose(bool hit)
+    {
+        dinoIdle?.SetActive(!hit);
+        dinoIdleHandA?.SetActive(!hit);
+        dinoIdleHandB?.SetActive(!hit);
+        dinoHit?.SetActive(hit);
+        dinoHitHand?.SetActive(hit);
+        isHit = hit;
+    }
 }

@@ -1,8 +1,12 @@
+using System.Globalization;
 using System.Numerics;
+using Grumposaur.Ads;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Physics;
+using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
@@ -10,15 +14,21 @@ namespace Grumposaur.Run;
 /// <summary>The run controller on "_GM": one run from tap-to-play to the banked results.</summary>
 public sealed class GMGame : Component
 {
+    /// <summary>Ball indexes 0 to 21 have a template each.</summary>
+    public const int BallCount = 22;
+
+    /// <summary>Stick indexes 0 to 19 have a picture each.</summary>
+    public const int StickCount = 20;
+
     // Set by the scene.
     public MusicManager? mm;
     public GameObject? ballStartPoint;
     /// <summary>The ball templates BallClone_0 to BallClone_21, by ball index.</summary>
-    public Template?[] BallClone = new Template?[22];
+    public Template?[] BallClone = new Template?[BallCount];
     public SpriteRenderer? stickA;
     public SpriteRenderer? stickB;
     /// <summary>The stick pictures Stick_0 to Stick_19, by stick index.</summary>
-    public string?[] Stick = new string?[20];
+    public string?[] Stick = new string?[StickCount];
     public AudioSource? sudClick;
     public AudioSource? sudPetFree;
     public bool canPlaySounds = true;
@@ -55,27 +65,515 @@ public sealed class GMGame : Component
     public bool petIsFree;
     public GameObject? ball;
 
-    public void StartGame() { }
+    private const float MusicQuiet = 0.35f;
+    private const float StrikeHeight = -2f;
+    private const float HelperGameDelay = 2f;
+    private const float PetFreeDelay = 7f;
+    private const int DemoStartingCash = 500;
+    private static readonly Vector2 ReleaseVelocity = new(1.9f, 0f);
+
+    // The ball holds our "Pause" until our "Resume": it saves its motion on "Pause" and restores it on
+    // "Resume", so a second "Pause" (pause button over a hint) would save the frozen state, and a "Resume"
+    // it never paused for (closing the starter hint after the strike) would restore nothing.
+    private bool ballPaused;
+
+    // The free-cash video ended (paid or not); the offer is made once per scene load.
+    private bool freeCashOfferUsed;
+
+    /// <summary>True from the dinosaur's strike on.</summary>
+    public bool IsStruck { get; private set; }
+
+    protected override void Start()
+    {
+        Device.Current.KeepScreenOn = true;
+        canPlaySounds = Prefs.CanPlaySounds();
+
+        mm = Find("MusicManager")?.GetComponent<MusicManager>();
+        if (mm != null)
+        {
+            mm.PlayMusic(GameDict.Music.MENU);
+            mm.volume = MusicQuiet;
+        }
+
+        RefreshStoreItems();
+        RefreshStick();
+
+        var best = Prefs.GetGameMode() == GameDict.GameMode.STORY
+            ? Prefs.GetBestDistanceStory()
+            : Prefs.GetBestDistanceSurvival();
+        if (best > 5f && woodBoard != null)
+        {
+            var board = Instantiate(woodBoard, new Vector3(best - 3f, 0f, 0f), Transform.Rotation);
+            board.SendMessage("SetEnabledFalse");
+        }
+
+        RefreshFreeCashButton();
+
+        if (!Prefs.IsDemoPlayComplete())
+        {
+            hudTapToPlay?.SetActive(false);
+            hudTapToPlayDemo?.SetActive(true);
+        }
+        else
+        {
+            hudTapToPlayDemo?.SetActive(false);
+        }
+    }
+
+    protected override void Update(float dt)
+    {
+        if (isPlayed && ball == null)
+        {
+            timer += dt;
+            if (timer > HelperGameDelay && Prefs.ShowHelper(GameDict.Helpers.GAME_PANEL))
+            {
+                helperGame?.Show();
+                Pause(false);
+            }
+        }
+
+        if (petIsFree)
+        {
+            timerPetFree += dt;
+            if (timerPetFree > PetFreeDelay)
+            {
+                SetGameOver();
+                petIsFree = false;
+            }
+        }
+
+        if (ball != null && ball.Transform.Position.Y < StrikeHeight)
+        {
+            dino?.SetHit();
+            ball.GetComponent<Ball>()?.SetStartHit2();
+            ball = null;
+            IsStruck = true;
+        }
+    }
+
+    public void RefreshFreeCashButton()
+    {
+        freeCashButton?.SetActive(false);
+        AdMobManager.Instance?.LoadRewardedVideo(AdMobManager.RewardedAdMode.EXTRA_CASH, AdShowed, AdLoaded);
+        if (freeCashText != null)
+        {
+            freeCashText.Text = Translations.GetTranslationByKey("GET_FREE_CASH") + " (+"
+                + Prefs.GetFreeCash().ToString(CultureInfo.InvariantCulture) + ")";
+        }
+    }
+
+    public void AdLoaded(object? sender, EventArgs args)
+    {
+        if (!freeCashOfferUsed)
+        {
+            freeCashButton?.SetActive(true);
+        }
+    }
+
+    public void GetFreeCash() => AdMobManager.Instance?.ShowRewardedVideo();
+
+    public void AdShowed(bool succes, double value)
+    {
+        // Only the first outcome of this scene's offer counts: the button never comes back, so a
+        // repeated report must not pay again.
+        if (succes && !freeCashOfferUsed)
+        {
+            Prefs.AddCash(Prefs.GetFreeCash());
+        }
+
+        freeCashOfferUsed = true;
+        RefreshCash();
+        RefreshStoreItems();
+        freeCashButton?.SetActive(false);
+    }
+
+    public void StartGame()
+    {
+        SoundClick();
+        if (hudStore != null)
+        {
+            Destroy(hudStore);
+        }
+
+        var index = Prefs.GetSelectedBall();
+        if (index < 0 || index >= BallCount)
+        {
+            // A damaged save: play the first ball rather than no run at all.
+            Log.Warn("selected ball out of range: " + index);
+            index = 0;
+        }
+
+        var template = index < BallClone.Length ? BallClone[index] : null;
+        if (template == null)
+        {
+            Log.Error("no template for ball " + index);
+            return;
+        }
+
+        var at = ballStartPoint?.Transform.Position ?? Vector3.Zero;
+        ball = Instantiate(template, at, Transform.Rotation);
+        var body = ball.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+        }
+
+        isPlayed = true;
+
+        if (!Prefs.IsDemoPlayComplete())
+        {
+            hudTapToPlayDemo?.SetActive(false);
+            hudGame?.SendMessage("TurnOn");
+            HitBall();
+            return;
+        }
+
+        hudTapToPlay?.SetActive(false);
+        hudGame?.SendMessage("TurnOn");
+        if (Prefs.ShowHelper(GameDict.Helpers.STARTER))
+        {
+            helperStarter?.Show();
+        }
+    }
+
+    public void HitBall()
+    {
+        if (mm != null)
+        {
+            mm.PlayMusic(GameDict.Music.GAME);
+            mm.volume = 1f;
+        }
+
+        var body = ball?.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.IsKinematic = false;
+            body.Velocity = ReleaseVelocity;
+        }
+    }
+
     public void Pause() => Pause(true);
-    public void Pause(bool showPauseMenu) { }
-    public void Resume() { }
-    public void ResetGame() { }
-    public void BackToMenu() { }
-    public void ShowHudStore() { }
-    public void HideStorePanel() { }
-    public void BallExplod() { }
-    public void GotoIWM() { }
-    public void ShowHelpsPages() { }
-    public void GetFreeCash() { }
-    public void HitBall() { }
-    public void SetGameOver() { }
-    public void RefreshCash() { }
-    public void RefreshStoreItems() { }
-    public void RefreshStick() { }
-    public void HitCage() { }
-    public void ShowHudDino() { }
-    public void RefreshFreeCashButton() { }
-    public void SoundClick() { }
-    public void AdLoaded(object? sender, EventArgs args) { }
-    public void AdShowed(bool succes, double value) { }
+
+    public void Pause(bool showPauseMenu)
+    {
+        if (!isPlayed || !IsStruck)
+        {
+            return;
+        }
+
+        SoundClick();
+        var alreadyPaused = isPaused;
+        isPaused = true;
+        if (showPauseMenu)
+        {
+            hudGame?.SetActive(false);
+            hudPause?.SetActive(true);
+        }
+
+        if (mm != null)
+        {
+            mm.volume = MusicQuiet;
+        }
+
+        if (alreadyPaused)
+        {
+            // Everything is frozen already; freezing again would overwrite what the actors saved.
+            return;
+        }
+
+        FindWithTag("Ball")?.SendMessage("Pause");
+        ballPaused = true;
+        Broadcast("Enemy", "Pause");
+        Broadcast("Efect", "Pause");
+    }
+
+    public void Resume()
+    {
+        SoundClick();
+        isPaused = false;
+        Game.TimeScale = 1f;
+        if (hudPause != null && hudPause.ActiveSelf)
+        {
+            hudGame?.SetActive(true);
+            hudPause.SetActive(false);
+        }
+
+        if (mm != null)
+        {
+            mm.volume = 1f;
+        }
+
+        if (IsStruck && ballPaused)
+        {
+            FindWithTag("Ball")?.SendMessage("Resume");
+            ballPaused = false;
+        }
+
+        Broadcast("Enemy", "Resume");
+        Broadcast("Efect", "Resume");
+    }
+
+    public void SetGameOver()
+    {
+        if (!Prefs.IsDemoPlayComplete())
+        {
+            EndDemonstration();
+            return;
+        }
+
+        if (!petIsFree)
+        {
+            if (mm != null)
+            {
+                mm.PlayMusic(GameDict.Music.MENU);
+                mm.volume = MusicQuiet;
+            }
+
+            hudGame?.SendMessage("TurnOff");
+        }
+
+        isPlayed = false;
+        hudGameOver?.SendMessage("TurnOn");
+
+        if (smash >= 75 && !Prefs.Bonus1IsUnlock())
+        {
+            Prefs.Bonus1SetIsUnlock(true);
+            ShowMessage("BONUS1_HAS_UNLOCK");
+        }
+
+        if (distanse >= 3000f && !Prefs.Bonus3IsUnlock())
+        {
+            Prefs.Bonus3SetIsUnlock(true);
+            ShowMessage("BONUS3_HAS_UNLOCK");
+        }
+
+        WriteRecords();
+
+        Prefs.AddTrie(1);
+        Prefs.AddCash(cash);
+        Prefs.AddAllTimePlay(timer);
+        WriteStatistics();
+
+        statisticPage?.Refresh();
+        RefreshStoreItems();
+    }
+
+    public void RefreshCash()
+    {
+        if (gameCash != null)
+        {
+            gameCash.Text = "$" + cash.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void RefreshStoreItems()
+    {
+        foreach (var item in FindAllWithTag("StoreItem"))
+        {
+            item.SendMessage("Refresh");
+        }
+
+        var anyUpgrade = false;
+        foreach (var item in FindAllWithTag("StoreItem2"))
+        {
+            var button = item.GetComponent<StoreButton>();
+            if (button == null)
+            {
+                continue;
+            }
+
+            button.Refresh();
+            if (button.canUpgradeIcon != null && button.canUpgradeIcon.GameObject.ActiveSelf)
+            {
+                anyUpgrade = true;
+            }
+        }
+
+        powersCanUpgrades?.SetActive(anyUpgrade);
+    }
+
+    public void RefreshStick()
+    {
+        var index = Prefs.GetSelectedStick();
+        if (index < 0 || index >= StickCount || index >= Stick.Length)
+        {
+            return;
+        }
+
+        var sprite = Stick[index];
+        if (sprite == null)
+        {
+            return;
+        }
+
+        if (stickA != null)
+        {
+            stickA.Sprite = sprite;
+        }
+
+        if (stickB != null)
+        {
+            stickB.Sprite = sprite;
+        }
+    }
+
+    public void ShowHudStore()
+    {
+        SoundClick();
+        hudStore?.SendMessage("TurnOn");
+        hudTapToPlay?.SendMessage("TurnOff");
+    }
+
+    public void HideStorePanel()
+    {
+        SoundClick();
+        RefreshStick();
+        FindWithTag("Wall")?.SendMessage("RefreshSkils");
+        Find("EnemyManager")?.SendMessage("RefreshSkils");
+        hudStore?.SendMessage("TurnOff");
+        hudTapToPlay?.SendMessage("TurnOn");
+    }
+
+    public void BallExplod()
+    {
+        if (isPlayed)
+        {
+            FindWithTag("Ball")?.SendMessage("Explod");
+        }
+    }
+
+    public void SoundClick()
+    {
+        if (canPlaySounds && sudClick != null)
+        {
+            sudClick.Pitch = Random.Range(0.8f, 1.0f);
+            sudClick.Play();
+        }
+    }
+
+    public void HitCage()
+    {
+        if (Prefs.ShowHelper(GameDict.Helpers.CAGE))
+        {
+            helperCage?.Show();
+            Pause(false);
+        }
+    }
+
+    public void ShowHudDino()
+    {
+        if (canPlaySounds)
+        {
+            sudPetFree?.Play();
+        }
+
+        isPlayed = false;
+        hudGame?.SendMessage("TurnOff");
+        hudDino?.SetActive(true);
+        if (mm != null)
+        {
+            mm.volume = 0f;
+        }
+
+        petIsFree = true;
+    }
+
+    public void ResetGame()
+    {
+        SoundClick();
+        Game.TimeScale = 1f;
+        LoadThroughCurtain("Game0");
+    }
+
+    public void BackToMenu()
+    {
+        Game.TimeScale = 1f;
+        LoadThroughCurtain("Menu");
+    }
+
+    public void ShowHelpsPages() => LoadThroughCurtain("Helpers");
+
+    public void GotoIWM() => Device.Current.OpenUrl(GameSettings.DeveloperPageUrl);
+
+    private void EndDemonstration()
+    {
+        // The scene lives on while the curtain closes: end the run now, or the per-frame hint check
+        // would mark the game-display hint as seen in the freshly wiped store, and the ball's rest
+        // test could end the run a second time as an ordinary run and bank its cash.
+        isPlayed = false;
+
+        Prefs.DeleteAll();
+        Prefs.SetDemoPlayComplete(true);
+        Prefs.AddCash(DemoStartingCash);
+        Game.TimeScale = 1f;
+        LoadThroughCurtain("Menu");
+    }
+
+    private void WriteRecords()
+    {
+        if (maxSpeed > Prefs.GetBestSpeed())
+        {
+            Prefs.SetBestSpeed(maxSpeed);
+        }
+
+        if (smash > Prefs.GetBestSmash())
+        {
+            Prefs.SetBestSmash(smash);
+        }
+
+        if (cash > Prefs.GetBestCash())
+        {
+            Prefs.SetBestCash(cash);
+        }
+
+        switch (Prefs.GetGameMode())
+        {
+            case GameDict.GameMode.STORY when distanse > Prefs.GetBestDistanceStory():
+                Prefs.SetBestDistanceStory(distanse);
+                break;
+            case GameDict.GameMode.SURVIVAL when distanse > Prefs.GetBestDistanceSurvival():
+                Prefs.SetBestDistanceSurvival(distanse);
+                break;
+        }
+    }
+
+    private void WriteStatistics()
+    {
+        Prefs.Statistic_SetTimeAll(Prefs.Statistic_GetTimeAll() + timer);
+        if (timer > Prefs.Statistic_GetTimeMax())
+        {
+            Prefs.Statistic_SetTimeMax(timer);
+        }
+
+        if (Prefs.Statistic_GetRounds() == 0 || timer < Prefs.Statistic_GetTimeMin())
+        {
+            Prefs.Statistic_SetTimeMin(timer);
+        }
+
+        Prefs.Statistic_SetRounds(Prefs.Statistic_GetRounds() + 1);
+        Prefs.Statistic_SetFinishedRound(Prefs.Statistic_GetFinishedRound() + 1);
+    }
+
+    private void ShowMessage(string key) =>
+        Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
+
+    private void Broadcast(string tag, string message)
+    {
+        foreach (var go in FindAllWithTag(tag))
+        {
+            go.SendMessage(message);
+        }
+    }
+
+    private void LoadThroughCurtain(string sceneName)
+    {
+        if (loadingScene != null)
+        {
+            loadingScene.LoadScene(sceneName);
+        }
+        else
+        {
+            Game.LoadScene(sceneName);
+        }
+    }
 }

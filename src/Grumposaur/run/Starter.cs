@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
@@ -10,6 +9,14 @@ namespace Grumposaur.Run;
 /// <summary>The timing gauge on "Starter": the swinging arrow, the strike tap and the perfect-hit reward.</summary>
 public sealed class Starter : Component
 {
+    /// <summary>
+    /// The swing rate the scene should give <see cref="arrowSpeed"/>, in radians of phase per second. The arrow
+    /// stays inside the perfect marks (|sin| ≤ 0.1, that is ±0.1002 rad around the centre) for 2 × 0.1002 / 2.0
+    /// ≈ 0.10 s per crossing, six frames at 60 fps, and crosses the centre every π / 2.0 ≈ 1.57 s: quick enough
+    /// to need timing, slow enough to be read and hit on purpose.
+    /// </summary>
+    public const float RecommendedArrowSpeed = 2.0f;
+
     public GMGame? gm;
     public float arrowSpeed = 0.01f;
     public GameObject? arrow;
@@ -25,6 +32,80 @@ public sealed class Starter : Component
     public float timer2;
     public bool perfectTextFlag = true;
 
+    private const float ArrowHeight = 6f;
+    private const float BlinkInterval = 0.2f;
+    private const float DimAlpha = 0.4f;
+
     /// <summary>0 with the arrow at the centre of the bar, 1 at either end.</summary>
     public float GetPower() => MathF.Abs(MathF.Sin(timer));
+
+    protected override void Awake()
+    {
+        var mark = marginPosition * perfect;
+        SetLocal(perfectLineR, new Vector2(mark, 0f));
+        SetLocal(perfectLineL, new Vector2(-mark, 0f));
+        perfectText?.GameObject.SetActive(false);
+    }
+
+    protected override void Update(float dt)
+    {
+        if (!ballHasAdd)
+        {
+            timer += dt * arrowSpeed;
+            SetLocal(arrow, new Vector2(MathF.Sin(timer) * marginPosition, ArrowHeight));
+
+            // A tap that pressed a button (tap-to-play, a hint's close) belongs to the button, not the gauge.
+            if (Input.PointerDown && !Input.PointerTakenByUi && gm != null && gm.isPlayed && !gm.isPaused)
+            {
+                TakeTap(gm);
+            }
+
+            return;
+        }
+
+        timer2 += dt;
+        if (timer2 > BlinkInterval)
+        {
+            if (perfectText != null)
+            {
+                perfectText.Color = Color.Black.WithAlpha(perfectTextFlag ? DimAlpha : 1f);
+            }
+
+            perfectTextFlag = !perfectTextFlag;
+            timer2 = 0f;
+        }
+    }
+
+    private void TakeTap(GMGame run)
+    {
+        ballHasAdd = true;
+        run.HitBall();
+
+        var isPerfect = GetPower() <= perfect;
+        if (isPerfect)
+        {
+            perfectText?.GameObject.SetActive(true);
+            var burst = cashEfect != null ? Instantiate(cashEfect, Transform.Position, Transform.Rotation) : null;
+            var bonus = 120 + 45 * Prefs.GetPowerLevel(GameDict.Powers.MORE_MONEY);
+            run.cash += bonus;
+            run.RefreshCash();
+            Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();
+            burst?.GetComponent<EfectCash>()?.GetCash(0f, bonus);
+        }
+
+        if (Prefs.AddStartHit(isPerfect))
+        {
+            Find("MessagePanel")?.GetComponent<MassangeManager>()
+                ?.ShowMassage(Translations.GetTranslationByKey("BONUS0_HAS_UNLOCK"));
+        }
+    }
+
+    private static void SetLocal(GameObject? target, Vector2 position)
+    {
+        var rect = target?.GetComponent<UIRect>();
+        if (rect != null)
+        {
+            rect.AnchoredPosition = position;
+        }
+    }
 }

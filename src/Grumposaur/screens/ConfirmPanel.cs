@@ -1,8 +1,4 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
@@ -14,8 +10,42 @@ public sealed class ConfirmPanel : Component
     public UILabel? okText;
     public UILabel? cancelText;
 
-    public void Show(string message, string okButt, string cancelButt, Action? okResult, Action? cancelResult) { }
-    public void Hide() { }
-    public void PressOk() { }
-    public void PressCancel() { }
+    private Action? okAction;
+    private Action? cancelAction;
+
+    /// <summary>Shows the question; each callback may be absent and runs before the dialog hides.</summary>
+    public void Show(string message, string okButt, string cancelButt, Action? okResult, Action? cancelResult)
+    {
+        SetText(messageText, message);
+        SetText(okText, okButt);
+        SetText(cancelText, cancelButt);
+        okAction = okResult;
+        cancelAction = cancelResult;
+        GameObject.SetActive(true);
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public void PressOk()
+    {
+        okAction?.Invoke();
+        Hide();
+    }
+
+    public void PressCancel()
+    {
+        cancelAction?.Invoke();
+        Hide();
+    }
+
+    // Hidden from the start: the dialog only appears when asked.
+    protected override void Awake() => Hide();
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
 }

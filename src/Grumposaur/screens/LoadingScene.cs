@@ -2,7 +2,6 @@ using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
@@ -10,6 +9,7 @@ namespace Grumposaur.Screens;
 /// <summary>The loading curtain: covers the screen when a scene opens and before the next one loads.</summary>
 public sealed class LoadingScene : Component
 {
+    /// <summary>Anchored positions of the curtain: off-screen where it comes in, covering, off-screen where it leaves.</summary>
     public Vector2 startPoint;
     public Vector2 loadPoint;
     public Vector2 endPoint;
@@ -22,5 +22,76 @@ public sealed class LoadingScene : Component
     public string sceneToLoad = "Game0";
     public bool isSudPlayed;
 
-    public void LoadScene(string sceneName) { }
+    private UIRect? rt;
+    private AudioSource? audio;
+
+    public void LoadScene(string sceneName)
+    {
+        sceneToLoad = sceneName;
+        isLoading = true;
+        timer = animTime;
+        PlaySlideSound();
+    }
+
+    protected override void Awake()
+    {
+        rt = GetComponent<UIRect>();
+        audio = GetComponent<AudioSource>();
+        if (startShow)
+        {
+            Place(loadPoint);
+            timer = animTime;
+            w8Timer = w8Time;
+        }
+        else
+        {
+            Place(startPoint);
+        }
+    }
+
+    protected override void Update(float dt)
+    {
+        if (w8Timer > 0f)
+        {
+            w8Timer -= dt;
+            return;
+        }
+
+        if (!isSudPlayed)
+        {
+            isSudPlayed = true;
+            PlaySlideSound();
+        }
+
+        if (timer > 0f)
+        {
+            timer = MathF.Max(timer - dt, 0f);
+            var f = animTime > 0f ? timer / animTime : 0f;
+            Place(isLoading ? Vector2.Lerp(loadPoint, startPoint, f) : Vector2.Lerp(endPoint, loadPoint, f));
+            return;
+        }
+
+        if (isLoading)
+        {
+            isLoading = false;
+            Game.LoadScene(sceneToLoad);
+        }
+    }
+
+    private void PlaySlideSound()
+    {
+        if (audio != null && Prefs.CanPlaySounds())
+        {
+            audio.Pitch = Random.Range(0.8f, 1.0f);
+            audio.Play();
+        }
+    }
+
+    private void Place(Vector2 position)
+    {
+        if (rt != null)
+        {
+            rt.AnchoredPosition = position;
+        }
+    }
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
@@ -12,5 +9,66 @@ public sealed class MassangeManager : Component
 {
     public UILabel? label;
 
-    public void ShowMassage(string msg) { }
+    // Seconds since the last message; far past the end at scene start, so the banner rests hidden.
+    private float timer = 99f;
+    private readonly float showingTime = 0.5f;
+    private readonly float showTime = 4.5f;
+    private readonly float hiddingTime = 0.5f;
+    private readonly Vector2 showPosition = new(0f, 180f);
+    private readonly Vector2 hidePosition = new(0f, 300f);
+    private UIRect? rt;
+
+    /// <summary>Shows the text at once and restarts the banner from hidden; there is no queue.</summary>
+    public void ShowMassage(string msg)
+    {
+        if (label != null)
+        {
+            label.Text = msg;
+        }
+
+        timer = 0f;
+    }
+
+    protected override void Awake()
+    {
+        rt = GetComponent<UIRect>();
+        timer = 99f;
+        Place(PositionAt(timer));
+    }
+
+    protected override void Update(float dt)
+    {
+        timer += dt;
+        Place(PositionAt(timer));
+    }
+
+    // The boundaries belong to the steady parts, so the banner never blinks to hidden for a frame
+    // that lands exactly on the end of the drop or the start of the rise.
+    private Vector2 PositionAt(float t)
+    {
+        if (t < showingTime)
+        {
+            return Vector2.Lerp(hidePosition, showPosition, t / showingTime);
+        }
+
+        if (t <= showTime)
+        {
+            return showPosition;
+        }
+
+        if (t - showTime < hiddingTime)
+        {
+            return Vector2.Lerp(showPosition, hidePosition, (t - showTime) / hiddingTime);
+        }
+
+        return hidePosition;
+    }
+
+    private void Place(Vector2 position)
+    {
+        if (rt != null)
+        {
+            rt.AnchoredPosition = position;
+        }
+    }
 }

@@ -1,15 +1,24 @@
-using System.Numerics;
-using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
 
 /// <summary>Freezes and restarts the animation of its object on "Pause" and "Resume".</summary>
 public sealed class PauseResumeAnimation : Component
 {
-    public void Pause() { }
-    public void Resume() { }
+    private SpriteAnimator? anim;
+
+    public void Pause() => SetSpeed(0f);
+
+    public void Resume() => SetSpeed(1f);
+
+    protected override void Awake() => anim = GetComponent<SpriteAnimator>();
+
+    private void SetSpeed(float speed)
+    {
+        if (anim != null)
+        {
+            anim.Speed = speed;
+        }
+    }
 }

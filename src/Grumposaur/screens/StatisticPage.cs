@@ -1,8 +1,7 @@
-using System.Numerics;
+using System.Globalization;
 using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
@@ -22,5 +21,51 @@ public sealed class StatisticPage : Component
     public UILabel? distance;
     public UILabel? bestDistance;
 
-    public void Refresh() { }
+    /// <summary>Fills the labels from the run's tallies and the stored bests; the run's cash is already banked.</summary>
+    public void Refresh()
+    {
+        if (gm == null)
+        {
+            return;
+        }
+
+        Set(cash, Cash(gm.cash));
+        Set(bestCash, Cash(Prefs.GetBestCash()));
+        Set(allCash, Cash(Prefs.GetCash()));
+
+        Set(smash, gm.smash.ToString(CultureInfo.InvariantCulture));
+        Set(bestSmash, Prefs.GetBestSmash().ToString(CultureInfo.InvariantCulture));
+
+        Set(maxSpeed, Speed(gm.maxSpeed));
+        Set(bestMaxSpeed, Speed(Prefs.GetBestSpeed()));
+
+        // 2 x distance / 1000 over hours / 10: the game's own speed reading, not a metres-per-second conversion.
+        // A run without time (never a real one) reads 0 rather than a division by zero.
+        var average = gm.timer > 0f ? 2f * gm.distanse * 0.001f / (gm.timer / 360f) : 0f;
+        Set(averageSpeed, Speed(average));
+
+        Log.Info("-----");
+        Log.Info("time: " + gm.timer.ToString(CultureInfo.InvariantCulture));
+        Log.Info("dist: " + gm.distanse.ToString(CultureInfo.InvariantCulture));
+
+        Set(distance, Distance(gm.distanse));
+        var best = Prefs.GetGameMode() == GameDict.GameMode.STORY
+            ? Prefs.GetBestDistanceStory()
+            : Prefs.GetBestDistanceSurvival();
+        Set(bestDistance, Distance(best));
+    }
+
+    private static string Cash(int amount) => "$" + amount.ToString(CultureInfo.InvariantCulture);
+
+    private static string Speed(float v) => v.ToString("N2", CultureInfo.CurrentCulture) + "km/h";
+
+    private static string Distance(float d) => d.ToString("N2", CultureInfo.CurrentCulture) + "m";
+
+    private static void Set(UILabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
 }

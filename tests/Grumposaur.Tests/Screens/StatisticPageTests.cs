@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+using Grumposaur.Run;
+using Grumposaur.Screens;
+using static Grumposaur.Data.GameDict;
+
+namespace Grumposaur.Tests.Screens;
+
+[Collection("GameState")]
+public sealed class StatisticPageTests : IDisposable
+{
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public StatisticPageTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+
+    public void Dispose() => CultureInfo.CurrentCulture = culture;
+
+    [Theory]
+    [InlineData(100f, 1000f, 12.345f, "7.20km/h", "1,000.00m", "12.35km/h")]
+    [InlineData(2.5f, 12.3f, 30f, "3.54km/h", "12.30m", "30.00km/h")]
+    [InlineData(0f, 0f, 0f, "0.00km/h", "0.00m", "0.00km/h")]
+    public void RunNumbersAreWrittenWithTwoDecimalsAndTheirUnits(float seconds, float distance, float topSpeed, string average, string distanceText, string speedText)
+    {
+        var (h, page, gm) = Open();
+        (gm.timer, gm.distanse, gm.maxSpeed) = (seconds, distance, topSpeed);
+
+        page.Refresh();
+
+        Assert.Equal(average, Text(h, "AverageSpeed"));
+        Assert.Equal(distanceText, Text(h, "Distance"));
+        Assert.Equal(speedText, Text(h, "MaxSpeed"));
+    }
+
+    [Theory]
+    [InlineData(GameMode.STORY, "4,321.50m")]
+    [InlineData(GameMode.SURVIVAL, "250.00m")]
+    [InlineData(GameMode.NONE, "250.00m")]
+    public void ResultsStandNextToTheBestsAndTheBankedCash(GameMode mode, string bestDistance)
+    {
+        var (h, page, gm) = Open(() =>
+        {
+            Prefs.SetGameMode(mode);
+            Prefs.SetBestDistanceStory(4321.5f);
+            Prefs.SetBestDistanceSurvival(250f);
+            Prefs.SetBestCash(900);
+            Prefs.SetBestSmash(41);
+            Prefs.SetBestSpeed(88.888f);
+            Prefs.AddCash(1234);
+        });
+        (gm.cash, gm.smash) = (120, 7);
+
+        page.Refresh();
+
+        Assert.Equal("$120", Text(h, "Cash"));
+        Assert.Equal("$900", Text(h, "BestCash"));
+        Assert.Equal("$1234", Text(h, "AllCash"));
+        Assert.Equal("7", Text(h, "Smash"));
+        Assert.Equal("41", Text(h, "BestSmash"));
+        Assert.Equal("88.89km/h", Text(h, "BestMaxSpeed"));
+        Assert.Equal(bestDistance, Text(h, "BestDistance"));
+    }
+
+    [Fact]
+    public void PageWithoutARunControllerLeavesItsLabelsAlone()
+    {
+        var (h, page, _) = Open();
+        page.gm = null;
+
+        page.Refresh();
+
+        Assert.Equal("-", Text(h, "Cash"));
+    }
+
+    private static readonly string[] Labels =
+    {
+        "Cash", "BestCash", "AllCash", "Smash", "BestSmash", "MaxSpeed", "BestMaxSpeed", "AverageSpeed", "Distance", "BestDistance",
+    };
+
+    private static (ScreenHarness H, StatisticPage Page, GMGame Gm) Open(Action? prepare = null)
+    {
+        var h = ScreenHarness.Open(
+            canvas =>
+            {
+                var gm = canvas.Scene.CreateObject("_GM").AddComponent<GMGame>();
+                var go = UIBuilder.Rect(canvas, "Results", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 300));
+                var page = go.AddComponent<StatisticPage>();
+                page.gm = gm;
+                var labels = Labels.Select(n => UIBuilder.Label(go, n, "-", UIBuilder.Centre, Vector2.Zero, new Vector2(200, 30), 18)).ToArray();
+                (page.cash, page.bestCash, page.allCash, page.smash, page.bestSmash) = (labels[0], labels[1], labels[2], labels[3], labels[4]);
+                (page.maxSpeed, page.bestMaxSpeed, page.averageSpeed, page.distance, page.bestDistance) = (labels[5], labels[6], labels[7], labels[8], labels[9]);
+            },
+            prepare);
+        return (h, h.Scene.Find("Results")!.GetComponent<StatisticPage>()!, h.Scene.Find("_GM")!.GetComponent<GMGame>()!);
+    }
+
+    private static string Text(ScreenHarness h, string name) => h.Scene.Find(name)!.GetComponent<UILabel>()!.Text;
+}
