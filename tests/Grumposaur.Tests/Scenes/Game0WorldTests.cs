@@ -184,6 +184,21 @@ public sealed class Game0WorldTests : IDisposable
     }
 
     /// <summary>
+    /// The spawner hangs the cage at -2.2; once the camera comes near it drops, and it must already stand on the
+    /// ground strip then, neither sinking nor falling. Needs the cage and the ground.
+    /// </summary>
+    [Fact]
+    public void DroppedCageStaysStandingOnTheGround()
+    {
+        var spawner = Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
+        var cage = Scene.Instantiate(spawner.pet!, new Vector3(12f, -2.2f, 0f), 0f);
+        host.RunSeconds(2f);
+
+        Assert.False(cage.GetComponent<Grumposaur.Engine.Physics.RigidBody>()!.IsKinematic);
+        Assert.InRange(cage.Transform.Position.Y, -2.25f, -2.15f);
+    }
+
+    /// <summary>
     /// A long run leaves nothing behind: with the camera driven 20,000 units along the course (through every wall of
     /// story mode and the cage), the number of live objects stays bounded. Needs the spawner, the ground, the scenery
     /// and DestroyAfterCamera.

@@ -34,8 +34,10 @@ internal static class WorldOrder
     /// <summary>The dinosaur's body; its stick and arm take the next two.</summary>
     public const int Dino = 30;
 
+    /// <summary>The sound-barrier cone is a filled shape; drawn just behind the ball, the ball shows at its tip.</summary>
+    public const int SoundBarrier = 39;
+
     public const int Ball = 40;
-    public const int SoundBarrier = 50;
     public const int Fireball = 51;
     public const int CometFlame = 52;
     public const int Lightning = 54;
