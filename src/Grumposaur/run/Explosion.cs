@@ -41,6 +41,7 @@ public sealed class Explosion : Component
             }
         }
 
+        sound ??= GetComponent<AudioSource>();
         if (sound != null && Prefs.CanPlaySounds())
         {
             sound.Pitch = Random.Range(0.8f, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Data;
+using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Physics;
 using Grumposaur.Engine.Storage;
@@ -33,11 +34,14 @@ public sealed class CageTests
     {
         var f = CourseFixture.Load(spawner: false, ball: true);
         var cage = f.Spawn(f.Pet, CageX, 0f);
+        var knock = new AudioClip("knock", new float[4410]);
+        cage.GetComponent<AudioSource>()!.Clip = knock;
         f.Play();
         Knock(f, cage);
         Knock(f, cage);
 
         Assert.Equal(1, Prefs.GetCageHits());
+        Assert.Equal(1, f.Host.Audio.PlayCount(knock));
         Assert.Equal(new[] { "CageHit" }, f.BallMessages);
         Assert.Equal(1, cage.GetComponent<Cage>()!.status);
         AssertStageShown(cage, 1);

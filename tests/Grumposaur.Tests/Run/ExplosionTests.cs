@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Data;
+using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Run;
 
@@ -69,5 +70,21 @@ public sealed class ExplosionTests
         Assert.False(creature.IsDestroyed);
         Assert.Equal(0, f.Gm.cash);
         Assert.Equal(size, explosion.GetComponent<ParticleBurst>()!.StartSize);
+    }
+
+    [Theory]
+    [InlineData(true, 2, 1)]
+    [InlineData(false, 2, 0)]
+    [InlineData(true, 0, 0)]
+    public void AnExplosionSoundsOnlyWhenSoundsAreOnAndItHasPower(bool sounds, int power, int plays)
+    {
+        var f = CourseFixture.Load(() => Prefs.SetCanPlaySounds(sounds), spawner: false);
+        var explosion = f.Spawn(f.Explosion, 10f, 0f);
+        var clip = new AudioClip("boom", new float[4410]);
+        explosion.GetComponent<AudioSource>()!.Clip = clip;
+        explosion.SendMessage("SetPower", power);
+
+        Assert.Equal(plays, f.Host.Audio.PlayCount(clip));
+        Assert.All(f.Host.Audio.Voices, v => Assert.InRange(v.Pitch, 0.8f, 1f));
     }
 }
