@@ -26,6 +26,11 @@ public static class GameLauncher
             GameRandom.Current = new GameRandom(seed);
         }
 
+        if (options.Simulate is { } simulate)
+        {
+            return RunSimulation(simulate, options);
+        }
+
         var folder = DataFolder.Resolve(options.DataDirectory);
         SqliteKeyValueStore? store = null;
         if (folder != null && folder.Create())
@@ -55,12 +60,6 @@ public static class GameLauncher
 
         try
         {
-            if (options.Simulate is { } simulate)
-            {
-                Console.Error.WriteLine("grumposaur: simulate is not available in this build yet (" + simulate.Runs + " runs asked)");
-                return 2;
-            }
-
             var game = new Game();
             GameScenes.RegisterAll(game);
             var first = options.Scene ?? FirstScene;
@@ -80,6 +79,34 @@ public static class GameLauncher
         finally
         {
             store?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>
+    /// The balancing player keeps its runs in --data-dir when given, and otherwise in memory, so it never
+    /// touches the player's own save.
+    /// </summary>
+    private static int RunSimulation(SimulateOptions simulate, LaunchOptions options)
+    {
+        using var art = new ArtLibrary(ArtRoot);
+        SpriteCatalog.Current = art;
+        SqliteKeyValueStore? file = null;
+        IKeyValueStore store = new MemoryKeyValueStore();
+        if (options.DataDirectory != null && DataFolder.Resolve(options.DataDirectory) is { } folder && folder.Create())
+        {
+            Log.OpenFile(folder.LogFilePath);
+            file = SqliteKeyValueStore.Open(folder.SaveFilePath);
+            store = file;
+        }
+
+        try
+        {
+            return Diagnostics.Simulator.Run(simulate, options.Seed ?? 1, store, Console.Out);
+        }
+        finally
+        {
+            file?.Dispose();
             Log.CloseFile();
         }
     }

@@ -321,6 +321,9 @@ public static class Prefs
 
     public static void SetSelectedStick(int id) => Store.SetInt(SelectedStickKey, id);
 
+    /// <summary>Stores a power's level outright; the balancing player and developer tools use it, the shop never does.</summary>
+    public static void SetPowerLevel(GameDict.Powers p, int level) => Store.SetInt(PowerLevelPrefix + p, level);
+
     public static int GetPowerLevel(GameDict.Powers p) => Store.GetInt(PowerLevelPrefix + p);
 
     /// <summary>

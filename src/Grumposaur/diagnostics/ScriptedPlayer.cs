@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Hosts;
+
+namespace Grumposaur.Diagnostics;
+
+/// <summary>
+/// Plays one real run of "Game0" under the headless host like a steady player: taps to play, stops the starter
+/// near the centre, and fires a bomb whenever the ball is slow and falling.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    /// <summary>The longest a run may take before the player gives up on it (game seconds).</summary>
+    public const float MaxRunSeconds = 30 * 60;
+
+    private const float GoodEnoughReading = 0.08f;
+    private const float BombSpeed = 22f;
+    private const float BombSpacing = 0.6f;
+
+    private readonly HeadlessHost host;
+
+    public ScriptedPlayer(HeadlessHost host) => this.host = host;
+
+    public RunRecord Play()
+    {
+        var clock = Stopwatch.StartNew();
+        var game = host.Game;
+        var startFrames = host.Frames;
+        var cageBefore = Prefs.GetCageHits();
+        game.LoadSceneNow(Scenes.GameScenes.Game0);
+        var scene = game.Scene;
+        var gm = scene.Find("_GM")!.GetComponent<GMGame>()!;
+        var peak = scene.ObjectCount;
+
+        void Step()
+        {
+            host.Step();
+            peak = Math.Max(peak, game.Scene.ObjectCount);
+        }
+
+        // Wait for the curtain, then tap to play.
+        host.RunSeconds(1.4f);
+        host.Tap();
+        Step();
+        if (!gm.isPlayed)
+        {
+            gm.StartGame();
+        }
+
+        // Stop the arrow near the centre of the gauge (or give up waiting after a while).
+        var starter = scene.Find("Starter")?.GetComponent<Starter>();
+        for (var i = 0; i < 60 * 10 && starter != null && !starter.ballHasAdd; i++)
+        {
+            if (starter.GetPower() <= GoodEnoughReading || i == 60 * 10 - 1)
+            {
+                host.Tap();
+            }
+
+            Step();
+        }
+
+        if (starter == null)
+        {
+            gm.HitBall(); // a scene without the gauge: strike at once
+        }
+
+        var broken = new HashSet<Wall>();
+        var sinceBomb = 99f;
+        var frames = 0;
+        var limit = (int)(MaxRunSeconds * 60);
+        while ((gm.isPlayed || gm.petIsFree) && frames < limit && game.Scene == scene)
+        {
+            var ballObject = scene.FindWithTag("Ball");
+            var ball = ballObject?.GetComponent<Ball>();
+            sinceBomb += host.FrameTime;
+            if (ball != null && gm.ball == null && !gm.isPaused && ball.ballBombCount > 0 && sinceBomb > BombSpacing
+                && ball.lastSpeed < BombSpeed && ball.lastSpeed > 4f && ball.lastSpeedY < 0 && ballObject!.Transform.Position.Y < 1f)
+            {
+                host.TapViewport(0.5f, 0.4f);
+                sinceBomb = 0f;
+            }
+
+            Step();
+            frames++;
+            foreach (var wall in scene.ComponentsOf<Wall>())
+            {
+                if (wall.isBreak)
+                {
+                    broken.Add(wall);
+                }
+            }
+        }
+
+        return new RunRecord(
+            Prefs.GetGameMode().ToString().ToLowerInvariant(),
+            Math.Round(gm.distanse, 2),
+            Math.Round(gm.maxSpeed, 2),
+            gm.cash,
+            gm.smash,
+            broken.Count,
+            Prefs.GetCageHits() - cageBefore,
+            Math.Round(gm.timer, 3),
+            host.Frames - startFrames,
+            peak,
+            clock.ElapsedMilliseconds);
+    }
+}
