@@ -84,6 +84,9 @@ public sealed class Wall : Component
     {
         isHit = true;
         isBreak = true;
+
+        // The debris flies with the ball's velocity as it came through, before the break slows it.
+        var velocity = ballObject.GetComponent<Ball>()?.GetSpeedVelocity() ?? Vector2.Zero;
         ballObject.SendMessage("WallBreak", wallSpeedReduction);
 
         var ballPosition = ballObject.Transform.Position;
@@ -106,7 +109,6 @@ public sealed class Wall : Component
             return;
         }
 
-        var velocity = ballObject.GetComponent<Ball>()?.GetSpeedVelocity() ?? Vector2.Zero;
         for (var i = 0; i < wallPicesCount; i++)
         {
             var template = wallPices[Random.Range(0, wallPices.Length)];

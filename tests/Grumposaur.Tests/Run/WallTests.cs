@@ -55,6 +55,7 @@ public sealed class WallTests
             Assert.Equal(10f, Assert.Single(wallObject.Scene.FindWithTag("Ball")!.GetComponent<ReceivedMessages>()!.WallStrengths));
             Assert.Equal(wall.wallPicesCount, debris.Count);
             Assert.All(debris, d => Assert.Equal(1.5f, d.Position.Y, 2));
+            Assert.All(debris, d => Assert.False(d.Object.GetComponent<EfectCashItem>()!.fallowCamera));
             Assert.Equal(1.5f, wall.wallBreakSprite!.Transform.Position.Y, 2);
             Assert.Equal(WallX, wall.wallBreakSprite.Transform.Position.X);
             Assert.Equal(101, wallObject.GetComponent<SpriteRenderer>()!.Order);
