@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Platform;
 
 namespace Grumposaur.Run;
 
@@ -73,6 +74,13 @@ public sealed class Background : Component
         }
 
         var w = GameObject.GetComponentInChildren<SpriteRenderer>()?.DrawnWidth ?? 0f;
+        if (w <= 0f)
+        {
+            // A piece without width would stack its successors on one spot, one more every frame.
+            Log.Warn("scenery piece " + GameObject.Name + " has no drawn width; its layer ends here");
+            return;
+        }
+
         Instantiate(template, new Vector3(p.X + w, p.Y, p.Z), Transform.Rotation);
     }
 }

@@ -12,12 +12,12 @@ public sealed class BackgroundTests
     private const float Piece = PieceWidth * PieceScale;
 
     /// <summary>A layer whose pieces follow each other from the named templates; the first piece stands at x.</summary>
-    private static SceneryFixture Load(float speed, float x, string[] next, int seed = 1) => SceneryFixture.Load((scene, f) =>
+    private static SceneryFixture Load(float speed, float x, string[] next, int seed = 1, float width = PieceWidth) => SceneryFixture.Load((scene, f) =>
     {
         var templates = new Template?[next.Length];
         for (var i = 0; i < next.Length; i++)
         {
-            templates[i] = f.Sprite(next[i], PieceWidth, PieceScale, go =>
+            templates[i] = f.Sprite(next[i], width, PieceScale, go =>
             {
                 var b = go.AddComponent<Background>();
                 b.next = templates;
@@ -99,5 +99,13 @@ public sealed class BackgroundTests
         // What is left spans from 30 behind to at most a piece past 15 ahead: seven pieces at most.
         Assert.InRange(pieces.Count(p => !p.IsDestroyed), 6, 7);
         Assert.True(pieces[0].IsDestroyed);
+    }
+
+    [Fact]
+    public void APieceWithoutWidthEndsItsLayerInsteadOfStackingPiecesOnOneSpot()
+    {
+        var f = Load(1f, 5f, new[] { "flat" }, width: 0f);
+        f.Step(60);
+        Assert.Single(Pieces(f));
     }
 }
