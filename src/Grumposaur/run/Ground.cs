@@ -27,6 +27,9 @@ public sealed class Ground : Component
     private Transform? cam;
 
     /// <summary>Lays the next column if the camera has come within reach of the ground's end.</summary>
+    /// <summary>The most columns laid in one frame while catching up with a fast camera.</summary>
+    public const int MaxColumnsPerFrame = 8;
+
     public void CheckGround()
     {
         if (cam == null || !(cam.Position.X > lastXPosition - LayAhead))
@@ -56,7 +59,15 @@ public sealed class Ground : Component
         CheckGround();
     }
 
-    protected override void Update(float dt) => CheckGround();
+    protected override void Update(float dt)
+    {
+        // One column a frame keeps up with a ball below 2 units x 60 fps; a faster ball or a slow frame would
+        // outrun the ground and fall through it, so the ground catches up with extra columns while behind.
+        for (var i = 0; i < MaxColumnsPerFrame && cam != null && cam.Position.X > lastXPosition - LayAhead; i++)
+        {
+            CheckGround();
+        }
+    }
 
     /// <summary>The drawn width of a made copy of the first top-soil tile, so scale and sprite size both count.</summary>
     private float MeasureColumnWidth()

@@ -24,7 +24,7 @@ public static class Game0Scene
         refs.Camera = cameraObject.AddComponent<Camera>();
         refs.CameraClass = cameraObject.AddComponent<CameraClass>();
 
-        refs.Sounds = scene.CreateObject("SoundsManager").AddComponent<SoundsManager>();
+        refs.Sounds = SoundsManagerBuilder.Build(scene);
         PersistentManagers.Build(scene);
 
         Game0World.Build(refs);

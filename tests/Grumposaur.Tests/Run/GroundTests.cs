@@ -54,17 +54,19 @@ public sealed class GroundTests
     }
 
     // How far the camera moves each frame, and for how many frames: at rest, slower than a column, faster than a
-    // column, one big jump. Then it waits for the ground to catch up.
+    // column (a ball at 420 u/s), one big jump. The ground catches up a few columns a frame and, once caught up,
+    // never falls behind the camera again, however fast it moves.
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.4f, 100)]
     [InlineData(7f, 100)]
     [InlineData(500f, 1)]
-    public void LaysAtMostOneColumnAFrameAndOnceCaughtUpReaches45Ahead(float perFrame, int movingFrames)
+    public void KeepsItsColumnsAheadOfTheCameraAndEndsUp45Ahead(float perFrame, int movingFrames)
     {
         var f = Load();
         var ground = GroundOf(f);
 
+        var caughtUp = false;
         for (var frame = 0; frame < 400; frame++)
         {
             if (frame < movingFrames)
@@ -74,7 +76,13 @@ public sealed class GroundTests
 
             var before = Columns(f);
             f.Step();
-            Assert.InRange(Columns(f) - before, 0, 1);
+            Assert.InRange(Columns(f) - before, 0, Ground.MaxColumnsPerFrame);
+            var lead = ground.lastXPosition - f.CameraX;
+            caughtUp |= lead >= 45f;
+            if (caughtUp && perFrame < Ground.MaxColumnsPerFrame * Column)
+            {
+                Assert.True(lead >= 45f - perFrame, $"the ground fell behind: {lead} ahead at frame {frame}");
+            }
         }
 
         var ahead = ground.lastXPosition - f.CameraX;
