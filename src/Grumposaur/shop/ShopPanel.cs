@@ -1,8 +1,6 @@
-using System.Numerics;
+using System.Globalization;
 using Grumposaur.Data;
-using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Shop;
@@ -19,11 +17,48 @@ public sealed class ShopPanel : Component
     public UILabel? cashLab;
     public UILabel? cashLab2;
 
-    public void Refresh() { }
-    public void ShowBallsPanel() { }
-    public void ShowSticksPanel() { }
-    public void ShowSkilsPanel() { }
-    public void ShowPowersPanel() { }
-    public void ShowBonusesPanel() { }
-    public void ShowMissionPanel() { }
+    /// <summary>Both cash read-outs show the banked cash; also the receiver of "Refresh".</summary>
+    public void Refresh()
+    {
+        var text = "$" + Prefs.GetCash().ToString(CultureInfo.InvariantCulture);
+        if (cashLab != null)
+        {
+            cashLab.Text = text;
+        }
+
+        if (cashLab2 != null)
+        {
+            cashLab2.Text = text;
+        }
+    }
+
+    public void ShowBallsPanel() => ShowOnly(ballsPanel);
+
+    public void ShowSticksPanel() => ShowOnly(sticksPanel);
+
+    public void ShowSkilsPanel() => ShowOnly(skilsPanel);
+
+    public void ShowPowersPanel() => ShowOnly(powersPanel);
+
+    public void ShowBonusesPanel() => ShowOnly(bonusesPanel);
+
+    public void ShowMissionPanel() => ShowOnly(missionPanel);
+
+    protected override void Awake() => Refresh();
+
+    private void ShowOnly(GameObject? page)
+    {
+        HideAllPanels();
+        page?.SetActive(true);
+    }
+
+    private void HideAllPanels()
+    {
+        ballsPanel?.SetActive(false);
+        sticksPanel?.SetActive(false);
+        skilsPanel?.SetActive(false);
+        powersPanel?.SetActive(false);
+        bonusesPanel?.SetActive(false);
+        missionPanel?.SetActive(false);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
@@ -10,6 +11,11 @@ namespace Grumposaur.Shop;
 /// <summary>One shop item or group tab: picture or question mark, level, can-buy mark and the selected tint.</summary>
 public sealed class StoreButton : Component
 {
+    public const string InfoPanelName = "StorRightPanel";
+
+    /// <summary>The tint of the selected ball's or stick's button.</summary>
+    public static readonly Color SelectedTint = new(0.85f, 0.85f, 0.85f, 1f);
+
     public UIImage? icon;
     public GameObject? questionMark;
     public UILabel? levelLabel;
@@ -28,8 +34,8 @@ public sealed class StoreButton : Component
     public int level = -1;
     public int price;
 
-    public void Refresh() { }
-    public void Click() { }
+    private AudioSource? audio;
+    private bool canPlaySounds;
 
     /// <summary>The kind of a shop button.</summary>
     public enum TypeDic
@@ -39,5 +45,133 @@ public sealed class StoreButton : Component
         BALL = 2,
         STICK = 3,
         POWER = 4,
+    }
+
+    /// <summary>True once the button has worked out its state at least once.</summary>
+    public bool HasRefreshed { get; private set; }
+
+    /// <summary>Recomputes the item's state and redraws the button; also the receiver of "Refresh".</summary>
+    public void Refresh()
+    {
+        HasRefreshed = true;
+        switch (buttonType)
+        {
+            case TypeDic.BALL:
+                isUnlock = Prefs.IsBallUnlock(storeID);
+                level = -1;
+                canUnlock = Prefs.CanBallUnlock(storeID) && !isUnlock;
+                price = Prefs.GetUnlockBallPrice(storeID);
+                SetShown(levelLabel, false);
+                Tint(storeID == Prefs.GetSelectedBall());
+                break;
+            case TypeDic.STICK:
+                isUnlock = Prefs.IsStickUnlock(storeID);
+                level = -1;
+                canUnlock = Prefs.CanStickUnlock(storeID) && !isUnlock;
+                price = Prefs.GetUnlockStickPrice(storeID);
+                SetShown(levelLabel, false);
+                Tint(storeID == Prefs.GetSelectedStick());
+                break;
+            case TypeDic.POWER:
+                RefreshPower();
+                break;
+            case TypeDic.GROUP:
+                RefreshGroup();
+                return;
+        }
+
+        SetShown(icon, isUnlock);
+        questionMark?.SetActive(!isUnlock);
+        SetShown(canUpgradeIcon, canUnlock);
+    }
+
+    /// <summary>Bound to the button: shows the item (or a group's chosen item) in the detail panel.</summary>
+    public void Click()
+    {
+        var shown = this;
+        if (buttonType == TypeDic.GROUP)
+        {
+            if (showPanel != null)
+            {
+                showPanel.Transform.LocalScale = Vector3.One;
+            }
+
+            // Scaled away, not switched off: the hidden sub-panels' buttons keep receiving "Refresh".
+            foreach (var panel in hidePanel)
+            {
+                if (panel != null)
+                {
+                    panel.Transform.LocalScale = Vector3.Zero;
+                }
+            }
+
+            shown = pressButton;
+        }
+
+        Find(InfoPanelName)?.SendMessage("ShowPage", shown);
+
+        if (canPlaySounds && audio != null)
+        {
+            audio.Pitch = Random.Range(0.8f, 1.0f);
+            audio.Play();
+        }
+    }
+
+    // The sound is taken after the start-up press, so that press is silent.
+    protected override void Awake()
+    {
+        Refresh();
+        if (startPress)
+        {
+            Click();
+        }
+
+        audio = GetComponent<AudioSource>();
+        canPlaySounds = Prefs.CanPlaySounds();
+    }
+
+    private static void SetShown(Component? part, bool shown) => part?.GameObject.SetActive(shown);
+
+    private void RefreshPower()
+    {
+        var info = GameDict.GetPowerInfo(power);
+        isUnlock = true;
+        level = Prefs.GetPowerLevel(power);
+        canUnlock = info != null && Prefs.GetCash() >= info.NextLevelPrice && info.NowLevel < info.MaxLevel;
+        price = info?.NextLevelPrice ?? 0;
+        if (levelLabel != null)
+        {
+            levelLabel.GameObject.SetActive(true);
+            levelLabel.Text = level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // A group shows what its items last worked out; it never refreshes them itself.
+    private void RefreshGroup()
+    {
+        SetShown(levelLabel, false);
+        var any = false;
+        if (showPanel != null)
+        {
+            foreach (var child in showPanel.Transform.Children)
+            {
+                var item = child.GameObject.GetComponent<StoreButton>();
+                if (item != null && item.canUnlock)
+                {
+                    any = true;
+                }
+            }
+        }
+
+        SetShown(canUpgradeIcon, any);
+    }
+
+    private void Tint(bool selected)
+    {
+        var background = GetComponent<UIImage>();
+        if (background != null)
+        {
+            background.Color = selected ? SelectedTint : Color.White;
+        }
     }
 }

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Audio;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Shop;
+
+namespace Grumposaur.Tests.Shop;
+
+[Collection("GameState")]
+public sealed class ShopTests
+{
+    private static readonly Color Grey = new(0.85f, 0.85f, 0.85f, 1f);
+
+    private static string T(string key) => Translations.GetTranslationByKey(key);
+
+    private static ShopFixture Open(Action? prepare = null)
+    {
+        var f = ShopFixture.Open(prepare);
+        f.Step();
+        return f;
+    }
+
+    [Fact]
+    public void FreshPlayerOwnsBallAndStickZeroSelectedAndOfferedAtNoCost()
+    {
+        var f = Open();
+
+        foreach (var (owned, other) in new[] { (ShopFixture.BallName(0), ShopFixture.BallName(1)), (ShopFixture.StickName(0), ShopFixture.StickName(1)) })
+        {
+            Assert.True(f.Shown(owned, "Icon"));
+            Assert.False(f.Shown(owned, "Question"));
+            Assert.False(f.Shown(owned, "Mark"));
+            Assert.Equal(Grey, f.Tint(owned));
+            Assert.False(f.Shown(other, "Icon"));
+            Assert.True(f.Shown(other, "Question"));
+            Assert.Equal(Color.White, f.Tint(other));
+        }
+
+        // Ball 0 pressed itself at start-up, without a sound.
+        Assert.Same(f.Button(ShopFixture.BallName(0)), f.Info.Shown);
+        Assert.Equal(T("BALL_0"), f.InfoName);
+        Assert.Equal("Select", f.ActionCaption);
+        Assert.True(f.ActionShown);
+        Assert.True(f.InfoIconShown);
+        var infoIcon = f.Scene.Find("InfoIcon")!;
+        Assert.Equal("balls/ball_0", infoIcon.GetComponent<Engine.UI.UIImage>()!.Sprite);
+        Assert.Equal(new Vector2(64, 64), infoIcon.GetComponent<Engine.UI.UIRect>()!.Size);
+        Assert.Equal(0, f.Audio.PlayCount(ShopFixture.Click));
+
+        f.Info.BuyPower();
+        Assert.Equal(0, Prefs.GetCash());
+        Assert.Equal(0, Prefs.GetSelectedBall());
+        Assert.Equal(1, f.Audio.PlayCount(ShopFixture.Click));
+    }
+
+    [Theory]
+    [InlineData(StoreButton.TypeDic.BALL, 1, 2000, 0)]
+    [InlineData(StoreButton.TypeDic.STICK, 1, 1000, 0)]
+    [InlineData(StoreButton.TypeDic.BALL, 3, 2000, 1)]
+    [InlineData(StoreButton.TypeDic.STICK, 1, 1000, 1)]
+    public void ExactPriceBuysAndSelectsAtOnceOneLessIsRefused(StoreButton.TypeDic type, int id, int price, int shortBy)
+    {
+        var ball = type == StoreButton.TypeDic.BALL;
+        var f = Open(() => Prefs.AddCash(price - shortBy));
+        var item = ball ? ShopFixture.BallName(id) : ShopFixture.StickName(id);
+        var before = ball ? ShopFixture.BallName(0) : ShopFixture.StickName(0);
+        Assert.Equal(shortBy == 0, f.Shown(item, "Mark"));
+
+        f.Button(item).Click();
+        Assert.Equal("Unlock for $" + price, f.ActionCaption);
+        f.Info.BuyPower();
+
+        var owned = ball ? Prefs.IsBallUnlock(id) : Prefs.IsStickUnlock(id);
+        var selected = ball ? Prefs.GetSelectedBall() : Prefs.GetSelectedStick();
+        if (shortBy == 0)
+        {
+            Assert.True(owned);
+            Assert.Equal(id, selected);
+            Assert.Equal(0, Prefs.GetCash());
+            Assert.Equal(Grey, f.Tint(item));
+            Assert.Equal(Color.White, f.Tint(before));
+            Assert.True(f.Shown(item, "Icon"));
+            Assert.False(f.Shown(item, "Mark"));
+            Assert.Equal(T(ball ? "BALL_" + id : "STICK_" + id), f.InfoName);
+            Assert.Equal("Select", f.ActionCaption);
+            Assert.Equal("$0", f.Scene.Find("CashA")!.GetComponent<Engine.UI.UILabel>()!.Text);
+            Assert.Equal(1, f.Audio.PlayCount(ShopFixture.Upgrade));
+            Assert.Equal(0, f.Audio.PlayCount(ShopFixture.Block));
+        }
+        else
+        {
+            Assert.False(owned);
+            Assert.Equal(0, selected);
+            Assert.Equal(price - 1, Prefs.GetCash());
+            Assert.Equal(Grey, f.Tint(before));
+            Assert.Equal(1, f.Audio.PlayCount(ShopFixture.Block));
+            Assert.Equal(0, f.Audio.PlayCount(ShopFixture.Upgrade));
+        }
+    }
+
+    [Fact]
+    public void LockedItemShowsQuestionMarksButItsRealDescription()
+    {
+        var f = Open();
+        f.Button(ShopFixture.StickName(1)).Click();
+
+        Assert.Equal("???", f.InfoName);
+        Assert.Equal(T("STICK_1_DESC"), f.InfoDescription);
+        Assert.DoesNotContain("#KEY_NOT_FOUND#", f.InfoDescription);
+        Assert.False(f.InfoIconShown);
+        Assert.True(f.Scene.Find("InfoQuestion")!.ActiveSelf);
+        Assert.Equal("Unlock for $1000", f.ActionCaption);
+    }
+
+    [Theory]
+    [InlineData(9, 1_000_000, false, false, "")]
+    [InlineData(3, 1600, true, true, "Upgrade for $1600")]
+    [InlineData(3, 1599, false, true, "Upgrade for $1600")]
+    [InlineData(0, 0, false, true, "Upgrade for $200")]
+    public void PowerOffersItsNextLevelUntilTheMaximum(int level, int cash, bool canBuy, bool actionShown, string caption)
+    {
+        var f = Open(() =>
+        {
+            for (var i = 0; i < level; i++)
+            {
+                Prefs.AddCash(GameDict.GetPowerInfo(GameDict.Powers.COMET)!.NextLevelPrice);
+                Prefs.SetPowerNextLevel(GameDict.Powers.COMET);
+            }
+
+            Prefs.AddCash(cash);
+        });
+
+        var comet = f.Button("Comet");
+        Assert.Equal(level.ToString(), f.Scene.Find("Comet")!.FindChild("Level")!.GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.True(f.Shown("Comet", "Level"));
+        Assert.Equal(canBuy, f.Shown("Comet", "Mark"));
+
+        comet.Click();
+        Assert.Equal(actionShown, f.ActionShown);
+        if (actionShown)
+        {
+            Assert.Equal(caption, f.ActionCaption);
+        }
+
+        f.Info.BuyPower();
+        Assert.Equal(canBuy ? level + 1 : level, Prefs.GetPowerLevel(GameDict.Powers.COMET));
+        Assert.Equal(canBuy ? 0 : cash, Prefs.GetCash());
+        Assert.Equal(canBuy ? 1 : 0, f.Audio.PlayCount(ShopFixture.Upgrade));
+        Assert.Equal(canBuy ? 0 : 1, f.Audio.PlayCount(ShopFixture.Block));
+        Assert.False(f.Shown("Comet", "Mark"));
+    }
+
+    [Fact]
+    public void ThirdOwnedBallOpensMiniGameTwoOnce()
+    {
+        var f = Open(() => Prefs.AddCash(6000));
+
+        f.Button(ShopFixture.BallName(1)).Click();
+        f.Info.BuyPower();
+        Assert.False(Prefs.Bonus2IsUnlock());
+        Assert.Equal("", f.Banner);
+
+        f.Button(ShopFixture.BallName(2)).Click();
+        f.Info.BuyPower();
+        Assert.True(Prefs.Bonus2IsUnlock());
+        Assert.Equal("Bonus game 3 is unlock!", f.Banner);
+
+        f.Scene.Find("BannerText")!.GetComponent<Engine.UI.UILabel>()!.Text = "";
+        f.Button(ShopFixture.BallName(3)).Click();
+        f.Info.BuyPower();
+        Assert.True(Prefs.IsBallUnlock(3));
+        Assert.Equal("", f.Banner);
+    }
+
+    [Fact]
+    public void SelectingOwnedBallsNeverOpensMiniGameTwo()
+    {
+        var f = Open(() =>
+        {
+            Prefs.AddCash(4000);
+            Prefs.UnlockBall(1);
+            Prefs.UnlockBall(2);
+        });
+
+        foreach (var id in new[] { 1, 2, 0 })
+        {
+            f.Button(ShopFixture.BallName(id)).Click();
+            f.Info.BuyPower();
+            Assert.Equal(id, Prefs.GetSelectedBall());
+        }
+
+        Assert.False(Prefs.Bonus2IsUnlock());
+        Assert.Equal("", f.Banner);
+        Assert.Equal(0, Prefs.GetCash());
+    }
+
+    [Fact]
+    public void GroupTabMarkFollowsItsItemsAfterTheNextStoreRefresh()
+    {
+        // Big ball (100) in the first sub-panel is affordable; more cash (300) in the second is not.
+        var f = Open(() => Prefs.AddCash(100));
+        Assert.True(f.Shown("TabA", "Mark"));
+        Assert.False(f.Shown("TabB", "Mark"));
+        Assert.True(f.PowersMark.ActiveSelf);
+
+        Prefs.AddCash(-1);
+        Assert.True(f.Shown("TabA", "Mark"));
+
+        f.Gm.RefreshStoreItems();
+        Assert.False(f.Shown("TabA", "Mark"));
+        Assert.False(f.PowersMark.ActiveSelf);
+
+        Prefs.AddCash(201);
+        f.Gm.RefreshStoreItems();
+        Assert.True(f.Shown("TabA", "Mark"));
+        Assert.True(f.Shown("TabB", "Mark"));
+    }
+
+    [Fact]
+    public void GroupTabOpensItsSubPanelAndShowsItsChosenItem()
+    {
+        var f = Open();
+        f.Button("TabB").Click();
+
+        Assert.Equal(Vector3.One, f.Scene.Find("PowersB")!.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, f.Scene.Find("PowersA")!.Transform.LocalScale);
+        Assert.True(f.Scene.Find("PowersA")!.ActiveSelf);
+        Assert.Same(f.Button("MoreMoney"), f.Info.Shown);
+        Assert.Equal(T("POWER_MORE_CASH"), f.InfoName);
+
+        f.Button("TabA").Click();
+        Assert.Equal(Vector3.Zero, f.Scene.Find("PowersB")!.Transform.LocalScale);
+        Assert.Same(f.Button("Comet"), f.Info.Shown);
+    }
+
+    [Fact]
+    public void ShopPanelShowsOnePageAtATimeAndTheCash()
+    {
+        var f = Open(() => Prefs.AddCash(1234));
+        Assert.Equal("$1234", f.Scene.Find("CashA")!.GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.Equal("$1234", f.Scene.Find("CashB")!.GetComponent<Engine.UI.UILabel>()!.Text);
+
+        f.Shop.ShowSticksPanel();
+        Assert.Equal(new[] { false, true, false }, new[] { "BallsPage", "SticksPage", "PowersPage" }.Select(p => f.Scene.Find(p)!.ActiveSelf));
+        f.Shop.ShowPowersPanel();
+        Assert.Equal(new[] { false, false, true }, new[] { "BallsPage", "SticksPage", "PowersPage" }.Select(p => f.Scene.Find(p)!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EverySoundFollowsTheSettingWithAVariedPitch(bool soundsOn)
+    {
+        var f = Open(() =>
+        {
+            Prefs.SetCanPlaySounds(soundsOn);
+            Prefs.AddCash(200);
+        });
+        var clips = new[] { ShopFixture.Click, ShopFixture.Block, ShopFixture.Upgrade };
+        int Plays() => clips.Sum(f.Audio.PlayCount);
+        var pitches = new List<float>();
+        void Act(Action action)
+        {
+            var before = Plays();
+            action();
+            if (Plays() > before)
+            {
+                pitches.Add(f.Audio.Voices[^1].Pitch);
+            }
+        }
+
+        Act(f.Button(ShopFixture.BallName(1)).Click);
+        Act(f.Info.BuyPower);
+        Act(f.Button(ShopFixture.BallName(0)).Click);
+        Act(f.Info.BuyPower);
+        Act(f.Button("Comet").Click);
+        Act(f.Info.BuyPower);
+        Act(f.Info.BuyPower);
+
+        // Refused, click, select, click, upgrade, refused again: every press and every action speaks.
+        Assert.Equal(soundsOn ? 7 : 0, Plays());
+        Assert.Equal(soundsOn ? 7 : 0, pitches.Count);
+        Assert.All(pitches, p => Assert.InRange(p, 0.8f, 1.0f));
+        Assert.True(!soundsOn || pitches.Distinct().Count() > 1);
+    }
+}
