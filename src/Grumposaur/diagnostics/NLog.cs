@@ -77,7 +77,8 @@ public sealed class NLog : Component, IOverlayDrawer
 
     protected override void Awake()
     {
-        if (i != null && i != this && !i.GameObject.IsDestroyed)
+        // A copy left by an earlier game (tests run many) doesn't count as the live one.
+        if (i != null && i != this && !i.GameObject.IsDestroyed && i.Scene.Game == Game)
         {
             Destroy(GameObject);
             return;
