@@ -62,6 +62,7 @@ public sealed class WindowHost
                 input.ScreenSize = new Vector2(w, h);
                 var vp = Viewport.Fit(w, h);
                 ReadInput(input, vp);
+                settings.BeforeFrame?.Invoke(game, frames + 1);
 
                 UILayout.DispatchPointer(game.Scene, input, uiScratch);
                 game.Frame(Raylib.GetFrameTime());
@@ -78,8 +79,8 @@ public sealed class WindowHost
                 renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Current.Range(-0.12f, 0.12f), GameRandom.Current.Range(-0.12f, 0.12f)) : Vector2.Zero;
 
                 var last = settings.Frames > 0 && frames >= settings.Frames;
-                var shoot = last && settings.ScreenshotPath != null;
-                if (shoot)
+                var shotPath = last && settings.ScreenshotPath != null ? settings.ScreenshotPath : settings.CaptureFrame?.Invoke(frames);
+                if (shotPath != null)
                 {
                     if (target is not { } t || t.Texture.Width != w || t.Texture.Height != h)
                     {
@@ -94,7 +95,7 @@ public sealed class WindowHost
                     Raylib.BeginTextureMode(target.Value);
                     renderer.Draw(game.Scene, vp, w, h);
                     Raylib.EndTextureMode();
-                    SaveScreenshot(target.Value, settings.ScreenshotPath!);
+                    SaveScreenshot(target.Value, shotPath);
                 }
 
                 Raylib.BeginDrawing();

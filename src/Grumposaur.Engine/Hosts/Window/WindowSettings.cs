@@ -16,4 +16,10 @@ public sealed record WindowSettings
 
     /// <summary>Save the last frame as PNG here, then quit.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Called before each frame's game work with the frame number (scripted captures drive the game here).</summary>
+    public Action<Core.Game, long>? BeforeFrame { get; init; }
+
+    /// <summary>Asked after each frame: a path to save this frame to, or null.</summary>
+    public Func<long, string?>? CaptureFrame { get; init; }
 }
