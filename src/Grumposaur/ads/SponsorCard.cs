@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Ads;
+
+/// <summary>
+/// Our own full-screen sponsor card, shown in place of a rewarded video: the bonus-games poster, a countdown
+/// and a close button. It sits on the topmost canvas and is itself a button that does nothing, so no tap
+/// reaches the game underneath while it shows.
+/// </summary>
+public sealed class SponsorCard : Component
+{
+    /// <summary>Above every canvas the scenes build.</summary>
+    public const int CanvasOrder = 1000;
+
+    public const string ObjectName = "SponsorCard";
+    public const string PosterSprite = "ui/sponsor_card";
+    public const string CloseSprite = "ui/icon_close";
+
+    // Far past the canvas on every side, so the letterbox bands of an odd window take no taps either.
+    private static readonly Vector2 CoverOverhang = new(4000f, 4000f);
+
+    public UILabel? countdownLabel;
+    public UIButton? closeButton;
+    public float secondsLeft;
+
+    private bool ended;
+
+    /// <summary>Once, when the card goes: true when it ran to the end, false when closed early or torn down.</summary>
+    public event Action<bool>? Ended;
+
+    public bool IsEnded => ended;
+
+    /// <summary>Builds the card on its own canvas in <paramref name="scene"/>, counting down <paramref name="seconds"/>.</summary>
+    public static SponsorCard Open(Scene scene, float seconds)
+    {
+        SponsorCard? card = null;
+        scene.Build(s =>
+        {
+            var canvas = UIBuilder.Canvas(s, ObjectName, CanvasOrder);
+            card = canvas.AddComponent<SponsorCard>();
+            card.secondsLeft = seconds;
+
+            var cover = UIBuilder.Fill(canvas, "SponsorCover");
+            cover.GetComponent<UIRect>()!.SizeDelta = CoverOverhang;
+            cover.AddComponent<UIButton>();
+
+            var poster = UIBuilder.Fill(cover, "SponsorPoster");
+            poster.GetComponent<UIRect>()!.SizeDelta = -CoverOverhang;
+            poster.AddComponent<UIImage>().Sprite = PosterSprite;
+
+            card.countdownLabel = UIBuilder.Label(poster, "SponsorCountdown", "", UIBuilder.TopLeft, new Vector2(20, -14), new Vector2(90, 64), 44f, TextAlign.Centre, outline: true);
+            card.closeButton = UIBuilder.Button(poster, "SponsorClose", CloseSprite, UIBuilder.TopRight, new Vector2(-14, -14), new Vector2(56, 56), card.Close);
+            card.ShowSeconds();
+        });
+
+        return card!;
+    }
+
+    /// <summary>The viewer gives up: the card goes without paying.</summary>
+    public void Close() => End(false);
+
+    protected override void Update(float dt)
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        secondsLeft -= dt;
+        if (secondsLeft <= 0f)
+        {
+            secondsLeft = 0f;
+            End(true);
+            return;
+        }
+
+        ShowSeconds();
+    }
+
+    // Removed with its scene while still showing: that is a close without the reward.
+    protected override void OnDestroy()
+    {
+        if (!ended)
+        {
+            ended = true;
+            Ended?.Invoke(false);
+        }
+    }
+
+    private void ShowSeconds()
+    {
+        if (countdownLabel != null)
+        {
+            countdownLabel.Text = ((int)MathF.Ceiling(secondsLeft)).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void End(bool watched)
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        Destroy(GameObject);
+        Ended?.Invoke(watched);
+    }
+}
