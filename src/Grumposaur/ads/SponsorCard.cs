@@ -33,6 +33,9 @@ public sealed class SponsorCard : Component
 
     public bool IsEnded => ended;
 
+    /// <summary>True while a sponsor card shows in <paramref name="scene"/>; the game's own back key should wait.</summary>
+    public static bool IsOpen(Scene scene) => scene.Find(ObjectName) != null;
+
     /// <summary>Builds the card on its own canvas in <paramref name="scene"/>, counting down <paramref name="seconds"/>.</summary>
     public static SponsorCard Open(Scene scene, float seconds)
     {
@@ -66,6 +69,13 @@ public sealed class SponsorCard : Component
     {
         if (ended)
         {
+            return;
+        }
+
+        // The desktop's back key closes the card, as a phone's back button closes an ad.
+        if (Input.KeyPressed(Key.Escape))
+        {
+            Close();
             return;
         }
 

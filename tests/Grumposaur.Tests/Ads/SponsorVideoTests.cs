@@ -51,6 +51,7 @@ public sealed class SponsorVideoTests
         f.Step();
 
         var card = Card(f)!;
+        Assert.True(SponsorCard.IsOpen(f.Scene));
         Assert.Equal(SponsorCard.CanvasOrder, card.GetComponent<UICanvas>()!.Order);
         Assert.Equal(SponsorCard.PosterSprite, f.Scene.Find("SponsorPoster")!.GetComponent<UIImage>()!.Sprite);
         Assert.Equal("5", Countdown(f));
@@ -79,6 +80,7 @@ public sealed class SponsorVideoTests
 
     [Theory]
     [InlineData("close")]
+    [InlineData("escape")]
     [InlineData("scene")]
     public void LeavingEarlyPaysNothing(string how)
     {
@@ -90,6 +92,10 @@ public sealed class SponsorVideoTests
         if (how == "close")
         {
             f.TapCanvas(CloseButton);
+        }
+        else if (how == "escape")
+        {
+            f.Host.PressKey(Engine.Core.Key.Escape);
         }
         else
         {
