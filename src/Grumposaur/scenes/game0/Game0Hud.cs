@@ -1,9 +1,62 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
 namespace Grumposaur.Scenes.Game0;
 
 /// <summary>The HUD of the run: game display, starter, tap-to-play, pause, game over, hints, the shop and the banner.</summary>
 public static class Game0Hud
 {
+    // Canvases from the bottom up: the game display, the panels over it, the hints over those, the banner, the curtain.
+    private const int DisplayOrder = 10;
+    private const int PanelsOrder = 20;
+    private const int HintsOrder = 30;
+    private const int BannerOrder = 40;
+    private const int CurtainOrder = 100;
+
     public static void Build(Game0Refs refs)
     {
+        var scene = refs.Scene;
+        var gm = refs.Gm;
+
+        GameDisplayBuilder.Build(refs, UIBuilder.Canvas(scene, "HudCanvas", DisplayOrder));
+
+        // Later panels draw over earlier ones: the game-over panel comes up over the freed pet.
+        var panels = UIBuilder.Canvas(scene, "PanelsCanvas", PanelsOrder);
+        TapToPlayBuilder.BuildDemo(gm, panels);
+        var bankCash = TapToPlayBuilder.Build(gm, panels);
+        ShopBuilder.Build(gm, panels, bankCash);
+        PausePanelBuilder.Build(gm, panels);
+        PetPanelBuilder.Build(gm, panels);
+        GameOverPanelBuilder.Build(gm, panels);
+
+        HintPanelsBuilder.Build(gm, UIBuilder.Canvas(scene, "HintsCanvas", HintsOrder));
+        MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
+        gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
+
+        BuildSounds(gm);
+        BuildEscape(gm);
+    }
+
+    /// <summary>The run controller's own click and the pet fanfare, unless the world already gave it them.</summary>
+    private static void BuildSounds(GMGame gm)
+    {
+        var sounds = gm.GameObject;
+        gm.sudClick ??= HudKit.Sound(sounds, "SudClick", EffectNames.Click);
+        gm.sudPetFree ??= HudKit.Sound(sounds, "SudPetFree", EffectNames.PetFree);
+    }
+
+    private static void BuildEscape(GMGame gm)
+    {
+        var escape = gm.Scene.CreateObject("EscapeKey").AddComponent<EscapeToPause>();
+        escape.gm = gm;
+        escape.store = gm.hudStore?.GetComponent<PanelAnimationDown>();
+        escape.loading = gm.loadingScene;
+        foreach (var hint in new[] { gm.helperStarter, gm.helperGame, gm.helperCage, gm.helperShop, gm.helperWall })
+        {
+            if (hint != null)
+            {
+                escape.helpers.Add(hint);
+            }
+        }
     }
 }

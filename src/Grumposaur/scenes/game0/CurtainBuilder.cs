@@ -1,0 +1,33 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes.Game0;
+
+/// <summary>
+/// The loading curtain: a wall of leaves over the whole screen that lifts when the scene opens and drops back
+/// before the next one loads, like a stage curtain.
+/// </summary>
+internal static class CurtainBuilder
+{
+    /// <summary>Drawn a little larger than the canvas, so no edge shows while it covers the screen.</summary>
+    private static readonly Vector2 Size = new(900, 520);
+
+    /// <summary>Lifted this far it is clear of the top edge.</summary>
+    private static readonly Vector2 Above = new(0, 500);
+
+    public static LoadingScene Build(GameObject canvas)
+    {
+        var curtain = UIBuilder.Image(canvas, "LoadingScene", "ui/curtain", UIBuilder.Centre, Vector2.Zero, Size).GameObject;
+
+        // While it covers the screen, taps land on the curtain and not on what it hides.
+        curtain.AddComponent<UIButton>();
+        curtain.AddComponent<Engine.Audio.AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.Curtain);
+
+        var loading = curtain.AddComponent<LoadingScene>();
+        loading.startPoint = Above;
+        loading.loadPoint = Vector2.Zero;
+        loading.endPoint = Above;
+        return loading;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes.Game0;
+
+/// <summary>
+/// The game display "hudGame": cash, bombs, speedometer, progress map and pause button slide in from their edges, the
+/// starter gauge drops in from the top; the no-bombs notice and the record line sit on it too.
+/// </summary>
+internal static class GameDisplayBuilder
+{
+    public const int BombSlots = 9;
+
+    /// <summary>How far apart the bomb slots stand down the left edge, and the first one's centre below the top.</summary>
+    private const float BombStep = 34.5f;
+    private const float FirstBombY = -80f;
+
+    /// <summary>The gauge is drawn at three quarters of its art size, so it clears the cash label and the pause button.</summary>
+    private const float StarterScale = 0.75f;
+
+    public static void Build(Game0Refs refs, GameObject canvas)
+    {
+        var gm = refs.Gm;
+        var hud = UIBuilder.Fill(canvas, "hudGame");
+        gm.hudGame = hud;
+        var display = hud.AddComponent<PanelAnimationGame>();
+
+        display.bombs = BuildBombs(hud);
+        display.speedPanel = BuildSpeedPanel(hud, gm);
+        display.map = BuildMap(hud, refs);
+        display.cash = BuildCash(hud, gm);
+        display.pause = BuildPause(hud, gm);
+        BuildRecord(hud);
+        display.starter = BuildStarter(hud, refs);
+        BuildNoBombs(hud);
+    }
+
+    private static UIRect BuildCash(GameObject hud, GMGame gm)
+    {
+        var part = UIBuilder.Rect(hud, "CashPanel", UIBuilder.TopLeft, PanelAnimationGame.CashOff, new Vector2(180, 40), UIBuilder.Centre);
+        HudKit.Picture(part, "Coin", "ui/icon_cash", UIBuilder.Left, new Vector2(0, 0), new Vector2(36, 36), UIBuilder.Left);
+        var label = HudKit.Text(part, "gameCash", "$0", UIBuilder.Left, new Vector2(42, 1), new Vector2(138, 38), 28, title: true, TextAlign.Left, UIBuilder.Left);
+        label.Wrap = false;
+        gm.gameCash = label;
+        return part.GetComponent<UIRect>()!;
+    }
+
+    private static UIRect BuildBombs(GameObject hud)
+    {
+        var part = UIBuilder.Rect(hud, "BombsPanel", UIBuilder.TopLeft, PanelAnimationGame.BombsOff, new Vector2(64, 400), UIBuilder.TopLeft);
+        for (var i = 1; i <= BombSlots; i++)
+        {
+            var slot = UIBuilder.Image(part, "BombSlot_" + i, "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(30, FirstBombY - (i - 1) * BombStep), new Vector2(32, 32), pivot: UIBuilder.Centre);
+            slot.Alpha = 0.6f;
+
+            // The ball scales these by the bombs it holds and the next bomb's progress.
+            HudKit.Picture(slot.GameObject, "BallBombUI_" + i, "ui/icon_bomb", UIBuilder.Centre, new Vector2(1, -1), new Vector2(30, 30));
+        }
+
+        return part.GetComponent<UIRect>()!;
+    }
+
+    private static UIRect BuildSpeedPanel(GameObject hud, GMGame gm)
+    {
+        var part = UIBuilder.Rect(hud, "SpeedPanel", UIBuilder.BottomLeft, PanelAnimationGame.SpeedPanelOff, new Vector2(84, 84), UIBuilder.Centre);
+        UIBuilder.Image(part, "Dial", "ui/speedo_dial", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+
+        // The needle art points right about the dial's centre, so its turn is the needle angle itself.
+        var needle = UIBuilder.Image(part, "Needle", "ui/speedo_needle", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        var speedo = part.AddComponent<SpeedPanel>();
+        speedo.gm = gm;
+        speedo.arrow = needle.GameObject;
+        needle.Transform.LocalRotation = speedo.minRot;
+        return part.GetComponent<UIRect>()!;
+    }
+
+    private static UIRect BuildMap(GameObject hud, Game0Refs refs)
+    {
+        var part = UIBuilder.Rect(hud, "MapPanel", UIBuilder.Bottom, PanelAnimationGame.MapOff, new Vector2(400, 24), UIBuilder.Centre);
+        UIBuilder.Image(part, "Bar", "ui/map_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 24));
+
+        // The wall markers are made as children of the map's own object; the ball and best-distance markers sit in a
+        // later sibling of the same size, so they stay drawn over the walls.
+        var track = UIBuilder.Fill(part, "Map");
+        var map = track.AddComponent<Map>();
+        map.startPoint = UIBuilder.Rect(track, "StartPoint", UIBuilder.Centre, new Vector2(-188, 0), Vector2.Zero);
+        map.endPoint = UIBuilder.Rect(track, "EndPoint", UIBuilder.Centre, new Vector2(188, 0), Vector2.Zero);
+        map.pointCopy = new Template("MapWall", go =>
+        {
+            var rect = go.AddComponent<UIRect>();
+            rect.Anchor = UIBuilder.Centre;
+            rect.Pivot = new Vector2(0.5f, 0.3f);
+            rect.SizeDelta = new Vector2(14, 21);
+            go.AddComponent<UIImage>().Sprite = "ui/map_wall";
+        });
+
+        var markers = UIBuilder.Fill(part, "Markers");
+
+        // The flag's pivot is the foot of its pole, so the pole marks the distance.
+        var best = UIBuilder.Image(markers, "BestScorePoint", "ui/map_best", UIBuilder.Centre, new Vector2(188, 2), new Vector2(20, 28), pivot: new Vector2(0.3f, 0.07f));
+        var now = UIBuilder.Image(markers, "NowPoint", "ui/map_ball", UIBuilder.Centre, new Vector2(-188, 0), new Vector2(20, 20));
+        map.bestScorePoint = best.GameObject;
+        map.nowPoint = now.GameObject;
+        map.cam = refs.Camera.GameObject;
+
+        // The world builder may have built the spawner already; if not, it links the two when it runs.
+        refs.Map = map;
+        map.em = refs.EnemyManager;
+        if (refs.EnemyManager != null)
+        {
+            refs.EnemyManager.map = map;
+        }
+
+        return part.GetComponent<UIRect>()!;
+    }
+
+    private static UIRect BuildPause(GameObject hud, GMGame gm)
+    {
+        var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, PanelAnimationGame.PauseOff, 56, gm.Pause, UIBuilder.Centre);
+        return button.GetComponent<UIRect>()!;
+    }
+
+    private static UIRect BuildStarter(GameObject hud, Game0Refs refs)
+    {
+        var go = UIBuilder.Rect(hud, "Starter", UIBuilder.Top, PanelAnimationGame.StarterOff, new Vector2(540, 40), UIBuilder.Centre);
+        go.Transform.LocalScale = new Vector3(StarterScale, StarterScale, 1f);
+        UIBuilder.Image(go, "Bar", "ui/starter_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(540, 40));
+
+        var starter = go.AddComponent<Starter>();
+        starter.gm = refs.Gm;
+        starter.arrowSpeed = Starter.RecommendedArrowSpeed;
+        starter.cashEfect = refs.CashEfect;
+        starter.perfectLineL = UIBuilder.Image(go, "PerfectLineL", "ui/starter_mark", UIBuilder.Centre, Vector2.Zero, new Vector2(8, 48)).GameObject;
+        starter.perfectLineR = UIBuilder.Image(go, "PerfectLineR", "ui/starter_mark", UIBuilder.Centre, Vector2.Zero, new Vector2(8, 48)).GameObject;
+
+        // The arrow's tip is its pivot: it stands on the bar's upper half and points down at the reading.
+        starter.arrow = UIBuilder.Image(go, "Arrow", "ui/starter_arrow", UIBuilder.Centre, new Vector2(0, 6), new Vector2(40, 48), pivot: new Vector2(0.5f, 0.04f)).GameObject;
+
+        var perfect = HudKit.Caption(go, "PerfectText", "GAME_PERFECT", UIBuilder.Centre, new Vector2(0, -52), new Vector2(360, 48), 40, title: true);
+        perfect.Color = Color.Black;
+        perfect.OutlineColor = HudKit.Gold;
+        starter.perfectText = perfect;
+
+        // Coins are world objects riding with the camera: the gauge's own transform holds the world point behind it
+        // on the opening view, so the perfect bonus bursts out of the gauge. The UI places the gauge by its rectangle.
+        go.Transform.LocalPosition = WorldPointBehind(refs.Camera, new Vector2(Viewport.ReferenceWidth / 2f, Viewport.ReferenceHeight + PanelAnimationGame.StarterOn.Y));
+        return go.GetComponent<UIRect>()!;
+    }
+
+    /// <summary>The record of the current mode, over the tap-to-play screen and the wait on the start point.</summary>
+    private static void BuildRecord(GameObject hud)
+    {
+        var best = Prefs.GetGameMode() == GameDict.GameMode.STORY ? Prefs.GetBestDistanceStory() : Prefs.GetBestDistanceSurvival();
+        var text = Translations.GetTranslationByKey("GAME_HIGHTSCORE") + ": " + best.ToString("N2", CultureInfo.CurrentCulture) + "m";
+        var label = HudKit.Text(hud, "RecordLab", text, UIBuilder.Top, new Vector2(0, -114), new Vector2(360, 30), 22, title: true);
+        label.Wrap = false;
+
+        // A first run has no record to show.
+        label.GameObject.SetActive(best > 0f);
+    }
+
+    private static void BuildNoBombs(GameObject hud)
+    {
+        var label = HudKit.Caption(hud, "NoBombsText", "NO_BOMBS", UIBuilder.Centre, new Vector2(0, 70), new Vector2(420, 60), 40, title: true);
+        label.Color = HudKit.Danger;
+        label.GameObject.AddComponent<UIGroup>().Alpha = 0f;
+    }
+
+    private static Vector3 WorldPointBehind(Camera camera, Vector2 canvasPoint)
+    {
+        var at = camera.Transform.Position;
+        var x = at.X + (canvasPoint.X / Viewport.ReferenceWidth - 0.5f) * 2f * camera.HalfWidth;
+        var y = at.Y + (canvasPoint.Y / Viewport.ReferenceHeight - 0.5f) * 2f * camera.HalfHeight;
+        return new Vector3(x, y, 0f);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes.Game0;
+
+/// <summary>
+/// The game-over panel "hudGameOver" with the results page: this run next to the player's bests, the banked cash,
+/// and the two ways on (again, or the menu). The shop is only before a run, so it is not offered here.
+/// </summary>
+internal static class GameOverPanelBuilder
+{
+    // Columns, from the card's left edge: captions end at the first line, values and bests are centred on theirs.
+    private const float CaptionLeft = 22f;
+    private const float CaptionWidth = 224f;
+    private const float ValueCentre = 334f;
+    private const float BestCentre = 500f;
+    private const float ColumnWidth = 164f;
+
+    // Rows, from the card's top edge.
+    private const float HeadlineY = -50f;
+    private const float FirstRowY = -104f;
+    private const float RowStep = 42f;
+
+    public static void Build(GMGame gm, GameObject canvas)
+    {
+        var panel = UIBuilder.Fill(canvas, "hudGameOver");
+        panel.AddComponent<PanelAnimationGameOver>();
+        gm.hudGameOver = panel;
+        HudKit.Blocker(panel, "Backdrop", 0.4f);
+
+        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, 38), new Vector2(600, 336)).GameObject;
+        var page = card.AddComponent<StatisticPage>();
+        page.gm = gm;
+        gm.statisticPage = page;
+
+        // The headline: what this run earned, big and gold, with the best ever beside it.
+        Caption(card, "EarnedCaption", "STATISTIC_EARNED", HeadlineY, 24);
+        page.cash = HudKit.Text(card, "Cash", "", UIBuilder.TopLeft, new Vector2(ValueCentre, HeadlineY), new Vector2(ColumnWidth + 16, 50), 40, title: true, pivot: UIBuilder.Centre);
+        page.cash.Color = HudKit.Gold;
+        page.cash.Wrap = false;
+        HudKit.Caption(card, "BestCaption", "STATISTICS_BEST", UIBuilder.TopLeft, new Vector2(BestCentre, -24), new Vector2(ColumnWidth, 24), 17, title: false, pivot: UIBuilder.Centre);
+        page.bestCash = Value(card, "BestCash", BestCentre, -54, best: true);
+
+        page.distance = Row(card, "Distance", "STATISTICS_DISTANCE", 0, out page.bestDistance);
+        page.maxSpeed = Row(card, "MaxSpeed", "STATISTICS_MAX_SPEED", 1, out page.bestMaxSpeed);
+        page.averageSpeed = Row(card, "AverageSpeed", "STATISTICS_AVERAGE_SPEED", 2, out _, hasBest: false);
+        page.smash = Row(card, "Smash", "STATISTICS_SMASHED", 3, out page.bestSmash);
+
+        // The bank after this run, on the card's lower band.
+        const float bankY = -302f;
+        Caption(card, "BankCaption", "STATISTICS_YOU_HAVE_CASH", bankY, 22);
+        HudKit.Picture(card, "Coin", "ui/icon_cash", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 14, bankY), new Vector2(34, 34), UIBuilder.Left);
+        page.allCash = HudKit.Text(card, "AllCash", "", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 54, bankY + 1), new Vector2(260, 40), 28, title: true, TextAlign.Left, UIBuilder.Left);
+        page.allCash.Wrap = false;
+
+        HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), gm.ResetGame, 28);
+        HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 40), new Vector2(230, 62), gm.BackToMenu, 24);
+    }
+
+    /// <summary>One line of the table: caption, this run's value and, when there is one, the best.</summary>
+    private static UILabel Row(GameObject card, string name, string captionKey, int row, out UILabel? best, bool hasBest = true)
+    {
+        var y = FirstRowY - row * RowStep;
+        Caption(card, name + "Caption", captionKey, y, 20);
+        best = hasBest ? Value(card, "Best" + name, BestCentre, y, best: true) : null;
+        return Value(card, name, ValueCentre, y, best: false);
+    }
+
+    private static void Caption(GameObject card, string name, string key, float y, float size) =>
+        HudKit.Caption(card, name, key, UIBuilder.TopLeft, new Vector2(CaptionLeft, y), new Vector2(CaptionWidth, 38), size, title: false, TextAlign.Right, UIBuilder.Left);
+
+    private static UILabel Value(GameObject card, string name, float x, float y, bool best)
+    {
+        var label = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(x, y), new Vector2(ColumnWidth, 38), best ? 20 : 24, title: false, pivot: UIBuilder.Centre);
+        label.Bold = !best;
+        label.Wrap = false;
+        if (best)
+        {
+            label.Color = HudKit.Brown;
+        }
+
+        return label;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes.Game0;
+
+/// <summary>
+/// The one-time hint panels. Each drops in from above over the whole screen; its OK hides it and resumes the run
+/// (the hints that come up mid-flight pause it).
+/// </summary>
+internal static class HintPanelsBuilder
+{
+    public static void Build(GMGame gm, GameObject canvas)
+    {
+        gm.helperStarter = BuildStarter(gm, canvas);
+        gm.helperGame = BuildGame(gm, canvas);
+        gm.helperCage = BuildPictureHint(gm, canvas, "helperCage", "HELPER_CAGE", "HELPER_CAGE_DESC", "cage/cage_0", "pet/pet");
+        // The shop hint has no trigger and no words of its own: the shop and its can-buy mark say it.
+        gm.helperShop = BuildPictureHint(gm, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge");
+        gm.helperWall = BuildPictureHint(gm, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "walls/wall1", "effects/crack");
+    }
+
+    private static HelperPanel Panel(GameObject canvas, string name, float dim)
+    {
+        var root = UIBuilder.Fill(canvas, name);
+        HudKit.Blocker(root, "Backdrop", dim);
+        return root.AddComponent<HelperPanel>();
+    }
+
+    private static void CloseButton(GMGame gm, HelperPanel hint, GameObject parent, Vector2 anchor, Vector2 position) =>
+        HudKit.TextButton(parent, "Close", "ui/button_green", "OK", anchor, position, new Vector2(150, 54), () =>
+        {
+            hint.Hide();
+            gm.Resume();
+        }, 26);
+
+    /// <summary>The gauge hint sits low, so the gauge it explains stays in view at the top.</summary>
+    private static HelperPanel BuildStarter(GMGame gm, GameObject canvas)
+    {
+        var hint = Panel(canvas, "helperStarter", 0.25f);
+        var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -44), new Vector2(500, 250)).GameObject;
+        HudKit.TitlePlate(card, "HELPER_STARTER", 280);
+        HudKit.Caption(card, "Text", "HELPER_STARTER_DESC", UIBuilder.Top, new Vector2(0, -62), new Vector2(440, 100), 21, title: false, TextAlign.Top);
+        CloseButton(gm, hint, card, UIBuilder.Bottom, new Vector2(0, 44));
+
+        HudKit.HintArrow(hint.GameObject, "Arrow", UIBuilder.Top, new Vector2(0, -70), 180f, 50);
+        return hint;
+    }
+
+    /// <summary>The game display hint: a caption by each part of the display with an arrow pointing at it.</summary>
+    private static HelperPanel BuildGame(GMGame gm, GameObject canvas)
+    {
+        var hint = Panel(canvas, "helperGame", 0.2f);
+        var root = hint.GameObject;
+
+        // (caption, where the tag sits and its size, where the arrow's tip points, the arrow's turn: 0 points down).
+        Tag(root, "Pause", "HELPER_GAME_PAUSE", new Vector2(650, 443), new Vector2(200, 50), new Vector2(784, 443), 90f);
+        Tag(root, "Cash", "HELPER_GAME_CASH", new Vector2(200, 360), new Vector2(200, 44), new Vector2(170, 422), 180f);
+        Tag(root, "Bomb", "HELPER_GAME_BOMB", new Vector2(204, 294), new Vector2(250, 74), new Vector2(52, 300), -90f);
+        Tag(root, "Speed", "HELPER_GAME_SPEED", new Vector2(180, 150), new Vector2(190, 50), new Vector2(86, 70), -45f);
+        Tag(root, "Map", "HELPER_GAME_MAP", new Vector2(370, 104), new Vector2(190, 50), new Vector2(370, 36), 0f);
+        Tag(root, "Wall", "HELPER_GAME_WALL", new Vector2(600, 104), new Vector2(190, 50), new Vector2(615, 40), 0f);
+
+        CloseButton(gm, hint, root, UIBuilder.Centre, new Vector2(70, 0));
+        return hint;
+    }
+
+    private static void Tag(GameObject root, string name, string key, Vector2 at, Vector2 size, Vector2 tip, float turn)
+    {
+        var tag = HudKit.Card(root, name, UIBuilder.BottomLeft, at, size, UIBuilder.Centre).GameObject;
+        HudKit.Caption(tag, "Text", key, UIBuilder.Centre, new Vector2(0, 1), size - new Vector2(18, 8), 19, title: false);
+
+        HudKit.HintArrow(root, name + "Arrow", UIBuilder.BottomLeft, tip, turn, 40);
+    }
+
+    /// <summary>A card with a title, a picture on the left, the explanation on the right and the OK.</summary>
+    private static HelperPanel BuildPictureHint(GMGame gm, GameObject canvas, string name, string titleKey, string? textKey, string picture, string detail)
+    {
+        var hint = Panel(canvas, name, 0.4f);
+        var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -6), new Vector2(540, 290)).GameObject;
+        HudKit.TitlePlate(card, titleKey, 280);
+        HudKit.Picture(card, "Picture", picture, UIBuilder.Left, new Vector2(30, 16), new Vector2(140, 170), UIBuilder.Left);
+        HudKit.Picture(card, "Detail", detail, UIBuilder.Left, new Vector2(118, -40), new Vector2(64, 64), UIBuilder.Left);
+        if (textKey != null)
+        {
+            HudKit.Caption(card, "Text", textKey, UIBuilder.TopRight, new Vector2(-26, -70), new Vector2(320, 130), 22, title: false, TextAlign.Left, UIBuilder.TopRight);
+        }
+
+        CloseButton(gm, hint, card, UIBuilder.BottomRight, new Vector2(-112, 44));
+        return hint;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes.Game0;
+
+/// <summary>
+/// The shop "hudStore": six page tabs over the item card, the detail panel on the right, the banked cash and the way
+/// back. Balls and sticks are split into groups with tabs of their own; skills and powers have one page each.
+/// </summary>
+internal static class ShopBuilder
+{
+    private static readonly Vector2 ItemsSize = new(560, 412);
+    private static readonly Vector2 DetailSize = new(262, 412);
+    private static readonly Vector2 FullSize = new(830, 412);
+
+    // Caption tabs are wide enough for the longest caption ("Umiejętności"); picture tabs only need their picture.
+    private const float TextTabWidth = 120f;
+    private const float IconTabWidth = 52f;
+    private const float TabGap = 4f;
+    private const float FirstTabX = 14f;
+
+    public static void Build(GMGame gm, GameObject canvas, UILabel bankCash)
+    {
+        var store = UIBuilder.Fill(canvas, "hudStore");
+        store.AddComponent<PanelAnimationDown>();
+        gm.hudStore = store;
+
+        // The shop's object gets "Refresh" with the items, so both cash read-outs follow every purchase.
+        store.Tag = "StoreItem";
+        HudKit.Blocker(store, "Backdrop", 0.45f);
+
+        var items = HudKit.Card(store, "ItemsPanel", UIBuilder.BottomLeft, new Vector2(12, 12), ItemsSize).GameObject;
+
+        // The detail panel is made before the items: each item that presses itself at creation shows its page there.
+        ShopDetailBuilder.Build(gm, store, DetailSize);
+
+        var groupTabs = store.AddComponent<PageTabs>();
+
+        // The page whose first item presses last fills the detail panel, so the balls page, which opens first, comes last.
+        var sticks = ShopItemsBuilder.GroupedPage(items, "SticksPanel", StoreButton.TypeDic.STICK, ShopCatalogue.StickCount, groupTabs);
+        var skills = ShopItemsBuilder.PowerPage(items, "SkilsPanel", 0, ShopCatalogue.SkillCount);
+        var powers = ShopItemsBuilder.PowerPage(items, "PowersPanel", ShopCatalogue.SkillCount, ShopCatalogue.Powers.Count);
+        var balls = ShopItemsBuilder.GroupedPage(items, "BallsPanel", StoreButton.TypeDic.BALL, ShopCatalogue.BallCount, groupTabs);
+        var bonuses = ShopProgressPagesBuilder.BonusGames(store, FullSize);
+        var mission = ShopProgressPagesBuilder.StoryProgress(store, FullSize);
+
+        var shop = store.AddComponent<ShopPanel>();
+        shop.ballsPanel = balls.Page;
+        shop.sticksPanel = sticks.Page;
+        shop.skilsPanel = skills.Page;
+        shop.powersPanel = powers.Page;
+        shop.bonusesPanel = bonuses;
+        shop.missionPanel = mission;
+        shop.cashLab2 = bankCash;
+
+        foreach (var page in new[] { sticks.Page, skills.Page, powers.Page, bonuses, mission })
+        {
+            page.SetActive(false);
+        }
+
+        // The header: page tabs over the item card, then the banked cash and the way back over the detail panel.
+        var pageTabs = store.AddComponent<PageTabs>();
+        var x = FirstTabX;
+        Tab(store, pageTabs, ref x, "TabBalls", "STORE_BALLS", null, balls.Page, () =>
+        {
+            shop.ShowBallsPanel();
+            PressShownGroup(balls.Groups);
+        });
+        Tab(store, pageTabs, ref x, "TabSticks", "STORE_STICKS", null, sticks.Page, () =>
+        {
+            shop.ShowSticksPanel();
+            PressShownGroup(sticks.Groups);
+        });
+        PowerTab(store, pageTabs, ref x, "TabSkils", "STORE_SKILS", skills, shop.ShowSkilsPanel);
+        PowerTab(store, pageTabs, ref x, "TabPowers", "STORE_POWERS", powers, shop.ShowPowersPanel);
+        Tab(store, pageTabs, ref x, "TabBonuses", null, "ui/icon_star", bonuses, shop.ShowBonusesPanel);
+        Tab(store, pageTabs, ref x, "TabMission", null, "pet/pet", mission, shop.ShowMissionPanel);
+
+        var bank = UIBuilder.Rect(store, "Cash", UIBuilder.TopRight, new Vector2(-110, -34), new Vector2(122, 44), UIBuilder.Right);
+        HudKit.Picture(bank, "Coin", "ui/icon_cash", UIBuilder.Left, Vector2.Zero, new Vector2(30, 30), UIBuilder.Left);
+        var cash = HudKit.Text(bank, "CashLab", "", UIBuilder.Left, new Vector2(33, 1), new Vector2(89, 42), 22, title: true, TextAlign.Left, UIBuilder.Left);
+        cash.Wrap = false;
+        shop.cashLab = cash;
+
+        HudKit.TextButton(store, "Back", "ui/button_red", "STORE_BACK", UIBuilder.TopRight, new Vector2(-10, -34), new Vector2(96, 48), gm.HideStorePanel, 20, UIBuilder.Right);
+    }
+
+    /// <summary>A folder tab on the item card's top edge, with a caption or a picture.</summary>
+    private static GameObject Tab(GameObject store, PageTabs tabs, ref float x, string name, string? key, string? icon, GameObject page, Action onClick)
+    {
+        var width = key != null ? TextTabWidth : IconTabWidth;
+        var image = UIBuilder.Image(store, name, "ui/tab", UIBuilder.BottomLeft, new Vector2(x, 420), new Vector2(width, 46), pivot: UIBuilder.BottomLeft);
+        x += width + TabGap;
+        var go = image.GameObject;
+        if (key != null)
+        {
+            var label = HudKit.Caption(go, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(width - 12, 36), 19, title: false);
+            label.Bold = true;
+            label.Wrap = false;
+        }
+        else if (icon != null)
+        {
+            HudKit.Picture(go, "Icon", icon, UIBuilder.Centre, new Vector2(0, 1), new Vector2(34, 34));
+        }
+
+        HudKit.ClickOn(go);
+        go.AddComponent<UIButton>().OnClick = onClick;
+        tabs.pages.Add(page);
+        tabs.tabs.Add(image);
+        return go;
+    }
+
+    /// <summary>
+    /// The skills and powers tabs are group buttons over their whole page: their can-buy mark says a power there can
+    /// be upgraded now, and it is what lights the tap-to-play screen's shop badge for powers.
+    /// </summary>
+    private static void PowerTab(GameObject store, PageTabs tabs, ref float x, string name, string key, (GameObject Page, List<StoreButton> Items) page, Action showPage)
+    {
+        StoreButton? group = null;
+        var go = Tab(store, tabs, ref x, name, key, null, page.Page, () =>
+        {
+            showPage();
+            group!.Click();
+        });
+        go.Tag = "StoreItem2";
+        group = go.AddComponent<StoreButton>();
+        group.buttonType = StoreButton.TypeDic.GROUP;
+        group.showPanel = page.Page;
+        group.pressButton = page.Items[0];
+        group.canUpgradeIcon = ShopItemsBuilder.TabBadge(go);
+    }
+
+    /// <summary>Back on a ball or stick page, the group that was open shows its first item again.</summary>
+    private static void PressShownGroup(List<StoreButton> groups)
+    {
+        var shown = groups.Find(g => g.showPanel != null && g.showPanel.Transform.LocalScale.X > 0f) ?? groups[0];
+        shown.Click();
+    }
+}

@@ -1,0 +1,66 @@
+using Grumposaur.Engine.Core;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// The Esc key of the run scene, the desktop's back button: it closes an open hint, resumes a paused run, pauses a
+/// flight, closes the shop, and otherwise (tap-to-play, game over) goes back to the menu. An open sponsor card
+/// handles the key itself.
+/// </summary>
+public sealed class EscapeToPause : Component
+{
+    public GMGame? gm;
+    public PanelAnimationDown? store;
+    public LoadingScene? loading;
+    public List<HelperPanel> helpers = new();
+
+    protected override void Update(float dt)
+    {
+        if (!Input.KeyPressed(Key.Escape) || gm == null)
+        {
+            return;
+        }
+
+        // The curtain is already closing on the way out; a sponsor card takes the key to close itself.
+        if ((loading != null && loading.isLoading) || Ads.SponsorCard.IsOpen(Scene))
+        {
+            return;
+        }
+
+        var hint = helpers.Find(h => h.isShowed);
+        if (hint != null)
+        {
+            // What the hint's own OK does.
+            hint.Hide();
+            gm.Resume();
+            return;
+        }
+
+        if (gm.isPaused)
+        {
+            gm.Resume();
+            return;
+        }
+
+        if (gm.isPlayed)
+        {
+            // The controller refuses to pause while the ball still waits on the start point.
+            gm.Pause();
+            return;
+        }
+
+        if (gm.petIsFree)
+        {
+            // The rescue plays out and the results follow by themselves.
+            return;
+        }
+
+        if (store != null && !store.GameObject.IsDestroyed && store.isTurnOn)
+        {
+            gm.HideStorePanel();
+            return;
+        }
+
+        gm.BackToMenu();
+    }
+}

@@ -1,0 +1,53 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Shop;
+
+/// <summary>
+/// The shop's page of the story's progress: the cage at its damage stage with a mark per knock, a mark per wall
+/// reached, and the freed pet once survival mode is open. It redraws on creation and on "Refresh".
+/// </summary>
+public sealed class StoryProgressPage : Component
+{
+    /// <summary>The story's course ends at its sixth wall.</summary>
+    public const int StoryWalls = 6;
+
+    /// <summary>What a mark not yet earned keeps of its colour.</summary>
+    public const float FadedAlpha = 0.25f;
+
+    public UIImage? cage;
+    public UIImage?[] knocks = new UIImage?[Cage.FreeAt];
+    public UIImage?[] walls = new UIImage?[StoryWalls];
+    public GameObject? freed;
+
+    public void Refresh()
+    {
+        var hits = Math.Clamp(Prefs.GetCageHits(), 0, Cage.FreeAt);
+        if (cage != null)
+        {
+            // The cage's own art has a stage per knock; the fifth knock leaves only the happy pet.
+            cage.Sprite = hits >= Cage.FreeAt ? "pet/pet_happy" : "cage/cage_" + hits;
+        }
+
+        for (var i = 0; i < knocks.Length; i++)
+        {
+            if (knocks[i] is { } knock)
+            {
+                knock.Alpha = i < hits ? 1f : FadedAlpha;
+            }
+        }
+
+        var reached = Prefs.GetBestBreakWallStoryMode();
+        for (var i = 0; i < walls.Length; i++)
+        {
+            if (walls[i] is { } wall)
+            {
+                wall.Alpha = i < reached ? 1f : FadedAlpha;
+            }
+        }
+
+        freed?.SetActive(Prefs.IsSurvivalModeUnlock());
+    }
+
+    protected override void Awake() => Refresh();
+}

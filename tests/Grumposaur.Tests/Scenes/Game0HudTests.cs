@@ -1,0 +1,323 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+using Grumposaur.Run;
+using Grumposaur.Screens;
+using Grumposaur.Shop;
+using static Grumposaur.Data.GameDict;
+
+namespace Grumposaur.Tests.Scenes;
+
+[Collection("GameState")]
+public sealed class Game0HudTests
+{
+    public static TheoryData<string, Type> NamedObjects()
+    {
+        var data = new TheoryData<string, Type>
+        {
+            { "Starter", typeof(Starter) },
+            { "NoBombsText", typeof(UIGroup) },
+            { "RecordLab", typeof(UILabel) },
+            { "MessagePanel", typeof(MassangeManager) },
+            { "StorRightPanel", typeof(StoreInfoPanel) },
+        };
+        for (var i = 1; i <= 9; i++)
+        {
+            data.Add("BallBombUI_" + i, typeof(UIImage));
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NamedObjects))]
+    public void ObjectsFoundByNameCarryWhatTheirFindersUse(string name, Type component)
+    {
+        var hud = HudScene.Open();
+
+        var found = hud.Scene.Find(name);
+        Assert.NotNull(found);
+        Assert.Single(hud.Scene.Objects, o => o.Name == name);
+        Assert.Contains(found!.Components, c => component.IsInstanceOfType(c));
+        Assert.NotNull(found.GetComponent<UIRect>());
+    }
+
+    [Fact]
+    public void TheNoBombsNoticeStartsUnseenAndTheRecordLineShowsTheModesBest()
+    {
+        var hud = HudScene.Open(() =>
+        {
+            Prefs.SetGameMode(GameMode.SURVIVAL);
+            Prefs.SetBestDistanceStory(99f);
+            Prefs.SetBestDistanceSurvival(1234.5f);
+        });
+
+        var notice = hud.Object("NoBombsText");
+        Assert.Equal(0f, notice.GetComponent<UIGroup>()!.Alpha);
+        Assert.Equal(Translations.GetTranslationByKey("NO_BOMBS"), notice.GetComponent<UILabel>()!.Text);
+
+        var record = hud.Object("RecordLab");
+        Assert.True(record.ActiveSelf);
+        Assert.Equal("record: " + 1234.5f.ToString("N2", CultureInfo.CurrentCulture) + "m", record.GetComponent<UILabel>()!.Text);
+
+        // A player without a record sees no record line.
+        Assert.False(HudScene.Open().Object("RecordLab").ActiveSelf);
+    }
+
+    /// <summary>
+    /// The HUD components' scene fields are all wired; the names listed are the ones their components find or make
+    /// for themselves once the run is under way.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(Starter))]
+    [InlineData(typeof(PanelAnimationGame))]
+    [InlineData(typeof(Map))]
+    [InlineData(typeof(SpeedPanel), "ball")]
+    [InlineData(typeof(StatisticPage), "gmBonus0", "gmBonus1", "gmBonus2", "gmBonus3")]
+    [InlineData(typeof(PetFound))]
+    [InlineData(typeof(ShopPanel))]
+    [InlineData(typeof(StoreInfoPanel))]
+    [InlineData(typeof(MassangeManager))]
+    [InlineData(typeof(LoadingScene))]
+    [InlineData(typeof(BonusGamesPage))]
+    [InlineData(typeof(StoryProgressPage))]
+    [InlineData(typeof(EscapeToPause))]
+    public void EveryHudComponentHasItsSceneFieldsSet(Type kind, params string[] setLater)
+    {
+        var hud = HudScene.Open();
+        var components = hud.Scene.ComponentsOf<Component>().Where(kind.IsInstanceOfType).ToList();
+        Assert.NotEmpty(components);
+        foreach (var component in components)
+        {
+            foreach (var field in kind.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (field.FieldType.IsValueType || setLater.Contains(field.Name))
+                {
+                    continue;
+                }
+
+                var value = field.GetValue(component);
+                Assert.True(value != null, kind.Name + "." + field.Name + " is not set");
+                if (value is Array array)
+                {
+                    Assert.All(array.Cast<object?>(), element => Assert.True(element != null, kind.Name + "." + field.Name + " has a gap"));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void TheRunControllerGetsEveryPanelOfTheHud()
+    {
+        var hud = HudScene.Open();
+        var gm = hud.Gm;
+
+        Assert.NotNull(gm.hudGame!.GetComponent<PanelAnimationGame>());
+        Assert.NotNull(gm.hudGameOver!.GetComponent<PanelAnimationGameOver>());
+        foreach (var panel in new[] { gm.hudTapToPlay, gm.hudStore, gm.hudPause })
+        {
+            Assert.NotNull(panel!.GetComponent<PanelAnimationDown>());
+        }
+
+        Assert.NotNull(gm.hudTapToPlayDemo);
+        Assert.Same(gm.hudDino, hud.Scene.ComponentsOf<PetFound>().Single().GameObject);
+        Assert.Same(gm.statisticPage, hud.Scene.ComponentsOf<StatisticPage>().Single());
+        Assert.Same(gm.loadingScene, hud.Scene.ComponentsOf<LoadingScene>().Single());
+        Assert.Equal(5, new[] { gm.helperStarter, gm.helperGame, gm.helperCage, gm.helperShop, gm.helperWall }.Distinct().Count(h => h != null));
+        Assert.NotNull(gm.gameCash);
+        Assert.NotNull(gm.freeCashText);
+        Assert.NotNull(gm.freeCashButton!.GetComponent<UIButton>());
+        Assert.NotNull(gm.powersCanUpgrades);
+        Assert.NotNull(gm.sudClick);
+        Assert.NotNull(gm.sudPetFree);
+
+        // The map and the spawner know each other, whichever builder ran first.
+        var map = hud.Scene.ComponentsOf<Map>().Single();
+        var spawner = hud.Component<EnemyManager>("EnemyManager");
+        Assert.Same(spawner, map.em);
+        Assert.Same(map, spawner.map);
+
+        var starter = hud.Component<Starter>("Starter");
+        Assert.Equal(Starter.RecommendedArrowSpeed, starter.arrowSpeed);
+        Assert.Same(gm.hudGame.GetComponent<PanelAnimationGame>()!.starter, starter.GetComponent<UIRect>());
+    }
+
+    [Theory]
+    [InlineData(StoreButton.TypeDic.BALL, 22, "BALL_", "BallsPanel")]
+    [InlineData(StoreButton.TypeDic.STICK, 20, "STICK_", "SticksPanel")]
+    public void TheShopSellsEveryBallAndStickInGroupsOfItsPage(StoreButton.TypeDic kind, int count, string prefix, string page)
+    {
+        var hud = HudScene.Open();
+        var items = hud.Scene.ComponentsOf<StoreButton>().Where(b => b.buttonType == kind).ToList();
+
+        Assert.Equal(Enumerable.Range(0, count), items.Select(b => b.storeID));
+        foreach (var item in items)
+        {
+            Assert.Equal(prefix + item.storeID, item.name);
+            Assert.Equal(prefix + item.storeID + "_DESC", item.description);
+            Assert.NotEqual(Translations.KeyNotFound, Translations.GetTranslationByKey(item.name));
+            Assert.NotEqual(Translations.KeyNotFound, Translations.GetTranslationByKey(item.description));
+            Assert.Equal("StoreItem", item.GameObject.Tag);
+            Assert.NotNull(item.GameObject.GetComponent<UIButton>());
+            Assert.NotNull(item.GameObject.GetComponent<Engine.Audio.AudioSource>());
+
+            // Each item sits directly in its group's sub-page, which sits in the kind's page.
+            var sub = item.GameObject.Parent!;
+            Assert.Equal(page, sub.Parent!.Name);
+            var group = hud.Scene.FindAllWithTag("StoreItem2").Select(g => g.GetComponent<StoreButton>()!).Single(g => g.showPanel == sub);
+            Assert.Equal(StoreButton.TypeDic.GROUP, group.buttonType);
+            Assert.InRange(sub.Transform.Children.Count, 1, 8);
+        }
+    }
+
+    [Fact]
+    public void ThePowerButtonsFollowTheCatalogueOnTwoPages()
+    {
+        var hud = HudScene.Open();
+        var powers = hud.Scene.ComponentsOf<StoreButton>().Where(b => b.buttonType == StoreButton.TypeDic.POWER).ToList();
+        var keys = new[]
+        {
+            "POWER_BOMBS", "POWER_EXPLOSION", "POWER_REFLECTION", "POWER_OIL", "POWER_START_SPEED", "POWER_MAX_SPEED",
+            "POWER_BREAK_WALL", "POWER_FIREBALL", "POWER_LIGTNING", "POWER_COMET", "POWER_BIG_BALL", "POWER_MORE_CASH",
+            "POWER_MORE_POWERS", "POWER_MORE_PIGGIES", "POWER_MORE_CREEPER",
+        };
+
+        Assert.Equal(Enumerable.Range(1, 15).Select(i => (Powers)i), powers.Select(p => p.power));
+        Assert.Equal(keys, powers.Select(p => p.name));
+        Assert.All(powers, p => Assert.Equal(p.name + "_DESC", p.description));
+        Assert.All(powers, p => Assert.NotEqual(Translations.KeyNotFound, Translations.GetTranslationByKey(p.description)));
+        Assert.All(powers, p => Assert.NotNull(p.levelLabel));
+        Assert.All(powers, p => Assert.Equal("StoreItem", p.GameObject.Tag));
+
+        var shop = hud.Scene.ComponentsOf<ShopPanel>().Single();
+        Assert.All(powers.Take(7), p => Assert.Same(shop.skilsPanel, p.GameObject.Parent));
+        Assert.All(powers.Skip(7), p => Assert.Same(shop.powersPanel, p.GameObject.Parent));
+    }
+
+    [Fact]
+    public void GroupTabsCarryTheSecondRefreshTagAndPressAnItemOfTheirOwnPage()
+    {
+        var hud = HudScene.Open();
+        var groups = hud.Scene.FindAllWithTag("StoreItem2");
+
+        // Three ball groups, three stick groups, and the skills and powers tabs.
+        Assert.Equal(8, groups.Count);
+        foreach (var go in groups)
+        {
+            var group = go.GetComponent<StoreButton>()!;
+            Assert.Equal(StoreButton.TypeDic.GROUP, group.buttonType);
+            Assert.Same(group.showPanel, group.pressButton!.GameObject.Parent);
+            Assert.DoesNotContain(group.showPanel, group.hidePanel);
+            Assert.NotNull(group.canUpgradeIcon);
+        }
+
+        Assert.DoesNotContain(hud.Scene.ComponentsOf<StoreButton>(), b => b.buttonType == StoreButton.TypeDic.GROUP && b.GameObject.Tag != "StoreItem2");
+
+        // Exactly the first item of each of the four item pages presses itself; the balls page, which opens
+        // first, is pressed last, so the detail panel starts on the first ball.
+        Assert.Equal(4, hud.Scene.ComponentsOf<StoreButton>().Count(b => b.startPress));
+        var info = hud.Component<StoreInfoPanel>("StorRightPanel");
+        Assert.Equal(Translations.GetTranslationByKey("BALL_0"), info.name!.Text);
+    }
+
+    [Fact]
+    public void TheShopsCashReadOutsFollowTheBankedCash()
+    {
+        var hud = HudScene.Open(() => Prefs.AddCash(1500));
+        var shop = hud.Scene.ComponentsOf<ShopPanel>().Single();
+        Assert.Equal("StoreItem", shop.GameObject.Tag);
+        Assert.Equal("$1500", shop.cashLab!.Text);
+
+        Prefs.AddCash(275);
+        hud.Gm.RefreshStoreItems();
+
+        Assert.Equal("$1775", shop.cashLab.Text);
+        Assert.Equal("$1775", shop.cashLab2!.Text);
+    }
+
+    /// <summary>The buttons on tap-to-play lie over its full-screen tap area, so each takes its own tap.</summary>
+    [Theory]
+    [InlineData("Shop")]
+    [InlineData("Help")]
+    [InlineData("BackToMenu")]
+    [InlineData("MoreGames")]
+    [InlineData("FreeCashButton")]
+    public void ButtonsOnTapToPlayTakeTheirOwnTaps(string name)
+    {
+        var hud = HudScene.Open();
+        hud.Gm.AdLoaded(null, EventArgs.Empty);
+        var panel = hud.Gm.hudTapToPlay!;
+        var button = panel.Transform.Children.Select(c => c.GameObject).Single(c => c.Name == name);
+
+        Assert.Same(button.GetComponent<UIButton>(), hud.ButtonAt(hud.CentreOf(button)));
+        Assert.Same(panel.FindChild("TapArea")!.GetComponent<UIButton>(), hud.ButtonAt(new Vector2(520, 260)));
+    }
+
+    [Fact]
+    public void TappingTheShopButtonSwapsTapToPlayForTheShopAndBackCloses()
+    {
+        var hud = HudScene.Open();
+        var tapToPlay = hud.Gm.hudTapToPlay!.GetComponent<PanelAnimationDown>()!;
+        var store = hud.Gm.hudStore!.GetComponent<PanelAnimationDown>()!;
+
+        hud.TapCanvas(hud.CentreOf(hud.Gm.hudTapToPlay.FindChild("Shop")!));
+        Assert.True(store.isTurnOn);
+        Assert.False(tapToPlay.isTurnOn);
+        Assert.False(hud.Gm.isPlayed);
+
+        hud.Host.Step(40);
+        hud.TapCanvas(hud.CentreOf(hud.Object("Back")));
+        Assert.False(store.isTurnOn);
+        Assert.True(tapToPlay.isTurnOn);
+        Assert.False(hud.Gm.isPlayed);
+    }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("PL")]
+    [InlineData("DE")]
+    [InlineData("JA")]
+    [InlineData("ZH")]
+    public void HudTextStaysReadableInEveryLanguage(string language)
+    {
+        var hud = HudScene.Open(() => Prefs.SetBestDistanceStory(123456.78f), language: language);
+        using var text = new TextCheck(language);
+        if (!text.CanMeasure(out var why))
+        {
+            Console.WriteLine("SKIPPED " + language + ": " + why);
+            return;
+        }
+
+        var problems = new List<string>();
+        void CheckAll()
+        {
+            foreach (var label in hud.Scene.ComponentsOf<UILabel>())
+            {
+                text.Check(label, problems);
+            }
+        }
+
+        hud.Gm.AdLoaded(null, EventArgs.Empty);
+        CheckAll();
+
+        // Every item's page on the detail panel, and the results page with big numbers.
+        var info = hud.Component<StoreInfoPanel>("StorRightPanel");
+        foreach (var item in hud.Scene.ComponentsOf<StoreButton>().Where(b => b.buttonType != StoreButton.TypeDic.GROUP).ToList())
+        {
+            info.ShowPage(item);
+            text.Check(info.name!, problems);
+            text.Check(info.description!, problems);
+            text.Check(info.unlockButtonText!, problems);
+        }
+
+        var gm = hud.Gm;
+        (gm.cash, gm.smash, gm.maxSpeed, gm.distanse, gm.timer) = (123456, 4321, 187.65f, 123456.78f, 1234f);
+        gm.statisticPage!.Refresh();
+        CheckAll();
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.UI;
+using Grumposaur.Run;
+using Grumposaur.Scenes;
+
+namespace Grumposaur.Tests.Scenes;
+
+/// <summary>The real "Game0" scene, headless, with the player's saved state written before it opens.</summary>
+internal sealed class HudScene
+{
+    private readonly List<UINode> nodes = new();
+
+    private HudScene(Game game, HeadlessHost host)
+    {
+        Game = game;
+        Host = host;
+    }
+
+    public Game Game { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Game.Scene;
+
+    public GMGame Gm => Component<GMGame>("_GM");
+
+    /// <summary>The curtain covers the opening scene this long (its wait and its slide away), taking every tap.</summary>
+    public const int CurtainFrames = 80;
+
+    /// <summary>Opens "Game0" after the first-run demonstration (unless told otherwise) and runs until the curtain is up.</summary>
+    public static HudScene Open(Action? prepare = null, bool demoComplete = true, string language = "EN")
+    {
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var host = new HeadlessHost(game);
+        GameRandom.Current = new GameRandom(11);
+        Prefs.SetLanguage(language);
+        Prefs.SetDemoPlayComplete(demoComplete);
+        prepare?.Invoke();
+        game.LoadSceneNow(GameScenes.Game0);
+        var scene = new HudScene(game, host);
+        host.Step(CurtainFrames);
+        return scene;
+    }
+
+    public GameObject Object(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
+
+    public T Component<T>(string name)
+        where T : class => Object(name).GetComponent<T>() ?? throw new InvalidOperationException(name + " has no " + typeof(T).Name);
+
+    /// <summary>The topmost button under a canvas point, as a tap there would find it.</summary>
+    public UIButton? ButtonAt(Vector2 canvasPoint)
+    {
+        UILayout.Collect(Scene, nodes);
+        return UILayout.ButtonAt(nodes, canvasPoint);
+    }
+
+    /// <summary>The canvas point at the centre of an object's rectangle as laid out now.</summary>
+    public Vector2 CentreOf(GameObject go)
+    {
+        UILayout.Collect(Scene, nodes);
+        var node = nodes.Single(n => n.Object == go);
+        return node.Placement.Apply(node.Size / 2f);
+    }
+
+    /// <summary>A tap at a canvas point, through the host's pointer.</summary>
+    public void TapCanvas(Vector2 canvasPoint)
+    {
+        Host.TapViewport(canvasPoint.X / Viewport.ReferenceWidth, canvasPoint.Y / Viewport.ReferenceHeight);
+        Host.Step();
+    }
+}

@@ -1,0 +1,119 @@
+using Grumposaur.Ads;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Screens;
+using Grumposaur.Tests.Scenes;
+using static Grumposaur.Data.GameDict;
+
+namespace Grumposaur.Tests.Screens;
+
+[Collection("GameState")]
+public sealed class EscapeToPauseTests
+{
+    public enum Situation
+    {
+        TapToPlay,
+        ShopOpen,
+        HintUp,
+        OnTheStartPoint,
+        Flying,
+        Paused,
+        GameOver,
+        SponsorCardUp,
+    }
+
+    [Theory]
+    [InlineData(Situation.TapToPlay, true, false)]
+    [InlineData(Situation.GameOver, true, false)]
+    [InlineData(Situation.ShopOpen, false, false)]
+    [InlineData(Situation.HintUp, false, false)]
+    [InlineData(Situation.OnTheStartPoint, false, false)]
+    [InlineData(Situation.Flying, false, true)]
+    [InlineData(Situation.Paused, false, false)]
+    [InlineData(Situation.SponsorCardUp, false, false)]
+    public void EscapeDoesWhatTheScreenShowingOffers(Situation situation, bool toMenu, bool paused)
+    {
+        // Every hint already seen, so none comes up by itself and takes the taps.
+        var hud = HudScene.Open(() =>
+        {
+            foreach (var hint in Enum.GetValues<Helpers>())
+            {
+                Prefs.ShowHelper(hint);
+            }
+        });
+        var gm = hud.Gm;
+        var store = gm.hudStore!.GetComponent<PanelAnimationDown>()!;
+        var tapToPlay = gm.hudTapToPlay!.GetComponent<PanelAnimationDown>()!;
+        Arrange(hud, situation);
+
+        hud.Host.PressKey(Key.Escape);
+        hud.Host.Step();
+
+        Assert.Equal(toMenu, gm.loadingScene!.isLoading);
+        if (toMenu)
+        {
+            Assert.Equal("Menu", gm.loadingScene.sceneToLoad);
+        }
+
+        Assert.Equal(paused, gm.isPaused);
+        Assert.Equal(paused, gm.hudPause!.ActiveSelf);
+        switch (situation)
+        {
+            case Situation.ShopOpen:
+                Assert.False(store.isTurnOn);
+                Assert.True(tapToPlay.isTurnOn);
+                break;
+            case Situation.HintUp:
+                Assert.False(gm.helperCage!.isShowed);
+                break;
+            case Situation.Paused:
+                Assert.True(gm.hudGame!.ActiveSelf);
+                break;
+            case Situation.SponsorCardUp:
+                Assert.True(tapToPlay.isTurnOn);
+                break;
+        }
+    }
+
+    private static void Arrange(HudScene hud, Situation situation)
+    {
+        var gm = hud.Gm;
+        switch (situation)
+        {
+            case Situation.ShopOpen:
+                gm.ShowHudStore();
+                hud.Host.Step(40);
+                break;
+            case Situation.HintUp:
+                gm.helperCage!.Show();
+                hud.Host.Step(30);
+                break;
+            case Situation.OnTheStartPoint:
+                gm.StartGame();
+                hud.Host.Step(5);
+                break;
+            case Situation.Flying:
+            case Situation.Paused:
+                gm.StartGame();
+                hud.Host.Step(5);
+                hud.Host.Tap();
+                Assert.True(hud.Host.RunUntil(() => gm.IsStruck, 120), "the ball was never struck");
+                hud.Host.Step(10);
+                if (situation == Situation.Paused)
+                {
+                    gm.Pause();
+                    hud.Host.Step();
+                }
+
+                break;
+            case Situation.GameOver:
+                gm.SetGameOver();
+                hud.Host.Step(40);
+                break;
+            case Situation.SponsorCardUp:
+                SponsorCard.Open(hud.Scene, 5f);
+                hud.Host.Step();
+                break;
+        }
+    }
+}
