@@ -1,0 +1,200 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts.Window;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Run;
+using Grumposaur.Scenes;
+using Grumposaur.Shop;
+
+namespace Grumposaur.Capture;
+
+/// <summary>
+/// Scripted screenshots of the game in a real window, for reviewing how it looks:
+/// <c>dotnet run --project tools/Grumposaur.Capture -- OUTDIR [shot ...]</c>. Each shot is its own short session.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("usage: Grumposaur.Capture OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
+            return 2;
+        }
+
+        var outDir = Path.GetFullPath(args[0]);
+        Directory.CreateDirectory(outDir);
+        var names = args.Length > 1 ? args[1..] : Shots.All.Keys.ToArray();
+        foreach (var name in names)
+        {
+            if (!Shots.All.TryGetValue(name, out var shot))
+            {
+                Console.Error.WriteLine("no shot named " + name);
+                return 2;
+            }
+
+            Run(name, shot, outDir);
+        }
+
+        return 0;
+    }
+
+    private static void Run(string name, Shot shot, string outDir)
+    {
+        GameRandom.Current = new GameRandom(11);
+        KeyValueStore.Current = new MemoryKeyValueStore();
+        Device.Current = new Device { LaunchBrowser = false };
+        shot.Prepare();
+        using var art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+        SpriteCatalog.Current = art;
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var captures = shot.Captures.ToDictionary(c => c.Frame, c => Path.Combine(outDir, $"{name}-{c.Label}.png"));
+        var settings = new WindowSettings
+        {
+            Width = 1280,
+            Height = 720,
+            Frames = shot.Captures.Max(c => c.Frame) + 1,
+            BeforeFrame = (g, frame) => shot.Script(g, frame),
+            CaptureFrame = frame => captures.GetValueOrDefault(frame),
+        };
+        using var graphics = new WindowGraphics(art, new[] { "ja" });
+        new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(shot.Scene));
+    }
+}
+
+/// <summary>A scripted session: a save to start from, actions by frame, and the frames to save.</summary>
+public sealed record Shot(string Scene, Action Prepare, Action<Game, long> Script, params (long Frame, string Label)[] Captures);
+
+public static class Shots
+{
+    public static readonly Dictionary<string, Shot> All = new()
+    {
+        ["demo"] = new Shot(GameScenes.Game0, () => { }, (_, _) => { }, (150, "tap-to-play")),
+        ["start"] = new Shot(GameScenes.Game0, Veteran, (_, _) => { }, (150, "tap-to-play")),
+        ["shop"] = new Shot(GameScenes.Game0, Veteran, ShopTour, (140, "balls"), (200, "sticks"), (260, "skills"), (320, "powers"), (380, "bonuses"), (440, "mission")),
+        ["launch"] = new Shot(GameScenes.Game0, Veteran, Launch, (150, "starter"), (200, "strike"), (260, "flight")),
+        ["power"] = new Shot(GameScenes.Game0, Veteran, Power, (300, "fireball"), (420, "comet")),
+        ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (318, "approach"), (326, "break"), (340, "debris")),
+        ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (400, "cage"), (412, "knock"), (440, "after")),
+        ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
+    };
+
+    private static void Veteran()
+    {
+        Prefs.SetDemoPlayComplete(true);
+        Prefs.SetGameMode(GameDict.GameMode.STORY);
+        Prefs.AddCash(24_000);
+        Prefs.UnlockBall(3);
+        Prefs.UnlockStick(2);
+        Prefs.SetSelectedStick(2);
+        Prefs.SetPowerLevel(GameDict.Powers.FIREBALL, 2);
+        Prefs.SetPowerLevel(GameDict.Powers.BALL_BOMB_COUNT, 2);
+        Prefs.SetBestDistanceStory(640f);
+        foreach (var h in Enum.GetValues<GameDict.Helpers>())
+        {
+            Prefs.ShowHelper(h);
+        }
+    }
+
+    private static void Strong()
+    {
+        Veteran();
+        foreach (var p in new[] { GameDict.Powers.MAX_SPEED, GameDict.Powers.START_SPEED, GameDict.Powers.OIL, GameDict.Powers.WALL_BREAK })
+        {
+            Prefs.SetPowerLevel(p, GameDict.GetPowerInfo(p)!.MaxLevel);
+        }
+    }
+
+    private static GMGame Gm(Game g) => g.Scene.Find("_GM")!.GetComponent<GMGame>()!;
+
+    private static Ball? BallOf(Game g) => g.Scene.FindWithTag("Ball")?.GetComponent<Ball>();
+
+    private static void ShopTour(Game g, long frame)
+    {
+        var shop = g.Scene.ComponentsOf<ShopPanel>().FirstOrDefault();
+        switch (frame)
+        {
+            case 90: Gm(g).ShowHudStore(); break;
+            case 150: shop?.ShowSticksPanel(); break;
+            case 210: shop?.ShowSkilsPanel(); break;
+            case 270: shop?.ShowPowersPanel(); break;
+            case 330: shop?.ShowBonusesPanel(); break;
+            case 390: shop?.ShowMissionPanel(); break;
+        }
+    }
+
+    private static void Launch(Game g, long frame)
+    {
+        if (frame == 100)
+        {
+            Gm(g).StartGame();
+            return;
+        }
+
+        // A good strike: tap when the arrow swings through the middle of the gauge.
+        var starter = g.Scene.Find("Starter")?.GetComponent<Starter>();
+        if (frame > 150 && starter is { ballHasAdd: false } && (starter.GetPower() < 0.06f || frame > 400))
+        {
+            g.Input.PressPointer(g.Input.ScreenSize / 2f);
+        }
+    }
+
+    private static void Power(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == 260)
+        {
+            BallOf(g)?.GameObject.SendMessage("SetFireBall");
+        }
+        else if (frame == 380)
+        {
+            BallOf(g)?.GameObject.SendMessage("SetComet");
+        }
+    }
+
+    private static void Teleport(Game g, float x, float y, float speed)
+    {
+        var ball = BallOf(g);
+        if (ball == null)
+        {
+            return;
+        }
+
+        ball.Transform.Position = new Vector3(x, y, 0);
+        ball.lastSpeed = speed;
+        var body = ball.GetComponent<Grumposaur.Engine.Physics.RigidBody>();
+        if (body != null)
+        {
+            body.Velocity = new Vector2(speed, 2f);
+        }
+    }
+
+    private static void WallBreak(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == 300)
+        {
+            Teleport(g, 1478f, -1.5f, 60f);
+        }
+    }
+
+    private static void Cage(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == 300)
+        {
+            Teleport(g, 16300f, 0f, 30f);
+        }
+        else if (frame == 360)
+        {
+            Teleport(g, 16470f, -1.5f, 22f);
+        }
+    }
+
+    private static void GameOver(Game g, long frame) => Launch(g, frame);
+}
