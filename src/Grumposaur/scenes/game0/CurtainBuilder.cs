@@ -20,6 +20,8 @@ internal static class CurtainBuilder
     {
         var curtain = UIBuilder.Image(canvas, "LoadingScene", "ui/curtain", UIBuilder.Centre, Vector2.Zero, Size).GameObject;
 
+        HudKit.Picture(curtain, "Logo", "ui/logo", UIBuilder.Centre, new Vector2(0, 10), new Vector2(320, 160));
+
         // While it covers the screen, taps land on the curtain and not on what it hides.
         curtain.AddComponent<UIButton>();
         curtain.AddComponent<Engine.Audio.AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.Curtain);

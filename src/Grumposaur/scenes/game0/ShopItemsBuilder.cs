@@ -16,7 +16,7 @@ internal static class ShopItemsBuilder
     private static readonly Vector2 GridStart = new(88, -144);
 
     /// <summary>A ball or stick page: group tabs along the top, each showing its own sub-page of up to eight items.</summary>
-    public static (GameObject Page, StoreButton FirstGroup, List<StoreButton> Groups) GroupedPage(
+    public static (GameObject Page, List<StoreButton> Groups) GroupedPage(
         GameObject items, string name, StoreButton.TypeDic kind, int count, PageTabs groupTabs)
     {
         var page = UIBuilder.Fill(items, name);
@@ -54,7 +54,7 @@ internal static class ShopItemsBuilder
 
         // The first item of the page is its first group: pressed once at creation, it opens that group.
         groups[0].startPress = true;
-        return (page, groups[0], groups);
+        return (page, groups);
     }
 
     /// <summary>A page of powers on one grid; the first one presses itself at creation.</summary>
