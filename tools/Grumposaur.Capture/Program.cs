@@ -79,8 +79,8 @@ public static class Shots
         ["shop"] = new Shot(GameScenes.Game0, Veteran, ShopTour, (140, "balls"), (200, "sticks"), (260, "skills"), (320, "powers"), (380, "bonuses"), (440, "mission")),
         ["launch"] = new Shot(GameScenes.Game0, Veteran, Launch, (150, "starter"), (200, "strike"), (260, "flight")),
         ["power"] = new Shot(GameScenes.Game0, Veteran, Power, (300, "fireball"), (420, "comet")),
-        ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (318, "approach"), (326, "break"), (340, "debris")),
-        ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (400, "cage"), (412, "knock"), (440, "after")),
+        ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
+        ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
     };
 
@@ -157,42 +157,43 @@ public static class Shots
         }
     }
 
-    private static void Teleport(Game g, float x, float y, float speed)
+    /// <summary>Carries the flying ball forward a stretch a frame, so the ground and the course keep up on the way.</summary>
+    private static void Carry(Game g, float towardX, float step, float arriveSpeed)
     {
         var ball = BallOf(g);
-        if (ball == null)
+        if (ball == null || !Gm(g).IsStruck)
         {
             return;
         }
 
-        ball.Transform.Position = new Vector3(x, y, 0);
-        ball.lastSpeed = speed;
+        var p = ball.Transform.Position;
         var body = ball.GetComponent<Grumposaur.Engine.Physics.RigidBody>();
-        if (body != null)
+        if (p.X < towardX)
         {
-            body.Velocity = new Vector2(speed, 2f);
+            ball.Transform.Position = new Vector3(MathF.Min(towardX, p.X + step), 1f, 0);
+            ball.lastSpeed = arriveSpeed;
+            if (body != null)
+            {
+                body.Velocity = new Vector2(arriveSpeed, 0f);
+            }
         }
     }
 
     private static void WallBreak(Game g, long frame)
     {
         Launch(g, frame);
-        if (frame == 300)
+        if (frame >= 260)
         {
-            Teleport(g, 1478f, -1.5f, 60f);
+            Carry(g, 1470f, 12f, 60f);
         }
     }
 
     private static void Cage(Game g, long frame)
     {
         Launch(g, frame);
-        if (frame == 300)
+        if (frame >= 260)
         {
-            Teleport(g, 16300f, 0f, 30f);
-        }
-        else if (frame == 360)
-        {
-            Teleport(g, 16470f, -1.5f, 22f);
+            Carry(g, 16460f, 15f, 24f);
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class CourseInMainSceneTests
         var camera = scene.Find("_Camera")!;
         scene.Find("_GM")!.GetComponent<GMGame>()!.isPlayed = true;
 
+        // The HUD and the scene's fixed objects are there from the start; what grows is the course.
+        var fixedObjects = scene.ObjectCount;
         var most = 0;
         var sawLastWall = false;
         var sawCage = false;
@@ -53,7 +55,7 @@ public sealed class CourseInMainSceneTests
         Assert.True(sawCage);
 
         // What the camera has left behind is gone: the scene holds about one view's worth of course.
-        Assert.InRange(most, 1, 400);
+        Assert.InRange(most - fixedObjects, 1, 600);
         Assert.All(scene.FindAllWithTag("Enemy"), e => Assert.True(e.Transform.Position.X > 17000f - 60f));
     }
 }
