@@ -8,7 +8,6 @@ using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
-using Grumposaur.Shop;
 
 namespace Grumposaur.Capture;
 
@@ -116,15 +115,15 @@ public static class Shots
 
     private static void ShopTour(Game g, long frame)
     {
-        var shop = g.Scene.ComponentsOf<ShopPanel>().FirstOrDefault();
+        void Press(string tab) => g.Scene.Find(tab)?.GetComponent<Grumposaur.Engine.UI.UIButton>()?.Click();
         switch (frame)
         {
             case 90: Gm(g).ShowHudStore(); break;
-            case 150: shop?.ShowSticksPanel(); break;
-            case 210: shop?.ShowSkilsPanel(); break;
-            case 270: shop?.ShowPowersPanel(); break;
-            case 330: shop?.ShowBonusesPanel(); break;
-            case 390: shop?.ShowMissionPanel(); break;
+            case 150: Press("TabSticks"); break;
+            case 210: Press("TabSkils"); break;
+            case 270: Press("TabPowers"); break;
+            case 330: Press("TabBonuses"); break;
+            case 390: Press("TabMission"); break;
         }
     }
 
