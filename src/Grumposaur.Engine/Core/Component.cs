@@ -27,7 +27,17 @@ public abstract class Component
     /// <summary>The frame number in which the component was added; it starts on a later frame.</summary>
     internal long BornFrame { get; set; }
 
-    internal void Attach(GameObject gameObject) => owner = gameObject;
+    /// <summary>Overrides <see cref="Update"/>; the frame loop passes by started components without it.</summary>
+    internal bool HasUpdate { get; private set; }
+
+    /// <summary>Overrides <see cref="FixedUpdate"/>; the step loop passes by started components without it.</summary>
+    internal bool HasFixedUpdate { get; private set; }
+
+    internal void Attach(GameObject gameObject)
+    {
+        owner = gameObject;
+        (HasUpdate, HasFixedUpdate) = FrameCallbacks.Of(GetType());
+    }
 
     internal void RunAwake() => Awake();
 

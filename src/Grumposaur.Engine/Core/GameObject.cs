@@ -8,6 +8,10 @@ public sealed class GameObject
     private string tag = "";
     private bool activeSelf = true;
 
+    // ActiveInHierarchy as last worked out; forgotten when this object or a parent is switched or re-parented.
+    private bool activeInHierarchy;
+    private bool activeKnown;
+
     internal GameObject(Scene scene, string name, long id)
     {
         Scene = scene;
@@ -67,25 +71,43 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active only when it and all its parents are active.</summary>
+    /// <remarks>The frame loop asks this of hundreds of objects a frame; the walk up the parents is remembered until
+    /// the object or one of its parents is switched on or off or changes parent.</remarks>
     public bool ActiveInHierarchy
     {
         get
         {
+            if (activeKnown)
+            {
+                return activeInHierarchy;
+            }
+
+            var active = true;
             for (var t = Transform; t != null; t = t.Parent)
             {
                 if (!t.GameObject.activeSelf)
                 {
-                    return false;
+                    active = false;
+                    break;
                 }
             }
 
-            return true;
+            activeInHierarchy = active;
+            activeKnown = true;
+            return active;
         }
     }
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
-    public void SetActive(bool active) => activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (activeSelf != active)
+        {
+            activeSelf = active;
+            Transform.ForgetActivity();
+        }
+    }
 
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(new T());
@@ -167,6 +189,8 @@ public sealed class GameObject
     }
 
     public GameObject? FindChild(string childName) => Transform.FindChild(childName)?.GameObject;
+
+    internal void ForgetActivity() => activeKnown = false;
 
     public override string ToString() => $"GameObject '{name}'";
 }

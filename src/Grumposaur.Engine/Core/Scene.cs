@@ -12,13 +12,19 @@ public sealed class Scene
 
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
+
+    // The components the frame and step loops still visit, in creation order: those not yet started, and those with
+    // frame (or step) work. The rest (most of a scene: pictures, UI rects, colliders) drop out once started.
+    private readonly List<Component> frameWork = new();
+    private readonly List<Component> stepWork = new();
     private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<(GameObject Target, float TimeLeft)> delayedRemovals = new();
     private readonly List<GameObject> removedThisFrame = new();
     private readonly List<Component> awakeQueue = new();
     private int buildDepth;
-    private bool hasDeadComponents;
+    private bool hasDeadObjects;
+    private int deadComponents;
 
     internal Scene(Game game, string name)
     {
@@ -191,6 +197,8 @@ public sealed class Scene
     internal void OnComponentAdded(Component component)
     {
         components.Add(component);
+        frameWork.Add(component);
+        stepWork.Add(component);
         Physics.OnComponentAdded(component);
         if (buildDepth > 0)
         {
@@ -234,46 +242,12 @@ public sealed class Scene
 
     internal void FixedStep(float dt)
     {
-        var frame = Game.FrameCount;
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (!Runs(c, frame))
-            {
-                continue;
-            }
-
-            EnsureStarted(c);
-            if (Runs(c, frame))
-            {
-                c.RunFixedUpdate(dt);
-            }
-        }
-
+        RunCallbacks(stepWork, fixedStep: true, dt);
         Physics.Step(dt);
         Physics.DispatchReports();
     }
 
-    internal void FrameStep(float dt)
-    {
-        var frame = Game.FrameCount;
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (!Runs(c, frame))
-            {
-                continue;
-            }
-
-            EnsureStarted(c);
-            if (Runs(c, frame))
-            {
-                c.RunUpdate(dt);
-            }
-        }
-    }
+    internal void FrameStep(float dt) => RunCallbacks(frameWork, fixedStep: false, dt);
 
     internal void ProcessRemovals(float dt)
     {
@@ -306,11 +280,18 @@ public sealed class Scene
             removedThisFrame.Clear();
         }
 
-        if (hasDeadComponents)
+        if (hasDeadObjects)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            hasDeadObjects = false;
+        }
+
+        // Only look-ups by kind read this list, and they pass over the dead; sweeping it every frame something
+        // goes would cost more than the look-ups save.
+        if (deadComponents > 64 && deadComponents > components.Count / 4)
         {
             components.RemoveAll(static c => c.GameObject.IsDestroyed);
-            objects.RemoveAll(static o => o.IsDestroyed);
-            hasDeadComponents = false;
+            deadComponents = 0;
         }
     }
 
@@ -335,6 +316,8 @@ public sealed class Scene
             foreach (var c in go.Components)
             {
                 next.components.Add(c);
+                next.frameWork.Add(c);
+                next.stepWork.Add(c);
             }
         }
 
@@ -352,6 +335,8 @@ public sealed class Scene
 
         objects.Clear();
         components.Clear();
+        frameWork.Clear();
+        stepWork.Clear();
         byName.Clear();
         byTag.Clear();
         delayedRemovals.Clear();
@@ -361,13 +346,68 @@ public sealed class Scene
     private static bool Runs(Component c, long frame) =>
         c.Enabled && c.BornFrame < frame && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
 
-    private static void EnsureStarted(Component c)
+    /// <summary>
+    /// Starts and runs every component of the list that runs this frame, in creation order, and drops those with no
+    /// more work here: removed ones, and started ones without this callback. Components added meanwhile wait at the end.
+    /// </summary>
+    private void RunCallbacks(List<Component> list, bool fixedStep, float dt)
     {
-        if (!c.Started)
+        var frame = Game.FrameCount;
+        var count = list.Count;
+        var kept = 0;
+        var i = 0;
+        try
         {
-            c.Started = true;
-            c.RunStart();
+            for (; i < count; i++)
+            {
+                var c = list[i];
+                if (Runs(c, frame))
+                {
+                    // Starting may switch the object off or remove it.
+                    var runs = c.Started || Start(c, frame);
+                    if (runs && fixedStep)
+                    {
+                        c.RunFixedUpdate(dt);
+                    }
+                    else if (runs)
+                    {
+                        c.RunUpdate(dt);
+                    }
+                }
+
+                if (!c.GameObject.IsDestroyed && (!c.Started || (fixedStep ? c.HasFixedUpdate : c.HasUpdate)))
+                {
+                    // Most frames drop nothing: no writes (each costs a type check) until the first one is dropped.
+                    if (kept != i)
+                    {
+                        list[kept] = c;
+                    }
+
+                    kept++;
+                }
+            }
         }
+        finally
+        {
+            // A callback that threw leaves the rest of the list as it was (unless the scene was torn down meanwhile).
+            for (; i < count && count <= list.Count; i++)
+            {
+                list[kept++] = list[i];
+            }
+
+            if (count <= list.Count)
+            {
+                list.RemoveRange(kept, count - kept);
+            }
+        }
+    }
+
+    /// <summary>Runs the component's start; true when it still runs this frame afterwards.</summary>
+    private static bool Start(Component c, long frame)
+    {
+        c.Started = true;
+        c.RunStart();
+        return Runs(c, frame);
     }
 
     private void MarkPersistent(GameObject go)
@@ -387,7 +427,8 @@ public sealed class Scene
         }
 
         target.IsDestroyed = true;
-        hasDeadComponents = true;
+        hasDeadObjects = true;
+        deadComponents += target.Components.Count;
         RemoveFromIndex(byName, target.Name, target);
         if (target.Tag.Length > 0)
         {

@@ -110,6 +110,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        ForgetActivity();
         if (keepWorldPlacement)
         {
             Position = worldPos;
@@ -151,6 +152,17 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        ForgetActivity();
+    }
+
+    /// <summary>This object and everything below it must work out again whether they are active.</summary>
+    internal void ForgetActivity()
+    {
+        GameObject.ForgetActivity();
+        foreach (var c in children)
+        {
+            c.ForgetActivity();
+        }
     }
 
     private void NotifyMoved()
