@@ -82,9 +82,11 @@ public sealed class ScriptedPlayer
 
             Step();
             frames++;
-            foreach (var wall in scene.ComponentsOf<Wall>())
+
+            // Through the tag index: scanning every component of the scene each frame took a tenth of the play time.
+            foreach (var wallObject in scene.FindAllWithTag("Wall"))
             {
-                if (wall.isBreak)
+                if (wallObject.GetComponent<Wall>() is { isBreak: true } wall)
                 {
                     broken.Add(wall);
                 }
