@@ -1,3 +1,4 @@
+using Grumposaur.Audio;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 
@@ -10,10 +11,27 @@ internal static class CreaturePay
     public const int PiggyBankFactor = 25;
 
     /// <summary>
+    /// Pays for smashing <paramref name="creature"/>: a copy of its cash effect where it stands, the piggy-bank sound
+    /// for a piggy bank, then the amount for its level to the run.
+    /// </summary>
+    public static void Smash(Component creature, Template? cashEfect, int level, bool piggyBank, float speed)
+    {
+        var scene = creature.Scene;
+        var at = creature.Transform;
+        var cash = cashEfect == null ? null : scene.Instantiate(cashEfect, at.Position, at.Rotation);
+        if (piggyBank)
+        {
+            scene.Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();
+        }
+
+        Pay(scene, cash, speed, Amount(level, piggyBank, speed));
+    }
+
+    /// <summary>
     /// 3 per level, 7 per level of <see cref="GameDict.Powers.MORE_MONEY"/>, plus 7; times 25 for a piggy bank, and
     /// halved (rounding down) for a blow without speed, after the piggy-bank factor.
     /// </summary>
-    public static int Amount(int level, bool piggyBank, float speed)
+    private static int Amount(int level, bool piggyBank, float speed)
     {
         var amount = 3 * level + 7 * Prefs.GetPowerLevel(GameDict.Powers.MORE_MONEY) + 7;
         if (piggyBank)
@@ -33,7 +51,7 @@ internal static class CreaturePay
     /// Adds the amount to the run's tallies (one more smash) and bursts it into coins on <paramref name="cashEffect"/>.
     /// Without a run controller nothing is paid and the burst stays empty.
     /// </summary>
-    public static void Pay(Scene scene, GameObject? cashEffect, float speed, int amount)
+    private static void Pay(Scene scene, GameObject? cashEffect, float speed, int amount)
     {
         // Mini-game 1 pays its own controller on "_GM" here (no smash counted); that controller doesn't exist yet.
         var run = scene.Find("_GM")?.GetComponent<GMGame>();

@@ -30,50 +30,27 @@ public sealed class EnemyA : Component
             return;
         }
 
-        var cash = cashEfect == null ? null : Instantiate(cashEfect, Transform.Position, Transform.Rotation);
-        var amount = CreaturePay.Amount(level, piggyBank: false, speed);
-        CreaturePay.Pay(Scene, cash, speed, amount);
+        CreaturePay.Smash(this, cashEfect, level, piggyBank: false, speed);
         isDeath = true;
         Kill();
     }
 
     /// <summary>Ends the creature without pay.</summary>
-    public void Kill()
-    {
-        if (dieEfect != null)
-        {
-            Instantiate(dieEfect, Transform.Position, Transform.Rotation);
-        }
-
-        Destroy(GameObject);
-    }
+    public void Kill() => CreatureLife.End(this, dieEfect);
 
     public void Pause()
     {
         isPaused = true;
-        if (anim != null)
-        {
-            anim.Speed = 0f;
-        }
+        CreatureLife.SetPlaySpeed(anim, 0f);
     }
 
     public void Resume()
     {
         isPaused = false;
-        if (anim != null)
-        {
-            anim.Speed = 1f;
-        }
+        CreatureLife.SetPlaySpeed(anim, 1f);
     }
 
-    public void SetLayerOrder(int o)
-    {
-        var sprite = anim?.GetComponent<SpriteRenderer>();
-        if (sprite != null)
-        {
-            sprite.Order = o;
-        }
-    }
+    public void SetLayerOrder(int o) => CreatureLife.SetLayerOrder(anim, o);
 
     // First frame, not creation: a creator may change the speed range right after making the copy.
     protected override void Start() => speed = Random.Range(minSpeed, maxSpeed);
