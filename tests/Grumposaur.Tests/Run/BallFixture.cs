@@ -102,9 +102,6 @@ internal sealed class BallFixture
         return fixture;
     }
 
-    public static void SetPowerLevel(GameDict.Powers p, int level) =>
-        KeyValueStore.Current.SetInt("POWERS_LEVEL_PREFS_" + p, level);
-
     /// <summary>A ball in flight as after the strike: the run is played, the camera follows, the speed is held.</summary>
     public Ball Fly(Vector2 at, Vector2 velocity)
     {

@@ -23,7 +23,7 @@ public sealed class BallFlightTests
     [InlineData(0, false, MathF.PI / 2f, 35f, 25f)] // the demonstration always strikes at full strength
     public void TheStrikeTakesItsStrengthFromTheGaugeAndStartSpeed(int s, bool demoDone, float gaugePhase, float vx, float vy)
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.START_SPEED, s));
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.START_SPEED, s));
         Prefs.SetDemoPlayComplete(demoDone);
         f.Scene.Find("Starter")!.GetComponent<Starter>()!.timer = gaugePhase;
         var record = f.Scene.CreateObject("RecordLab");
@@ -49,7 +49,7 @@ public sealed class BallFlightTests
     [InlineData(7, 95f, 95f)] // under the cap of 100: kept exactly
     public void AboveTheCapTheBallSlowsByFivePerSecondThenHoldsTheCap(int m, float start, float settled)
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.MAX_SPEED, m), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.MAX_SPEED, m), gravity: false);
         var ball = f.Fly(new Vector2(10f, 3f), new Vector2(start, 0f));
 
         f.Step(30);
@@ -66,7 +66,7 @@ public sealed class BallFlightTests
     [InlineData(0, true, 33f, 1)]
     public void AGroundBounceTakesOffSpeedByOilAndThrowsTheBallBackUp(int oil, bool fireball, float after, int explosions)
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.OIL, oil));
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.OIL, oil));
         var ball = f.Fly(new Vector2(10f, -1f), new Vector2(30f, -12f));
         if (fireball)
         {
@@ -109,7 +109,7 @@ public sealed class BallFlightTests
     [Fact]
     public void AHundredUnitBallNeverTunnelsIntoTheGround()
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.MAX_SPEED, 7));
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.MAX_SPEED, 7));
         var ball = f.Fly(new Vector2(10f, 6f), new Vector2(100f, -100f));
         var lowest = float.MaxValue;
         var bounced = false;

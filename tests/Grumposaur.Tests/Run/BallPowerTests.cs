@@ -51,7 +51,7 @@ public sealed class BallPowerTests
     [Fact]
     public void FiveCreatureHitsEarnABombBelowTheMaximumAndNothingAtIt()
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.BALL_BOMB_COUNT, 2), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.BALL_BOMB_COUNT, 2), gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(20f, 0f));
         Assert.Equal(3, ball.ballBombMax);
         Assert.Equal(3, ball.ballBombCount);
@@ -88,7 +88,7 @@ public sealed class BallPowerTests
     [InlineData(-10f, 0f, 0, -7.65f, 5f, -4f)] // the kept speed never goes below -4
     public void ABombThrowsTheBallUpAndOnByItsStrength(float vx, float vy, int strong, float newVx, float newVy, float kept)
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.BALL_BOMB_STRONG, strong), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.BALL_BOMB_STRONG, strong), gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(vx, vy));
 
         ball.Explod();
@@ -123,7 +123,7 @@ public sealed class BallPowerTests
     [Fact]
     public void AnExplodingCreatureThrowsTheBallOnButNeverCounts()
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.BALL_BOMB_COUNT, 1), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.BALL_BOMB_COUNT, 1), gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(10f, -5f));
         ball.Explod();
         f.Body.Velocity = new Vector2(10f, -5f);
@@ -200,7 +200,7 @@ public sealed class BallPowerTests
     [Fact]
     public void LightningKicksTheBallUpAndItsFlashFadesInHalfASecond()
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.LIGHTSORM, 3), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.LIGHTSORM, 3), gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(30f, -4f));
 
         ball.SetLightning();
@@ -266,8 +266,8 @@ public sealed class BallPowerTests
     {
         var f = BallFixture.Load(prefs: () =>
         {
-            BallFixture.SetPowerLevel(Powers.MORE_MONEY, money);
-            BallFixture.SetPowerLevel(Powers.WALL_BREAK, breaker);
+            Prefs.SetPowerLevel(Powers.MORE_MONEY, money);
+            Prefs.SetPowerLevel(Powers.WALL_BREAK, breaker);
             Prefs.SetCanRunVibration(true);
         }, gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(speed, 0f));
@@ -311,7 +311,7 @@ public sealed class BallPowerTests
     [InlineData(1.8f, 0, 0f, 0f)]
     public void APointStrikePushesTheBallAwayHarderFurtherOut(float distance, int s, float push, float spin)
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Powers.START_SPEED, s), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.START_SPEED, s), gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), Vector2.Zero);
         ball.cameraFolowBall = false;
 

@@ -74,7 +74,7 @@ public sealed class CageTests
                     Prefs.SetSelectedStick(12);
                     for (var p = Powers.BALL_BOMB_COUNT; p <= Powers.MORE_CREEPER; p++)
                     {
-                        CourseFixture.SetPowerLevel(p, (int)p % 10);
+                        Prefs.SetPowerLevel(p, (int)p % 10);
                     }
 
                     Prefs.Statistic_SetRounds(run + 6);

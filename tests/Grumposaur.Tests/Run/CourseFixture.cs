@@ -184,9 +184,6 @@ internal sealed class CourseFixture
         return fixture;
     }
 
-    public static void SetPowerLevel(GameDict.Powers p, int level) =>
-        KeyValueStore.Current.SetInt("POWERS_LEVEL_PREFS_" + p, level);
-
     public IEnumerable<CourseCopy> PlacedNamed(string name) => Placed.Where(p => p.Name == name);
 
     public GameObject Spawn(Template template, float x, float y) => Scene.Instantiate(template, new Vector3(x, y, 0f), 0f);

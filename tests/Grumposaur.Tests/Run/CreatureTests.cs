@@ -23,7 +23,7 @@ public sealed class CreatureTests
     [InlineData("enemyF", 1, 1, 12f, 425)]
     public void ASmashedCreaturePaysByLevelAndMoneyPowerOnceOnly(string kind, int level, int money, float speed, int cash)
     {
-        var f = CourseFixture.Load(() => CourseFixture.SetPowerLevel(Powers.MORE_MONEY, money), spawner: false);
+        var f = CourseFixture.Load(() => Prefs.SetPowerLevel(Powers.MORE_MONEY, money), spawner: false);
         var creature = f.Spawn(Template(f, kind), 5f, -2f);
         creature.SendMessage("SetLevel", level);
         f.Step();

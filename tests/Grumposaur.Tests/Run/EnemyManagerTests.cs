@@ -137,7 +137,7 @@ public sealed class EnemyManagerTests
         {
             foreach (var p in new[] { Powers.FIREBALL, Powers.LIGHTSORM, Powers.COMET, Powers.BIG_BALL })
             {
-                CourseFixture.SetPowerLevel(p, 1);
+                Prefs.SetPowerLevel(p, 1);
             }
         });
         f.Step();
@@ -189,7 +189,7 @@ public sealed class EnemyManagerTests
     [MemberData(nameof(PickUpSpacings))]
     public void WithoutPowerLevelsOnlyExtraBombsAppearAtTheMorePowersSpacing(string @case, int stored, int bought, bool closeShop, float spacing)
     {
-        var f = CourseFixture.Load(() => CourseFixture.SetPowerLevel(Powers.MORE_POWERS, stored));
+        var f = CourseFixture.Load(() => Prefs.SetPowerLevel(Powers.MORE_POWERS, stored));
         f.Step();
         if (bought > 0)
         {
@@ -224,8 +224,8 @@ public sealed class EnemyManagerTests
     {
         var f = CourseFixture.Load(() =>
         {
-            CourseFixture.SetPowerLevel(Powers.MORE_PIGIBANKS, 9);
-            CourseFixture.SetPowerLevel(Powers.MORE_CREEPER, 9);
+            Prefs.SetPowerLevel(Powers.MORE_PIGIBANKS, 9);
+            Prefs.SetPowerLevel(Powers.MORE_CREEPER, 9);
         });
         f.Step();
         Assert.Equal(197f, f.Spawner.enemyFDistance);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
@@ -36,7 +37,7 @@ public sealed class RunEffectsTests
     [Fact]
     public void TheBallCarriesTheSoundBarrierAlongItsFlightAndPausingStopsItsAnimation()
     {
-        var f = BallFixture.Load(prefs: () => BallFixture.SetPowerLevel(Grumposaur.Data.GameDict.Powers.MAX_SPEED, 7), gravity: false);
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(GameDict.Powers.MAX_SPEED, 7), gravity: false);
         f.Fly(new Vector2(10f, 2f), new Vector2(70f, 0f));
         var effect = f.Effect("SoundBreak").GetComponent<SoundBreakEfect>()!;
 

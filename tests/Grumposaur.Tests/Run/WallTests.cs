@@ -27,7 +27,7 @@ public sealed class WallTests
     [MemberData(nameof(Thresholds))]
     public void ABallBreaksTheWallOnlyWhenFasterThanTheThreshold(string @case, int level, int bought, float speed, bool breaks)
     {
-        var f = CourseFixture.Load(() => CourseFixture.SetPowerLevel(Powers.WALL_BREAK, level), spawner: false, ball: true);
+        var f = CourseFixture.Load(() => Prefs.SetPowerLevel(Powers.WALL_BREAK, level), spawner: false, ball: true);
         var wallObject = f.Spawn(f.Wall0, WallX, 0f);
         var wall = wallObject.GetComponent<Wall>()!;
         f.Step();
