@@ -89,13 +89,9 @@ internal sealed class BallFixture
     public static BallFixture Load(Action? prefs = null, Action<Ball>? template = null, bool gravity = true, int seed = 1)
     {
         var fixture = new BallFixture(template, gravity, seed);
-        Prefs.SetDemoPlayComplete(true);
+        PlayedBefore.Save();
         Prefs.SetCanPlaySounds(false);
         Prefs.SetCanRunVibration(false);
-        foreach (var h in Enum.GetValues<GameDict.Helpers>())
-        {
-            Prefs.ShowHelper(h);
-        }
 
         prefs?.Invoke();
         fixture.Game.LoadSceneNow(SceneName);

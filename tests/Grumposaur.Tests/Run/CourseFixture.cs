@@ -173,11 +173,7 @@ internal sealed class CourseFixture
         int seed = 1)
     {
         var fixture = new CourseFixture(store, spawner, ball, seed);
-        Prefs.SetDemoPlayComplete(true);
-        foreach (var h in Enum.GetValues<GameDict.Helpers>())
-        {
-            Prefs.ShowHelper(h);
-        }
+        PlayedBefore.Save();
 
         prefs?.Invoke();
         fixture.Game.LoadSceneNow(SceneName);

@@ -19,12 +19,8 @@ public sealed class CourseInMainSceneTests
         var game = new Game();
         GameScenes.RegisterAll(game);
         var host = new HeadlessHost(game);
-        Prefs.SetDemoPlayComplete(true);
+        PlayedBefore.Save();
         Prefs.SetGameMode(GameDict.GameMode.STORY);
-        foreach (var h in Enum.GetValues<GameDict.Helpers>())
-        {
-            Prefs.ShowHelper(h);
-        }
 
         game.LoadSceneNow("Game0");
         host.Step();

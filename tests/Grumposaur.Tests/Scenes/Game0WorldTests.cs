@@ -27,14 +27,8 @@ public sealed class Game0WorldTests : IDisposable
         GameRandom.Current = new GameRandom(12345);
         GameScenes.RegisterAll(game);
         host = new HeadlessHost(game);
-        Prefs.SetDemoPlayComplete(true);
+        PlayedBefore.Save();
         Prefs.SetGameMode(GameDict.GameMode.STORY);
-
-        // Every one-time hint already seen, so none pauses the run.
-        foreach (var hint in Enum.GetValues<GameDict.Helpers>())
-        {
-            Prefs.ShowHelper(hint);
-        }
 
         game.LoadSceneNow(GameScenes.Game0);
     }

@@ -34,13 +34,7 @@ public sealed class EscapeToPauseTests
     public void EscapeDoesWhatTheScreenShowingOffers(Situation situation, bool toMenu, bool paused)
     {
         // Every hint already seen, so none comes up by itself and takes the taps.
-        var hud = HudScene.Open(() =>
-        {
-            foreach (var hint in Enum.GetValues<Helpers>())
-            {
-                Prefs.ShowHelper(hint);
-            }
-        });
+        var hud = HudScene.Open(PlayedBefore.SeeEveryHint);
         var gm = hud.Gm;
         var store = gm.hudStore!.GetComponent<PanelAnimationDown>()!;
         var tapToPlay = gm.hudTapToPlay!.GetComponent<PanelAnimationDown>()!;
