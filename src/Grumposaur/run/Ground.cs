@@ -12,6 +12,9 @@ public sealed class Ground : Component
     private const float LayAhead = 45f;
     private const float PositionYMaterial = -4f;
 
+    /// <summary>The most columns laid in one frame while catching up with a fast camera.</summary>
+    public const int MaxColumnsPerFrame = 8;
+
     public Template?[] mountain = Array.Empty<Template?>();
     public Template?[] groundA = Array.Empty<Template?>();
     public Template?[] groundB = Array.Empty<Template?>();
@@ -27,12 +30,9 @@ public sealed class Ground : Component
     private Transform? cam;
 
     /// <summary>Lays the next column if the camera has come within reach of the ground's end.</summary>
-    /// <summary>The most columns laid in one frame while catching up with a fast camera.</summary>
-    public const int MaxColumnsPerFrame = 8;
-
     public void CheckGround()
     {
-        if (cam == null || !(cam.Position.X > lastXPosition - LayAhead))
+        if (!ColumnDue)
         {
             return;
         }
@@ -63,11 +63,14 @@ public sealed class Ground : Component
     {
         // One column a frame keeps up with a ball below 2 units x 60 fps; a faster ball or a slow frame would
         // outrun the ground and fall through it, so the ground catches up with extra columns while behind.
-        for (var i = 0; i < MaxColumnsPerFrame && cam != null && cam.Position.X > lastXPosition - LayAhead; i++)
+        for (var i = 0; i < MaxColumnsPerFrame && ColumnDue; i++)
         {
             CheckGround();
         }
     }
+
+    /// <summary>The ground's end is within reach of the camera, so the next column is due.</summary>
+    private bool ColumnDue => cam != null && cam.Position.X > lastXPosition - LayAhead;
 
     /// <summary>The drawn width of a made copy of the first top-soil tile, so scale and sprite size both count.</summary>
     private float MeasureColumnWidth()
