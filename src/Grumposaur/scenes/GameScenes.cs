@@ -8,6 +8,7 @@ public static class GameScenes
     public const string Menu = "Menu";
     public const string Game0 = "Game0";
     public const string Gallery = "Gallery";
+    public const string Helpers = "Helpers";
 
     public static void RegisterAll(Game game)
     {

@@ -241,7 +241,6 @@ public sealed class Game0HudTests
     /// <summary>The buttons on tap-to-play lie over its full-screen tap area, so each takes its own tap.</summary>
     [Theory]
     [InlineData("Shop")]
-    [InlineData("Help")]
     [InlineData("BackToMenu")]
     [InlineData("MoreGames")]
     [InlineData("FreeCashButton")]
@@ -254,6 +253,13 @@ public sealed class Game0HudTests
 
         Assert.Same(button.GetComponent<UIButton>(), hud.ButtonAt(hud.CentreOf(button)));
         Assert.Same(panel.FindChild("TapArea")!.GetComponent<UIButton>(), hud.ButtonAt(new Vector2(520, 260)));
+    }
+
+    [Fact]
+    public void TheHelpButtonWaitsForTheHelpPagesScene()
+    {
+        var hud = HudScene.Open();
+        Assert.False(hud.Gm.hudTapToPlay!.FindChild("Help")!.ActiveSelf);
     }
 
     [Fact]
