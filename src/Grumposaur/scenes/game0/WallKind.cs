@@ -1,7 +1,7 @@
 namespace Grumposaur.Scenes.Game0;
 
 /// <summary>One wall template's look and strength.</summary>
-internal sealed record WallSpec(
+internal sealed record WallKind(
     string Name,
     string Sprite,
     string UpperSprite,

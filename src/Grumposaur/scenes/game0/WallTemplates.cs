@@ -37,7 +37,7 @@ internal static class WallTemplates
     /// <summary>Wall crack art stands 6 units tall on its pivot; lowered by half it is centred on the ball.</summary>
     private const float CrackHalfHeight = 3f;
 
-    private static readonly WallSpec[] Specs =
+    private static readonly WallKind[] Kinds =
     {
         new("Wall0", "walls/wall0", "walls/wall0", "walls/crack_1", Stone: false, MinBallSpeed: 25f, SpeedReduction: 10f, PieceCount: 10),
         new("Wall0a", "walls/wall0a", "walls/wall0a", "walls/crack_1", Stone: false, MinBallSpeed: 30f, SpeedReduction: 12f, PieceCount: 12),
@@ -48,17 +48,17 @@ internal static class WallTemplates
 
     public static void AddTo(EnemyManager spawner, WorldEffects effects)
     {
-        spawner.wall0 = Wall(Specs[0], effects);
-        spawner.wall0a = Wall(Specs[1], effects);
-        spawner.wall1 = Wall(Specs[2], effects);
-        spawner.wall1a = Wall(Specs[3], effects);
-        spawner.wall2 = Wall(Specs[4], effects);
+        spawner.wall0 = Wall(Kinds[0], effects);
+        spawner.wall0a = Wall(Kinds[1], effects);
+        spawner.wall1 = Wall(Kinds[2], effects);
+        spawner.wall1a = Wall(Kinds[3], effects);
+        spawner.wall2 = Wall(Kinds[4], effects);
     }
 
     /// <summary>The wall's top above its pivot, pictures and solid box alike.</summary>
     public static float Top => WorldLayout.WallArtShift + ArtTop + UpperSections * SectionPitch;
 
-    private static Template Wall(WallSpec spec, WorldEffects effects) => new(spec.Name, go =>
+    private static Template Wall(WallKind kind, WorldEffects effects) => new(kind.Name, go =>
     {
         go.Tag = WallTag;
         var box = go.AddComponent<BoxCollider>();
@@ -72,22 +72,22 @@ internal static class WallTemplates
         for (var k = UpperSections; k >= 1; k--)
         {
             var at = new Vector3(0f, WorldLayout.WallArtShift + k * SectionPitch, 0f);
-            sprites.Add(SpriteChild(go, "Section" + k, spec.UpperSprite, WorldOrder.Wall, at));
+            sprites.Add(SpriteChild(go, "Section" + k, kind.UpperSprite, WorldOrder.Wall, at));
         }
 
-        sprites.Add(SpriteChild(go, "Section0", spec.Sprite, WorldOrder.Wall, new Vector3(0f, WorldLayout.WallArtShift, 0f)));
+        sprites.Add(SpriteChild(go, "Section0", kind.Sprite, WorldOrder.Wall, new Vector3(0f, WorldLayout.WallArtShift, 0f)));
 
         var crack = Child(go, "Crack", new Vector3(0f, CrackParked, 0f));
-        SpriteChild(crack, "Picture", spec.Crack, WorldOrder.WallCrack, new Vector3(0f, -CrackHalfHeight, 0f));
+        SpriteChild(crack, "Picture", kind.Crack, WorldOrder.WallCrack, new Vector3(0f, -CrackHalfHeight, 0f));
 
         var wall = go.AddComponent<Wall>();
         wall.wallSptrites = sprites.ToArray();
         wall.wallBreakSprite = crack;
-        wall.wallPices = spec.Stone ? effects.StoneDebris : effects.WoodDebris;
-        wall.wallPicesCount = spec.PieceCount;
-        wall.minBallSpeed = spec.MinBallSpeed;
-        wall.wallSpeedReduction = spec.SpeedReduction;
-        wall.lastWall = spec.LastWall;
+        wall.wallPices = kind.Stone ? effects.StoneDebris : effects.WoodDebris;
+        wall.wallPicesCount = kind.PieceCount;
+        wall.minBallSpeed = kind.MinBallSpeed;
+        wall.wallSpeedReduction = kind.SpeedReduction;
+        wall.lastWall = kind.LastWall;
         LeaveBehind(go);
     });
 }
