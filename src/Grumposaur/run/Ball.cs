@@ -404,11 +404,14 @@ public sealed class Ball : Component
         }
 
         lastGroundBounceFrame = frame;
+
+        // A hint may have paused the ball earlier in this step (a wall it broke as it landed): the bounce then goes
+        // into the motion it resumes with, since a held body would fly off at any velocity it is given.
         if (lastSpeed > minSpeedToColision)
         {
             lastSpeed += fireBallTimer > 0f ? 3f : -(3f - 1.3f * oilPower / 7f);
             var vy = MathF.Abs(lastSpeedY) > 4f ? MathF.Abs(0.75f * lastSpeedY) : 4f;
-            rb.Velocity = new Vector2(lastSpeed, vy);
+            BodyVelocity = new Vector2(lastSpeed, vy);
         }
 
         if (fireBallTimer > 0f)
@@ -416,7 +419,7 @@ public sealed class Ball : Component
             MakeExplosion(4);
         }
 
-        var up = MathF.Abs(rb.Velocity.Y);
+        var up = MathF.Abs(BodyVelocity.Y);
         if (up > 1f)
         {
             sm?.PlayGroundHit(MathF.Min(up / 8f, 1f));
