@@ -270,46 +270,23 @@ public sealed class EnemyManager : Component
             PlaceCreature(enemyA, s, Random.Range(enemyAMinYPosition, enemyAMaxYPosition));
         }
 
-        if (x > enemyBLastPositionCheck + enemyBDistance)
-        {
-            enemyBLastPositionCheck = x;
-            PlaceCreature(enemyB, s, -2.1f);
-        }
+        // Kinds B to H walk the ground line, each at its own height.
+        PlaceWalker(enemyB, ref enemyBLastPositionCheck, enemyBDistance, x, s, -2.1f);
+        PlaceWalker(enemyC, ref enemyCLastPositionCheck, enemyCDistance, x, s, -1.67f);
+        PlaceWalker(enemyD, ref enemyDLastPositionCheck, enemyDDistance, x, s, -2.3f);
+        PlaceWalker(enemyE, ref enemyELastPositionCheck, enemyEDistance, x, s, -2.9f);
+        PlaceWalker(enemyF, ref enemyFLastPositionCheck, enemyFDistance, x, s, -3.04f);
+        PlaceWalker(enemyG, ref enemyGLastPositionCheck, enemyGDistance, x, s, -2.6f);
+        PlaceWalker(enemyH, ref enemyHLastPositionCheck, enemyHDistance, x, s, -1.87f);
+    }
 
-        if (x > enemyCLastPositionCheck + enemyCDistance)
+    /// <summary>Places a creature of a kind once the camera has gone its distance past the kind's last one.</summary>
+    private void PlaceWalker(Template? template, ref float lastPositionCheck, float distance, float x, float s, float h)
+    {
+        if (x > lastPositionCheck + distance)
         {
-            enemyCLastPositionCheck = x;
-            PlaceCreature(enemyC, s, -1.67f);
-        }
-
-        if (x > enemyDLastPositionCheck + enemyDDistance)
-        {
-            enemyDLastPositionCheck = x;
-            PlaceCreature(enemyD, s, -2.3f);
-        }
-
-        if (x > enemyELastPositionCheck + enemyEDistance)
-        {
-            enemyELastPositionCheck = x;
-            PlaceCreature(enemyE, s, -2.9f);
-        }
-
-        if (x > enemyFLastPositionCheck + enemyFDistance)
-        {
-            enemyFLastPositionCheck = x;
-            PlaceCreature(enemyF, s, -3.04f);
-        }
-
-        if (x > enemyGLastPositionCheck + enemyGDistance)
-        {
-            enemyGLastPositionCheck = x;
-            PlaceCreature(enemyG, s, -2.6f);
-        }
-
-        if (x > enemyHLastPositionCheck + enemyHDistance)
-        {
-            enemyHLastPositionCheck = x;
-            PlaceCreature(enemyH, s, -1.87f);
+            lastPositionCheck = x;
+            PlaceCreature(template, s, h);
         }
     }
 
