@@ -41,12 +41,7 @@ internal sealed class CourseFixture
         Store = KeyValueStore.Current;
 
         Die = new Template("die", Record);
-        Coin = new Template("coin", go =>
-        {
-            Record(go);
-            go.Tag = "Efect";
-            go.AddComponent<EfectCashItem>();
-        });
+        Coin = FlyingPiece("coin");
         Cash = new Template("cash", go =>
         {
             Record(go);
@@ -55,12 +50,7 @@ internal sealed class CourseFixture
             burst.cash1 = Coin;
             burst.cash2 = Coin;
         });
-        Debris = new Template("debris", go =>
-        {
-            Record(go);
-            go.Tag = "Efect";
-            go.AddComponent<EfectCashItem>();
-        });
+        Debris = FlyingPiece("debris");
         Explosion = new Template("explosion", go =>
         {
             Record(go);
@@ -290,6 +280,14 @@ internal sealed class CourseFixture
             b.cashEfect = Cash;
             variant(b);
         }
+    });
+
+    /// <summary>A coin or a piece of debris: both fly off on <see cref="EfectCashItem"/>.</summary>
+    private Template FlyingPiece(string name) => new(name, go =>
+    {
+        Record(go);
+        go.Tag = "Efect";
+        go.AddComponent<EfectCashItem>();
     });
 
     private Template PowerTemplate(string name, Power.Powers kind) => new(name, go =>
