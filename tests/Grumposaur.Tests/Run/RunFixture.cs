@@ -22,7 +22,7 @@ internal sealed class RunFixture
     public const string MenuScene = "Menu";
     public static readonly Vector3 BallStart = new(-3f, -1.5f, 0f);
 
-    private RunFixture(Game game, HeadlessHost host, InspectableStore store)
+    private RunFixture(Game game, HeadlessHost host, ObservedStore store)
     {
         Game = game;
         Host = host;
@@ -33,7 +33,7 @@ internal sealed class RunFixture
 
     public HeadlessHost Host { get; }
 
-    public InspectableStore Store { get; }
+    public ObservedStore Store { get; }
 
     public Scene Scene => Game.Scene;
 
@@ -62,7 +62,7 @@ internal sealed class RunFixture
         var game = new Game();
         game.RegisterScene(SceneName, Build);
         game.RegisterScene(MenuScene, s => s.CreateObject("MenuMarker"));
-        var store = new InspectableStore();
+        var store = new ObservedStore();
         var host = new HeadlessHost(game, store: store);
         GameRandom.Current = new GameRandom(7);
         Prefs.SetLanguage("EN");

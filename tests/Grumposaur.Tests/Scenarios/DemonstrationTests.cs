@@ -43,7 +43,7 @@ public sealed class DemonstrationTests
     [Fact]
     public void TheDemonstrationStrikesWithoutTheStarterAndEndsInAFreshSaveAndTheMenu()
     {
-        var store = new InspectableStore();
+        var store = new ObservedStore();
         using var session = Game0Session.Open(71, PrepareLikeTheStartScene, demoComplete: false, hintsSeen: false, store: store);
         var gm = session.Gm;
         Assert.True(gm.hudTapToPlayDemo!.ActiveSelf);

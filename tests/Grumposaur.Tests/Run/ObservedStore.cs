@@ -3,7 +3,7 @@ using Grumposaur.Engine.Storage;
 namespace Grumposaur.Tests.Run;
 
 /// <summary>An in-memory store that also tells which keys it holds and which were written.</summary>
-internal sealed class InspectableStore : IKeyValueStore
+internal sealed class ObservedStore : IKeyValueStore
 {
     private readonly MemoryKeyValueStore inner = new();
     private readonly HashSet<string> keys = new(StringComparer.Ordinal);
