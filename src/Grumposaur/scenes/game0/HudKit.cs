@@ -17,14 +17,10 @@ internal static class HudKit
     public static readonly Color Brown = Color.FromHex("#7A4A24");
     public static readonly Color Gold = Color.FromHex("#FFC531");
     public static readonly Color Danger = Color.FromHex("#E5484D");
-    public static readonly Color Dim = new(0.08f, 0.06f, 0.1f, 0.45f);
 
     public const float TitleSize = 30f;
     public const float BodySize = 18f;
     public const float ButtonSize = 22f;
-
-    /// <summary>The smallest text the HUD uses; anything smaller is hard to read on a phone held at arm's length.</summary>
-    public const float SmallSize = 15f;
 
     /// <summary>A cream card with the brown border.</summary>
     public static UIImage Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
