@@ -23,7 +23,7 @@ internal sealed class BallFixture
     public const string SceneName = "BallFixture";
 
     /// <summary>Just low enough for the rest test to see a ball lying on it.</summary>
-    public const float GroundTop = -3.3f;
+    public const float GroundTop = BallTuning.HighestGroundTop;
 
     private readonly Action<Ball>? template;
     private readonly bool gravity;
