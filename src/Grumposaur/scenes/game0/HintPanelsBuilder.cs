@@ -24,6 +24,10 @@ internal static class HintPanelsBuilder
     {
         var root = UIBuilder.Fill(canvas, name);
         HudKit.Blocker(root, "Backdrop", dim);
+
+        // The card and its pictures lie over the backdrop: a tap on them must be the hint's too, or the starter
+        // hint (which doesn't pause) would let it through to the gauge.
+        root.AddComponent<UIButton>();
         return root.AddComponent<HelperPanel>();
     }
 
