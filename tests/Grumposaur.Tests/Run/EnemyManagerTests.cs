@@ -83,7 +83,7 @@ public sealed class EnemyManagerTests
     [InlineData(GameMode.SURVIVAL, 0, 1)]
     public void TheFirstWallCountsAsReachedWhenTheSceneStarts(GameMode mode, int stored, int expected)
     {
-        using var log = new CourseLog();
+        using var log = new LogLines();
         var f = CourseFixture.Load(() =>
         {
             SetMode(mode);
