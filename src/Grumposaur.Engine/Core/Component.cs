@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Grumposaur.Engine.Platform;
 
 namespace Grumposaur.Engine.Core;
@@ -11,7 +12,8 @@ public abstract class Component
 {
     private GameObject? owner;
 
-    public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
+    // The throw stays out of line so the look-up inlines: components and the frame loop reach it constantly.
+    public GameObject GameObject => owner ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
@@ -32,6 +34,9 @@ public abstract class Component
 
     /// <summary>Overrides <see cref="FixedUpdate"/>; the step loop passes by started components without it.</summary>
     internal bool HasFixedUpdate { get; private set; }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     internal void Attach(GameObject gameObject)
     {

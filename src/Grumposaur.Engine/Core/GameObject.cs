@@ -73,30 +73,7 @@ public sealed class GameObject
     /// <summary>Active only when it and all its parents are active.</summary>
     /// <remarks>The frame loop asks this of hundreds of objects a frame; the walk up the parents is remembered until
     /// the object or one of its parents is switched on or off or changes parent.</remarks>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            if (activeKnown)
-            {
-                return activeInHierarchy;
-            }
-
-            var active = true;
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                {
-                    active = false;
-                    break;
-                }
-            }
-
-            activeInHierarchy = active;
-            activeKnown = true;
-            return active;
-        }
-    }
+    public bool ActiveInHierarchy => activeKnown ? activeInHierarchy : WorkOutActivity();
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
@@ -191,6 +168,23 @@ public sealed class GameObject
     public GameObject? FindChild(string childName) => Transform.FindChild(childName)?.GameObject;
 
     internal void ForgetActivity() => activeKnown = false;
+
+    private bool WorkOutActivity()
+    {
+        var active = true;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.activeSelf)
+            {
+                active = false;
+                break;
+            }
+        }
+
+        activeInHierarchy = active;
+        activeKnown = true;
+        return active;
+    }
 
     public override string ToString() => $"GameObject '{name}'";
 }
