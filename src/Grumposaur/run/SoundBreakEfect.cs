@@ -55,28 +55,19 @@ public sealed class SoundBreakEfect : Component
         SetPlaySpeed(1f);
     }
 
-    private static void Show(SpriteRenderer? stage, float? alpha)
+    private static void Show(SpriteRenderer? stage, float? alpha) => SetStage(stage, true, alpha);
+
+    private static void Hide(SpriteRenderer? stage, float? alpha) => SetStage(stage, false, alpha);
+
+    /// <summary>Shows or hides one stage; with an alpha it also sets the stage's white to that alpha.</summary>
+    private static void SetStage(SpriteRenderer? stage, bool shown, float? alpha)
     {
         if (stage == null)
         {
             return;
         }
 
-        stage.GameObject.SetActive(true);
-        if (alpha is { } a)
-        {
-            stage.Color = Color.White.WithAlpha(a);
-        }
-    }
-
-    private static void Hide(SpriteRenderer? stage, float? alpha)
-    {
-        if (stage == null)
-        {
-            return;
-        }
-
-        stage.GameObject.SetActive(false);
+        stage.GameObject.SetActive(shown);
         if (alpha is { } a)
         {
             stage.Color = Color.White.WithAlpha(a);
