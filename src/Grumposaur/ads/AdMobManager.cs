@@ -83,7 +83,7 @@ public sealed class AdMobManager : Component
 
     protected override void Awake()
     {
-        if (IsLive(Instance) && Instance != this)
+        if (LiveCopy.IsAnother(Instance, this))
         {
             Destroy(GameObject);
             return;
@@ -165,10 +165,6 @@ public sealed class AdMobManager : Component
         RewardedEnd = null;
         end(succes, value);
     }
-
-    /// <summary>A manager of a game that has been replaced (a new <see cref="Game"/>) is not live here.</summary>
-    private bool IsLive(AdMobManager? other) =>
-        other != null && !other.GameObject.IsDestroyed && other.Scene.Game == Scene.Game;
 
     // The on-screen log exists in every scene that brings the managers, but a scene without it must still run.
     private static void Write(string line)

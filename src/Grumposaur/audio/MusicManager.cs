@@ -82,7 +82,7 @@ public sealed class MusicManager : Component
 
     protected override void Awake()
     {
-        if (IsLive(instance) && instance != this)
+        if (LiveCopy.IsAnother(instance, this))
         {
             Destroy(GameObject);
             return;
@@ -135,10 +135,6 @@ public sealed class MusicManager : Component
             instance = null;
         }
     }
-
-    /// <summary>A player belonging to a game that has been replaced (a new <see cref="Game"/>) is not live here.</summary>
-    private bool IsLive(MusicManager? other) =>
-        other != null && !other.GameObject.IsDestroyed && other.Scene.Game == Scene.Game;
 
     private void PlayTrack(GameDict.Music m, float divisor)
     {

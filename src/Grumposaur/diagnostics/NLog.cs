@@ -77,8 +77,7 @@ public sealed class NLog : Component, IOverlayDrawer
 
     protected override void Awake()
     {
-        // A copy left by an earlier game (tests run many) doesn't count as the live one.
-        if (i != null && i != this && !i.GameObject.IsDestroyed && i.Scene.Game == Game)
+        if (LiveCopy.IsAnother(i, this))
         {
             Destroy(GameObject);
             return;
