@@ -29,7 +29,7 @@ public sealed class EnemyManager : Component
     /// <summary>The story's last wall is the sixth; the pet's cage stands this far before it.</summary>
     private const int StoryLastWall = 6;
     private const float PetBeforeWall = 4f;
-    private const float PetHeight = -2.2f;
+    internal const float PetHeight = -2.2f;
 
     public GMGame? gm;
     public Map? map;

@@ -10,7 +10,7 @@ public sealed class Ground : Component
 {
     /// <summary>The ground reaches at least this far ahead of the camera once it has caught up.</summary>
     private const float LayAhead = 45f;
-    private const float PositionYMaterial = -4f;
+    internal const float PositionYMaterial = -4f;
 
     /// <summary>The most columns laid in one frame while catching up with a fast camera.</summary>
     public const int MaxColumnsPerFrame = 8;

@@ -12,7 +12,7 @@ internal static class WorldLayout
     public const float GroundLine = -3.4f;
 
     /// <summary>The ground's solid strip is laid at this height (the ground component's own choice).</summary>
-    public const float MaterialHeight = -4f;
+    public const float MaterialHeight = Ground.PositionYMaterial;
 
     /// <summary>
     /// The ground art puts the grass surface 1.5 units below its band's pivot, and the ground's default band heights
@@ -23,11 +23,11 @@ internal static class WorldLayout
     /// <summary>Wall art has its grass line 2.2 units below the pivot; walls are placed at height 0.</summary>
     public const float WallArtShift = GroundLine - (-2.2f);
 
-    /// <summary>The spawner puts the cage at -2.2; its art stands on its pivot.</summary>
-    public const float CageHeight = -2.2f;
+    /// <summary>Where the spawner puts the cage; its art stands on its pivot.</summary>
+    public const float CageHeight = EnemyManager.PetHeight;
 
-    /// <summary>The board component rests the board's pivot at -2.48.</summary>
-    public const float BoardHeight = -2.48f;
+    /// <summary>Where the board component rests the board's pivot.</summary>
+    public const float BoardHeight = WoodBoard.RestHeight;
 
     /// <summary>
     /// The dinosaur stands just left of the start. The strike pose's stick reaches about 1.3 units from the grip
