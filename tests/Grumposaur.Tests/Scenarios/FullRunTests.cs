@@ -13,26 +13,32 @@ public sealed class FullRunTests
     private const int FlightBudget = 60 * 60;
 
     [Theory]
-    [InlineData(GameMode.STORY)]
-    [InlineData(GameMode.SURVIVAL)]
-    [InlineData(GameMode.NONE)]
-    public void ARunEndsByTheRestTestBanksOnceWritesRecordsAndPlaysAgainThroughTheCurtain(GameMode mode)
+    [InlineData(GameMode.STORY, 3)]
+    [InlineData(GameMode.SURVIVAL, 3)]
+    [InlineData(GameMode.NONE, 3)]
+    [InlineData(GameMode.STORY, 0)]
+    public void ARunEndsByTheRestTestBanksOnceWritesRecordsAndPlaysAgainThroughTheCurtain(GameMode mode, int earlierRuns)
     {
+        var (timeBefore, shortestBefore) = earlierRuns > 0 ? (6f, 1.5f) : (0f, 0f);
         using var session = Game0Session.Open(21, () =>
         {
             Prefs.SetGameMode(mode);
             Prefs.AddCash(100);
+            if (earlierRuns == 0)
+            {
+                return;
+            }
 
             // Earlier runs: a short best distance in both modes, a top speed this run can't reach, three short runs.
             Prefs.SetBestDistanceStory(20f);
             Prefs.SetBestDistanceSurvival(20f);
             Prefs.SetBestSpeed(999f);
-            Prefs.Statistic_SetRounds(3);
-            Prefs.Statistic_SetFinishedRound(3);
-            Prefs.Statistic_SetTimeMin(1.5f);
+            Prefs.Statistic_SetRounds(earlierRuns);
+            Prefs.Statistic_SetFinishedRound(earlierRuns);
+            Prefs.Statistic_SetTimeMin(shortestBefore);
             Prefs.Statistic_SetTimeMax(2.5f);
-            Prefs.Statistic_SetTimeAll(6f);
-            Prefs.AddAllTimePlay(6f);
+            Prefs.Statistic_SetTimeAll(timeBefore);
+            Prefs.AddAllTimePlay(timeBefore);
         });
         var gm = session.Gm;
         var earnedBefore = KeyValueStore.Current.GetInt("CASH_USED_PREFS");
@@ -55,19 +61,22 @@ public sealed class FullRunTests
         {
             Assert.Equal(100 + gm.cash, Prefs.GetCash());
             Assert.Equal(earnedBefore + gm.cash, KeyValueStore.Current.GetInt("CASH_USED_PREFS"));
-            Assert.Equal(4, Prefs.Statistic_GetRounds());
-            Assert.Equal(4, Prefs.Statistic_GetFinishedRound());
+            Assert.Equal(earlierRuns + 1, Prefs.Statistic_GetRounds());
+            Assert.Equal(earlierRuns + 1, Prefs.Statistic_GetFinishedRound());
             Assert.Equal(1, Prefs.GetTries());
-            Assert.Equal(6f + gm.timer, Prefs.Statistic_GetTimeAll(), 3);
-            Assert.Equal(6f + gm.timer, Prefs.GetAllTimePlay(), 3);
+            Assert.Equal(timeBefore + gm.timer, Prefs.Statistic_GetTimeAll(), 3);
+            Assert.Equal(timeBefore + gm.timer, Prefs.GetAllTimePlay(), 3);
             Assert.Equal(gm.timer, Prefs.Statistic_GetTimeMax());
-            Assert.Equal(1.5f, Prefs.Statistic_GetTimeMin());
+
+            // The first run counted is the shortest so far, whatever it lasted.
+            Assert.Equal(earlierRuns > 0 ? shortestBefore : gm.timer, Prefs.Statistic_GetTimeMin());
         }
 
         AssertBankedOnce();
-        Assert.Equal(mode == GameMode.STORY ? gm.distanse : 20f, Prefs.GetBestDistanceStory());
-        Assert.Equal(mode == GameMode.SURVIVAL ? gm.distanse : 20f, Prefs.GetBestDistanceSurvival());
-        Assert.Equal(999f, Prefs.GetBestSpeed());
+        var bestBefore = earlierRuns > 0 ? 20f : 0f;
+        Assert.Equal(mode == GameMode.STORY ? gm.distanse : bestBefore, Prefs.GetBestDistanceStory());
+        Assert.Equal(mode == GameMode.SURVIVAL ? gm.distanse : bestBefore, Prefs.GetBestDistanceSurvival());
+        Assert.Equal(earlierRuns > 0 ? 999f : gm.maxSpeed, Prefs.GetBestSpeed());
         Assert.Equal(gm.cash, Prefs.GetBestCash());
         Assert.Equal(gm.smash, Prefs.GetBestSmash());
 

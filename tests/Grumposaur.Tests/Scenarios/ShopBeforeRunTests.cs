@@ -123,4 +123,37 @@ public sealed class ShopBeforeRunTests
         session.TapToPlay();
         Assert.Equal("balls/ball_3", session.BallObject.GetComponent<SpriteRenderer>()!.Sprite);
     }
+
+    /// <summary>
+    /// A stick bought on the sticks page is in the dinosaur's hands once the shop closes, and its start-speed bonus
+    /// goes into the strike of the run that follows.
+    /// </summary>
+    [Fact]
+    public void AStickBoughtBeforeTheRunIsTheOneThatStrikes()
+    {
+        var price = Prefs.GetUnlockStickPrice(1);
+        using var session = Game0Session.Open(33, () => Prefs.AddCash(price));
+        var gm = session.Gm;
+        var store = gm.hudStore!;
+
+        session.Tap(Game0Session.ChildOf(gm.hudTapToPlay!, "Shop"));
+        session.Host.RunSeconds(SlideSeconds);
+        session.Tap(Game0Session.ChildOf(store, "TabSticks"));
+        session.Tap(Game0Session.ChildOf(store, "Stick_1"));
+        session.Tap(session.Component<StoreInfoPanel>("StorRightPanel").unlockButton!);
+        Assert.Equal(0, Prefs.GetCash());
+        Assert.Equal(1, Prefs.GetSelectedStick());
+
+        // The dinosaur changes sticks as the shop closes, not before.
+        Assert.Equal("sticks/stick_0", gm.stickA!.Sprite);
+        session.Tap(Game0Session.ChildOf(store, "Back"));
+        Assert.Equal("sticks/stick_1", gm.stickA.Sprite);
+        Assert.Equal("sticks/stick_1", gm.stickB!.Sprite);
+
+        session.Host.RunSeconds(SlideSeconds);
+        session.PlayPerfectStrike();
+        Assert.Equal(1, session.Ball.startSpeedPower);
+        var k = 1f - session.Starter.GetPower();
+        Assert.Equal(15f + k * (7f + 20f), session.BallBody.Velocity.X, 0.01f);
+    }
 }
