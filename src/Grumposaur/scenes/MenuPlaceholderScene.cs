@@ -2,6 +2,7 @@ using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Scenes;
 
@@ -12,21 +13,30 @@ public static class MenuPlaceholderScene
 {
     public static void Build(Scene scene)
     {
+        // The run's own world stands behind the menu: sky, scenery, clouds, the ground and the dinosaur.
+        var refs = new Game0Refs(scene);
         var camera = scene.CreateObject("_Camera");
-        camera.AddComponent<Camera>();
+        camera.Transform.Position = WorldLayout.CameraStart;
+        refs.Camera = camera.AddComponent<Camera>();
+        refs.Camera.HalfHeight = WorldLayout.CameraHalfHeight;
+        refs.CameraClass = camera.AddComponent<CameraClass>();
+        GroundTemplates.Build(scene);
+        SceneryTemplates.Build(refs);
+        DinoBuilder.Build(scene, WorldLayout.DinoFeet, WorldOrder.Dino);
         PersistentManagers.Build(scene);
         var canvas = UIBuilder.Canvas(scene, "Canvas");
-        UIBuilder.Label(canvas, "Title", Translations.GetTranslationByKey("MENU_TITLE"), UIBuilder.Top, new Vector2(0, -60), new Vector2(600, 90), 64, outline: true);
+        var title = UIBuilder.Label(canvas, "Title", Translations.GetTranslationByKey("MENU_TITLE"), UIBuilder.Top, new Vector2(90, -50), new Vector2(600, 90), 64, outline: true);
+        title.Color = Color.FromHex("#FFC531");
         var menu = canvas.AddComponent<PlaceholderMenu>();
-        UIBuilder.Button(canvas, "Story", "ui/button", UIBuilder.Centre, new Vector2(0, 10), new Vector2(240, 64), menu.PlayStory, Translations.GetTranslationByKey("MENU_STORY"), 28);
-        var survival = UIBuilder.Button(canvas, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -70), new Vector2(240, 64), menu.PlaySurvival, Translations.GetTranslationByKey("MENU_SURVIVAL"), 28);
+        UIBuilder.Button(canvas, "Story", "ui/button", UIBuilder.Centre, new Vector2(150, 20), new Vector2(240, 64), menu.PlayStory, Translations.GetTranslationByKey("MENU_STORY"), 28);
+        var survival = UIBuilder.Button(canvas, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(150, -60), new Vector2(240, 64), menu.PlaySurvival, Translations.GetTranslationByKey("MENU_SURVIVAL"), 28);
         survival.Interactable = Prefs.IsSurvivalModeUnlock();
         if (!survival.Interactable)
         {
             survival.GetComponent<UIImage>()!.Color = new Color(0.6f, 0.6f, 0.6f, 1f);
-            UIBuilder.Label(canvas, "SurvivalBlock", Translations.GetTranslationByKey("MENU_SURVIVAL_BLOCK"), UIBuilder.Centre, new Vector2(0, -120), new Vector2(500, 30), 18, color: Color.White, outline: true);
+            UIBuilder.Label(canvas, "SurvivalBlock", Translations.GetTranslationByKey("MENU_SURVIVAL_BLOCK"), UIBuilder.Centre, new Vector2(150, -110), new Vector2(440, 30), 18, color: Color.White, outline: true);
         }
 
-        UIBuilder.Button(canvas, "Quit", "ui/button_red", UIBuilder.Bottom, new Vector2(0, 30), new Vector2(180, 54), menu.Quit, Translations.GetTranslationByKey("MENU_QUIT"), 24, UIBuilder.Bottom);
+        UIBuilder.Button(canvas, "Quit", "ui/button_red", UIBuilder.Bottom, new Vector2(150, 30), new Vector2(180, 54), menu.Quit, Translations.GetTranslationByKey("MENU_QUIT"), 24, UIBuilder.Bottom);
     }
 }

@@ -47,7 +47,11 @@ internal static class SceneryTemplates
             clouds.cloud[i] = Cloud("clouds/cloud_" + i);
         }
 
-        refs.Gm.woodBoard = Board();
+        // The menu shows the same world without a run controller.
+        if (refs.Gm is { } gm)
+        {
+            gm.woodBoard = Board();
+        }
     }
 
     /// <summary>
