@@ -83,6 +83,8 @@ public sealed class Ball : Component
     private Vector2 pausedVelocity;
     private float pausedAngularVelocity;
     private long lastGroundBounceFrame = -1;
+    private bool cageKnocked;
+    private bool stillAtLastRestTest;
 
     /// <summary>The highest speed the ball keeps before it starts slowing by 5 per second.</summary>
     public float SpeedCap => 65f * maxSpeedPower / 7f + 35f;
@@ -308,10 +310,17 @@ public sealed class Ball : Component
             if (gm != null && gm.isPlayed)
             {
                 var now = rb.Velocity;
-                if (MathF.Abs(now.X) + MathF.Abs(now.Y) < 2f && pos.X > 2f && pos.Y < -2.8f)
+                var still = MathF.Abs(now.X) + MathF.Abs(now.Y) < 2f;
+
+                // The cage is the one solid thing on the course a ball can come to rest on, and its roof is above the
+                // ground height the test asks for: a knocked ball still there at two tests in a row is at rest too.
+                var lying = pos.Y < -2.8f || (cageKnocked && stillAtLastRestTest);
+                if (still && pos.X > 2f && lying)
                 {
                     gm.SetGameOver();
                 }
+
+                stillAtLastRestTest = still;
             }
         }
 
@@ -701,6 +710,7 @@ public sealed class Ball : Component
     /// <summary>The ball knocked the cage: from now on the physics alone carries it.</summary>
     public void CageHit()
     {
+        cageKnocked = true;
         staticAcceleration = false;
         EndBigBall();
         EndFireBallNextFrame(0.001f);

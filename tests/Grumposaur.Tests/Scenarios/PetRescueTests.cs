@@ -125,6 +125,43 @@ public sealed class PetRescueTests
         Assert.Equal(5, Prefs.GetCageHits());
     }
 
+    /// <summary>
+    /// A ball that knocked the cage can come to rest on its roof, wedged against the last wall once the knock has
+    /// pushed the cage there (a scripted player's run did): it lies still above the rest test's ground height, and
+    /// the run must end all the same, banking once, rather than wait for ever.
+    /// </summary>
+    [Fact]
+    public void ABallLyingStillOnTheCagesRoofStillEndsTheRun()
+    {
+        using var session = Game0Session.Open(52, () =>
+        {
+            Prefs.SetGameMode(GameMode.STORY);
+            Prefs.AddCash(10);
+        });
+        var gm = session.Gm;
+        session.PlayPerfectStrike();
+        var cage = CarryToTheLastStretch(session);
+        session.SendBall(new Vector2(cage.Transform.Position.X - 4f, Game0Session.RestHeight), new Vector2(8f, 0f));
+        Assert.True(session.Host.RunUntil(() => cage.isHit, 90), "the ball never reached the cage");
+
+        // The knock pushed the cage up to the wall; the ball ends up on the roof in the corner.
+        var cageBody = cage.GetComponent<Engine.Physics.RigidBody>()!;
+        cage.Transform.Position = new Vector3(LastWallX - 1.25f - 1.05f - 0.1f, cage.Transform.Position.Y, 0f);
+        cageBody.Velocity = Vector2.Zero;
+        session.SendBall(new Vector2(LastWallX - 1.25f - 0.5f, -0.4f), Vector2.Zero);
+        session.Step(60);
+        Assert.True(session.BallBody.Velocity.Length() < 0.1f, "the ball is not lying still");
+        Assert.True(session.BallObject.Transform.Position.Y > -1f, "the ball is not on the roof");
+
+        Assert.True(session.WaitUntilEnded(60 * 6), "a ball at rest on the cage never ended the run");
+        Assert.True(gm.hudGameOver!.GetComponent<PanelAnimationGameOver>()!.isTurnOn);
+        Assert.Equal(1, Prefs.GetCageHits());
+        Assert.Equal(1, Prefs.Statistic_GetRounds());
+        Assert.Equal(10 + gm.cash, Prefs.GetCash());
+        session.Host.RunSeconds(5f);
+        Assert.Equal(1, Prefs.Statistic_GetRounds());
+    }
+
     /// <summary>Carries the struck ball near the story's end, where the spawner lays walls 2 to 6 and the cage.</summary>
     private static Cage CarryToTheLastStretch(Game0Session session)
     {
