@@ -107,23 +107,13 @@ internal sealed class Game0Session : IDisposable
         where T : class => Object(name).GetComponent<T>() ?? throw new InvalidOperationException(name + " has no " + typeof(T).Name);
 
     /// <summary>A tap at the centre of an object's rectangle as it is laid out now, then one frame.</summary>
-    public void Tap(GameObject target)
-    {
-        TapCanvas(CentreOf(target));
-    }
+    public void Tap(GameObject target) => TapCanvas(CentreOf(target));
 
     /// <summary>A tap at a canvas point (reference units, y up), then one frame.</summary>
     public void TapCanvas(Vector2 point)
     {
         Host.TapViewport(point.X / Viewport.ReferenceWidth, point.Y / Viewport.ReferenceHeight);
         Host.Step();
-    }
-
-    /// <summary>The button a tap at the centre of <paramref name="target"/> would press now.</summary>
-    public UIButton? ButtonUnder(GameObject target)
-    {
-        var centre = CentreOf(target);
-        return UILayout.ButtonAt(nodes, centre);
     }
 
     /// <summary>The canvas point at the centre of an object's rectangle as laid out now.</summary>
@@ -140,9 +130,6 @@ internal sealed class Game0Session : IDisposable
 
         throw new InvalidOperationException(target.Name + " is not on a canvas, or not showing");
     }
-
-    /// <summary>Presses a named button directly, as its click would.</summary>
-    public void Press(string name) => Object(name).GetComponent<UIButton>()!.Click();
 
     /// <summary>The named child of a panel (panels reuse names such as "BackToMenu").</summary>
     public static GameObject ChildOf(GameObject panel, string name) =>
