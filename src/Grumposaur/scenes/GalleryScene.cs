@@ -65,7 +65,7 @@ public static class GalleryScene
         // The dinosaur stands in the world, idle with the wooden stick and striking with the bat.
         var idle = DinoBuilder.Build(scene, new Vector3(-10.6f, -5.5f, 0), stickSprite: "sticks/stick_0");
         var strike = DinoBuilder.Build(scene, new Vector3(-4.6f, -5.5f, 0), stickSprite: "sticks/stick_10");
-        strike.Dino.SetHit();
+        strike.Dino.GameObject.AddComponent<StrikePose>();
         pager.firstPageWorld.Add(idle.Dino.GameObject);
         pager.firstPageWorld.Add(strike.Dino.GameObject);
         UIBuilder.Label(page, "IdleName", "dino idle", UIBuilder.BottomLeft, new Vector2(60, 16), new Vector2(150, 18), 13);
