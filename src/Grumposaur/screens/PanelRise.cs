@@ -1,0 +1,60 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// A panel that rises from a depth below its place on "TurnOn" and sinks back on "TurnOff", in a straight slide.
+/// </summary>
+public abstract class PanelRise : Component
+{
+    public bool isTurnOn;
+    public float animationTime = 0.5f;
+
+    private readonly float offDepth;
+    private UIRect? rt;
+    private float timer;
+
+    protected PanelRise(float offDepth) => this.offDepth = offDepth;
+
+    public void TurnOn()
+    {
+        isTurnOn = true;
+        timer = animationTime;
+    }
+
+    public void TurnOff()
+    {
+        isTurnOn = false;
+        timer = animationTime;
+    }
+
+    protected override void Awake()
+    {
+        rt = GetComponent<UIRect>();
+
+        // Out of view from the first drawn frame; a "TurnOn" starts its rise from the off depth anyway.
+        if (!isTurnOn && rt != null)
+        {
+            rt.LocalY = -offDepth;
+        }
+    }
+
+    /// <summary>One frame of the slide between local y 0 (on) and the off depth; <see cref="timer"/> is the time left of it.</summary>
+    protected override void Update(float dt)
+    {
+        if (timer <= 0f)
+        {
+            return;
+        }
+
+        timer = MathF.Max(timer - dt, 0f);
+        if (rt == null)
+        {
+            return;
+        }
+
+        var f = animationTime > 0f ? timer / animationTime : 0f;
+        rt.LocalY = isTurnOn ? -offDepth * f : offDepth * f - offDepth;
+    }
+}
