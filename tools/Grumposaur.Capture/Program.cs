@@ -81,6 +81,8 @@ public static class Shots
         ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
+        ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
+        ["hints"] = new Shot(GameScenes.Game0, Newcomer, Launch, (160, "starter"), (420, "game-display")),
     };
 
     private static void Veteran()
@@ -97,6 +99,23 @@ public static class Shots
         foreach (var h in Enum.GetValues<GameDict.Helpers>())
         {
             Prefs.ShowHelper(h);
+        }
+    }
+
+    /// <summary>A player who finished the demonstration and hasn't seen a hint yet.</summary>
+    private static void Newcomer()
+    {
+        Prefs.SetDemoPlayComplete(true);
+        Prefs.SetGameMode(GameDict.GameMode.STORY);
+        Prefs.AddCash(500);
+    }
+
+    private static void Paused(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == 300)
+        {
+            Gm(g).Pause();
         }
     }
 
