@@ -8,13 +8,7 @@ namespace Grumposaur.Engine.Tests.Core;
 /// </summary>
 public class FrameLoopTests
 {
-    private static Game GameWith(Action<Scene> build)
-    {
-        var game = new Game();
-        game.RegisterScene("T", build);
-        game.LoadSceneNow("T");
-        return game;
-    }
+    private static Game GameWith(Action<Scene> build) => TestGames.With(build);
 
     [Fact]
     public void ComponentsWithoutFrameWorkStillStartAndInheritedOverridesStillRun()

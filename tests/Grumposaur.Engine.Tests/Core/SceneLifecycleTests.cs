@@ -5,13 +5,7 @@ namespace Grumposaur.Engine.Tests.Core;
 
 public class SceneLifecycleTests
 {
-    private static Game GameWith(Action<Scene> build)
-    {
-        var game = new Game();
-        game.RegisterScene("T", build);
-        game.LoadSceneNow("T");
-        return game;
-    }
+    private static Game GameWith(Action<Scene> build) => TestGames.With(build);
 
     [Fact]
     public void AwakeRunsAfterTheBuildAndStartSeesValuesSetAfterCreation()
