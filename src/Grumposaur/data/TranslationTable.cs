@@ -1193,6 +1193,6 @@ internal static class TranslationTable
             de: "Bomben +2\nExplosionskraft +2\nAbprall +2\nÖl +1\nHöchsttempo +2"),
     }.AsReadOnly();
 
-    private static (string Key, Translations.Translation Text) Row(string key, string en, string pl, string zh, string ja, string de) =>
+    internal static (string Key, Translations.Translation Text) Row(string key, string en, string pl, string zh, string ja, string de) =>
         (key, new Translations.Translation(en, pl, zh, ja, de));
 }

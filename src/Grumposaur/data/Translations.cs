@@ -42,9 +42,12 @@ public static class Translations
     private static ReadOnlyDictionary<string, Translation> BuildTable()
     {
         var table = new Dictionary<string, Translation>(TranslationTable.Rows.Count, StringComparer.Ordinal);
-        foreach (var (key, text) in TranslationTable.Rows)
+        foreach (var rows in AddedTexts.Tables.Prepend(TranslationTable.Rows))
         {
-            table.Add(key, text);
+            foreach (var (key, text) in rows)
+            {
+                table.Add(key, text);
+            }
         }
 
         return table.AsReadOnly();

@@ -66,7 +66,7 @@ public sealed partial class TranslationTableTests
 
         Assert.Equal(197, expected.Count);
         Assert.Equal(expected, Rows.Select(r => r.Key));
-        Assert.Equal(197, Translations.Tran.Count);
+        Assert.Equal(197 + AddedTexts.Tables.Sum(t => t.Count), Translations.Tran.Count);
     }
 
     [Fact]
@@ -214,6 +214,30 @@ public sealed partial class TranslationTableTests
 
             Assert.Equal(lent.OrderBy(e => e.Key), described.OrderBy(e => e.Key));
         }
+    }
+
+    // The game's own additions are complete: no empty cell, Traditional Chinese, the English numbers kept.
+    [Fact]
+    public void AddedTextsAreWrittenInEveryLanguage()
+    {
+        var wrong = new List<string>();
+        foreach (var (key, t) in AddedTexts.Tables.SelectMany(rows => rows))
+        {
+            foreach (var (lang, cell) in AllColumns)
+            {
+                if (cell(t).Trim().Length == 0 || !Numbers(t.EN).SequenceEqual(Numbers(cell(t))))
+                {
+                    wrong.Add($"{key} {lang}: {cell(t)}");
+                }
+            }
+
+            if (KanaChars().IsMatch(t.ZH) || t.ZH.Any(SimplifiedOnly.Contains) || Rows.Any(r => r.Key == key))
+            {
+                wrong.Add($"{key} ZH: {t.ZH}");
+            }
+        }
+
+        Assert.Empty(wrong);
     }
 
     private static List<string> Numbers(string text) => Digits().Matches(text).Select(m => m.Value).ToList();
