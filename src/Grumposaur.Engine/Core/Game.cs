@@ -11,6 +11,7 @@ public sealed class Game
     public const float MaxFrameTime = 0.1f;
 
     private readonly Dictionary<string, Action<Scene>> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> sessionState = new();
     private float accumulator;
     private long nextObjectId;
     private string? pendingScene;
@@ -34,6 +35,9 @@ public sealed class Game
 
     /// <summary>The frame time of the current frame, after clamping and time scale.</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>The host's frame time of the current frame as measured, before clamping and time scale.</summary>
+    public float RealFrameTime { get; private set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -67,10 +71,27 @@ public sealed class Game
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this game, made on first request: what the player chose for the session
+    /// (not saved) and what outlives scene loads without belonging to any object.
+    /// </summary>
+    public T SessionState<T>()
+        where T : class, new()
+    {
+        if (!sessionState.TryGetValue(typeof(T), out var state))
+        {
+            state = new T();
+            sessionState.Add(typeof(T), state);
+        }
+
+        return (T)state;
+    }
+
     /// <summary>One whole frame of game work, with the host's raw frame time.</summary>
     public void Frame(float rawDeltaTime)
     {
         FrameCount++;
+        RealFrameTime = float.IsFinite(rawDeltaTime) ? Math.Max(0f, rawDeltaTime) : 0f;
         var dt = Math.Clamp(rawDeltaTime, 0f, MaxFrameTime) * TimeScale;
         DeltaTime = dt;
         Time += dt;
