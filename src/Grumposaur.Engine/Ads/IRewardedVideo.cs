@@ -23,7 +23,10 @@ public interface IRewardedVideo
     /// <summary>The video went away, watched or not.</summary>
     event Action? Closed;
 
-    /// <summary>Starts loading a video; a load already under way is replaced.</summary>
+    /// <summary>
+    /// Starts loading a video. It replaces the earlier load, and a video of that load still showing: nothing more is
+    /// heard of either, so every event belongs to the latest load.
+    /// </summary>
     void Load(AdRequest request, string adUnitId);
 
     /// <summary>Shows the loaded video; does nothing when none is loaded.</summary>

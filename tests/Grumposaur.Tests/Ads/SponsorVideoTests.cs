@@ -111,6 +111,48 @@ public sealed class SponsorVideoTests
         Assert.Equal(0, f.Scene.Find("TapToPlay")?.GetComponent<UIButton>()!.ClickCount ?? 0);
     }
 
+    /// <summary>
+    /// What a card reports belongs to the load that showed it. A new load made before the report goes out (the next
+    /// scene's offer after a load tore the card down, or a caller loading again from its reward) never hears it.
+    /// </summary>
+    [Theory]
+    [InlineData("scene")]
+    [InlineData("reward")]
+    public void ANewLoadHearsNothingOfTheCardBeforeIt(string how)
+    {
+        using var f = AdFixture.Open(fakeNetwork: false);
+        var first = new AdCaller();
+        var next = new AdCaller();
+        f.Ads.LoadRewardedVideo(AdMobManager.RewardedAdMode.EXTRA_CASH, (succes, value) =>
+        {
+            first.End(succes, value);
+            if (how == "reward")
+            {
+                next.Load(f.Ads);
+            }
+        }, first.OnLoaded);
+        f.RunSeconds(AdSettings.SponsorLoadSeconds + 0.1f);
+        f.Ads.ShowRewardedVideo();
+
+        if (how == "scene")
+        {
+            f.RunSeconds(1f);
+            f.Game.LoadScene(AdFixture.OtherScene);
+            f.Step();
+            next.Load(f.Ads);
+            Assert.Empty(first.Ends);
+        }
+        else
+        {
+            f.RunSeconds(AdSettings.SponsorCardSeconds + 0.2f);
+            Assert.Equal(new[] { (true, AdSettings.SponsorCardReward) }, first.Ends);
+        }
+
+        f.RunSeconds(AdSettings.SponsorLoadSeconds + 0.2f);
+        Assert.Empty(next.Ends);
+        Assert.Equal(1, next.LoadedCalls);
+    }
+
     [Fact]
     public void ANewLoadIsNeededAfterEachShowing()
     {

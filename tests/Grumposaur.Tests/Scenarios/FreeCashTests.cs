@@ -64,4 +64,28 @@ public sealed class FreeCashTests
         session.NextRun();
         Assert.True(session.Host.RunUntil(() => session.Gm.freeCashButton!.ActiveSelf, 60 * 3), "no offer in the next scene");
     }
+
+    /// <summary>
+    /// A scene load while the card is showing tears the card down with its scene. That close belongs to the offer
+    /// that showed it: the next scene's own offer still shows its button and pays when watched.
+    /// </summary>
+    [Fact]
+    public void ACardTornDownByASceneLoadLeavesTheNextScenesOfferStanding()
+    {
+        using var session = Game0Session.Open(92);
+        Assert.True(session.Host.RunUntil(() => session.Gm.freeCashButton!.ActiveSelf, 60 * 3), "the offer never showed");
+        session.Tap(session.Gm.freeCashButton!);
+        Assert.True(SponsorCard.IsOpen(session.Scene));
+
+        session.NextRun();
+        Assert.False(SponsorCard.IsOpen(session.Scene));
+        Assert.Equal(0, Prefs.GetCash());
+
+        var button = session.Gm.freeCashButton!;
+        Assert.True(session.Host.RunUntil(() => button.ActiveSelf, 60 * 3), "the stale close took the next scene's offer");
+        session.Tap(button);
+        Assert.True(session.Host.RunUntil(() => !SponsorCard.IsOpen(session.Scene), 60 * 7), "the card never ended");
+        session.Step(3);
+        Assert.Equal(Prefs.GetFreeCash(), Prefs.GetCash());
+    }
 }
