@@ -54,6 +54,7 @@ public static class GameLauncher
             KeyValueStore.Current = new MemoryKeyValueStore();
         }
 
+        GameSettings.Load(AppContext.BaseDirectory, folder?.Path);
         Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
         using var art = new ArtLibrary(ArtRoot);
         SpriteCatalog.Current = art;

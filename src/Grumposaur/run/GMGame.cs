@@ -493,7 +493,8 @@ public sealed class GMGame : Component
 
     public void ShowHelpsPages() => LoadThroughCurtain("Helpers");
 
-    public void GotoIWM() => Device.Current.OpenUrl(GameSettings.DeveloperPageUrl);
+    /// <summary>The studio's developer page; its button is hidden when no address is configured.</summary>
+    public void GotoIWM() => GameSettings.Links.DeveloperPage?.Open();
 
     private void EndDemonstration()
     {

@@ -29,37 +29,31 @@ public sealed class StatisticPage : Component
             return;
         }
 
-        Set(cash, Cash(gm.cash));
-        Set(bestCash, Cash(Prefs.GetBestCash()));
-        Set(allCash, Cash(Prefs.GetCash()));
+        Set(cash, GameNumbers.Cash(gm.cash));
+        Set(bestCash, GameNumbers.Cash(Prefs.GetBestCash()));
+        Set(allCash, GameNumbers.Cash(Prefs.GetCash()));
 
-        Set(smash, gm.smash.ToString(CultureInfo.InvariantCulture));
-        Set(bestSmash, Prefs.GetBestSmash().ToString(CultureInfo.InvariantCulture));
+        Set(smash, GameNumbers.Whole(gm.smash));
+        Set(bestSmash, GameNumbers.Whole(Prefs.GetBestSmash()));
 
-        Set(maxSpeed, Speed(gm.maxSpeed));
-        Set(bestMaxSpeed, Speed(Prefs.GetBestSpeed()));
+        Set(maxSpeed, GameNumbers.Speed(gm.maxSpeed));
+        Set(bestMaxSpeed, GameNumbers.Speed(Prefs.GetBestSpeed()));
 
         // 2 x distance / 1000 over hours / 10: the game's own speed reading, not a metres-per-second conversion.
         // A run without time (never a real one) reads 0 rather than a division by zero.
         var average = gm.timer > 0f ? 2f * gm.distanse * 0.001f / (gm.timer / 360f) : 0f;
-        Set(averageSpeed, Speed(average));
+        Set(averageSpeed, GameNumbers.Speed(average));
 
         Log.Info("-----");
         Log.Info("time: " + gm.timer.ToString(CultureInfo.InvariantCulture));
         Log.Info("dist: " + gm.distanse.ToString(CultureInfo.InvariantCulture));
 
-        Set(distance, Distance(gm.distanse));
+        Set(distance, GameNumbers.Distance(gm.distanse));
         var best = Prefs.GetGameMode() == GameDict.GameMode.STORY
             ? Prefs.GetBestDistanceStory()
             : Prefs.GetBestDistanceSurvival();
-        Set(bestDistance, Distance(best));
+        Set(bestDistance, GameNumbers.Distance(best));
     }
-
-    private static string Cash(int amount) => "$" + amount.ToString(CultureInfo.InvariantCulture);
-
-    private static string Speed(float v) => v.ToString("N2", CultureInfo.CurrentCulture) + "km/h";
-
-    private static string Distance(float d) => d.ToString("N2", CultureInfo.CurrentCulture) + "m";
 
     private static void Set(UILabel? label, string text)
     {

@@ -467,12 +467,23 @@ public sealed class GMGameTests
     }
 
     [Fact]
-    public void DeveloperPageOpensTheAddressFromTheSettings()
+    public void DeveloperPageOpensTheAddressFromTheSettingsAndNothingWithoutOne()
     {
-        var run = RunFixture.Open();
+        var saved = GameSettings.Links;
+        try
+        {
+            var run = RunFixture.Open();
+            GameSettings.Links = GameLinks.None;
+            run.Gm.GotoIWM();
+            Assert.Empty(Device.Current.OpenedUrls);
 
-        run.Gm.GotoIWM();
-
-        Assert.Equal(new[] { new Uri(GameSettings.DeveloperPageUrl).AbsoluteUri }, Device.Current.OpenedUrls);
+            GameSettings.Links = GameLinks.None with { DeveloperPage = new GameLink("https://studio.test/games", "our games") };
+            run.Gm.GotoIWM();
+            Assert.Equal(new[] { "https://studio.test/games" }, Device.Current.OpenedUrls);
+        }
+        finally
+        {
+            GameSettings.Links = saved;
+        }
     }
 }

@@ -13,10 +13,15 @@ namespace Grumposaur.Tests.Screens;
 public sealed class StatisticPageTests : IDisposable
 {
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
 
     public StatisticPageTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
 
-    public void Dispose() => CultureInfo.CurrentCulture = culture;
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = uiCulture;
+    }
 
     [Theory]
     [InlineData(100f, 1000f, 12.345f, "7.20km/h", "1,000.00m", "12.35km/h")]
@@ -61,6 +66,25 @@ public sealed class StatisticPageTests : IDisposable
         Assert.Equal("41", Text(h, "BestSmash"));
         Assert.Equal("88.89km/h", Text(h, "BestMaxSpeed"));
         Assert.Equal(bestDistance, Text(h, "BestDistance"));
+    }
+
+    /// <summary>A German or French desktop writes its own separators; the game's numbers stay the same.</summary>
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("ar-SA")]
+    public void NumbersReadTheSameWhateverTheDesktopsCulture(string desktop)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(desktop);
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(desktop);
+        var (h, page, gm) = Open(() => Prefs.SetBestSpeed(1234.567f));
+        (gm.timer, gm.distanse, gm.maxSpeed) = (100f, 12345.678f, 88.5f);
+
+        page.Refresh();
+
+        Assert.Equal("12,345.68m", Text(h, "Distance"));
+        Assert.Equal("1,234.57km/h", Text(h, "BestMaxSpeed"));
+        Assert.Equal("88.89km/h", Text(h, "AverageSpeed"));
     }
 
     [Fact]

@@ -154,7 +154,7 @@ internal static class GameDisplayBuilder
     private static void BuildRecord(GameObject hud)
     {
         var best = Prefs.GetGameMode() == GameDict.GameMode.STORY ? Prefs.GetBestDistanceStory() : Prefs.GetBestDistanceSurvival();
-        var text = Translations.GetTranslationByKey("GAME_HIGHTSCORE") + ": " + best.ToString("N2", CultureInfo.CurrentCulture) + "m";
+        var text = Translations.GetTranslationByKey("GAME_HIGHTSCORE") + ": " + GameNumbers.Distance(best);
         var label = HudKit.Text(hud, "RecordLab", text, UIBuilder.Top, new Vector2(0, -114), new Vector2(360, 30), 22, title: true);
         label.Wrap = false;
 

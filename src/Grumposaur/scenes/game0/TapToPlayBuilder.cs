@@ -47,7 +47,8 @@ internal static class TapToPlayBuilder
         badge.GameObject.AddComponent<ExclamationMark>();
         gm.powersCanUpgrades = badge.GameObject;
 
-        HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);
+        var moreGames = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);
+        moreGames.GameObject.SetActive(GameSettings.Links.DeveloperPage != null);
         return cash;
     }
 
