@@ -246,13 +246,23 @@ public sealed class Game0HudTests
     [InlineData("FreeCashButton")]
     public void ButtonsOnTapToPlayTakeTheirOwnTaps(string name)
     {
-        var hud = HudScene.Open();
-        hud.Gm.AdLoaded(null, EventArgs.Empty);
-        var panel = hud.Gm.hudTapToPlay!;
-        var button = panel.Transform.Children.Select(c => c.GameObject).Single(c => c.Name == name);
+        // More games shows only when the studio's developer page is configured.
+        var links = GameSettings.Links;
+        GameSettings.Links = GameLinks.None with { DeveloperPage = new GameLink("https://store.test/studio", "store") };
+        try
+        {
+            var hud = HudScene.Open();
+            hud.Gm.AdLoaded(null, EventArgs.Empty);
+            var panel = hud.Gm.hudTapToPlay!;
+            var button = panel.Transform.Children.Select(c => c.GameObject).Single(c => c.Name == name);
 
-        Assert.Same(button.GetComponent<UIButton>(), hud.ButtonAt(hud.CentreOf(button)));
-        Assert.Same(panel.FindChild("TapArea")!.GetComponent<UIButton>(), hud.ButtonAt(new Vector2(520, 260)));
+            Assert.Same(button.GetComponent<UIButton>(), hud.ButtonAt(hud.CentreOf(button)));
+            Assert.Same(panel.FindChild("TapArea")!.GetComponent<UIButton>(), hud.ButtonAt(new Vector2(520, 260)));
+        }
+        finally
+        {
+            GameSettings.Links = links;
+        }
     }
 
     [Fact]
