@@ -83,6 +83,7 @@ public static class Shots
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["hints"] = new Shot(GameScenes.Game0, Newcomer, Launch, (160, "starter"), (420, "game-display")),
+        ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
     };
 
     private static void Veteran()
@@ -125,6 +126,15 @@ public static class Shots
         foreach (var p in new[] { GameDict.Powers.MAX_SPEED, GameDict.Powers.START_SPEED, GameDict.Powers.OIL, GameDict.Powers.WALL_BREAK })
         {
             Prefs.SetPowerLevel(p, GameDict.GetPowerInfo(p)!.MaxLevel);
+        }
+    }
+
+    /// <summary>Presses a button once every <paramref name="frames"/> frames after the curtain has lifted.</summary>
+    private static void TurnEvery(Game g, long frame, string button, int frames)
+    {
+        if (frame >= 110 && (frame - 110) % frames == 0)
+        {
+            g.Scene.Find(button)?.GetComponent<Grumposaur.Engine.UI.UIButton>()?.Click();
         }
     }
 

@@ -15,5 +15,6 @@ public static class GameScenes
         game.RegisterScene(Gallery, GalleryScene.Build);
         game.RegisterScene(Menu, MenuPlaceholderScene.Build);
         game.RegisterScene(Game0, Game0Scene.Build);
+        game.RegisterScene(Helpers, HelpersScene.Build);
     }
 }

@@ -13,16 +13,7 @@ public static class MenuPlaceholderScene
 {
     public static void Build(Scene scene)
     {
-        // The run's own world stands behind the menu: sky, scenery, clouds, the ground and the dinosaur.
-        var refs = new Game0Refs(scene);
-        var camera = scene.CreateObject("_Camera");
-        camera.Transform.Position = WorldLayout.CameraStart;
-        refs.Camera = camera.AddComponent<Camera>();
-        refs.Camera.HalfHeight = WorldLayout.CameraHalfHeight;
-        refs.CameraClass = camera.AddComponent<CameraClass>();
-        GroundTemplates.Build(scene);
-        SceneryTemplates.Build(refs);
-        DinoBuilder.Build(scene, WorldLayout.DinoFeet, WorldOrder.Dino);
+        RunBackdrop.Build(scene);
         PersistentManagers.Build(scene);
         var canvas = UIBuilder.Canvas(scene, "Canvas");
         var title = UIBuilder.Label(canvas, "Title", Translations.GetTranslationByKey("MENU_TITLE"), UIBuilder.Top, new Vector2(90, -50), new Vector2(600, 90), 64, outline: true);

@@ -5,6 +5,7 @@ using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
+using Grumposaur.Scenes;
 using Grumposaur.Screens;
 using Grumposaur.Shop;
 using static Grumposaur.Data.GameDict;
@@ -244,6 +245,7 @@ public sealed class Game0HudTests
     [InlineData("BackToMenu")]
     [InlineData("MoreGames")]
     [InlineData("FreeCashButton")]
+    [InlineData("Help")]
     public void ButtonsOnTapToPlayTakeTheirOwnTaps(string name)
     {
         // More games shows only when the studio's developer page is configured.
@@ -266,10 +268,16 @@ public sealed class Game0HudTests
     }
 
     [Fact]
-    public void TheHelpButtonWaitsForTheHelpPagesScene()
+    public void TheHelpButtonOpensTheHelpPagesThroughTheCurtain()
     {
         var hud = HudScene.Open();
-        Assert.False(hud.Gm.hudTapToPlay!.FindChild("Help")!.ActiveSelf);
+        var help = hud.Gm.hudTapToPlay!.FindChild("Help")!;
+        Assert.True(help.ActiveInHierarchy);
+
+        hud.TapCanvas(hud.CentreOf(help));
+        Assert.True(hud.Gm.loadingScene!.isLoading);
+        Assert.Equal(GameScenes.Helpers, hud.Gm.loadingScene.sceneToLoad);
+        Assert.True(hud.Host.RunUntil(() => hud.Scene.Name == GameScenes.Helpers, 20));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ using Grumposaur.Scenes;
 
 namespace Grumposaur.Tests.Scenes;
 
-/// <summary>The real "Game0" scene, headless, with the player's saved state written before it opens.</summary>
+/// <summary>A real scene ("Game0" unless told otherwise), headless, with the player's saved state written before it opens.</summary>
 internal sealed class HudScene
 {
     private readonly List<UINode> nodes = new();
@@ -32,8 +32,8 @@ internal sealed class HudScene
     /// <summary>The curtain covers the opening scene this long (its wait and its slide away), taking every tap.</summary>
     public const int CurtainFrames = 80;
 
-    /// <summary>Opens "Game0" after the first-run demonstration (unless told otherwise) and runs until the curtain is up.</summary>
-    public static HudScene Open(Action? prepare = null, bool demoComplete = true, string language = "EN")
+    /// <summary>Opens "Game0" (or <paramref name="sceneName"/>) after the first-run demonstration (unless told otherwise) and runs until the curtain is up.</summary>
+    public static HudScene Open(Action? prepare = null, bool demoComplete = true, string language = "EN", string sceneName = GameScenes.Game0)
     {
         var game = new Game();
         GameScenes.RegisterAll(game);
@@ -42,7 +42,7 @@ internal sealed class HudScene
         Prefs.SetLanguage(language);
         Prefs.SetDemoPlayComplete(demoComplete);
         prepare?.Invoke();
-        game.LoadSceneNow(GameScenes.Game0);
+        game.LoadSceneNow(sceneName);
         var scene = new HudScene(game, host);
         host.Step(CurtainFrames);
         return scene;

@@ -21,6 +21,10 @@ internal static class GameDisplayBuilder
     /// <summary>The gauge is drawn at three quarters of its art size, so it clears the cash label and the pause button.</summary>
     private const float StarterScale = 0.75f;
 
+    /// <summary>Where the still picture's needle and gauge arrow stand: a good speed, a strike near the centre.</summary>
+    private const float StillNeedle = 40f;
+    private const float StillArrowX = 60f;
+
     public static void Build(Game0Refs refs, GameObject canvas)
     {
         var gm = refs.Gm;
@@ -28,29 +32,54 @@ internal static class GameDisplayBuilder
         gm.hudGame = hud;
         var display = hud.AddComponent<PanelAnimationGame>();
 
-        display.bombs = BuildBombs(hud);
-        display.speedPanel = BuildSpeedPanel(hud, gm);
-        display.map = BuildMap(hud, refs);
-        display.cash = BuildCash(hud, gm);
-        display.pause = BuildPause(hud, gm);
+        display.bombs = BuildBombs(hud, PanelAnimationGame.BombsOff);
+        display.speedPanel = BuildSpeedPanel(hud, gm, PanelAnimationGame.SpeedPanelOff);
+        display.map = BuildMap(hud, refs, PanelAnimationGame.MapOff);
+        display.cash = BuildCash(hud, gm, PanelAnimationGame.CashOff);
+        display.pause = BuildPause(hud, gm, PanelAnimationGame.PauseOff);
         BuildRecord(hud);
-        display.starter = BuildStarter(hud, refs);
+        display.starter = BuildStarter(hud, refs, PanelAnimationGame.StarterOff);
         BuildNoBombs(hud);
     }
 
-    private static UIRect BuildCash(GameObject hud, GMGame gm)
+    /// <summary>
+    /// The same display as a still picture with every part in place and nothing running (the help pages show it
+    /// behind the hints that explain it): the gauge only when <paramref name="withStarter"/>, the rest otherwise.
+    /// </summary>
+    public static GameObject BuildStill(GameObject canvas, bool withStarter)
     {
-        var part = UIBuilder.Rect(hud, "CashPanel", UIBuilder.TopLeft, PanelAnimationGame.CashOff, new Vector2(180, 40), UIBuilder.Centre);
+        var hud = UIBuilder.Fill(canvas, withStarter ? "StillStarter" : "StillDisplay");
+        if (withStarter)
+        {
+            BuildStarter(hud, null, PanelAnimationGame.StarterOn);
+            return hud;
+        }
+
+        BuildBombs(hud, PanelAnimationGame.BombsOn);
+        BuildSpeedPanel(hud, null, PanelAnimationGame.SpeedPanelOn);
+        BuildMap(hud, null, PanelAnimationGame.MapOn);
+        BuildCash(hud, null, PanelAnimationGame.CashOn);
+        BuildPause(hud, null, PanelAnimationGame.PauseOn);
+        return hud;
+    }
+
+    private static UIRect BuildCash(GameObject hud, GMGame? gm, Vector2 at)
+    {
+        var part = UIBuilder.Rect(hud, "CashPanel", UIBuilder.TopLeft, at, new Vector2(180, 40), UIBuilder.Centre);
         HudKit.Picture(part, "Coin", "ui/icon_cash", UIBuilder.Left, new Vector2(0, 0), new Vector2(36, 36), UIBuilder.Left);
         var label = HudKit.Text(part, "gameCash", "$0", UIBuilder.Left, new Vector2(42, 1), new Vector2(138, 38), 28, title: true, TextAlign.Left, UIBuilder.Left);
         label.Wrap = false;
-        gm.gameCash = label;
+        if (gm != null)
+        {
+            gm.gameCash = label;
+        }
+
         return part.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildBombs(GameObject hud)
+    private static UIRect BuildBombs(GameObject hud, Vector2 at)
     {
-        var part = UIBuilder.Rect(hud, "BombsPanel", UIBuilder.TopLeft, PanelAnimationGame.BombsOff, new Vector2(64, 400), UIBuilder.TopLeft);
+        var part = UIBuilder.Rect(hud, "BombsPanel", UIBuilder.TopLeft, at, new Vector2(64, 400), UIBuilder.TopLeft);
         for (var i = 1; i <= BombSlots; i++)
         {
             var slot = UIBuilder.Image(part, "BombSlot_" + i, "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(30, FirstBombY - (i - 1) * BombStep), new Vector2(32, 32), pivot: UIBuilder.Centre);
@@ -63,13 +92,19 @@ internal static class GameDisplayBuilder
         return part.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildSpeedPanel(GameObject hud, GMGame gm)
+    private static UIRect BuildSpeedPanel(GameObject hud, GMGame? gm, Vector2 at)
     {
-        var part = UIBuilder.Rect(hud, "SpeedPanel", UIBuilder.BottomLeft, PanelAnimationGame.SpeedPanelOff, new Vector2(84, 84), UIBuilder.Centre);
+        var part = UIBuilder.Rect(hud, "SpeedPanel", UIBuilder.BottomLeft, at, new Vector2(84, 84), UIBuilder.Centre);
         UIBuilder.Image(part, "Dial", "ui/speedo_dial", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
 
         // The needle art points right about the dial's centre, so its turn is the needle angle itself.
         var needle = UIBuilder.Image(part, "Needle", "ui/speedo_needle", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        if (gm == null)
+        {
+            needle.Transform.LocalRotation = StillNeedle;
+            return part.GetComponent<UIRect>()!;
+        }
+
         var speedo = part.AddComponent<SpeedPanel>();
         speedo.gm = gm;
         speedo.arrow = needle.GameObject;
@@ -77,10 +112,19 @@ internal static class GameDisplayBuilder
         return part.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildMap(GameObject hud, Game0Refs refs)
+    private static UIRect BuildMap(GameObject hud, Game0Refs? refs, Vector2 at)
     {
-        var part = UIBuilder.Rect(hud, "MapPanel", UIBuilder.Bottom, PanelAnimationGame.MapOff, new Vector2(400, 24), UIBuilder.Centre);
+        var part = UIBuilder.Rect(hud, "MapPanel", UIBuilder.Bottom, at, new Vector2(400, 24), UIBuilder.Centre);
         UIBuilder.Image(part, "Bar", "ui/map_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 24));
+        if (refs == null)
+        {
+            // A story course at a glance: the ball on its way, the record ahead and two walls.
+            UIBuilder.Image(part, "MapWall", "ui/map_wall", UIBuilder.Centre, new Vector2(60, 2), new Vector2(14, 21));
+            UIBuilder.Image(part, "MapWall2", "ui/map_wall", UIBuilder.Centre, new Vector2(188, 2), new Vector2(14, 21));
+            UIBuilder.Image(part, "BestScorePoint", "ui/map_best", UIBuilder.Centre, new Vector2(10, 2), new Vector2(20, 28), pivot: new Vector2(0.3f, 0.07f));
+            UIBuilder.Image(part, "NowPoint", "ui/map_ball", UIBuilder.Centre, new Vector2(-90, 0), new Vector2(20, 20));
+            return part.GetComponent<UIRect>()!;
+        }
 
         // The wall markers are made as children of the map's own object; the ball and best-distance markers sit in a
         // later sibling of the same size, so they stay drawn over the walls.
@@ -117,17 +161,22 @@ internal static class GameDisplayBuilder
         return part.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildPause(GameObject hud, GMGame gm)
+    private static UIRect BuildPause(GameObject hud, GMGame? gm, Vector2 at)
     {
-        var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, PanelAnimationGame.PauseOff, 56, gm.Pause, UIBuilder.Centre);
+        var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, at, 56, gm == null ? null : gm.Pause, UIBuilder.Centre);
         return button.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildStarter(GameObject hud, Game0Refs refs)
+    private static UIRect BuildStarter(GameObject hud, Game0Refs? refs, Vector2 at)
     {
-        var go = UIBuilder.Rect(hud, "Starter", UIBuilder.Top, PanelAnimationGame.StarterOff, new Vector2(540, 40), UIBuilder.Centre);
+        var go = UIBuilder.Rect(hud, "Starter", UIBuilder.Top, at, new Vector2(540, 40), UIBuilder.Centre);
         go.Transform.LocalScale = new Vector3(StarterScale, StarterScale, 1f);
         UIBuilder.Image(go, "Bar", "ui/starter_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(540, 40));
+        if (refs == null)
+        {
+            UIBuilder.Image(go, "Arrow", "ui/starter_arrow", UIBuilder.Centre, new Vector2(StillArrowX, 6), new Vector2(40, 48), pivot: new Vector2(0.5f, 0.04f));
+            return go.GetComponent<UIRect>()!;
+        }
 
         var starter = go.AddComponent<Starter>();
         starter.gm = refs.Gm;

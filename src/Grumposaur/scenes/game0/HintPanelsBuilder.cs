@@ -5,20 +5,39 @@ using Grumposaur.Engine.UI;
 namespace Grumposaur.Scenes.Game0;
 
 /// <summary>
-/// The one-time hint panels. Each drops in from above over the whole screen; its OK hides it and resumes the run
-/// (the hints that come up mid-flight pause it).
+/// The hint panels. Each drops in from above over the whole screen. In the run they are one-time hints whose OK
+/// hides them and resumes the run (the hints that come up mid-flight pause it); the help pages show the same
+/// panels as the pages of a book, where the OK reads on.
 /// </summary>
 internal static class HintPanelsBuilder
 {
     public static void Build(GMGame gm, GameObject canvas)
     {
-        gm.helperStarter = BuildStarter(gm, canvas);
-        gm.helperGame = BuildGame(gm, canvas);
-        gm.helperCage = BuildPictureHint(gm, canvas, "helperCage", "HELPER_CAGE", "HELPER_CAGE_DESC", "cage/cage_0", "pet/pet");
+        Action<HelperPanel> ok = hint =>
+        {
+            hint.Hide();
+            gm.Resume();
+        };
+        gm.helperStarter = BuildStarter(ok, canvas);
+        gm.helperGame = BuildGame(ok, canvas);
+        gm.helperCage = BuildCage(ok, canvas);
         // The shop hint has no trigger and no words of its own: the shop and its can-buy mark say it.
-        gm.helperShop = BuildPictureHint(gm, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge");
-        gm.helperWall = BuildPictureHint(gm, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "walls/wall1", "effects/crack");
+        gm.helperShop = BuildPictureHint(ok, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge");
+        gm.helperWall = BuildWall(ok, canvas);
     }
+
+    /// <summary>The four panels the help pages turn through, in their order: starter, game display, wall, cage.</summary>
+    public static HelperPanel[] BuildPages(GameObject canvas, Action ok)
+    {
+        Action<HelperPanel> next = _ => ok();
+        return [BuildStarter(next, canvas), BuildGame(next, canvas), BuildWall(next, canvas), BuildCage(next, canvas)];
+    }
+
+    private static HelperPanel BuildCage(Action<HelperPanel> ok, GameObject canvas) =>
+        BuildPictureHint(ok, canvas, "helperCage", "HELPER_CAGE", "HELPER_CAGE_DESC", "cage/cage_0", "pet/pet");
+
+    private static HelperPanel BuildWall(Action<HelperPanel> ok, GameObject canvas) =>
+        BuildPictureHint(ok, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "walls/wall1", "effects/crack");
 
     private static HelperPanel Panel(GameObject canvas, string name, float dim)
     {
@@ -31,28 +50,24 @@ internal static class HintPanelsBuilder
         return root.AddComponent<HelperPanel>();
     }
 
-    private static void CloseButton(GMGame gm, HelperPanel hint, GameObject parent, Vector2 anchor, Vector2 position) =>
-        HudKit.TextButton(parent, "Close", "ui/button_green", "OK", anchor, position, new Vector2(150, 54), () =>
-        {
-            hint.Hide();
-            gm.Resume();
-        }, 26);
+    private static void CloseButton(Action<HelperPanel> ok, HelperPanel hint, GameObject parent, Vector2 anchor, Vector2 position) =>
+        HudKit.TextButton(parent, "Close", "ui/button_green", "OK", anchor, position, new Vector2(150, 54), () => ok(hint), 26);
 
     /// <summary>The gauge hint sits low, so the gauge it explains stays in view at the top.</summary>
-    private static HelperPanel BuildStarter(GMGame gm, GameObject canvas)
+    private static HelperPanel BuildStarter(Action<HelperPanel> ok, GameObject canvas)
     {
         var hint = Panel(canvas, "helperStarter", 0.25f);
         var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -44), new Vector2(500, 250)).GameObject;
         HudKit.TitlePlate(card, "HELPER_STARTER", 280);
         HudKit.Caption(card, "Text", "HELPER_STARTER_DESC", UIBuilder.Top, new Vector2(0, -62), new Vector2(440, 100), 21, title: false, TextAlign.Top);
-        CloseButton(gm, hint, card, UIBuilder.Bottom, new Vector2(0, 44));
+        CloseButton(ok, hint, card, UIBuilder.Bottom, new Vector2(0, 44));
 
         HudKit.HintArrow(hint.GameObject, "Arrow", UIBuilder.Top, new Vector2(0, -70), 180f, 50);
         return hint;
     }
 
     /// <summary>The game display hint: a caption by each part of the display with an arrow pointing at it.</summary>
-    private static HelperPanel BuildGame(GMGame gm, GameObject canvas)
+    private static HelperPanel BuildGame(Action<HelperPanel> ok, GameObject canvas)
     {
         var hint = Panel(canvas, "helperGame", 0.2f);
         var root = hint.GameObject;
@@ -65,7 +80,7 @@ internal static class HintPanelsBuilder
         Tag(root, "Map", "HELPER_GAME_MAP", new Vector2(370, 104), new Vector2(190, 50), new Vector2(370, 36), 0f);
         Tag(root, "Wall", "HELPER_GAME_WALL", new Vector2(600, 104), new Vector2(190, 50), new Vector2(615, 40), 0f);
 
-        CloseButton(gm, hint, root, UIBuilder.Centre, new Vector2(70, 0));
+        CloseButton(ok, hint, root, UIBuilder.Centre, new Vector2(70, 0));
         return hint;
     }
 
@@ -78,7 +93,7 @@ internal static class HintPanelsBuilder
     }
 
     /// <summary>A card with a title, a picture on the left, the explanation on the right and the OK.</summary>
-    private static HelperPanel BuildPictureHint(GMGame gm, GameObject canvas, string name, string titleKey, string? textKey, string picture, string detail)
+    private static HelperPanel BuildPictureHint(Action<HelperPanel> ok, GameObject canvas, string name, string titleKey, string? textKey, string picture, string detail)
     {
         var hint = Panel(canvas, name, 0.4f);
         var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -6), new Vector2(540, 290)).GameObject;
@@ -90,7 +105,7 @@ internal static class HintPanelsBuilder
             HudKit.Caption(card, "Text", textKey, UIBuilder.TopRight, new Vector2(-26, -70), new Vector2(320, 130), 22, title: false, TextAlign.Left, UIBuilder.TopRight);
         }
 
-        CloseButton(gm, hint, card, UIBuilder.BottomRight, new Vector2(-112, 44));
+        CloseButton(ok, hint, card, UIBuilder.BottomRight, new Vector2(-112, 44));
         return hint;
     }
 }

@@ -33,10 +33,7 @@ internal static class TapToPlayBuilder
 
         // Along the bottom: the way out and help on the left, the shop in the middle, more games on the right.
         HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);
-        var help = HudKit.IconButton(panel, "Help", "ui/icon_help", UIBuilder.BottomLeft, new Vector2(112, 44), 60, gm.ShowHelpsPages);
-
-        // The help pages are a scene of their own; until the game has it, the button would lead nowhere.
-        help.GameObject.SetActive(panel.Scene.Game.HasScene(GameScenes.Helpers));
+        HudKit.IconButton(panel, "Help", "ui/icon_help", UIBuilder.BottomLeft, new Vector2(112, 44), 60, gm.ShowHelpsPages);
 
         var shop = HudKit.TextButton(panel, "Shop", "ui/button", "GAME_SHOP", UIBuilder.Bottom, new Vector2(0, 44), new Vector2(230, 66), gm.ShowHudStore, 30);
         var shopText = shop.GameObject.FindChild("Text")!.GetComponent<UIRect>()!;

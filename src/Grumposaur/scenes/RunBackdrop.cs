@@ -1,0 +1,25 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes;
+
+/// <summary>
+/// The run's own world standing behind a screen around the run: sky, scenery, clouds, the ground and the dinosaur,
+/// seen from where a run starts.
+/// </summary>
+internal static class RunBackdrop
+{
+    public static void Build(Scene scene)
+    {
+        var refs = new Game0Refs(scene);
+        var camera = scene.CreateObject("_Camera");
+        camera.Transform.Position = WorldLayout.CameraStart;
+        refs.Camera = camera.AddComponent<Camera>();
+        refs.Camera.HalfHeight = WorldLayout.CameraHalfHeight;
+        refs.CameraClass = camera.AddComponent<CameraClass>();
+        GroundTemplates.Build(scene);
+        SceneryTemplates.Build(refs);
+        DinoBuilder.Build(scene, WorldLayout.DinoFeet, WorldOrder.Dino);
+    }
+}

@@ -1,0 +1,124 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Scenes;
+using Grumposaur.Screens;
+
+namespace Grumposaur.Tests.Scenes;
+
+/// <summary>The help pages on the real "Helpers" scene, turned by taps on its controls and by keys.</summary>
+[Collection("GameState")]
+public sealed class HelpersSceneTests
+{
+    private static (HudScene Hud, GMHelperPage Book) Open()
+    {
+        var hud = HudScene.Open(sceneName: GameScenes.Helpers);
+        return (hud, hud.Component<GMHelperPage>("_GM"));
+    }
+
+    private static HelperPanel[] Panels(GMHelperPage book) => [book.starter!, book.game!, book.wall!, book.cage!];
+
+    /// <summary>A page's OK: on its card, or on the panel itself for the game display's tags.</summary>
+    private static GameObject OkOf(HelperPanel page) =>
+        page.GameObject.FindChild("Card")?.FindChild("Close") ?? page.GameObject.FindChild("Close")!;
+
+    private static void AssertOnPage(HudScene hud, GMHelperPage book, int page)
+    {
+        Assert.Equal(page, book.Index);
+        Assert.Equal(new[] { 0, 1, 2, 3 }.Select(i => i == page), Panels(book).Select(p => p.isShowed));
+        Assert.Equal(page > 0, book.leftButt!.ActiveSelf);
+        Assert.Equal(page < 3, book.rightButt!.ActiveSelf);
+        Assert.Equal($"{page + 1} / 4", book.pageNumber!.Text);
+
+        // The still gauge stands behind the starter page only, the still display behind the game display page only.
+        Assert.Equal(page == 0, hud.Object("StillStarter").ActiveSelf);
+        Assert.Equal(page == 1, hud.Object("StillDisplay").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheArrowsTurnThroughTheFourPagesAndHideAtTheEnds()
+    {
+        var (hud, book) = Open();
+        AssertOnPage(hud, book, 0);
+
+        for (var page = 1; page <= 3; page++)
+        {
+            hud.TapCanvas(hud.CentreOf(book.rightButt!));
+            hud.Host.Step(30);
+            AssertOnPage(hud, book, page);
+        }
+
+        // Back from the wall to the game display: the game display slides in afresh, the wall slides away.
+        hud.TapCanvas(hud.CentreOf(book.leftButt!));
+        hud.TapCanvas(hud.CentreOf(book.leftButt!));
+        AssertOnPage(hud, book, 1);
+        var rect = book.game!.GameObject.GetComponent<Engine.UI.UIRect>()!;
+        Assert.True(rect.AnchoredPosition.Y > 500f, "the game display page should slide in from the top again");
+        hud.Host.Step(30);
+        Assert.Equal(0f, rect.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void TheKeysPressOnlyTheControlsThatShow()
+    {
+        var (hud, book) = Open();
+
+        hud.Host.PressKey(Key.Left);
+        hud.Host.Step();
+        AssertOnPage(hud, book, 0);
+
+        for (var i = 0; i < 5; i++)
+        {
+            hud.Host.PressKey(Key.Right);
+            hud.Host.Step();
+        }
+
+        AssertOnPage(hud, book, 3);
+        hud.Host.PressKey(Key.Left);
+        hud.Host.Step();
+        AssertOnPage(hud, book, 2);
+    }
+
+    [Fact]
+    public void EachPagesOkReadsOnAndTheLastOneClosesTheBook()
+    {
+        var (hud, book) = Open();
+        for (var page = 0; page < 3; page++)
+        {
+            hud.Host.Step(30);
+            hud.TapCanvas(hud.CentreOf(OkOf(Panels(book)[page])));
+            AssertOnPage(hud, book, page + 1);
+        }
+
+        hud.Host.Step(30);
+        hud.TapCanvas(hud.CentreOf(OkOf(book.cage!)));
+        Assert.True(book.loading!.isLoading);
+        Assert.True(hud.Host.RunUntil(() => hud.Scene.Name == GameScenes.Game0, 20));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackAndEscGoBackToTheRunThroughTheCurtain(bool byKey)
+    {
+        var (hud, book) = Open();
+        hud.TapCanvas(hud.CentreOf(book.rightButt!));
+
+        if (byKey)
+        {
+            hud.Host.PressKey(Key.Escape);
+            hud.Host.Step();
+        }
+        else
+        {
+            hud.TapCanvas(hud.CentreOf(hud.Object("Back")));
+        }
+
+        Assert.True(book.loading!.isLoading);
+        Assert.Equal(GameScenes.Game0, book.loading.sceneToLoad);
+
+        // While the curtain closes the book takes no more turns.
+        hud.Host.PressKey(Key.Right);
+        hud.Host.Step();
+        Assert.Equal(1, book.Index);
+        Assert.True(hud.Host.RunUntil(() => hud.Scene.Name == GameScenes.Game0, 20));
+    }
+}
