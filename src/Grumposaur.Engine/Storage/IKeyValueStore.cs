@@ -14,4 +14,7 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteAll();
+
+    /// <summary>Opens an operation whose writes are kept and saved together or not at all (see <see cref="StoreOperation"/>).</summary>
+    StoreOperation BeginOperation();
 }

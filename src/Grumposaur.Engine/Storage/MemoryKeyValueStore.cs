@@ -3,7 +3,20 @@ namespace Grumposaur.Engine.Storage;
 /// <summary>A store that lives only in memory: tests, the headless host, and the fallback when the save folder can't be written.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values;
+    private readonly OperationJournal journal;
+
+    public MemoryKeyValueStore()
+        : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
+    {
+    }
+
+    /// <summary>A store that starts with <paramref name="loaded"/> (taken over, not copied).</summary>
+    internal MemoryKeyValueStore(Dictionary<string, StoredValue> loaded)
+    {
+        values = loaded;
+        journal = new OperationJournal(values, _ => { });
+    }
 
     public int GetInt(string key) =>
         values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? (int)v.Int : 0;
@@ -14,13 +27,25 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public string GetString(string key) =>
         values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text : "";
 
-    public void SetInt(string key, int value) => values[key] = StoredValue.OfInt(value);
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => values[key] = StoredValue.OfFloat(value);
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
 
-    public void SetString(string key, string value) => values[key] = StoredValue.OfString(value ?? "");
+    public void SetString(string key, string value) => Set(key, StoredValue.OfString(value ?? ""));
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteAll() => values.Clear();
+    public void DeleteAll()
+    {
+        journal.NotingClear();
+        values.Clear();
+    }
+
+    public StoreOperation BeginOperation() => journal.Begin();
+
+    private void Set(string key, StoredValue value)
+    {
+        journal.Noting(key);
+        values[key] = value;
+    }
 }

@@ -2,61 +2,37 @@ using Microsoft.Data.Sqlite;
 
 namespace Grumposaur.Engine.Storage;
 
-/// <summary>Writes changes to the open save file, each batch as one committed transaction.</summary>
+/// <summary>Writes the unsaved changes of every table of the open save file in one committed transaction.</summary>
 internal sealed class SaveFileWriter : IDisposable
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand deleteAll;
-    private readonly SqliteParameter key;
-    private readonly SqliteParameter kind;
-    private readonly SqliteParameter intValue;
-    private readonly SqliteParameter realValue;
-    private readonly SqliteParameter textValue;
 
-    public SaveFileWriter(SqliteConnection connection)
-    {
-        this.connection = connection;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = SaveFileSchema.Upsert;
-        key = upsert.Parameters.Add("$key", SqliteType.Text);
-        kind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        intValue = upsert.Parameters.Add("$int", SqliteType.Integer);
-        realValue = upsert.Parameters.Add("$real", SqliteType.Real);
-        textValue = upsert.Parameters.Add("$text", SqliteType.Text);
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = SaveFileSchema.DeleteAll;
-    }
+    public SaveFileWriter(SqliteConnection connection) => this.connection = connection;
 
-    /// <summary>Optionally empties the table, then stores the values, all in one transaction. Throws <see cref="SqliteException"/>; nothing is kept then.</summary>
-    public void Write(bool deleteAllFirst, IEnumerable<KeyValuePair<string, StoredValue>> values)
+    /// <summary>
+    /// All of it or nothing: throws <see cref="SqliteException"/> with the file as it was, and every table keeps its
+    /// changes unsaved.
+    /// </summary>
+    public void Write(IReadOnlyList<ISaveFileTable> tables)
     {
-        using var transaction = connection.BeginTransaction(deferred: false);
-        if (deleteAllFirst)
+        using (var transaction = connection.BeginTransaction(deferred: false))
         {
-            deleteAll.Transaction = transaction;
-            deleteAll.ExecuteNonQuery();
+            foreach (var table in tables)
+            {
+                if (table.HasUnsavedChanges)
+                {
+                    table.WriteUnsaved(transaction);
+                }
+            }
+
+            transaction.Commit();
         }
 
-        upsert.Transaction = transaction;
-        foreach (var (k, v) in values)
+        foreach (var table in tables)
         {
-            key.Value = k;
-            kind.Value = (long)v.Kind;
-            intValue.Value = v.Kind == StoredKind.Int ? v.Int : DBNull.Value;
-            // SQLite has no NaN; NULL in a real row reads back as NaN.
-            realValue.Value = v.Kind == StoredKind.Float && !double.IsNaN(v.Real) ? v.Real : DBNull.Value;
-            textValue.Value = v.Kind == StoredKind.String ? v.Text : DBNull.Value;
-            upsert.ExecuteNonQuery();
+            table.Saved();
         }
-
-        transaction.Commit();
     }
 
-    public void Dispose()
-    {
-        upsert.Dispose();
-        deleteAll.Dispose();
-        connection.Dispose();
-    }
+    public void Dispose() => connection.Dispose();
 }

@@ -16,10 +16,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public const int BusyTimeoutSeconds = 2;
 
     private readonly Dictionary<string, StoredValue> values;
-    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly KeyValueTable keyValues;
+    private readonly List<ISaveFileTable> tables;
+    private readonly OperationJournal journal;
     private readonly string? openProblem;
     private SaveFileWriter? writer;
-    private bool unsavedDeleteAll;
     private string? writeProblem;
 
     private SqliteKeyValueStore(string filePath, SaveFileWriter? writer, Dictionary<string, StoredValue> values, string? openProblem)
@@ -28,7 +29,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         this.writer = writer;
         this.values = values;
         this.openProblem = openProblem;
+        keyValues = new KeyValueTable(values);
+        tables = [keyValues];
+        journal = new OperationJournal(values, OperationEnded);
     }
+
+    /// <summary>Raised after each commit to the file (crash tests stop the process right there).</summary>
+    internal event Action? Committed;
 
     /// <summary>The save file this store was asked to use.</summary>
     public string FilePath { get; }
@@ -43,7 +50,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public string? Problem => writeProblem ?? openProblem;
 
     /// <summary>True while some change is only in memory because the file refused it.</summary>
-    public bool HasUnsavedChanges => unsavedDeleteAll || unsaved.Count > 0;
+    public bool HasUnsavedChanges => tables.Exists(t => t.HasUnsavedChanges);
 
     /// <summary>Opens (or creates) the save file. Never throws: see <see cref="IsPersistent"/> and <see cref="Problem"/>.</summary>
     public static SqliteKeyValueStore Open(string filePath) => Open(filePath, BusyTimeoutSeconds, () => DateTime.Now);
@@ -114,10 +121,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void DeleteAll()
     {
+        journal.NotingClear();
         values.Clear();
-        unsaved.Clear();
-        unsavedDeleteAll = true;
-        Save();
+        keyValues.Cleared();
+        SaveUnlessInOperation();
+    }
+
+    public StoreOperation BeginOperation()
+    {
+        if (!journal.IsOpen)
+        {
+            foreach (var table in tables)
+            {
+                table.OperationBegun();
+            }
+        }
+
+        return journal.Begin();
     }
 
     /// <summary>Tries once more to save what the file refused, then closes it.</summary>
@@ -133,10 +153,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Save();
             if (HasUnsavedChanges)
             {
-                Log.Error($"save file '{FilePath}': {unsaved.Count} change(s) could not be saved and are lost");
+                Log.Error($"save file '{FilePath}': {keyValues.UnsavedCount} change(s) could not be saved and are lost");
             }
         }
 
+        keyValues.Dispose();
         writer.Dispose();
         writer = null;
     }
@@ -160,29 +181,55 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (!values.TryGetValue(key, out var old) || !SameValue(old, value))
         {
+            journal.Noting(key);
             values[key] = value;
-            unsaved.Add(key);
+            keyValues.Changed(key);
         }
 
-        if (HasUnsavedChanges)
+        SaveUnlessInOperation();
+    }
+
+    // An open operation's writes wait for its end, so the file gets all of them in one commit.
+    private void SaveUnlessInOperation()
+    {
+        if (!journal.IsOpen && HasUnsavedChanges)
         {
             Save();
         }
     }
 
-    /// <summary>Commits everything not yet in the file as one transaction; on failure it all stays for the next try.</summary>
+    private void OperationEnded(bool kept)
+    {
+        if (!kept)
+        {
+            foreach (var table in tables)
+            {
+                table.OperationUndone();
+            }
+        }
+
+        SaveUnlessInOperation();
+    }
+
+    /// <summary>
+    /// Commits everything not yet in the file as one transaction. On failure the file stays as it was and it all
+    /// stays in memory, whole, for the next try: an operation refused by a full disk is still one commit later.
+    /// </summary>
     private void Save()
     {
         if (writer == null)
         {
-            unsaved.Clear();
-            unsavedDeleteAll = false;
+            foreach (var table in tables)
+            {
+                table.DropUnsaved();
+            }
+
             return;
         }
 
         try
         {
-            writer.Write(unsavedDeleteAll, unsaved.Select(k => KeyValuePair.Create(k, values[k])));
+            writer.Write(tables);
         }
         catch (SqliteException e)
         {
@@ -195,8 +242,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        unsaved.Clear();
-        unsavedDeleteAll = false;
+        Committed?.Invoke();
         if (writeProblem != null)
         {
             writeProblem = null;

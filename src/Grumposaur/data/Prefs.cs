@@ -82,6 +82,12 @@ public static class Prefs
     /// <summary>Wipes every saved value; the next reads see a fresh install.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <summary>
+    /// Opens one game operation over several values (a purchase, the end of a run): commit it at its end and its
+    /// writes are saved together; leave it uncommitted and they are undone. Operations nest.
+    /// </summary>
+    public static StoreOperation BeginOperation() => Store.BeginOperation();
+
     // Settings
 
     public static bool CanPlayMusic() => IsAllowed(MusicKey);
@@ -125,11 +131,14 @@ public static class Prefs
     /// <summary>Adds <paramref name="c"/> (negative to spend); positive amounts also count as cash earned.</summary>
     public static void AddCash(int c)
     {
+        using var operation = BeginOperation();
         Store.SetInt(CashKey, SaturatingAdd(GetCash(), c));
         if (c >= 1)
         {
             Store.SetInt(CashUsedKey, SaturatingAdd(Store.GetInt(CashUsedKey), c));
         }
+
+        operation.Commit();
     }
 
     /// <summary>What the rewarded video pays, by the cash earned so far.</summary>
@@ -274,15 +283,17 @@ public static class Prefs
     /// <summary>Records one strike of the starter; yes when this strike has just opened the first bonus game.</summary>
     public static bool AddStartHit(bool perfect)
     {
+        using var operation = BeginOperation();
         var streak = perfect ? Store.GetInt(PerfectInARowKey) + 1 : 0;
         Store.SetInt(PerfectInARowKey, streak);
-        if (streak >= PerfectStreakForBonus0 && !Bonus0IsUnlock())
+        var unlocked = streak >= PerfectStreakForBonus0 && !Bonus0IsUnlock();
+        if (unlocked)
         {
             Bonus0SetIsUnlock(true);
-            return true;
         }
 
-        return false;
+        operation.Commit();
+        return unlocked;
     }
 
     // Balls, sticks and powers
@@ -296,8 +307,10 @@ public static class Prefs
     /// <summary>Pays and marks the ball as bought; the caller checks the balance first and selects it itself.</summary>
     public static void UnlockBall(int id)
     {
+        using var operation = BeginOperation();
         AddCash(-GetUnlockBallPrice(id));
         Store.SetInt(IndexKey(UnlockBallPrefix, id), 1);
+        operation.Commit();
     }
 
     public static int GetSelectedBall() => Store.GetInt(SelectedBallKey);
@@ -313,8 +326,10 @@ public static class Prefs
     /// <summary>Pays and marks the stick as bought; the caller checks the balance first and selects it itself.</summary>
     public static void UnlockStick(int id)
     {
+        using var operation = BeginOperation();
         AddCash(-GetUnlockStickPrice(id));
         Store.SetInt(IndexKey(UnlockStickPrefix, id), 1);
+        operation.Commit();
     }
 
     public static int GetSelectedStick() => Store.GetInt(SelectedStickKey);
@@ -338,8 +353,10 @@ public static class Prefs
             return;
         }
 
+        using var operation = BeginOperation();
         AddCash(-info.NextLevelPrice);
         Store.SetInt(PowerLevelPrefix + p, GetPowerLevel(p) + 1);
+        operation.Commit();
     }
 
     // Play statistics

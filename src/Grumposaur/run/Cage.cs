@@ -128,6 +128,8 @@ public sealed class Cage : Component
         gm.HitCage();
         if (status <= FreeAt - 1)
         {
+            // The last knock's count, survival mode and the end-of-story record are saved together.
+            using var operation = Prefs.BeginOperation();
             status += 1;
             Prefs.SetCageHits(status);
             Refresh();
@@ -135,6 +137,8 @@ public sealed class Cage : Component
             {
                 FreePet();
             }
+
+            operation.Commit();
         }
 
         other.SendMessage("CageHit");

@@ -335,6 +335,19 @@ public sealed class GMGame : Component
         isPlayed = false;
         hudGameOver?.SendMessage("TurnOn");
 
+        // Unlocks, records, cash and statistics are saved together: a crash keeps the whole run or none of it.
+        using (var operation = Prefs.BeginOperation())
+        {
+            BankRun();
+            operation.Commit();
+        }
+
+        statisticPage?.Refresh();
+        RefreshStoreItems();
+    }
+
+    private void BankRun()
+    {
         if (smash >= 75 && !Prefs.Bonus1IsUnlock())
         {
             Prefs.Bonus1SetIsUnlock(true);
@@ -353,9 +366,6 @@ public sealed class GMGame : Component
         Prefs.AddCash(cash);
         Prefs.AddAllTimePlay(timer);
         WriteStatistics();
-
-        statisticPage?.Refresh();
-        RefreshStoreItems();
     }
 
     public void RefreshCash()
@@ -503,9 +513,15 @@ public sealed class GMGame : Component
         // test could end the run a second time as an ordinary run and bank its cash.
         isPlayed = false;
 
-        Prefs.DeleteAll();
-        Prefs.SetDemoPlayComplete(true);
-        Prefs.AddCash(DemoStartingCash);
+        // One commit: a crash between the wipe and the starting cash would leave the demonstration done and no cash.
+        using (var operation = Prefs.BeginOperation())
+        {
+            Prefs.DeleteAll();
+            Prefs.SetDemoPlayComplete(true);
+            Prefs.AddCash(DemoStartingCash);
+            operation.Commit();
+        }
+
         Game.TimeScale = 1f;
         LoadThroughCurtain("Menu");
     }

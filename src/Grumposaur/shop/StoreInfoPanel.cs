@@ -152,20 +152,26 @@ public sealed class StoreInfoPanel : Component
     // The dinosaur's stick picture follows when the shop closes.
     private void Buy(StoreButton item)
     {
-        if (item.buttonType == StoreButton.TypeDic.BALL)
+        // Paying, owning, selecting and a bonus game it opens are saved as one purchase.
+        using (var operation = Prefs.BeginOperation())
         {
-            Prefs.UnlockBall(item.storeID);
-            Prefs.SetSelectedBall(item.storeID);
-            if (OwnedBalls() >= BallsForBonus2 && !Prefs.Bonus2IsUnlock())
+            if (item.buttonType == StoreButton.TypeDic.BALL)
             {
-                Prefs.Bonus2SetIsUnlock(true);
-                Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey("BONUS2_HAS_UNLOCK"));
+                Prefs.UnlockBall(item.storeID);
+                Prefs.SetSelectedBall(item.storeID);
+                if (OwnedBalls() >= BallsForBonus2 && !Prefs.Bonus2IsUnlock())
+                {
+                    Prefs.Bonus2SetIsUnlock(true);
+                    Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey("BONUS2_HAS_UNLOCK"));
+                }
             }
-        }
-        else
-        {
-            Prefs.UnlockStick(item.storeID);
-            Prefs.SetSelectedStick(item.storeID);
+            else
+            {
+                Prefs.UnlockStick(item.storeID);
+                Prefs.SetSelectedStick(item.storeID);
+            }
+
+            operation.Commit();
         }
 
         Play(sudUpgrade);

@@ -38,6 +38,8 @@ internal sealed class ObservedStore : IKeyValueStore
 
     public bool HasKey(string key) => inner.HasKey(key);
 
+    public StoreOperation BeginOperation() => inner.BeginOperation();
+
     public void DeleteAll()
     {
         keys.Clear();

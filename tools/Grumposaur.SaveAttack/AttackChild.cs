@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace Grumposaur.SaveAttack;
+
+/// <summary>This tool run as a child process, read line by line, and killed outright (SIGKILL) when asked.</summary>
+public sealed class AttackChild : IDisposable
+{
+    private readonly Process process;
+
+    private AttackChild(Process process) => this.process = process;
+
+    /// <summary>Lines the child printed so far.</summary>
+    public List<string> Lines { get; } = new();
+
+    public static AttackChild Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Muxer())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(typeof(AttackChild).Assembly.Location);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the attack child");
+        // Nothing reads stderr in order; drain it so a chatty child never blocks on a full pipe.
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return new AttackChild(process);
+    }
+
+    /// <summary>Reads until a line starting with <paramref name="prefix"/> (returned) or the end of the output (null).</summary>
+    public string? ReadUntil(string prefix, TimeSpan giveUpAfter)
+    {
+        var reading = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                Lines.Add(line);
+                if (line.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    return line;
+                }
+            }
+
+            return null;
+        });
+        if (!reading.Wait(giveUpAfter))
+        {
+            Kill();
+            throw new TimeoutException($"the attack child printed no '{prefix}' within {giveUpAfter.TotalSeconds:0} s");
+        }
+
+        return reading.Result;
+    }
+
+    /// <summary>The whole remaining output, then the exit code.</summary>
+    public int ReadToEnd(TimeSpan giveUpAfter)
+    {
+        ReadUntil("\0never", giveUpAfter);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Kills the child at once, as kill -9 does, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            Kill();
+        }
+
+        process.Dispose();
+    }
+
+    private static string Muxer() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
+        : "dotnet";
+}

@@ -1,0 +1,65 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Run;
+using Grumposaur.Scenes;
+using Grumposaur.Shop;
+
+namespace Grumposaur.SaveAttack;
+
+/// <summary>The real game, headless, on a real save file: the scenes and components the player's taps reach.</summary>
+internal sealed class GameUnderAttack : IDisposable
+{
+    private readonly ArtLibrary art;
+
+    public GameUnderAttack(string savePath, int seed)
+    {
+        Log.EchoToConsole = false;
+        Log.OpenFile(Path.Combine(Path.GetDirectoryName(savePath)!, "grumposaur.log"));
+        Store = SqliteKeyValueStore.Open(savePath);
+        GameRandom.Current = new GameRandom(seed);
+        art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+        SpriteCatalog.Current = art;
+        Game = new Game();
+        GameScenes.RegisterAll(Game);
+        Host = new HeadlessHost(Game, store: Store);
+    }
+
+    public SqliteKeyValueStore Store { get; }
+
+    public Game Game { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GMGame Gm => Game.Scene.Find("_GM")!.GetComponent<GMGame>()!;
+
+    /// <summary>A fresh "Game0" behind its curtain, on the tap-to-play screen.</summary>
+    public void OpenMainScene()
+    {
+        Game.LoadSceneNow(GameScenes.Game0);
+        Host.RunSeconds(1.4f);
+    }
+
+    /// <summary>The shop's detail panel shows the item, and its action button is pressed, as a player buys it.</summary>
+    public void Buy(StoreButton.TypeDic type, int id, GameDict.Powers power = GameDict.Powers.NONE)
+    {
+        var button = Game.Scene.FindAllWithTag("StoreItem").Concat(Game.Scene.FindAllWithTag("StoreItem2"))
+            .Select(o => o.GetComponent<StoreButton>())
+            .First(b => b != null && b.buttonType == type && (type == StoreButton.TypeDic.POWER ? b.power == power : b.storeID == id))!;
+        var info = Game.Scene.Find(StoreButton.InfoPanelName)!.GetComponent<StoreInfoPanel>()!;
+        button.Refresh();
+        info.ShowPage(button);
+        info.BuyPower();
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        art.Dispose();
+        Log.CloseFile();
+    }
+}

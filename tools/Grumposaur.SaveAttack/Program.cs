@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Grumposaur.SaveAttack;
+
+/// <summary>
+/// Attacks the save file with real processes. <c>op SAVE NAME [STOP]</c> runs one of the game's operations on the
+/// save and, with STOP, halts for good right after that commit of the operation, for the caller to kill.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length >= 3 && args[0] == "op")
+        {
+            var stopAt = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 0;
+            return RunOperation(args[1], args[2], stopAt);
+        }
+
+        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP]");
+        return 2;
+    }
+
+    /// <summary>
+    /// Prints "BEFORE" and "AFTER" with the file's contents as JSON strings around the operation, "COMMIT n" after each of
+    /// its commits, and "STOPPED" before halting at commit <paramref name="stopAt"/>.
+    /// </summary>
+    private static int RunOperation(string savePath, string name, int stopAt)
+    {
+        using var game = new GameUnderAttack(savePath, seed: 5);
+        SaveOperations.Prepare(name);
+        game.OpenMainScene();
+        var commits = 0;
+        var counting = false;
+        game.Store.Committed += () =>
+        {
+            if (!counting)
+            {
+                return;
+            }
+
+            commits++;
+            Console.Out.WriteLine("COMMIT " + commits.ToString(CultureInfo.InvariantCulture));
+            if (commits == stopAt)
+            {
+                Console.Out.WriteLine("STOPPED");
+                Console.Out.Flush();
+                Thread.Sleep(Timeout.Infinite);
+            }
+        };
+
+        Console.Out.WriteLine("BEFORE " + JsonSerializer.Serialize(SaveFileDump.Read(savePath)));
+        counting = true;
+        SaveOperations.Run(name, game);
+        counting = false;
+        Console.Out.WriteLine("AFTER " + JsonSerializer.Serialize(SaveFileDump.Read(savePath)));
+        return 0;
+    }
+}
