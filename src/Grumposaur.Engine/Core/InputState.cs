@@ -4,18 +4,21 @@ namespace Grumposaur.Engine.Core;
 
 /// <summary>
 /// What the player did this frame: whether the primary pointer went down and where (screen pixels), and keys pressed.
-/// Hosts fill it before the frame; it is cleared after the frame.
+/// Hosts report every press as it happened; a frame holds at most one pointer press and one press of each key, and
+/// the rest wait, in order, for the frames after, so two quick clicks inside one frame are two taps.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
+    private readonly Queue<Press> waiting = new();
+    private Vector2 cursor;
 
     /// <summary>True in the frame the primary pointer (left button, touch, Space or Enter) went down.</summary>
     public bool PointerDown { get; private set; }
 
-    /// <summary>The pointer in window pixels, origin top-left.</summary>
-    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Where the pointer went down in a frame with a press, otherwise where it is; window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition => PointerDown ? pressPosition : cursor;
 
     /// <summary>The window's size in pixels, so positions can be turned into viewport fractions.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -23,18 +26,37 @@ public sealed class InputState
     /// <summary>True when the pointer went down on a UI button this frame; the click belongs to the button.</summary>
     public bool PointerTakenByUi { get; internal set; }
 
-    public void SetPointer(Vector2 position) => PointerPosition = position;
+    /// <summary>Presses reported but not yet handed to a frame.</summary>
+    public int Waiting => waiting.Count;
+
+    private Vector2 pressPosition;
+
+    /// <summary>Moves the pointer without pressing it.</summary>
+    public void SetPointer(Vector2 position) => cursor = position;
 
     public void PressPointer(Vector2 position)
     {
-        PointerPosition = position;
+        cursor = position;
+        if (PointerDown || waiting.Count > 0)
+        {
+            waiting.Enqueue(new Press(null, position));
+            return;
+        }
+
         PointerDown = true;
+        pressPosition = position;
     }
 
     public void PressKey(Key key)
     {
-        pressed.Add(key);
         held.Add(key);
+        if (pressed.Contains(key) || waiting.Count > 0)
+        {
+            waiting.Enqueue(new Press(key, default));
+            return;
+        }
+
+        pressed.Add(key);
     }
 
     public void ReleaseKey(Key key) => held.Remove(key);
@@ -43,10 +65,39 @@ public sealed class InputState
 
     public bool KeyHeld(Key key) => held.Contains(key);
 
+    /// <summary>
+    /// Ends the frame and hands waiting presses to the next one, in the order they came, until one would repeat
+    /// what the frame already holds.
+    /// </summary>
     internal void EndFrame()
     {
         PointerDown = false;
         PointerTakenByUi = false;
         pressed.Clear();
+        while (waiting.Count > 0)
+        {
+            var next = waiting.Peek();
+            if (next.Key is { } key)
+            {
+                if (!pressed.Add(key))
+                {
+                    break;
+                }
+            }
+            else
+            {
+                if (PointerDown)
+                {
+                    break;
+                }
+
+                PointerDown = true;
+                pressPosition = next.Position;
+            }
+
+            waiting.Dequeue();
+        }
     }
+
+    private readonly record struct Press(Key? Key, Vector2 Position);
 }

@@ -13,4 +13,7 @@ public enum Key
     Up,
     Down,
     Backspace,
+
+    /// <summary>Pause or resume: the keyboard's Pause key or a gamepad's Start.</summary>
+    Pause,
 }

@@ -5,7 +5,7 @@ namespace Grumposaur.Screens;
 /// <summary>
 /// The Esc key of the run scene, the desktop's back button: it closes an open hint, resumes a paused run, pauses a
 /// flight, closes the shop, and otherwise (tap-to-play, game over) goes back to the menu. An open sponsor card
-/// handles the key itself.
+/// handles the key itself. The pause key (a gamepad's Start) does the first three and nothing else.
 /// </summary>
 public sealed class EscapeToPause : Component
 {
@@ -16,7 +16,8 @@ public sealed class EscapeToPause : Component
 
     protected override void Update(float dt)
     {
-        if (!Input.KeyPressed(Key.Escape) || gm == null)
+        var back = Input.KeyPressed(Key.Escape);
+        if (!(back || Input.KeyPressed(Key.Pause)) || gm == null)
         {
             return;
         }
@@ -49,9 +50,9 @@ public sealed class EscapeToPause : Component
             return;
         }
 
-        if (gm.petIsFree)
+        // Leaving is for the back key only; during a rescue the results follow by themselves.
+        if (!back || gm.petIsFree)
         {
-            // The rescue plays out and the results follow by themselves.
             return;
         }
 

@@ -23,15 +23,25 @@ public sealed class EscapeToPauseTests
     }
 
     [Theory]
-    [InlineData(Situation.TapToPlay, true, false)]
-    [InlineData(Situation.GameOver, true, false)]
-    [InlineData(Situation.ShopOpen, false, false)]
-    [InlineData(Situation.HintUp, false, false)]
-    [InlineData(Situation.OnTheStartPoint, false, false)]
-    [InlineData(Situation.Flying, false, true)]
-    [InlineData(Situation.Paused, false, false)]
-    [InlineData(Situation.SponsorCardUp, false, false)]
-    public void EscapeDoesWhatTheScreenShowingOffers(Situation situation, bool toMenu, bool paused)
+    [InlineData(Key.Escape, Situation.TapToPlay, true, false)]
+    [InlineData(Key.Escape, Situation.GameOver, true, false)]
+    [InlineData(Key.Escape, Situation.ShopOpen, false, false)]
+    [InlineData(Key.Escape, Situation.HintUp, false, false)]
+    [InlineData(Key.Escape, Situation.OnTheStartPoint, false, false)]
+    [InlineData(Key.Escape, Situation.Flying, false, true)]
+    [InlineData(Key.Escape, Situation.Paused, false, false)]
+    [InlineData(Key.Escape, Situation.SponsorCardUp, false, false)]
+
+    // The pause key (a gamepad's Start) only pauses and resumes: it never leaves a screen.
+    [InlineData(Key.Pause, Situation.TapToPlay, false, false)]
+    [InlineData(Key.Pause, Situation.GameOver, false, false)]
+    [InlineData(Key.Pause, Situation.ShopOpen, false, false)]
+    [InlineData(Key.Pause, Situation.HintUp, false, false)]
+    [InlineData(Key.Pause, Situation.OnTheStartPoint, false, false)]
+    [InlineData(Key.Pause, Situation.Flying, false, true)]
+    [InlineData(Key.Pause, Situation.Paused, false, false)]
+    [InlineData(Key.Pause, Situation.SponsorCardUp, false, false)]
+    public void EscapeAndThePauseKeyDoWhatTheScreenShowingOffers(Key key, Situation situation, bool toMenu, bool paused)
     {
         // Every hint already seen, so none comes up by itself and takes the taps.
         var hud = HudScene.Open(PlayedBefore.SeeEveryHint);
@@ -40,7 +50,7 @@ public sealed class EscapeToPauseTests
         var tapToPlay = gm.hudTapToPlay!.GetComponent<PanelAnimationDown>()!;
         Arrange(hud, situation);
 
-        hud.Host.PressKey(Key.Escape);
+        hud.Host.PressKey(key);
         hud.Host.Step();
 
         Assert.Equal(toMenu, gm.loadingScene!.isLoading);
@@ -54,8 +64,8 @@ public sealed class EscapeToPauseTests
         switch (situation)
         {
             case Situation.ShopOpen:
-                Assert.False(store.isTurnOn);
-                Assert.True(tapToPlay.isTurnOn);
+                Assert.Equal(key == Key.Pause, store.isTurnOn);
+                Assert.Equal(key == Key.Escape, tapToPlay.isTurnOn);
                 break;
             case Situation.HintUp:
                 Assert.False(gm.helperCage!.isShowed);

@@ -9,8 +9,9 @@ using Raylib_cs;
 namespace Grumposaur.Engine.Hosts.Window;
 
 /// <summary>
-/// Runs the game in a native window on raylib: reads mouse and keys, steps the game with the real frame time,
-/// draws the letterboxed picture, toggles fullscreen on F11, and can save the last frame as a screenshot.
+/// Runs the game in a native window on raylib: reads every press of the mouse, keys and gamepads, steps the game
+/// with the real frame time, draws the letterboxed picture, toggles fullscreen on F11, and can save the last frame
+/// as a screenshot.
 /// </summary>
 public sealed class WindowHost
 {
@@ -20,6 +21,7 @@ public sealed class WindowHost
     private readonly WindowSettings settings;
     private readonly IWindowGraphics graphics;
     private readonly List<UINode> uiScratch = new();
+    private readonly WindowInput windowInput = new();
     private float rasterHeight;
     private float shakeLeft;
 
@@ -44,6 +46,7 @@ public sealed class WindowHost
             ToggleFullscreen();
         }
 
+        windowInput.Listen();
         Device.Current.Vibrated += () => shakeLeft = 0.25f;
         var text = graphics.CreateTextDrawer();
         var textures = PrepareArt();
@@ -61,7 +64,11 @@ public sealed class WindowHost
                 var input = game.Input;
                 input.ScreenSize = new Vector2(w, h);
                 var vp = Viewport.Fit(w, h);
-                ReadInput(input, vp);
+                if (windowInput.Read(input, vp))
+                {
+                    ToggleFullscreen();
+                }
+
                 settings.BeforeFrame?.Invoke(game, frames + 1);
 
                 UILayout.DispatchPointer(game.Scene, input, uiScratch);
@@ -125,49 +132,6 @@ public sealed class WindowHost
         var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         rasterHeight = vp.Height;
         return graphics.PrepareArt(vp.Height / (2f * CameraHalfHeight), vp.Scale);
-    }
-
-    private void ReadInput(InputState input, Viewport vp)
-    {
-        input.SetPointer(Raylib.GetMousePosition() * (Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth())));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0 && Raylib.IsGestureDetected(Gesture.Tap))
-        {
-            input.PressPointer(input.PointerPosition);
-        }
-
-        Check(KeyboardKey.Space, Key.Space);
-        Check(KeyboardKey.Enter, Key.Enter);
-        Check(KeyboardKey.KpEnter, Key.Enter);
-        Check(KeyboardKey.Escape, Key.Escape);
-        Check(KeyboardKey.F3, Key.F3);
-        Check(KeyboardKey.Left, Key.Left);
-        Check(KeyboardKey.Right, Key.Right);
-        Check(KeyboardKey.Up, Key.Up);
-        Check(KeyboardKey.Down, Key.Down);
-        Check(KeyboardKey.Backspace, Key.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-        {
-            ToggleFullscreen();
-            return;
-        }
-
-        // Space and Enter are taps too, at the centre of the picture.
-        if (input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter))
-        {
-            input.PressPointer(vp.Centre);
-        }
-
-        void Check(KeyboardKey raylibKey, Key key)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                input.PressKey(key);
-            }
-            else if (!Raylib.IsKeyDown(raylibKey))
-            {
-                input.ReleaseKey(key);
-            }
-        }
     }
 
     private static void ToggleFullscreen()

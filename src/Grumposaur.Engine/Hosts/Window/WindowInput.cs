@@ -1,0 +1,102 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Raylib_cs;
+
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>
+/// Reads the player's presses from the window into the game's input, every one of them: keys from raylib's queue
+/// of key presses (filled by the window's key events, so a key that went down and up between two frames is still
+/// in it), left clicks from <see cref="MouseButtonPresses"/>, and the first connected gamepads. Space, Enter and a
+/// gamepad's A are taps at the centre of the picture; Start is the pause key and B the back key (Esc).
+/// </summary>
+internal sealed class WindowInput
+{
+    private const int Gamepads = 4;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    {
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F3, Key.F3), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Pause, Key.Pause),
+    };
+
+    private static readonly (GamepadButton Button, Key Game)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, Key.Space), (GamepadButton.MiddleRight, Key.Pause), (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+    };
+
+    /// <summary>Called once the window is open.</summary>
+    public void Listen() => MouseButtonPresses.Listen();
+
+    /// <summary>Hands this frame's presses to the game; true when the player asked for fullscreen (F11 or Alt+Enter).</summary>
+    public bool Read(InputState input, Viewport vp)
+    {
+        var toPixels = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        input.SetPointer(Raylib.GetMousePosition() * toPixels);
+        while (MouseButtonPresses.TryTake(out var at))
+        {
+            input.PressPointer(at * toPixels);
+        }
+
+        var fullscreen = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                fullscreen = true;
+                continue;
+            }
+
+            foreach (var (raylibKey, gameKey) in Keys)
+            {
+                if (raylibKey == key)
+                {
+                    Press(input, gameKey, vp);
+                }
+            }
+        }
+
+        for (var pad = 0; pad < Gamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var (button, gameKey) in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonPressed(pad, button))
+                {
+                    Press(input, gameKey, vp);
+                }
+            }
+        }
+
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (!Raylib.IsKeyDown(raylibKey))
+            {
+                input.ReleaseKey(gameKey);
+            }
+        }
+
+        return fullscreen;
+    }
+
+    // Space and Enter are taps too, at the centre of the picture.
+    private static void Press(InputState input, Key key, Viewport vp)
+    {
+        input.PressKey(key);
+        if (key is Key.Space or Key.Enter)
+        {
+            input.PressPointer(vp.Centre);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Grumposaur.Diagnostics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes;
+
+/// <summary>
+/// The input check: one button over the whole picture and two counters, for trying a mouse, a touchpad, keys
+/// or a gamepad, and for the window test that clicks and types at the game and reads back what it counted.
+/// </summary>
+public static class InputCheckScene
+{
+    public static void Build(Scene scene)
+    {
+        var camera = scene.CreateObject("_Camera");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().Background = Color.FromHex("#CFEFFF");
+
+        var canvas = UIBuilder.Canvas(scene, "Canvas");
+        var check = canvas.AddComponent<InputCheck>();
+        var area = UIBuilder.Image(canvas, "TapArea", "ui/panel", UIBuilder.Centre, Vector2.Zero, new Vector2(760, 380));
+        check.button = area.GameObject.AddComponent<UIButton>();
+        UIBuilder.Label(area.GameObject, "Title", "Input check: click, tap, press keys or gamepad buttons", UIBuilder.Top, new Vector2(0, -40), new Vector2(700, 40), 24, outline: true);
+        check.tapsLabel = UIBuilder.Label(area.GameObject, "Taps", "", UIBuilder.Centre, new Vector2(0, 30), new Vector2(700, 44), 30);
+        check.keysLabel = UIBuilder.Label(area.GameObject, "Keys", "", UIBuilder.Centre, new Vector2(0, -30), new Vector2(700, 44), 30);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Grumposaur.Tests.Hosts;
+
+/// <summary>
+/// Clicks and types at the real game window under a virtual X display with presses of no length at all (the
+/// button or key goes down and up in one go, as a touchpad's tap-to-click or a fast player does) and reads
+/// back what the input check scene counted. The presses come a frame or two apart; on a slow machine several
+/// land in one frame, and every one must still count. Skipped, saying so, where no display or xdotool exists.
+/// </summary>
+public partial class WindowInputTests
+{
+    private const int Presses = 50;
+    private readonly ITestOutputHelper output;
+
+    public WindowInputTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public async Task Every_quick_click_and_key_press_in_the_window_counts()
+    {
+        if (FindOnPath("xvfb-run") == null || FindOnPath("xdotool") == null)
+        {
+            output.WriteLine("SKIPPED: the window input test needs xvfb-run and xdotool (.ci/run installs both)");
+            return;
+        }
+
+        var dir = Directory.CreateTempSubdirectory("grumposaur-input-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "drive.sh");
+            File.WriteAllText(script, DriveScript(typeof(Program).Assembly.Location, dir.FullName));
+            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script })
+            {
+                psi.ArgumentList.Add(a);
+            }
+
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(4));
+            await p.WaitForExitAsync(timeout.Token);
+            output.WriteLine(await stdout);
+            output.WriteLine(await err);
+            var game = Path.Combine(dir.FullName, "game.out");
+            var lines = File.Exists(game) ? File.ReadAllLines(game) : Array.Empty<string>();
+            output.WriteLine(string.Join('\n', lines.TakeLast(5)));
+
+            Assert.Contains("input check ready", lines);
+            var last = lines.Select(l => Counts().Match(l)).Last(m => m.Success);
+            var counted = (Taps: int.Parse(last.Groups[1].Value), Buttons: int.Parse(last.Groups[2].Value), Keys: int.Parse(last.Groups[3].Value));
+            Assert.Equal((Presses, Presses, Presses), counted);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    /// <summary>
+    /// Starts the game on the input check, waits for it to say it is ready, sends the presses through one xdotool
+    /// run, then waits for the counts to reach 50 and 50, or for them to stand still for 20 s (a press that was
+    /// lost never arrives), and ends the game it started.
+    /// </summary>
+    private static string DriveScript(string dll, string dir)
+    {
+        var presses = new StringBuilder();
+        for (var i = 0; i < Presses; i++)
+        {
+            presses.Append(" mousedown 1 mouseup 1 sleep 0.025");
+        }
+
+        // Keys of every kind the game reads; none of them is a tap.
+        var keys = new[] { "Right", "Left", "Up", "Down", "Escape", "BackSpace", "F3" };
+        for (var i = 0; i < Presses; i++)
+        {
+            presses.Append($" keydown {keys[i % keys.Length]} keyup {keys[i % keys.Length]} sleep 0.025");
+        }
+
+        return $$"""
+            set -u
+            cd '{{dir}}'
+            dotnet '{{dll}}' --data-dir '{{dir}}' --scene InputCheck --windowed --size 960x540 > game.out 2> game.err &
+            game=$!
+            i=0
+            until grep -q 'input check ready' game.out 2>/dev/null; do
+              i=$((i+1)); [ $i -gt 1200 ] && { echo 'the game never got ready'; kill $game; exit 1; }
+              sleep 0.1
+            done
+            wid=$(xdotool search --sync --name '^Grumposaur$' | head -n 1)
+            xdotool mousemove --window "$wid" 480 270 sleep 0.2 windowfocus --sync "$wid"
+            xdotool{{presses}}
+            last=''; still=0
+            while [ $still -lt 100 ]; do
+              now=$(grep '^input ' game.out | tail -n 1)
+              [ "$now" = 'input taps={{Presses}} buttons={{Presses}} keys={{Presses}}' ] && break
+              if [ "$now" = "$last" ]; then still=$((still+1)); else still=0; last="$now"; fi
+              sleep 0.2
+            done
+            kill $game
+            wait $game
+            exit 0
+            """;
+    }
+
+    [GeneratedRegex(@"^input taps=(\d+) buttons=(\d+) keys=(\d+)$")]
+    private static partial Regex Counts();
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+}
