@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<Key> held = new();
     private readonly Queue<Press> waiting = new();
     private Vector2 cursor;
+    private Vector2 pressPosition;
 
     /// <summary>True in the frame the primary pointer (left button, touch, Space or Enter) went down.</summary>
     public bool PointerDown { get; private set; }
@@ -28,8 +29,6 @@ public sealed class InputState
 
     /// <summary>Presses reported but not yet handed to a frame.</summary>
     public int Waiting => waiting.Count;
-
-    private Vector2 pressPosition;
 
     /// <summary>Moves the pointer without pressing it.</summary>
     public void SetPointer(Vector2 position) => cursor = position;
