@@ -25,7 +25,7 @@ public static class UILayout
         {
             foreach (var child in canvas.Transform.Children)
             {
-                Walk(child.GameObject, UIAffine.Identity, full, 1f, true, into);
+                Walk(child.GameObject, UIAffine.Identity, full, 1f, true, true, into);
             }
         }
     }
@@ -33,7 +33,8 @@ public static class UILayout
     /// <summary>
     /// The button a tap at a canvas point presses: the topmost picture or button under the point takes the tap,
     /// and it goes to the nearest button at or above it (a button's own icon presses the button). A picture with no
-    /// button above it swallows the tap, so a panel shields what lies under it.
+    /// button above it swallows the tap, so a panel shields what lies under it. Under a group that isn't interactable
+    /// every tap is swallowed.
     /// </summary>
     public static UIButton? ButtonAt(IReadOnlyList<UINode> nodes, Vector2 canvasPoint)
     {
@@ -56,6 +57,11 @@ public static class UILayout
             if (local is not { } p || p.X < 0 || p.Y < 0 || p.X > n.Size.X || p.Y > n.Size.Y)
             {
                 continue;
+            }
+
+            if (!n.Interactable)
+            {
+                return null;
             }
 
             for (var go = n.Object; go != null; go = go.Parent)
@@ -93,7 +99,7 @@ public static class UILayout
         return button;
     }
 
-    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, float alpha, bool clicks, List<UINode> into)
+    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, float alpha, bool clicks, bool interactable, List<UINode> into)
     {
         if (go.IsDestroyed || !go.ActiveSelf)
         {
@@ -109,6 +115,8 @@ public static class UILayout
             {
                 clicks = false;
             }
+
+            interactable &= group.Interactable;
         }
 
         UIAffine placement;
@@ -127,10 +135,10 @@ public static class UILayout
             size = parentSize;
         }
 
-        into.Add(new UINode(go, placement, size, alpha, clicks));
+        into.Add(new UINode(go, placement, size, alpha, clicks, interactable));
         foreach (var child in go.Transform.Children)
         {
-            Walk(child.GameObject, placement, size, alpha, clicks, into);
+            Walk(child.GameObject, placement, size, alpha, clicks, interactable, into);
         }
     }
 }

@@ -4,7 +4,7 @@ using Grumposaur.Engine.UI;
 namespace Grumposaur.Screens;
 
 /// <summary>A question with OK and cancel.</summary>
-public sealed class ConfirmPanel : Component
+public sealed class ConfirmPanel : Panel
 {
     public UILabel? messageText;
     public UILabel? okText;
@@ -21,10 +21,15 @@ public sealed class ConfirmPanel : Component
         SetText(cancelText, cancelButt);
         okAction = okResult;
         cancelAction = cancelResult;
+        Showing();
         GameObject.SetActive(true);
     }
 
-    public void Hide() => GameObject.SetActive(false);
+    public void Hide()
+    {
+        Hiding();
+        GameObject.SetActive(false);
+    }
 
     public void PressOk()
     {

@@ -5,7 +5,7 @@ using Grumposaur.Engine.UI;
 namespace Grumposaur.Screens;
 
 /// <summary>A one-time hint panel that slides in from above.</summary>
-public sealed class HelperPanel : Component
+public sealed class HelperPanel : Panel
 {
     private UIRect? rt;
     private readonly Vector2 hidePosition = new(0f, 600f);
@@ -22,16 +22,19 @@ public sealed class HelperPanel : Component
     {
         isShowed = true;
         timer = 0f;
+        Showing();
     }
 
     public void Hide()
     {
         isShowed = false;
         timer = 0f;
+        Hiding();
     }
 
     protected override void Awake()
     {
+        Hiding();
         rt = GetComponent<UIRect>();
         if (rt != null)
         {

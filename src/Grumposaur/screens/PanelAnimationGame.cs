@@ -6,7 +6,7 @@ using Grumposaur.Engine.UI;
 namespace Grumposaur.Screens;
 
 /// <summary>The game display: its six parts slide in from their edges.</summary>
-public sealed class PanelAnimationGame : Component
+public sealed class PanelAnimationGame : Panel
 {
     // Anchored positions of each part, turned on and turned off.
     public static readonly Vector2 CashOn = new(165f, -33f);
@@ -43,12 +43,14 @@ public sealed class PanelAnimationGame : Component
     {
         isTurnOn = true;
         timer = 0f;
+        Showing();
     }
 
     public void TurnOff()
     {
         isTurnOn = false;
         timer = 0f;
+        Hiding();
     }
 
     /// <summary>Slides the starter gauge away for good (the strike has happened).</summary>
@@ -56,6 +58,11 @@ public sealed class PanelAnimationGame : Component
 
     protected override void Awake()
     {
+        if (!isTurnOn)
+        {
+            Hiding();
+        }
+
         timer = 99f;
         if (starter != null)
         {

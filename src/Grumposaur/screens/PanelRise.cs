@@ -6,7 +6,7 @@ namespace Grumposaur.Screens;
 /// <summary>
 /// A panel that rises from a depth below its place on "TurnOn" and sinks back on "TurnOff", in a straight slide.
 /// </summary>
-public abstract class PanelRise : Component
+public abstract class PanelRise : Panel
 {
     public bool isTurnOn;
     public float animationTime = 0.5f;
@@ -21,12 +21,14 @@ public abstract class PanelRise : Component
     {
         isTurnOn = true;
         timer = animationTime;
+        Showing();
     }
 
     public void TurnOff()
     {
         isTurnOn = false;
         timer = animationTime;
+        Hiding();
     }
 
     protected override void Awake()
@@ -34,9 +36,13 @@ public abstract class PanelRise : Component
         rt = GetComponent<UIRect>();
 
         // Out of view from the first drawn frame; a "TurnOn" starts its rise from the off depth anyway.
-        if (!isTurnOn && rt != null)
+        if (!isTurnOn)
         {
-            rt.LocalY = -offDepth;
+            Hiding();
+            if (rt != null)
+            {
+                rt.LocalY = -offDepth;
+            }
         }
     }
 

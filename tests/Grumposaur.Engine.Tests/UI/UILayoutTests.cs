@@ -102,6 +102,36 @@ public class UILayoutTests
     }
 
     [Fact]
+    public void AGroupThatIsNotInteractablePressesNothingAndStillShieldsWhatLiesUnder()
+    {
+        var clicks = new List<string>();
+        var game = new Game();
+        UIGroup? leaving = null;
+        game.RegisterScene("T", s =>
+        {
+            var canvas = UIBuilder.Canvas(s, "Canvas");
+            UIBuilder.Button(canvas, "Under", null, UIBuilder.Centre, Vector2.Zero, new Vector2(854, 480), () => clicks.Add("under"));
+            var panel = UIBuilder.Image(canvas, "Panel", "ui/panel", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 300));
+            leaving = panel.GameObject.AddComponent<UIGroup>();
+            UIBuilder.Button(panel.GameObject, "OK", null, UIBuilder.Centre, Vector2.Zero, new Vector2(100, 50), () => clicks.Add("ok"));
+        });
+        game.LoadSceneNow("T");
+        var host = new HeadlessHost(game);
+
+        host.Tap();
+        host.Step();
+        leaving!.Interactable = false;
+        host.Tap(); // on the OK button
+        host.Step();
+        host.TapViewport(0.5f, 0.3f); // on the panel's picture, over the button under it
+        host.Step();
+        host.TapViewport(0.05f, 0.5f); // beside the panel
+        host.Step();
+
+        Assert.Equal(new[] { "ok", "under" }, clicks);
+    }
+
+    [Fact]
     public void APanelShieldsTheButtonsUnderItAndAButtonsIconPressesItsButton()
     {
         var clicks = new List<string>();

@@ -1,0 +1,26 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// A panel that comes and goes: the tap-to-play panel, the shop, the pause menu, the hints, the game display, the
+/// game-over panel, the confirmation. From the moment it starts to go it takes no taps: none of its buttons can be
+/// pressed while it slides away, and what is still on the screen of it swallows the taps that land there, so a
+/// quick second tap never works a panel that is already leaving, nor what lies under it.
+/// A panel calls <see cref="Showing"/> as it starts to come in (or is built shown) and <see cref="Hiding"/> as it
+/// starts to go (or is built hidden).
+/// </summary>
+public abstract class Panel : Component
+{
+    private UIGroup? group;
+
+    /// <summary>True unless the panel is hiding or hidden.</summary>
+    public bool TakesTaps => group == null || group.Interactable;
+
+    protected void Showing() => Group().Interactable = true;
+
+    protected void Hiding() => Group().Interactable = false;
+
+    private UIGroup Group() => group ??= GetComponent<UIGroup>() ?? GameObject.AddComponent<UIGroup>();
+}
