@@ -62,6 +62,7 @@ public static class GameLauncher
         try
         {
             var game = new Game();
+            UnhandledErrorLog.Watch(game);
             GameScenes.RegisterAll(game);
             var first = options.Scene ?? FirstScene;
             if (!game.HasScene(first))

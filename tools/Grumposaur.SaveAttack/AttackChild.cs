@@ -12,27 +12,47 @@ public sealed class AttackChild : IDisposable
     /// <summary>Lines the child printed so far.</summary>
     public List<string> Lines { get; } = new();
 
-    public static AttackChild Start(params string[] args)
+    /// <summary>What the child wrote to stderr (complete once it has exited).</summary>
+    public List<string> ErrorLines { get; } = new();
+
+    /// <summary>The .NET host that runs a built program: <c>Muxer exec program.dll args</c>.</summary>
+    public static string Muxer =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+        : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
+        : "dotnet";
+
+    /// <summary>This tool as a child process.</summary>
+    public static AttackChild Start(params string[] args) =>
+        StartProgram(Muxer, ["exec", typeof(AttackChild).Assembly.Location, .. args]);
+
+    public static AttackChild StartProgram(string fileName, params string[] args)
     {
-        var start = new ProcessStartInfo(Muxer())
+        var start = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(typeof(AttackChild).Assembly.Location);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the attack child");
-        // Nothing reads stderr in order; drain it so a chatty child never blocks on a full pipe.
-        process.ErrorDataReceived += (_, _) => { };
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + fileName);
+        var child = new AttackChild(process);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (child.ErrorLines)
+                {
+                    child.ErrorLines.Add(e.Data);
+                }
+            }
+        };
         process.BeginErrorReadLine();
-        return new AttackChild(process);
+        return child;
     }
 
     /// <summary>Reads until a line starting with <paramref name="prefix"/> (returned) or the end of the output (null).</summary>
@@ -64,6 +84,7 @@ public sealed class AttackChild : IDisposable
     public int ReadToEnd(TimeSpan giveUpAfter)
     {
         ReadUntil("\0never", giveUpAfter);
+        // Waits for stderr's last lines too.
         process.WaitForExit();
         return process.ExitCode;
     }
@@ -92,9 +113,4 @@ public sealed class AttackChild : IDisposable
 
         process.Dispose();
     }
-
-    private static string Muxer() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
-        : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
-        : "dotnet";
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Grumposaur.Engine.Hosts;
 
 namespace Grumposaur.SaveAttack;
 
@@ -17,8 +18,24 @@ public static class Program
             return RunOperation(args[1], args[2], stopAt);
         }
 
-        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP]");
+        if (args.Length == 3 && args[0] == "crash")
+        {
+            return Crash(args[1], long.Parse(args[2], CultureInfo.InvariantCulture));
+        }
+
+        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP] | crash SAVE FRAME");
         return 2;
+    }
+
+    /// <summary>Plays the main scene until a fault planted in it throws at <paramref name="frame"/>; nothing catches it.</summary>
+    private static int Crash(string savePath, long frame)
+    {
+        var game = new GameUnderAttack(savePath, seed: 5);
+        UnhandledErrorLog.Watch(game.Game);
+        game.OpenMainScene();
+        game.Game.Scene.CreateObject("Fault").AddComponent<BreaksOnFrame>().frame = frame;
+        game.Host.Step(10_000);
+        return 0;
     }
 
     /// <summary>
