@@ -83,6 +83,7 @@ public static class Shots
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["hints"] = new Shot(GameScenes.Game0, Newcomer, Launch, (160, "starter"), (420, "game-display")),
+        ["comic"] = new Shot(GameScenes.ComicsIntro, Veteran, (g, f) => TurnEvery(g, f, "Next", 60), (100, "page1"), (160, "page2"), (220, "page3"), (280, "page4"), (340, "page5")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
     };
 

@@ -9,6 +9,7 @@ public static class GameScenes
     public const string Game0 = "Game0";
     public const string Gallery = "Gallery";
     public const string Helpers = "Helpers";
+    public const string ComicsIntro = "ComicsIntro";
     public const string InputCheck = "InputCheck";
 
     public static void RegisterAll(Game game)
@@ -18,5 +19,6 @@ public static class GameScenes
         game.RegisterScene(Menu, MenuPlaceholderScene.Build);
         game.RegisterScene(Game0, Game0Scene.Build);
         game.RegisterScene(Helpers, HelpersScene.Build);
+        game.RegisterScene(ComicsIntro, ComicsIntroScene.Build);
     }
 }
