@@ -10,5 +10,6 @@ internal static class AddedTexts
     internal static readonly IReadOnlyList<IReadOnlyList<(string Key, Translations.Translation Text)>> Tables =
     [
         ComicTexts.Rows,
+        ShopTexts.Rows,
     ];
 }

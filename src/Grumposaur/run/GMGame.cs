@@ -400,6 +400,9 @@ public sealed class GMGame : Component
         }
 
         powersCanUpgrades?.SetActive(anyUpgrade);
+
+        // The detail panel's action reads the items' new state: dimmed once the cash no longer reaches, "Selected" after a pick.
+        Find(StoreButton.InfoPanelName)?.GetComponent<StoreInfoPanel>()?.Refresh();
     }
 
     public void RefreshStick()

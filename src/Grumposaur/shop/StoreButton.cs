@@ -8,7 +8,10 @@ using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Shop;
 
-/// <summary>One shop item or group tab: picture or question mark, level, can-buy mark and the selected tint.</summary>
+/// <summary>
+/// One shop item or group tab: picture or question mark, level, can-buy mark, the selected tint with its tick, and
+/// the frame that marks the item the detail panel shows.
+/// </summary>
 public sealed class StoreButton : Component
 {
     public const string InfoPanelName = "StorRightPanel";
@@ -29,10 +32,15 @@ public sealed class StoreButton : Component
     public GameObject? showPanel;
     public GameObject?[] hidePanel = Array.Empty<GameObject?>();
     public StoreButton? pressButton;
+    public GameObject? selectedMark;
+    public GameObject? inspectedMark;
     public bool isUnlock;
     public bool canUnlock;
     public int level = -1;
     public int price;
+
+    /// <summary>Computed: the ball or stick in use.</summary>
+    public bool isSelected;
 
     private AudioSource? audio;
     private bool canPlaySounds;
@@ -84,6 +92,9 @@ public sealed class StoreButton : Component
         questionMark?.SetActive(!isUnlock);
         SetShown(canUpgradeIcon, canUnlock);
     }
+
+    /// <summary>Marks the item as the one the detail panel shows (or no longer shows).</summary>
+    public void SetInspected(bool inspected) => inspectedMark?.SetActive(inspected);
 
     /// <summary>Bound to the button: shows the item (or a group's chosen item) in the detail panel.</summary>
     public void Click()
@@ -168,6 +179,8 @@ public sealed class StoreButton : Component
 
     private void Tint(bool selected)
     {
+        isSelected = selected;
+        selectedMark?.SetActive(selected);
         var background = GetComponent<UIImage>();
         if (background != null)
         {

@@ -1,16 +1,24 @@
 using System.Globalization;
+using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 using Grumposaur.Screens;
 
 namespace Grumposaur.Shop;
 
-/// <summary>The shop detail panel on "StorRightPanel": the pressed item and its one action.</summary>
+/// <summary>
+/// The shop detail panel on "StorRightPanel": the pressed item and its one action. The action shows whether it can be
+/// taken: dimmed (and shaking when pressed) while the cash doesn't reach, "Selected" for the ball or stick in use.
+/// </summary>
 public sealed class StoreInfoPanel : Component
 {
     public const string LockedName = "???";
+
+    /// <summary>The caption of the action button while the item on show is the one in use.</summary>
+    public const string SelectedKey = "STORE_SELECTED";
 
     /// <summary>Owning this many balls (ball 0 counts) opens mini-game 2.</summary>
     public const int BallsForBonus2 = 3;
@@ -28,6 +36,7 @@ public sealed class StoreInfoPanel : Component
     public AudioSource? sudClick;
     public AudioSource? sudBlock;
     public AudioSource? sudUpgrade;
+    public StoreActionButton? actionLook;
 
     private bool canPlaySounds = true;
     private StoreButton? sb;
@@ -49,7 +58,9 @@ public sealed class StoreInfoPanel : Component
             sb.Refresh();
         }
 
+        this.sb?.SetInspected(false);
         this.sb = sb;
+        sb.SetInspected(true);
         Refresh();
     }
 
@@ -70,14 +81,18 @@ public sealed class StoreInfoPanel : Component
             case StoreButton.TypeDic.BALL:
             case StoreButton.TypeDic.STICK:
                 ShowPicture(sb.isUnlock);
-                if (sb.isUnlock)
+                if (sb.isUnlock && sb.isSelected)
                 {
-                    ShowAction(Translations.GetTranslationByKey("STORE_SELECT"));
+                    ShowAction(Translations.GetTranslationByKey(SelectedKey), StoreActionButton.Look.InUse);
+                }
+                else if (sb.isUnlock)
+                {
+                    ShowAction(Translations.GetTranslationByKey("STORE_SELECT"), StoreActionButton.Look.Offer);
                 }
                 else
                 {
                     SetText(name, LockedName);
-                    ShowAction(Translations.GetTranslationByKey("STORE_UNLOCK") + sb.price.ToString(CultureInfo.InvariantCulture));
+                    ShowAction(Translations.GetTranslationByKey("STORE_UNLOCK") + sb.price.ToString(CultureInfo.InvariantCulture), OfferOrRefused(sb));
                 }
 
                 break;
@@ -90,7 +105,7 @@ public sealed class StoreInfoPanel : Component
                 }
                 else
                 {
-                    ShowAction(Translations.GetTranslationByKey("STORE_UPGRADE_BUTT") + sb.price.ToString(CultureInfo.InvariantCulture));
+                    ShowAction(Translations.GetTranslationByKey("STORE_UPGRADE_BUTT") + sb.price.ToString(CultureInfo.InvariantCulture), OfferOrRefused(sb));
                 }
 
                 break;
@@ -124,12 +139,16 @@ public sealed class StoreInfoPanel : Component
         else
         {
             Play(sudBlock);
+            actionLook?.Shake();
         }
     }
 
     protected override void Awake() => canPlaySounds = Prefs.CanPlaySounds();
 
-    // Selecting costs nothing, and the panel already offers "Select", so it isn't redrawn.
+    private static StoreActionButton.Look OfferOrRefused(StoreButton item) =>
+        item.canUnlock ? StoreActionButton.Look.Offer : StoreActionButton.Look.Refused;
+
+    // Selecting costs nothing; the store refresh that follows redraws the panel, which then reads "Selected".
     private void Select(StoreButton item)
     {
         switch (item.buttonType)
@@ -201,7 +220,8 @@ public sealed class StoreInfoPanel : Component
         }
     }
 
-    // The panel's picture is the button's: the same sprite, size and turn.
+    // The panel's picture is the button's: the same sprite, size and turn, scaled down where the turned picture
+    // would reach past its holder (a long stick across the frame's corners).
     private void CopyPicture(UIImage? from)
     {
         if (icon == null || from == null)
@@ -210,14 +230,49 @@ public sealed class StoreInfoPanel : Component
         }
 
         icon.Sprite = from.Sprite;
+        icon.PreserveAspect = from.PreserveAspect;
         icon.Transform.LocalRotation = from.Transform.LocalRotation;
         var source = from.GetComponent<UIRect>();
         var target = icon.GetComponent<UIRect>();
-        if (source != null && target != null)
+        if (source == null || target == null)
         {
-            // Size as laid out, whatever the two rectangles' anchors.
-            target.SizeDelta += source.Size - target.Size;
+            return;
         }
+
+        // Size as laid out, whatever the two rectangles' anchors.
+        target.SizeDelta += source.Size - target.Size;
+        var room = icon.GameObject.Parent?.GetComponent<UIRect>()?.Size ?? target.Size;
+        var reach = TurnedReach(DrawnSize(icon, target.Size), icon.Transform.LocalRotation);
+        var fit = MathF.Min(1f, MathF.Min(room.X / MathF.Max(reach.X, 1e-3f), room.Y / MathF.Max(reach.Y, 1e-3f)));
+        icon.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
+    /// <summary>The size a picture is drawn at in its rectangle: all of it, or its own proportions fitted inside.</summary>
+    public static Vector2 DrawnSize(UIImage image, Vector2 rect)
+    {
+        if (!image.PreserveAspect)
+        {
+            return rect;
+        }
+
+        var own = SpriteCatalog.SizeOf(image.Sprite);
+        if (own.X <= 0f || own.Y <= 0f)
+        {
+            return rect;
+        }
+
+        var aspect = own.X / own.Y;
+        var width = MathF.Min(rect.X, rect.Y * aspect);
+        return new Vector2(width, width / aspect);
+    }
+
+    /// <summary>The width and height a rectangle covers once turned by <paramref name="degrees"/>.</summary>
+    public static Vector2 TurnedReach(Vector2 size, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        sin = MathF.Abs(sin);
+        cos = MathF.Abs(cos);
+        return new Vector2(size.X * cos + size.Y * sin, size.X * sin + size.Y * cos);
     }
 
     private void ShowPicture(bool shown)
@@ -226,10 +281,11 @@ public sealed class StoreInfoPanel : Component
         questionMark?.SetActive(!shown);
     }
 
-    private void ShowAction(string caption)
+    private void ShowAction(string caption, StoreActionButton.Look look)
     {
         unlockButton?.SetActive(true);
         SetText(unlockButtonText, caption);
+        actionLook?.Show(look);
     }
 
     private void Play(AudioSource? source)

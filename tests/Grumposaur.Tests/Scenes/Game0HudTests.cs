@@ -6,6 +6,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
+using Grumposaur.Scenes.Game0;
 using Grumposaur.Screens;
 using Grumposaur.Shop;
 using static Grumposaur.Data.GameDict;
@@ -297,6 +298,46 @@ public sealed class Game0HudTests
         Assert.False(store.isTurnOn);
         Assert.True(tapToPlay.isTurnOn);
         Assert.False(hud.Gm.isPlayed);
+    }
+
+    /// <summary>The detail panel's picture of every item, turned as on its button, stays inside the frame's light square.</summary>
+    [Fact]
+    public void EveryItemsDetailPictureStaysInsideItsFrame()
+    {
+        using var art = new RealArt();
+        var hud = HudScene.Open(() =>
+        {
+            for (var id = 1; id < GMGame.BallCount; id++)
+            {
+                Prefs.UnlockBall(id);
+            }
+
+            for (var id = 1; id < GMGame.StickCount; id++)
+            {
+                Prefs.UnlockStick(id);
+            }
+        });
+        var info = hud.Component<StoreInfoPanel>("StorRightPanel");
+        var frame = info.GameObject.FindChild("Frame")!;
+        var outside = new List<string>();
+        foreach (var item in hud.Scene.ComponentsOf<StoreButton>().Where(b => b.buttonType != StoreButton.TypeDic.GROUP).ToList())
+        {
+            info.ShowPage(item);
+            var (frameMin, frameMax) = hud.BoundsOf(frame, inset: (ShopDetailBuilder.FrameSize - ShopDetailBuilder.FrameInner) / 2f);
+            var (min, max) = hud.BoundsOf(info.icon!.GameObject, drawn: true);
+            if (min.X < frameMin.X - 0.5f || min.Y < frameMin.Y - 0.5f || max.X > frameMax.X + 0.5f || max.Y > frameMax.Y + 0.5f)
+            {
+                outside.Add($"{item.name} ({info.icon.Sprite}): picture {min}..{max}, frame {frameMin}..{frameMax}");
+            }
+
+            // Nothing shrinks the round pictures: a ball fills the frame as it fills its button.
+            if (item.buttonType == StoreButton.TypeDic.BALL)
+            {
+                Assert.InRange(max.X - min.X, ShopDetailBuilder.FrameInner - 4f, ShopDetailBuilder.FrameInner + 0.5f);
+            }
+        }
+
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
     }
 
     [Theory]

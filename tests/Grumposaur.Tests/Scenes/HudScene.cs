@@ -7,6 +7,7 @@ using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
+using Grumposaur.Shop;
 
 namespace Grumposaur.Tests.Scenes;
 
@@ -66,6 +67,28 @@ internal sealed class HudScene
         UILayout.Collect(Scene, nodes);
         var node = nodes.Single(n => n.Object == go);
         return node.Placement.Apply(node.Size / 2f);
+    }
+
+    /// <summary>
+    /// The canvas box an object covers as laid out now: its rectangle (less <paramref name="inset"/> on every side) or,
+    /// with <paramref name="drawn"/>, the part its picture is drawn on; turned rectangles give the box around them.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) BoundsOf(GameObject go, float inset = 0f, bool drawn = false)
+    {
+        UILayout.Collect(Scene, nodes);
+        var node = nodes.Single(n => n.Object == go);
+        var from = new Vector2(inset);
+        var to = node.Size - new Vector2(inset);
+        var image = go.GetComponent<UIImage>();
+        if (drawn && image != null)
+        {
+            var size = StoreInfoPanel.DrawnSize(image, node.Size);
+            from = (node.Size - size) / 2f;
+            to = from + size;
+        }
+
+        var corners = new[] { from, new Vector2(to.X, from.Y), to, new Vector2(from.X, to.Y) }.Select(node.Placement.Apply).ToList();
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
     }
 
     /// <summary>A tap at a canvas point, through the host's pointer.</summary>

@@ -52,6 +52,10 @@ internal sealed class ShopFixture
 
     public bool ActionShown => Scene.Find("InfoAction")!.ActiveSelf;
 
+    public StoreActionButton ActionLook => Scene.Find("InfoAction")!.GetComponent<StoreActionButton>()!;
+
+    public Vector2 ActionPosition => Scene.Find("InfoAction")!.GetComponent<UIRect>()!.AnchoredPosition;
+
     public bool InfoIconShown => Scene.Find("InfoIcon")!.ActiveSelf;
 
     public string Banner => Label("BannerText");
@@ -149,6 +153,11 @@ internal sealed class ShopFixture
         var action = UIBuilder.Button(panel, "InfoAction", "ui/button_green", UIBuilder.Bottom, new Vector2(0, 40), new Vector2(200, 56), info.BuyPower, "");
         info.unlockButton = action.GameObject;
         info.unlockButtonText = UIBuilder.Label(action.GameObject, "InfoActionText", "", UIBuilder.Centre, Vector2.Zero, new Vector2(190, 50), 20);
+        var look = action.GameObject.AddComponent<StoreActionButton>();
+        look.background = action.GetComponent<UIImage>();
+        look.caption = info.unlockButtonText;
+        look.inUseMark = UIBuilder.Image(action.GameObject, "InfoActionTick", "ui/icon_check", UIBuilder.Left, new Vector2(20, 0), new Vector2(24, 24)).GameObject;
+        info.actionLook = look;
         info.sudClick = Sound(panel, "SudClick", EffectNames.Click);
         info.sudBlock = Sound(panel, "SudBlock", EffectNames.Block);
         info.sudUpgrade = Sound(panel, "SudUpgrade", EffectNames.Upgrade);
@@ -192,6 +201,10 @@ internal sealed class ShopFixture
         b.questionMark = UIBuilder.Image(go, "Question", "ui/icon_question", UIBuilder.Centre, Vector2.Zero, new Vector2(48, 48)).GameObject;
         b.levelLabel = UIBuilder.Label(go, "Level", "", UIBuilder.Bottom, new Vector2(0, 10), new Vector2(60, 20), 14);
         b.canUpgradeIcon = UIBuilder.Image(go, "Mark", "ui/icon_badge", UIBuilder.TopRight, Vector2.Zero, new Vector2(20, 20));
+        b.inspectedMark = UIBuilder.Image(go, "Inspected", "ui/slot_focus", UIBuilder.Centre, Vector2.Zero, new Vector2(90, 90)).GameObject;
+        b.inspectedMark.SetActive(false);
+        b.selectedMark = UIBuilder.Image(go, "Tick", "ui/icon_check", UIBuilder.BottomLeft, Vector2.Zero, new Vector2(20, 20)).GameObject;
+        b.selectedMark.SetActive(false);
         go.AddComponent<AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.Click);
         go.AddComponent<UIButton>().OnClick = b.Click;
         return b;

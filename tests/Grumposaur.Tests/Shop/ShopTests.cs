@@ -39,7 +39,8 @@ public sealed class ShopTests
         // Ball 0 pressed itself at start-up, without a sound.
         Assert.Same(f.Button(ShopFixture.BallName(0)), f.Info.Shown);
         Assert.Equal(T("BALL_0"), f.InfoName);
-        Assert.Equal("Select", f.ActionCaption);
+        Assert.Equal("Selected", f.ActionCaption);
+        Assert.Equal(StoreActionButton.Look.InUse, f.ActionLook.Shown);
         Assert.True(f.ActionShown);
         Assert.True(f.InfoIconShown);
         var infoIcon = f.Scene.Find("InfoIcon")!;
@@ -82,7 +83,7 @@ public sealed class ShopTests
             Assert.True(f.Shown(item, "Icon"));
             Assert.False(f.Shown(item, "Mark"));
             Assert.Equal(T(ball ? "BALL_" + id : "STICK_" + id), f.InfoName);
-            Assert.Equal("Select", f.ActionCaption);
+            Assert.Equal("Selected", f.ActionCaption);
             Assert.Equal("$0", f.Scene.Find("CashA")!.GetComponent<Engine.UI.UILabel>()!.Text);
             Assert.Equal(1, f.Audio.PlayCount(ShopFixture.Upgrade));
             Assert.Equal(0, f.Audio.PlayCount(ShopFixture.Block));
@@ -282,5 +283,95 @@ public sealed class ShopTests
         Assert.Equal(soundsOn ? 7 : 0, pitches.Count);
         Assert.All(pitches, p => Assert.InRange(p, 0.8f, 1.0f));
         Assert.True(!soundsOn || pitches.Distinct().Count() > 1);
+    }
+
+    /// <summary>
+    /// The action button says what a press will do: an unlock or upgrade the cash doesn't reach is dimmed and shakes
+    /// when pressed (with the refusal sound), and it lights up once the cash does reach, without pressing the item again.
+    /// </summary>
+    [Theory]
+    [InlineData("Ball1", 2000)]
+    [InlineData("Stick1", 1000)]
+    [InlineData("Comet", 200)]
+    public void AnUnaffordableActionIsDimmedAndShakesWhenPressed(string item, int price)
+    {
+        var f = Open(() => Prefs.AddCash(price - 1));
+        f.Button(item).Click();
+        Assert.Equal(StoreActionButton.Look.Refused, f.ActionLook.Shown);
+        Assert.Equal("ui/button_grey", f.Scene.Find("InfoAction")!.GetComponent<Engine.UI.UIImage>()!.Sprite);
+        var resting = f.ActionPosition;
+
+        f.Info.BuyPower();
+        Assert.Equal(1, f.Audio.PlayCount(ShopFixture.Block));
+        Assert.True(f.ActionLook.IsShaking);
+        var swing = 0f;
+        for (var frame = 0; frame < 30 && f.ActionLook.IsShaking; frame++)
+        {
+            f.Step();
+            swing = MathF.Max(swing, MathF.Abs(f.ActionPosition.X - resting.X));
+            Assert.Equal(resting.Y, f.ActionPosition.Y);
+        }
+
+        Assert.False(f.ActionLook.IsShaking);
+        Assert.InRange(swing, 2f, StoreActionButton.ShakeReach);
+        Assert.Equal(resting, f.ActionPosition);
+
+        // Pressed again and again, the button shakes about the same resting place.
+        f.Info.BuyPower();
+        f.Step(3);
+        f.Info.BuyPower();
+        f.Step(40);
+        Assert.Equal(resting, f.ActionPosition);
+
+        Prefs.AddCash(1);
+        f.Gm.RefreshStoreItems();
+        Assert.Equal(StoreActionButton.Look.Offer, f.ActionLook.Shown);
+        Assert.Equal("ui/button_green", f.Scene.Find("InfoAction")!.GetComponent<Engine.UI.UIImage>()!.Sprite);
+        f.Info.BuyPower();
+        Assert.Equal(1, f.Audio.PlayCount(ShopFixture.Upgrade));
+        Assert.False(f.ActionLook.IsShaking);
+    }
+
+    [Fact]
+    public void TheBallOrStickInUseReadsSelectedAndWearsATick()
+    {
+        var f = Open(() => Prefs.UnlockBall(2));
+        Assert.True(f.Shown(ShopFixture.BallName(0), "Tick"));
+        Assert.True(f.Scene.Find("InfoActionTick")!.ActiveSelf);
+
+        f.Button(ShopFixture.BallName(2)).Click();
+        Assert.Equal("Select", f.ActionCaption);
+        Assert.Equal(StoreActionButton.Look.Offer, f.ActionLook.Shown);
+        Assert.False(f.Scene.Find("InfoActionTick")!.ActiveSelf);
+
+        f.Info.BuyPower();
+        Assert.Equal("Selected", f.ActionCaption);
+        Assert.Equal(StoreActionButton.Look.InUse, f.ActionLook.Shown);
+        Assert.True(f.Scene.Find("InfoActionTick")!.ActiveSelf);
+        Assert.True(f.Shown(ShopFixture.BallName(2), "Tick"));
+        Assert.False(f.Shown(ShopFixture.BallName(0), "Tick"));
+
+        // Powers are never "in use", and a stick in use doesn't mark a ball.
+        f.Button("Comet").Click();
+        Assert.NotEqual(StoreActionButton.Look.InUse, f.ActionLook.Shown);
+        f.Button(ShopFixture.StickName(0)).Click();
+        Assert.Equal("Selected", f.ActionCaption);
+    }
+
+    [Fact]
+    public void OnlyTheItemOnShowIsFramedInItsGrid()
+    {
+        var f = Open();
+        string[] items = [ShopFixture.BallName(0), ShopFixture.BallName(1), ShopFixture.StickName(1), "Comet", "BigBall", "MoreMoney"];
+        string[] Framed() => items.Where(i => f.Shown(i, "Inspected")).ToArray();
+        Assert.Equal([ShopFixture.BallName(0)], Framed());
+
+        f.Button(ShopFixture.StickName(1)).Click();
+        Assert.Equal([ShopFixture.StickName(1)], Framed());
+
+        // A group tab shows its chosen item, and that item is the one framed.
+        f.Button("TabB").Click();
+        Assert.Equal(["MoreMoney"], Framed());
+        Assert.False(f.Shown("TabB", "Inspected"));
     }
 }

@@ -112,7 +112,22 @@ internal static class ShopItemsBuilder
         item.description = key + "_DESC";
         item.icon = HudKit.Picture(go, "Icon", sprite, UIBuilder.Centre, Vector2.Zero, new Vector2(76, 76));
         item.questionMark = HudKit.Picture(go, "QuestionMark", "ui/icon_question", UIBuilder.Centre, Vector2.Zero, new Vector2(62, 62)).GameObject;
+
+        // A gold frame just outside the slot marks the item the detail panel shows.
+        var inspected = UIBuilder.Image(go, "Inspected", "ui/slot_focus", UIBuilder.Centre, Vector2.Zero, new Vector2(SlotSize + 12, SlotSize + 12));
+        inspected.RaycastTarget = false;
+        inspected.GameObject.SetActive(false);
+        item.inspectedMark = inspected.GameObject;
+
         item.canUpgradeIcon = Badge(go);
+        if (kind is StoreButton.TypeDic.BALL or StoreButton.TypeDic.STICK)
+        {
+            // The ball or stick in use wears a tick besides the selected tint.
+            var tick = HudKit.Picture(go, "InUse", "ui/icon_check", UIBuilder.BottomLeft, new Vector2(4, 4), new Vector2(30, 30), UIBuilder.BottomLeft);
+            tick.GameObject.SetActive(false);
+            item.selectedMark = tick.GameObject;
+        }
+
         go.AddComponent<UIButton>().OnClick = item.Click;
         return item;
     }
