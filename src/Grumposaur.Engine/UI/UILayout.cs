@@ -20,12 +20,29 @@ public static class UILayout
         }
 
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        WalkCanvases(canvases, into, everything: false);
+    }
+
+    /// <summary>
+    /// Lays out every rectangle of every canvas as if all were shown: inactive objects are included and a zero scale
+    /// (how pages hide) counts as one. For checks over the whole interface, hidden pages and panels too.
+    /// </summary>
+    public static void CollectEverything(Scene scene, List<UINode> into)
+    {
+        into.Clear();
+        var canvases = new List<UICanvas>(scene.ComponentsOf<UICanvas>());
+        canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        WalkCanvases(canvases, into, everything: true);
+    }
+
+    private static void WalkCanvases(List<UICanvas> canvases, List<UINode> into, bool everything)
+    {
         var full = new Vector2(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
         foreach (var canvas in canvases)
         {
             foreach (var child in canvas.Transform.Children)
             {
-                Walk(child.GameObject, UIAffine.Identity, full, 1f, true, true, into);
+                Walk(child.GameObject, UIAffine.Identity, full, 1f, true, true, everything, into);
             }
         }
     }
@@ -99,9 +116,9 @@ public static class UILayout
         return button;
     }
 
-    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, float alpha, bool clicks, bool interactable, List<UINode> into)
+    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, float alpha, bool clicks, bool interactable, bool everything, List<UINode> into)
     {
-        if (go.IsDestroyed || !go.ActiveSelf)
+        if (go.IsDestroyed || (!go.ActiveSelf && !everything))
         {
             return;
         }
@@ -126,6 +143,11 @@ public static class UILayout
             var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize);
             var pivotLocal = min + sz * rect.Pivot;
             var scale = go.Transform.LocalScale;
+            if (everything)
+            {
+                scale = new Vector3(scale.X == 0f ? 1f : scale.X, scale.Y == 0f ? 1f : scale.Y, 1f);
+            }
+
             placement = parent.Then(pivotLocal, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), sz * rect.Pivot);
             size = sz;
         }
@@ -138,7 +160,7 @@ public static class UILayout
         into.Add(new UINode(go, placement, size, alpha, clicks, interactable));
         foreach (var child in go.Transform.Children)
         {
-            Walk(child.GameObject, placement, size, alpha, clicks, interactable, into);
+            Walk(child.GameObject, placement, size, alpha, clicks, interactable, everything, into);
         }
     }
 }

@@ -12,8 +12,15 @@ namespace Grumposaur.Scenes;
 /// </summary>
 public static class GalleryScene
 {
-    private const int Columns = 9;
+    // The sprite grid: cells of this size a step apart, centred across the canvas so the last column stays on it.
+    private const int Columns = 8;
     private const int Rows = 3;
+    private const float CellWidth = 94f;
+    private const float CellHeight = 110f;
+    private const float ColumnStep = 100f;
+    private const float RowStep = 136f;
+    private const float FirstRowTop = 68f;
+    private static readonly float FirstColumnLeft = (Viewport.ReferenceWidth - (Columns - 1) * ColumnStep - CellWidth) / 2f;
     private static readonly Color Ink = Color.FromHex("#2B2230");
     private static readonly Color Cream = Color.FromHex("#FFF4DC");
 
@@ -51,7 +58,7 @@ public static class GalleryScene
                 var slice = list.Skip(start).Take(Columns * Rows).ToList();
                 for (var i = 0; i < slice.Count; i++)
                 {
-                    Cell(page, slice[i], 40 + (i % Columns) * 94, 68 + (i / Columns) * 136, 86, 110);
+                    Cell(page, slice[i], FirstColumnLeft + (i % Columns) * ColumnStep, FirstRowTop + (i / Columns) * RowStep, CellWidth, CellHeight);
                 }
 
                 pager.pages.Add(page);
@@ -82,15 +89,16 @@ public static class GalleryScene
             x += 54;
         }
 
-        var panel = UIBuilder.Image(page, "Languages", "ui/panel", UIBuilder.TopRight, new Vector2(-10, -126), new Vector2(430, 340), Cream, pivot: UIBuilder.TopRight);
-        var y = -14f;
+        var panel = UIBuilder.Image(page, "Languages", "ui/panel", UIBuilder.TopRight, new Vector2(-10, -120), new Vector2(430, 352), Cream, pivot: UIBuilder.TopRight);
+        const float languageStep = 66f;
+        var y = -12f;
         foreach (var (code, flag) in Languages)
         {
             UIBuilder.Image(panel.GameObject, "Flag " + code, flag, UIBuilder.TopLeft, new Vector2(14, y), new Vector2(48, 32), pivot: UIBuilder.TopLeft);
             var lines = string.Join("\n", SampleKeys.Where(Translations.Tran.ContainsKey).Select(k => Cell(Translations.Tran[k], code)).Where(t => t.Length > 0).Select(t => t.Replace("\n", " ")));
-            var label = UIBuilder.Label(panel.GameObject, "Text " + code, lines, UIBuilder.TopLeft, new Vector2(72, y + 4), new Vector2(344, 62), 14, TextAlign.TopLeft, Ink, pivot: UIBuilder.TopLeft);
+            var label = UIBuilder.Label(panel.GameObject, "Text " + code, lines, UIBuilder.TopLeft, new Vector2(72, y + 2), new Vector2(344, languageStep), 14, TextAlign.TopLeft, Ink, pivot: UIBuilder.TopLeft);
             label.BestFit = true;
-            y -= 64;
+            y -= languageStep;
         }
     }
 

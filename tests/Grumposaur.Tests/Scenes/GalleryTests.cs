@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Art;
 using Grumposaur.Engine.Core;
@@ -39,5 +40,32 @@ public sealed class GalleryTests : IDisposable
         host.Step();
         Assert.Equal(1, pages.Index);
         Assert.All(dinos, d => Assert.False(d.GameObject.ActiveSelf)); // the world's dinosaurs belong to the first page
+    }
+
+    /// <summary>Every page's grid of sprites, and the overview, stay on the canvas.</summary>
+    [Fact]
+    public void EveryPageStaysOnTheCanvas()
+    {
+        using var art = new RealArt();
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var host = new HeadlessHost(game);
+        game.LoadSceneNow(GameScenes.Gallery);
+        host.Step(2);
+
+        var nodes = new List<UINode>();
+        UILayout.CollectEverything(game.Scene, nodes);
+        var off = new List<string>();
+        foreach (var node in nodes.Where(n => n.Object.Name.StartsWith("Cell ", StringComparison.Ordinal) || n.Object.Name == "Languages"))
+        {
+            var min = node.Placement.Apply(Vector2.Zero);
+            var max = node.Placement.Apply(node.Size);
+            if (min.X < 0 || min.Y < 0 || max.X > Viewport.ReferenceWidth || max.Y > Viewport.ReferenceHeight)
+            {
+                off.Add($"{node.Object.Parent!.Name}/{node.Object.Name}: {min}..{max}");
+            }
+        }
+
+        Assert.True(off.Count == 0, string.Join("\n", off));
     }
 }

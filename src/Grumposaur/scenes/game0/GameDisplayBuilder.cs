@@ -213,7 +213,7 @@ internal static class GameDisplayBuilder
 
     private static void BuildNoBombs(GameObject hud)
     {
-        var label = HudKit.Caption(hud, "NoBombsText", "NO_BOMBS", UIBuilder.Centre, new Vector2(0, 70), new Vector2(420, 60), 40, title: true);
+        var label = HudKit.Caption(hud, "NoBombsText", "NO_BOMBS", UIBuilder.Centre, new Vector2(0, 62), new Vector2(420, 60), 40, title: true);
         label.Color = HudKit.Danger;
         label.GameObject.AddComponent<UIGroup>().Alpha = 0f;
     }

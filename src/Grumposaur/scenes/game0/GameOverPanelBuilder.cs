@@ -12,7 +12,7 @@ internal static class GameOverPanelBuilder
 {
     // Columns, from the card's left edge: captions end at the first line, values and bests are centred on theirs.
     private const float CaptionLeft = 22f;
-    private const float CaptionWidth = 224f;
+    private const float CaptionWidth = 216f;
     private const float ValueCentre = 334f;
     private const float BestCentre = 500f;
     private const float ColumnWidth = 164f;
@@ -36,7 +36,7 @@ internal static class GameOverPanelBuilder
 
         // The headline: what this run earned, big and gold, with the best ever beside it.
         Caption(card, "EarnedCaption", "STATISTIC_EARNED", HeadlineY, 24);
-        page.cash = HudKit.Text(card, "Cash", "", UIBuilder.TopLeft, new Vector2(ValueCentre, HeadlineY), new Vector2(ColumnWidth + 16, 50), 40, title: true, pivot: UIBuilder.Centre);
+        page.cash = HudKit.Text(card, "Cash", "", UIBuilder.TopLeft, new Vector2(ValueCentre, HeadlineY), new Vector2(ColumnWidth, 50), 40, title: true, pivot: UIBuilder.Centre);
         page.cash.Color = HudKit.Gold;
         page.cash.Wrap = false;
         HudKit.Caption(card, "BestCaption", "STATISTICS_BEST", UIBuilder.TopLeft, new Vector2(BestCentre, -24), new Vector2(ColumnWidth, 24), 17, title: false, pivot: UIBuilder.Centre);

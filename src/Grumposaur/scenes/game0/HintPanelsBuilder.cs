@@ -57,9 +57,10 @@ internal static class HintPanelsBuilder
     private static HelperPanel BuildStarter(Action<HelperPanel> ok, GameObject canvas)
     {
         var hint = Panel(canvas, "helperStarter", 0.25f);
-        var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -44), new Vector2(500, 250)).GameObject;
-        HudKit.TitlePlate(card, "HELPER_STARTER", 280);
-        HudKit.Caption(card, "Text", "HELPER_STARTER_DESC", UIBuilder.Top, new Vector2(0, -62), new Vector2(440, 100), 21, title: false, TextAlign.Top);
+        var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -50), new Vector2(500, 266)).GameObject;
+        var plate = HudKit.TitlePlate(card, "HELPER_STARTER", 280).GameObject.Parent!.GetComponent<UIRect>()!;
+        var textTop = plate.AnchoredPosition.Y - plate.SizeDelta.Y - 6f;
+        HudKit.Caption(card, "Text", "HELPER_STARTER_DESC", UIBuilder.Top, new Vector2(0, textTop), new Vector2(440, 88), 21, title: false, TextAlign.Top);
         CloseButton(ok, hint, card, UIBuilder.Bottom, new Vector2(0, 44));
 
         HudKit.HintArrow(hint.GameObject, "Arrow", UIBuilder.Top, new Vector2(0, -70), 180f, 50);

@@ -67,11 +67,21 @@ internal static class HudKit
         return label;
     }
 
+    /// <summary>
+    /// What a caption leaves free on either side of its button: a quarter of the button's height, so even the longest
+    /// translation keeps clear of the rim.
+    /// </summary>
+    public static float CaptionSidePadding(float buttonHeight) => MathF.Max(10f, 0.25f * buttonHeight);
+
+    /// <summary>The same for an outlined title caption, whose outline and shadow reach past its letters.</summary>
+    public static float TitleCaptionPadding(float buttonHeight, float fontSize) => CaptionSidePadding(buttonHeight) + 0.15f * fontSize;
+
     /// <summary>A coloured button with a translated, outlined caption filling it.</summary>
     public static UIButton TextButton(GameObject parent, string name, string sprite, string key, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick, float fontSize = ButtonSize, Vector2? pivot = null)
     {
         var button = UIBuilder.Button(parent, name, sprite, anchor, position, size, onClick, pivot: pivot);
-        var label = Caption(button.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 3), size - new Vector2(24, 18), fontSize, title: true);
+        var box = new Vector2(size.X - 2f * TitleCaptionPadding(size.Y, fontSize), size.Y - 18f);
+        var label = Caption(button.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 3), box, fontSize, title: true);
         label.Wrap = false;
         return button;
     }

@@ -15,10 +15,11 @@ internal static class ShopBuilder
     private static readonly Vector2 FullSize = new(830, 412);
 
     // Caption tabs are wide enough for the longest caption ("Umiejętności"); picture tabs only need their picture.
-    private const float TextTabWidth = 120f;
-    private const float IconTabWidth = 52f;
-    private const float TabGap = 4f;
+    private const float TextTabWidth = 124f;
+    private const float IconTabWidth = 48f;
+    private const float TabGap = 3f;
     private const float FirstTabX = 14f;
+    private const float TabHeight = 46f;
 
     public static void Build(GMGame gm, GameObject canvas, UILabel bankCash)
     {
@@ -90,12 +91,12 @@ internal static class ShopBuilder
     private static GameObject Tab(GameObject store, PageTabs tabs, ref float x, string name, string? key, string? icon, GameObject page, Action onClick)
     {
         var width = key != null ? TextTabWidth : IconTabWidth;
-        var image = UIBuilder.Image(store, name, "ui/tab", UIBuilder.BottomLeft, new Vector2(x, 420), new Vector2(width, 46), pivot: UIBuilder.BottomLeft);
+        var image = UIBuilder.Image(store, name, "ui/tab", UIBuilder.BottomLeft, new Vector2(x, 420), new Vector2(width, TabHeight), pivot: UIBuilder.BottomLeft);
         x += width + TabGap;
         var go = image.GameObject;
         if (key != null)
         {
-            var label = HudKit.Caption(go, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(width - 12, 36), 19, title: false);
+            var label = HudKit.Caption(go, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(width - 2f * HudKit.CaptionSidePadding(TabHeight), 36), 19, title: false);
             label.Bold = true;
             label.Wrap = false;
         }

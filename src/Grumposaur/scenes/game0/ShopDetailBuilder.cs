@@ -26,9 +26,6 @@ internal static class ShopDetailBuilder
     private const float ActionBottom = 16f;
     private const float ActionHeight = 60f;
 
-    /// <summary>The caption keeps this much of the button free on either side, so it never runs into the button's rim.</summary>
-    private const float CaptionSidePadding = 24f;
-
     public static StoreInfoPanel Build(GMGame gm, GameObject store, Vector2 size)
     {
         var panel = HudKit.Card(store, "StorRightPanel", UIBuilder.BottomRight, new Vector2(-12, 12), size).GameObject;
@@ -53,7 +50,7 @@ internal static class ShopDetailBuilder
         info.unlockButton = action.GameObject;
         var tick = HudKit.Picture(action.GameObject, "InUse", "ui/icon_check", UIBuilder.Left, new Vector2(14, 3), new Vector2(30, 30), UIBuilder.Left);
         tick.GameObject.SetActive(false);
-        var text = HudKit.Text(action.GameObject, "Text", "", UIBuilder.Centre, new Vector2(0, 3), new Vector2(buttonSize.X - 2 * CaptionSidePadding, 40), 22, title: true);
+        var text = HudKit.Text(action.GameObject, "Text", "", UIBuilder.Centre, new Vector2(0, 3), new Vector2(buttonSize.X - 2f * MathF.Max(HudKit.TitleCaptionPadding(ActionHeight, 22), 24f), 40), 22, title: true);
         text.Wrap = false;
         info.unlockButtonText = text;
 

@@ -165,7 +165,7 @@ internal static class ShopItemsBuilder
     public static UIImage Badge(GameObject on) => Badge(on, new Vector2(-6, -6), 32, UIBuilder.TopRight);
 
     /// <summary>The can-buy mark of a tab, centred on its top-right corner so it never hides the tab's caption.</summary>
-    public static UIImage TabBadge(GameObject on) => Badge(on, new Vector2(-4, -4), 26, UIBuilder.Centre);
+    public static UIImage TabBadge(GameObject on) => Badge(on, new Vector2(-1, -1), 26, UIBuilder.Centre);
 
     private static UIImage Badge(GameObject on, Vector2 at, float size, Vector2 pivot)
     {

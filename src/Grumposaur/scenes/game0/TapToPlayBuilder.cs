@@ -40,7 +40,8 @@ internal static class TapToPlayBuilder
         shopText.AnchoredPosition = new Vector2(22, 3);
         shopText.SizeDelta = new Vector2(150, 44);
         HudKit.Picture(shop.GameObject, "Icon", "ui/icon_shop", UIBuilder.Left, new Vector2(14, 3), new Vector2(46, 46), UIBuilder.Left);
-        var badge = HudKit.Picture(shop.GameObject, "PowersCanUpgrades", "ui/icon_badge", UIBuilder.TopRight, new Vector2(-4, -4), new Vector2(36, 36));
+        // Centred on the corner, the badge never hides the caption.
+        var badge = HudKit.Picture(shop.GameObject, "PowersCanUpgrades", "ui/icon_badge", UIBuilder.TopRight, new Vector2(-2, -2), new Vector2(36, 36), UIBuilder.Centre);
         badge.GameObject.AddComponent<ExclamationMark>();
         gm.powersCanUpgrades = badge.GameObject;
 
@@ -69,7 +70,8 @@ internal static class TapToPlayBuilder
     {
         var button = UIBuilder.Button(panel, "FreeCashButton", "ui/button_green", UIBuilder.TopRight, new Vector2(-14, -40), new Vector2(350, 68), gm.GetFreeCash, pivot: UIBuilder.Right);
         HudKit.Picture(button.GameObject, "Icon", "ui/icon_video", UIBuilder.Left, new Vector2(10, 3), new Vector2(48, 48), UIBuilder.Left);
-        var text = HudKit.Text(button.GameObject, "Text", "", UIBuilder.Left, new Vector2(64, 3), new Vector2(274, 54), 19, title: true, TextAlign.Centre, UIBuilder.Left);
+        var size = button.GetComponent<UIRect>()!.SizeDelta;
+        var text = HudKit.Text(button.GameObject, "Text", "", UIBuilder.Left, new Vector2(64, 3), new Vector2(size.X - 64 - HudKit.TitleCaptionPadding(size.Y, 19), 54), 19, title: true, TextAlign.Centre, UIBuilder.Left);
         gm.freeCashButton = button.GameObject;
         gm.freeCashText = text;
     }

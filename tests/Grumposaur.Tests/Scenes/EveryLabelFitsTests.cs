@@ -1,0 +1,77 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Scenes;
+
+namespace Grumposaur.Tests.Scenes;
+
+/// <summary>
+/// Every label of every scene the game registers, in every language, laid out at the reference size on the system
+/// fonts: hidden panels and pages too, under a new player's save and a veteran's with the widest numbers, and at
+/// the moments each scene lists in <see cref="SceneTextStates"/>. Each fault names the scene, the language, the
+/// label's path, its text and the sizes involved.
+/// </summary>
+[Collection("GameState")]
+public sealed class EveryLabelFitsTests
+{
+    public static readonly string[] Languages = ["EN", "PL", "DE", "JA", "ZH"];
+
+    /// <summary>Frames a scene runs before its labels are read: time for every start-up to fill in its texts.</summary>
+    private const int SettleFrames = 3;
+
+    public static TheoryData<string, string> ScenesAndLanguages()
+    {
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var data = new TheoryData<string, string>();
+        foreach (var scene in game.SceneNames.Order(StringComparer.Ordinal))
+        {
+            foreach (var language in Languages)
+            {
+                data.Add(scene, language);
+            }
+        }
+
+        return data;
+    }
+
+    [TextFontsTheory]
+    [MemberData(nameof(ScenesAndLanguages))]
+    public void EveryLabelFitsItsBoxAndKeepsClearOfItsSiblings(string sceneName, string language)
+    {
+        using var art = new RealArt();
+        using var check = new LabelCheck(language);
+        var problems = new List<string>();
+        foreach (var (saveName, save) in SceneTextStates.Saves)
+        {
+            var scene = Open(sceneName, language, save);
+            var where = $"{sceneName} ({saveName}";
+            check.Check(scene, where + ")", null, problems);
+            if (SceneTextStates.Moments.TryGetValue(sceneName, out var moments))
+            {
+                foreach (var (moment, root) in moments(scene))
+                {
+                    check.Check(scene, $"{where}, {moment})", root, problems);
+                }
+            }
+        }
+
+        var distinct = problems.Distinct().ToList();
+        Assert.True(distinct.Count == 0, $"{distinct.Count} label faults:\n" + string.Join("\n", distinct));
+    }
+
+    private static Scene Open(string sceneName, string language, Action save)
+    {
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var host = new HeadlessHost(game);
+        GameRandom.Current = new GameRandom(11);
+        Prefs.SetLanguage(language);
+        save();
+        game.LoadSceneNow(sceneName);
+        host.Step(SettleFrames);
+        Assert.Equal(sceneName, game.Scene.Name);
+        return game.Scene;
+    }
+}
