@@ -42,12 +42,12 @@ public static class ComicsIntroScene
         [
             new("ui/comic/p1a", Margin, Margin, Wide, Row, new("COMIC_1_1", UIBuilder.TopRight, 360f)),
             new("ui/comic/p1b", Margin, SecondRow, Half, Row, new("COMIC_1_2", UIBuilder.TopRight, 236f)),
-            new("ui/comic/p1c", SecondColumn, SecondRow, Half, Row, new("COMIC_1_3", UIBuilder.TopLeft, 150f, 56f)),
+            new("ui/comic/p1c", SecondColumn, SecondRow, Half, Row, new("COMIC_1_3", UIBuilder.TopLeft, 150f, 62f)),
         ],
         [
             new("ui/comic/p2a", Margin, Margin, Wide, Row, new("COMIC_2_1", UIBuilder.TopLeft, 300f)),
             new("ui/comic/p2b", Margin, SecondRow, Half, Row),
-            new("ui/comic/p2c", SecondColumn, SecondRow, Half, Row, new("COMIC_2_3", UIBuilder.BottomRight, 190f, 52f)),
+            new("ui/comic/p2c", SecondColumn, SecondRow, Half, Row, new("COMIC_2_3", UIBuilder.BottomRight, 190f, 60f)),
         ],
         [
             new("ui/comic/p3a", Margin, Margin, Half, Row, new("COMIC_3_1", UIBuilder.TopRight, 190f, 52f)),

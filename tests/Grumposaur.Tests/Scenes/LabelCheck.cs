@@ -19,10 +19,15 @@ internal sealed class LabelCheck : IDisposable
     /// <summary>Overlaps this thin are anti-aliasing, not a collision.</summary>
     public const float OverlapTolerance = 2f;
 
-    /// <summary>A button's caption keeps this share of the button's height free on the left and on the right (and at least 8).</summary>
+    /// <summary>
+    /// A button's caption keeps this share of the button's height free on the left and on the right: at least 8, and
+    /// no more than 16 however tall the button (a full-screen tap area is no reason for wide margins).
+    /// </summary>
     public const float ButtonSideShare = 0.22f;
 
     public const float ButtonSideMinimum = 8f;
+
+    public const float ButtonSideMaximum = 16f;
 
     /// <summary>How far outlined text reaches past its glyphs: the outline all round, the drop shadow down-right.</summary>
     private const float OutlineReach = 0.09f;
@@ -119,7 +124,7 @@ internal sealed class LabelCheck : IDisposable
             }
             else if (IsCaptionOf(label, node, nodes[p]))
             {
-                var margin = MathF.Max(ButtonSideMinimum, ButtonSideShare * (frame.Max.Y - frame.Min.Y));
+                var margin = Math.Clamp(ButtonSideShare * (frame.Max.Y - frame.Min.Y), ButtonSideMinimum, ButtonSideMaximum);
                 var left = ink.Min.X - frame.Min.X;
                 var right = frame.Max.X - ink.Max.X;
                 if (MathF.Min(left, right) < margin - 0.5f)
