@@ -5,6 +5,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoredValue> values;
     private readonly OperationJournal journal;
+    private readonly WrongKindReads reads;
 
     public MemoryKeyValueStore()
         : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
@@ -16,16 +17,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         values = loaded;
         journal = new OperationJournal(values, _ => { });
+        reads = new WrongKindReads(values);
     }
 
-    public int GetInt(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? (int)v.Int : 0;
+    public int GetInt(string key) => reads.GetInt(key);
 
-    public float GetFloat(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? (float)v.Real : 0f;
+    public float GetFloat(string key) => reads.GetFloat(key);
 
-    public string GetString(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text : "";
+    public string GetString(string key) => reads.GetString(key);
 
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 

@@ -19,6 +19,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly KeyValueTable keyValues;
     private readonly List<ISaveFileTable> tables;
     private readonly OperationJournal journal;
+    private readonly WrongKindReads reads;
     private readonly string? openProblem;
     private SaveFileWriter? writer;
     private string? writeProblem;
@@ -32,6 +33,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         keyValues = new KeyValueTable(values);
         tables = [keyValues];
         journal = new OperationJournal(values, OperationEnded);
+        reads = new WrongKindReads(values);
     }
 
     /// <summary>Raised after each commit to the file (crash tests stop the process right there).</summary>
@@ -102,14 +104,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         };
     }
 
-    public int GetInt(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? (int)v.Int : 0;
+    public int GetInt(string key) => reads.GetInt(key);
 
-    public float GetFloat(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? (float)v.Real : 0f;
+    public float GetFloat(string key) => reads.GetFloat(key);
 
-    public string GetString(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.Text : "";
+    public string GetString(string key) => reads.GetString(key);
 
     public bool HasKey(string key) => values.ContainsKey(key);
 

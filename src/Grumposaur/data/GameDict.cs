@@ -114,7 +114,7 @@ public static class GameDict
         }
 
         var table = PriceTableOf(p);
-        var maxLevel = p <= Powers.MAX_SPEED ? 6 : 9;
+        var maxLevel = MaxLevelOf(p);
         var nowLevel = Prefs.GetPowerLevel(p);
 
         // A damaged save may hold a level the shop never writes; price it as the nearest real
@@ -122,6 +122,9 @@ public static class GameDict
         var priced = (int)Math.Clamp((long)nowLevel + 1, 1, maxLevel + 1);
         return new PowerInfo(nowLevel, maxLevel, table[priced]);
     }
+
+    /// <summary>The highest level <paramref name="p"/> can be bought to: 6 for the skills, 9 for the powers.</summary>
+    public static int MaxLevelOf(Powers p) => p <= Powers.MAX_SPEED ? 6 : 9;
 
     /// <summary>The extra levels of <paramref name="p"/> lent by the selected stick; 0 for an unknown stick.</summary>
     public static int GetAddedPowerToStick(Powers p)

@@ -48,6 +48,9 @@ public static class Prefs
     /// <summary>An index missing from a price table costs this much.</summary>
     private const int UnlistedPrice = 100;
 
+    /// <summary>The longest end-of-story text shown; a longer one comes from a damaged save.</summary>
+    public const int EndStoryMaxLength = 2000;
+
     /// <summary>Perfect strikes in a row that open the first bonus game.</summary>
     private const int PerfectStreakForBonus0 = 3;
 
@@ -284,7 +287,7 @@ public static class Prefs
     public static bool AddStartHit(bool perfect)
     {
         using var operation = BeginOperation();
-        var streak = perfect ? Store.GetInt(PerfectInARowKey) + 1 : 0;
+        var streak = perfect ? Next(Store.GetInt(PerfectInARowKey)) : 0;
         Store.SetInt(PerfectInARowKey, streak);
         var unlocked = streak >= PerfectStreakForBonus0 && !Bonus0IsUnlock();
         if (unlocked)
@@ -342,6 +345,13 @@ public static class Prefs
     public static int GetPowerLevel(GameDict.Powers p) => Store.GetInt(PowerLevelPrefix + p);
 
     /// <summary>
+    /// The level a run plays <paramref name="p"/> at: the stored level held to 0..its maximum, so a damaged save
+    /// can't pay millions, space pick-ups below nothing or stop the ball. The shop shows what is stored.
+    /// </summary>
+    public static int GetPlayedPowerLevel(GameDict.Powers p) =>
+        GameDict.GetPowerInfo(p) is null ? 0 : Math.Clamp(GetPowerLevel(p), 0, GameDict.MaxLevelOf(p));
+
+    /// <summary>
     /// Buys one level of <paramref name="p"/> at its current price. The shop checks the balance and the
     /// maximum; <see cref="GameDict.Powers.NONE"/> is no power and buys nothing.
     /// </summary>
@@ -385,7 +395,12 @@ public static class Prefs
 
     public static void Statistic_SetCanceledRound(int v) => Store.SetInt(CanceledRoundsKey, v);
 
-    public static string Statistic_GetEndStoryStatistic() => Store.GetString(EndStoryKey);
+    /// <summary>The end-of-story text, cut to <see cref="EndStoryMaxLength"/> characters (the game writes about 300).</summary>
+    public static string Statistic_GetEndStoryStatistic()
+    {
+        var text = Store.GetString(EndStoryKey);
+        return text.Length <= EndStoryMaxLength ? text : text[..EndStoryMaxLength];
+    }
 
     public static void Statistic_SetEndStoryStatistic(string v) => Store.SetString(EndStoryKey, v);
 
@@ -403,6 +418,9 @@ public static class Prefs
     private static string IndexKey(string prefix, int id) => prefix + id.ToString(CultureInfo.InvariantCulture);
 
     private static string BonusKey(int game, string what) => "BONUS_" + game.ToString(CultureInfo.InvariantCulture) + "_" + what + "_PREFS";
+
+    /// <summary>A counter one higher; it stays at the largest number rather than wrapping round to negative.</summary>
+    public static int Next(int counter) => SaturatingAdd(counter, 1);
 
     // Keeps a damaged or extreme balance from wrapping round to the other sign.
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

@@ -121,7 +121,7 @@ public sealed class Ball : Component
 
     private void ReadPowers()
     {
-        static int Level(GameDict.Powers p) => Prefs.GetPowerLevel(p) + GameDict.GetAddedPowerToStick(p);
+        static int Level(GameDict.Powers p) => Prefs.GetPlayedPowerLevel(p) + GameDict.GetAddedPowerToStick(p);
 
         ballBombMax = Level(GameDict.Powers.BALL_BOMB_COUNT) + addPowerBallBombMax + 1;
         ballBombCount = ballBombMax;
@@ -672,7 +672,7 @@ public sealed class Ball : Component
         // Applied at once: below the speed hold's threshold the next frame would not apply it.
         SetHorizontalSpeed(lastSpeed);
 
-        var amount = 16 * Prefs.GetPowerLevel(GameDict.Powers.MORE_MONEY) + 35;
+        var amount = 16 * Prefs.GetPlayedPowerLevel(GameDict.Powers.MORE_MONEY) + 35;
         GameObject? effect = cashEfect != null ? Instantiate(cashEfect, Transform.Position, Transform.Rotation) : null;
         if (gm != null)
         {

@@ -33,7 +33,7 @@ internal static class CreaturePay
     /// </summary>
     private static int Amount(int level, bool piggyBank, float speed)
     {
-        var amount = 3 * level + 7 * Prefs.GetPowerLevel(GameDict.Powers.MORE_MONEY) + 7;
+        var amount = 3 * level + 7 * Prefs.GetPlayedPowerLevel(GameDict.Powers.MORE_MONEY) + 7;
         if (piggyBank)
         {
             amount *= PiggyBankFactor;

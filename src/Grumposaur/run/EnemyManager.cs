@@ -94,14 +94,14 @@ public sealed class EnemyManager : Component
     public void RefreshSkils()
     {
         // Levels are whole numbers; the spacing is worked out in whole numbers too, then stored as a real.
-        powerDistance = 370 - 20 * Prefs.GetPowerLevel(Powers.MORE_POWERS);
-        enemyFDistance = 800 - 67 * Prefs.GetPowerLevel(Powers.MORE_PIGIBANKS);
-        enemyGDistance = 1000 - 72 * Prefs.GetPowerLevel(Powers.MORE_CREEPER);
+        powerDistance = 370 - 20 * Prefs.GetPlayedPowerLevel(Powers.MORE_POWERS);
+        enemyFDistance = 800 - 67 * Prefs.GetPlayedPowerLevel(Powers.MORE_PIGIBANKS);
+        enemyGDistance = 1000 - 72 * Prefs.GetPlayedPowerLevel(Powers.MORE_CREEPER);
 
-        PowerFireBallActive = Prefs.GetPowerLevel(Powers.FIREBALL) > 0;
-        PowerLightningActive = Prefs.GetPowerLevel(Powers.LIGHTSORM) > 0;
-        PowerCometActive = Prefs.GetPowerLevel(Powers.COMET) > 0;
-        PowerBigBallActive = Prefs.GetPowerLevel(Powers.BIG_BALL) > 0;
+        PowerFireBallActive = Prefs.GetPlayedPowerLevel(Powers.FIREBALL) > 0;
+        PowerLightningActive = Prefs.GetPlayedPowerLevel(Powers.LIGHTSORM) > 0;
+        PowerCometActive = Prefs.GetPlayedPowerLevel(Powers.COMET) > 0;
+        PowerBigBallActive = Prefs.GetPlayedPowerLevel(Powers.BIG_BALL) > 0;
 
         // The draws keep this order so a seeded course is the same course.
         enemyALastPositionCheck = Random.Range(0f, enemyADistance);
@@ -176,13 +176,10 @@ public sealed class EnemyManager : Component
     /// </summary>
     public float GetWallDistanceByNo(int no)
     {
-        var distance = startWallDistance;
-        for (var n = 2; n <= no; n++)
-        {
-            distance += startWallDistance * 0.5f * n;
-        }
-
-        return distance;
+        // The gaps 2..no sum to (no² + no - 2) / 2 half start distances; in reals, so no number of a damaged save
+        // overflows or takes a loop as long as itself.
+        double n = Math.Max(no, 1);
+        return (float)(startWallDistance + startWallDistance * 0.25 * (n * n + n - 2));
     }
 
     protected override void Start()

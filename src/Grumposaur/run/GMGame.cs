@@ -570,8 +570,8 @@ public sealed class GMGame : Component
             Prefs.Statistic_SetTimeMin(timer);
         }
 
-        Prefs.Statistic_SetRounds(Prefs.Statistic_GetRounds() + 1);
-        Prefs.Statistic_SetFinishedRound(Prefs.Statistic_GetFinishedRound() + 1);
+        Prefs.Statistic_SetRounds(Prefs.Next(Prefs.Statistic_GetRounds()));
+        Prefs.Statistic_SetFinishedRound(Prefs.Next(Prefs.Statistic_GetFinishedRound()));
     }
 
     private void ShowMessage(string key) =>

@@ -26,6 +26,9 @@ public sealed class Map : Component
     public Vector2 end;
     public float bestScore;
 
+    /// <summary>The most wall markers the bar shows (wall 60 stands 1.4 million units out).</summary>
+    public const int MaxWallMarkers = 60;
+
     /// <summary>The wall at the far end of the bar: the record of walls reached.</summary>
     public int wallNo = 1;
 
@@ -40,7 +43,8 @@ public sealed class Map : Component
         var record = em.gameMode == GameDict.GameMode.STORY
             ? Prefs.GetBestBreakWallStoryMode()
             : Prefs.GetBestBreakWallSurvivalMode();
-        wallNo = Math.Max(em.wallNo, record);
+        // A record beyond any reachable wall comes from a damaged save: it would make a marker per wall.
+        wallNo = Math.Max(em.wallNo, Math.Clamp(record, 0, MaxWallMarkers));
         var far = em.GetWallDistanceByNo(wallNo);
 
         foreach (var marker in centerPoints)

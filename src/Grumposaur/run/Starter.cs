@@ -86,7 +86,7 @@ public sealed class Starter : Component
         {
             perfectText?.GameObject.SetActive(true);
             var burst = cashEfect != null ? Instantiate(cashEfect, Transform.Position, Transform.Rotation) : null;
-            var bonus = 120 + 45 * Prefs.GetPowerLevel(GameDict.Powers.MORE_MONEY);
+            var bonus = 120 + 45 * Prefs.GetPlayedPowerLevel(GameDict.Powers.MORE_MONEY);
             run.cash += bonus;
             run.RefreshCash();
             Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();

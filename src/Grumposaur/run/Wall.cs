@@ -34,7 +34,7 @@ public sealed class Wall : Component
     public bool isBreak;
 
     /// <summary>The ball must be faster than <see cref="minBallSpeed"/> less 2 per level of <see cref="GameDict.Powers.WALL_BREAK"/>.</summary>
-    public void RefreshSkils() => minBallSpeedReal = minBallSpeed - 2 * Prefs.GetPowerLevel(GameDict.Powers.WALL_BREAK);
+    public void RefreshSkils() => minBallSpeedReal = minBallSpeed - 2 * Prefs.GetPlayedPowerLevel(GameDict.Powers.WALL_BREAK);
 
     protected override void Awake()
     {

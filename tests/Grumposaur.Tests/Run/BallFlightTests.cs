@@ -49,7 +49,8 @@ public sealed class BallFlightTests
     [InlineData(7, 95f, 95f)] // under the cap of 100: kept exactly
     public void AboveTheCapTheBallSlowsByFivePerSecondThenHoldsTheCap(int m, float start, float settled)
     {
-        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.MAX_SPEED, m), gravity: false);
+        // A level past the shop's 6 is the ball's own bonus on top (the run holds a stored level to 0..6).
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.MAX_SPEED, Math.Min(m, 6)), template: b => b.addPowerMaxSpeed = Math.Max(m - 6, 0), gravity: false);
         var ball = f.Fly(new Vector2(10f, 3f), new Vector2(start, 0f));
 
         f.Step(30);
@@ -66,7 +67,7 @@ public sealed class BallFlightTests
     [InlineData(0, true, 33f, 1)]
     public void AGroundBounceTakesOffSpeedByOilAndThrowsTheBallBackUp(int oil, bool fireball, float after, int explosions)
     {
-        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.OIL, oil));
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.OIL, Math.Min(oil, 6)), template: b => b.addPowerOil = Math.Max(oil - 6, 0));
         var ball = f.Fly(new Vector2(10f, -1f), new Vector2(30f, -12f));
         if (fireball)
         {
@@ -109,7 +110,7 @@ public sealed class BallFlightTests
     [Fact]
     public void AHundredUnitBallNeverTunnelsIntoTheGround()
     {
-        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.MAX_SPEED, 7));
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.MAX_SPEED, 6), template: b => b.addPowerMaxSpeed = 1);
         var ball = f.Fly(new Vector2(10f, 6f), new Vector2(100f, -100f));
         var lowest = float.MaxValue;
         var bounced = false;
