@@ -12,7 +12,7 @@ namespace Grumposaur;
 public static class GameLauncher
 {
     /// <summary>The scene the game opens when no --scene is given.</summary>
-    public const string FirstScene = GameScenes.Menu;
+    public const string FirstScene = GameScenes.Start;
 
     /// <summary>A problem with the save file worth telling the player about once (shown by the first screen).</summary>
     public static string? StoreNotice { get; set; }

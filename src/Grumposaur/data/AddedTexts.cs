@@ -11,5 +11,6 @@ internal static class AddedTexts
     [
         ComicTexts.Rows,
         ShopTexts.Rows,
+        ScreenTexts.Rows,
     ];
 }

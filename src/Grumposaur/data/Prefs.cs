@@ -36,6 +36,7 @@ public static class Prefs
     private const string GameModeKey = "GAME_MODE_PREFS";
     private const string HelperPrefix = "HELPER_PREFS_";
     private const string DemoCompleteKey = "DEMO_PLAY_COMPLETE_PREFS";
+    private const string DemoWelcomeKey = "DEMO_WELCOME_DUE_PREFS";
     private const string PerfectInARowKey = "PERFECT_IN_A_ROW_PREFS";
     private const string TimeMinKey = "STATISTICS_TIME_MIN_PREFS";
     private const string TimeMaxKey = "STATISTICS_TIME_MAX_PREFS";
@@ -225,6 +226,11 @@ public static class Prefs
     public static bool IsDemoPlayComplete() => IsSet(DemoCompleteKey);
 
     public static void SetDemoPlayComplete(bool on) => SetFlag(DemoCompleteKey, on);
+
+    /// <summary>The menu still owes the player its welcome after the first-run demonstration (shown once).</summary>
+    public static bool IsDemoWelcomeDue() => IsSet(DemoWelcomeKey);
+
+    public static void SetDemoWelcomeDue(bool on) => SetFlag(DemoWelcomeKey, on);
 
     public static bool Bonus0IsUnlock() => IsSet(BonusKey(0, "IS_UNLOCK"));
 

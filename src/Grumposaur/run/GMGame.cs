@@ -69,7 +69,8 @@ public sealed class GMGame : Component
     private const float StrikeHeight = -2f;
     private const float HelperGameDelay = 2f;
     private const float PetFreeDelay = 7f;
-    private const int DemoStartingCash = 500;
+    /// <summary>The cash a new player starts with once the first-run demonstration is over.</summary>
+    public const int DemoStartingCash = 500;
     private static readonly Vector2 ReleaseVelocity = new(1.9f, 0f);
 
     // The ball holds our "Pause" until our "Resume": it saves its motion on "Pause" and restores it on
@@ -522,6 +523,7 @@ public sealed class GMGame : Component
             Prefs.DeleteAll();
             Prefs.SetDemoPlayComplete(true);
             Prefs.AddCash(DemoStartingCash);
+            Prefs.SetDemoWelcomeDue(true);
             operation.Commit();
         }
 

@@ -10,7 +10,8 @@ namespace Grumposaur.Scenes;
 /// </summary>
 internal static class RunBackdrop
 {
-    public static void Build(Scene scene)
+    /// <summary>Builds the world; the dinosaur stands at <paramref name="dinoFeet"/> (the run's place by default), or not at all.</summary>
+    public static void Build(Scene scene, System.Numerics.Vector3? dinoFeet = null, bool dino = true)
     {
         var refs = new Game0Refs(scene);
         var camera = scene.CreateObject("_Camera");
@@ -20,6 +21,9 @@ internal static class RunBackdrop
         refs.CameraClass = camera.AddComponent<CameraClass>();
         GroundTemplates.Build(scene);
         SceneryTemplates.Build(refs);
-        DinoBuilder.Build(scene, WorldLayout.DinoFeet, WorldOrder.Dino);
+        if (dino)
+        {
+            DinoBuilder.Build(scene, dinoFeet ?? WorldLayout.DinoFeet, WorldOrder.Dino);
+        }
     }
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes.Menu;
+
+/// <summary>"_helper", the developer tools page: erase all (after a question), add cash, back to the menu.</summary>
+public static class DeveloperScene
+{
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build(scene, dino: false);
+        var gm = scene.CreateObject("_GM").AddComponent<GMHelper>();
+        var canvas = UIBuilder.Canvas(scene, "DeveloperCanvas", 10);
+        var card = HudKit.Card(canvas, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(420, 380)).GameObject;
+        HudKit.TitlePlate(card, "DEVELOPER_TITLE", 360);
+
+        HudKit.Caption(card, "CashCaption", "DEVELOPER_CASH", UIBuilder.Top, new Vector2(-60, -82), new Vector2(160, 36), 22, title: false, TextAlign.Right);
+        gm.cashText = HudKit.Text(card, "Cash", "", UIBuilder.Top, new Vector2(80, -82), new Vector2(180, 40), 28, title: true, TextAlign.Left);
+        gm.cashText.Color = HudKit.Gold;
+        gm.cashText.Wrap = false;
+
+        HudKit.TextButton(card, "AddCash", "ui/button_green", "DEVELOPER_ADD_CASH", UIBuilder.Top, new Vector2(0, -148), new Vector2(300, 62), gm.AddCash, 26);
+        HudKit.TextButton(card, "DeleteAll", "ui/button", "DEVELOPER_DELETE_ALL", UIBuilder.Top, new Vector2(0, -222), new Vector2(300, 62), gm.AskDeleteAll, 26);
+        MenuKit.BackButton(card, gm.BackToMenu);
+
+        gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", 30));
+    }
+}

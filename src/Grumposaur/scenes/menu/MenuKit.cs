@@ -1,0 +1,76 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes.Menu;
+
+/// <summary>
+/// Pieces the screens around the run share, on top of the HUD's: the big title, panels that rise over a screen,
+/// the locked cover of a mode not yet earned, and the yes/no dialog.
+/// </summary>
+internal static class MenuKit
+{
+    public static readonly Vector2 BackButtonSize = new(200, 58);
+
+    /// <summary>The game's name across the top, gold with the dark outline.</summary>
+    public static UILabel Title(GameObject canvas, string key, Vector2 position, float size = 64f)
+    {
+        var title = HudKit.Caption(canvas, "Title", key, UIBuilder.Top, position, new Vector2(620, 90), size, title: true);
+        title.Color = HudKit.Gold;
+        title.Wrap = false;
+        return title;
+    }
+
+    /// <summary>
+    /// A panel that rises from below over the whole screen: a dimmed backdrop that takes every tap, and a card with its
+    /// title plate. Returns the card; the panel is the card's parent.
+    /// </summary>
+    public static GameObject RisingPanel(GameObject canvas, string name, string titleKey, Vector2 cardSize, Vector2? cardPosition = null)
+    {
+        var panel = UIBuilder.Fill(canvas, name);
+        panel.AddComponent<PanelAnimationDown>();
+        HudKit.Blocker(panel, "Backdrop", 0.45f);
+        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, cardPosition ?? new Vector2(0, -8), cardSize).GameObject;
+        HudKit.TitlePlate(card, titleKey, MathF.Min(cardSize.X - 40f, 340f));
+        return card;
+    }
+
+    /// <summary>
+    /// Covers a button while what it opens is locked: the button darkens under a padlock and the reason, and the cover
+    /// takes the tap, giving only the refusal sound. Positions are from the button's centre; the button's own caption
+    /// is laid after the cover so it stays readable over it.
+    /// </summary>
+    public static GameObject LockedCover(GameObject button, string reasonKey, Action onTap, Vector2 lockAt, float lockSize, Vector2 reasonAt, Vector2 reasonSize, float fontSize)
+    {
+        var size = button.GetComponent<UIRect>()!.SizeDelta;
+        var cover = UIBuilder.Fill(button, "Block");
+        var shade = UIBuilder.Image(cover, "Shade", "ui/panel_dark", UIBuilder.Centre, Vector2.Zero, size - new Vector2(6, 6));
+        shade.Color = Color.White.WithAlpha(0.66f);
+        HudKit.Picture(cover, "Lock", "ui/icon_lock", UIBuilder.Centre, lockAt, new Vector2(lockSize, lockSize));
+        var reason = HudKit.Caption(cover, "Reason", reasonKey, UIBuilder.Centre, reasonAt, reasonSize, fontSize, title: true);
+        reason.Bold = false;
+        cover.AddComponent<UIButton>().OnClick = onTap;
+        return cover;
+    }
+
+    /// <summary>The yes/no dialog "ConfirmPanel", hidden until asked.</summary>
+    public static ConfirmPanel Confirm(GameObject canvas)
+    {
+        var panel = UIBuilder.Fill(canvas, "ConfirmPanel");
+        HudKit.Blocker(panel, "Backdrop", 0.5f);
+        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(520, 250)).GameObject;
+        var confirm = panel.AddComponent<ConfirmPanel>();
+        confirm.messageText = HudKit.Text(card, "Message", "", UIBuilder.Top, new Vector2(0, -24), new Vector2(470, 120), 22, title: false, pivot: UIBuilder.Top);
+        var ok = HudKit.TextButton(card, "Ok", "ui/button_green", "OK", UIBuilder.Bottom, new Vector2(-118, 28), new Vector2(200, 60), confirm.PressOk, 26, UIBuilder.Bottom);
+        var cancel = HudKit.TextButton(card, "Cancel", "ui/button_red", "CANCEL", UIBuilder.Bottom, new Vector2(118, 28), new Vector2(200, 60), confirm.PressCancel, 26, UIBuilder.Bottom);
+        confirm.okText = ok.GameObject.FindChild("Text")!.GetComponent<UILabel>();
+        confirm.cancelText = cancel.GameObject.FindChild("Text")!.GetComponent<UILabel>();
+        return confirm;
+    }
+
+    /// <summary>A back button at the bottom of a card or a screen.</summary>
+    public static UIButton BackButton(GameObject parent, Action onClick, string key = "MENU_BACK", float y = 26f) =>
+        HudKit.TextButton(parent, "Back", "ui/button_red", key, UIBuilder.Bottom, new Vector2(0, y), BackButtonSize, onClick, 26, UIBuilder.Bottom);
+}

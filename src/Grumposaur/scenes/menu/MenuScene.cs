@@ -1,0 +1,159 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes.Menu;
+
+/// <summary>
+/// "Menu": the title over the run's world, play in the middle (Space or Enter press it), the four bonus games
+/// beneath, and along the bottom settings, language, statistics, the studio's pages and quit.
+/// </summary>
+public static class MenuScene
+{
+    // Canvases from the bottom up: the menu, its panels, the link question, the banner, the curtain.
+    private const int MenuOrder = 10;
+    private const int PanelsOrder = 20;
+    private const int ConfirmOrder = 30;
+    private const int BannerOrder = 40;
+    private const int CurtainOrder = 100;
+
+    private static readonly Vector2 BonusTileSize = new(136, 124);
+    private const float BonusTileStep = 144f;
+
+    /// <summary>The bonus games' pictures: batting, tapping, the runner and the flyer.</summary>
+    private static readonly string[] BonusPictures = ["balls/ball_1", "creatures/b_0", "creatures/d_0", "creatures/a_0"];
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build(scene);
+        var gm = scene.CreateObject("_GM").AddComponent<GMMenu>();
+        gm.sudClick = HudKit.Sound(gm.GameObject, "SudClick", EffectNames.Click);
+        gm.sudBlock = HudKit.Sound(gm.GameObject, "SudBlock", EffectNames.Block);
+        gm.GameObject.AddComponent<DeveloperKeys>().onTyped = gm.OpenHelper;
+
+        var canvas = UIBuilder.Canvas(scene, "MenuCanvas", MenuOrder);
+        MenuKit.Title(canvas, "MENU_TITLE", new Vector2(0, -62), 72);
+        var panels = UIBuilder.Canvas(scene, "PanelsCanvas", PanelsOrder);
+        BuildMain(gm, canvas, panels);
+        BuildBonusGames(gm, canvas);
+        BuildBottomBar(gm, canvas, panels);
+
+        gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", ConfirmOrder));
+        MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
+        gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
+    }
+
+    /// <summary>Play, at the very centre of the screen, and its game-mode choice.</summary>
+    private static void BuildMain(GMMenu gm, GameObject canvas, GameObject panels)
+    {
+        var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", new Vector2(440, 330));
+        gm.playPanel = card.Parent!.GetComponent<PanelAnimationDown>();
+        HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 60), new Vector2(300, 72), gm.PlayGameStory, 30);
+
+        // Survival's caption sits high, so a lock and the reason fit under it while the mode is locked.
+        var survival = UIBuilder.Button(card, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -34), new Vector2(300, 96), gm.PlayGameSurvival).GameObject;
+        gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-112, 12), 40, new Vector2(14, -22), new Vector2(250, 36), 15);
+        var caption = HudKit.Caption(survival, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 14), new Vector2(200, 44), 30, title: true);
+        caption.Wrap = false;
+        MenuKit.BackButton(card, () => gm.ClosePanel(gm.playPanel));
+
+        HudKit.TextButton(canvas, "Play", "ui/button", "MENU_PLAY", UIBuilder.Centre, new Vector2(0, 26), new Vector2(300, 86), () => gm.OpenPanel(gm.playPanel), 42);
+    }
+
+    private static void BuildBonusGames(GMMenu gm, GameObject canvas)
+    {
+        Action[] play = [gm.PlayGameBonus0, gm.PlayGameBonus1, gm.PlayGameBonus2, gm.PlayGameBonus3];
+        var blocks = new GameObject[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i - 1.5f) * BonusTileStep;
+            var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -96), BonusTileSize, play[i]).GameObject;
+            HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -14), new Vector2(60, 60));
+
+            // Until the game has the bonus game's scene, its tile says it is still to come.
+            var reason = tile.Scene.Game.HasScene(GMMenu.BonusScene(i)) ? "MENU_BONUS" + i + "_BLOCK" : "MENU_BONUS_SOON";
+            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(0, 2), 34, new Vector2(0, -36), new Vector2(BonusTileSize.X - 14, 40), 14);
+            var caption = HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -22), new Vector2(BonusTileSize.X - 16, 28), 18, title: true);
+            caption.Wrap = false;
+        }
+
+        (gm.bonus0Block, gm.bonus1Block, gm.bonus2Block, gm.bonus3Block) = (blocks[0], blocks[1], blocks[2], blocks[3]);
+    }
+
+    private static void BuildBottomBar(GMMenu gm, GameObject canvas, GameObject panels)
+    {
+        const float y = 40f;
+        const float icon = 62f;
+        HudKit.IconButton(canvas, "Settings", "ui/icon_settings", UIBuilder.BottomLeft, new Vector2(44, y), icon, () => gm.OpenPanel(gm.settingsPanel));
+        var language = HudKit.IconButton(canvas, "Language", gm.langEN, UIBuilder.BottomLeft, new Vector2(114, y), icon, () =>
+        {
+            gm.SoundClick();
+            gm.ChangeLanguage();
+        });
+        gm.languageButt = language.GameObject.FindChild("Icon")!.GetComponent<UIImage>();
+        HudKit.IconButton(canvas, "Statistics", "ui/icon_stats", UIBuilder.BottomLeft, new Vector2(184, y), icon, () =>
+        {
+            gm.SoundClick();
+            gm.OpenStatistic();
+        });
+
+        HudKit.TextButton(canvas, "Quit", "ui/button_red", "MENU_QUIT", UIBuilder.BottomRight, new Vector2(-90, y), new Vector2(150, 60), () => gm.OpenPanel(gm.quitPanel), 26, UIBuilder.Centre);
+        var more = HudKit.TextButton(canvas, "IWantMore", "ui/button_blue", "MENU_I_WANT_MORE", UIBuilder.BottomRight, new Vector2(-270, y), new Vector2(200, 60), () => gm.OpenPanel(gm.morePanel), 22, UIBuilder.Centre);
+
+        BuildSettings(gm, panels);
+        BuildMore(gm, panels, more.GameObject);
+        BuildQuit(gm, panels);
+    }
+
+    /// <summary>Sounds, music and vibration, each crossed out while it is off.</summary>
+    private static void BuildSettings(GMMenu gm, GameObject panels)
+    {
+        var card = MenuKit.RisingPanel(panels, "SettingsPanel", "MENU_SETTINTS_TITLE", new Vector2(440, 300));
+        gm.settingsPanel = card.Parent!.GetComponent<PanelAnimationDown>();
+        gm.soundX = Toggle(card, "Sound", "ui/icon_sound", -120, gm.TurnOnOffSound);
+        gm.musicX = Toggle(card, "Music", "ui/icon_music", 0, gm.TurnOnOffMusic);
+        gm.vibrationX = Toggle(card, "Vibration", "ui/icon_vibration", 120, gm.TurnOnOffVibrations);
+        MenuKit.BackButton(card, () => gm.ClosePanel(gm.settingsPanel));
+    }
+
+    private static GameObject Toggle(GameObject card, string name, string icon, float x, Action onClick)
+    {
+        var button = HudKit.IconButton(card, name, icon, UIBuilder.Centre, new Vector2(x, 10), 100, onClick);
+        var cross = HudKit.Picture(button.GameObject, "X", "ui/icon_close", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        cross.RaycastTarget = false;
+        return cross.GameObject;
+    }
+
+    /// <summary>The studio's pages; a page without an address has no button, and with none the menu has no "I want more".</summary>
+    private static void BuildMore(GMMenu gm, GameObject panels, GameObject moreButton)
+    {
+        var links = GameSettings.Links;
+        (string Name, string Key, GameLink? Link, Action Open)[] pages =
+        [
+            ("DeveloperPage", "GAME_MORE_GAME", links.DeveloperPage, gm.GotoIWM),
+            ("WebSite", "MENU_WEB_SITE", links.WebSite, gm.GotoQFS),
+            ("Facebook", "MENU_FACEBOOK", links.Facebook, gm.GotoFacebook),
+            ("GooglePlus", "MENU_GOOGLE_PLUS", links.GooglePlus, gm.GotoGooglePlus),
+        ];
+        var shown = pages.Where(p => p.Link != null).ToArray();
+        var card = MenuKit.RisingPanel(panels, "MorePanel", "MENU_I_WANT_MORE", new Vector2(440, 150 + Math.Max(1, shown.Length) * 68));
+        gm.morePanel = card.Parent!.GetComponent<PanelAnimationDown>();
+        for (var i = 0; i < shown.Length; i++)
+        {
+            HudKit.TextButton(card, shown[i].Name, "ui/button_blue", shown[i].Key, UIBuilder.Top, new Vector2(0, -86 - i * 68), new Vector2(300, 58), shown[i].Open, 24, UIBuilder.Centre);
+        }
+
+        MenuKit.BackButton(card, () => gm.ClosePanel(gm.morePanel));
+        moreButton.SetActive(shown.Length > 0);
+    }
+
+    private static void BuildQuit(GMMenu gm, GameObject panels)
+    {
+        var card = MenuKit.RisingPanel(panels, "QuitPanel", "MENU_QUIT", new Vector2(420, 240));
+        gm.quitPanel = card.Parent!.GetComponent<PanelAnimationDown>();
+        HudKit.Caption(card, "Question", "MENU_QUIT_TITLE", UIBuilder.Centre, new Vector2(0, 18), new Vector2(380, 50), 28, title: false);
+        HudKit.TextButton(card, "Yes", "ui/button_red", "YES", UIBuilder.Bottom, new Vector2(-100, 28), new Vector2(170, 60), gm.Exit, 28, UIBuilder.Bottom);
+        HudKit.TextButton(card, "No", "ui/button_green", "NO", UIBuilder.Bottom, new Vector2(100, 28), new Vector2(170, 60), () => gm.ClosePanel(gm.quitPanel), 28, UIBuilder.Bottom);
+    }
+}

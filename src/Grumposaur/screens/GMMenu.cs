@@ -1,0 +1,264 @@
+using Grumposaur.Engine.Audio;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// The menu, the hub the player comes back to: the game-mode choice, the bonus games, the settings, the language,
+/// the statistics, the studio's pages and quit. Its panels open over it one at a time; Esc closes the one that is
+/// open, or asks whether to quit.
+/// </summary>
+public sealed class GMMenu : Component
+{
+    public UIImage? languageButt;
+    public string langEN = "flags/en";
+    public string langJA = "flags/ja";
+    public string langZH = "flags/zh";
+    public string langPL = "flags/pl";
+    public string langDE = "flags/de";
+    public GameObject? soundX;
+    public GameObject? musicX;
+    public GameObject? vibrationX;
+    public GameObject? survivalBlock;
+    public GameObject? bonus0Block;
+    public GameObject? bonus1Block;
+    public GameObject? bonus2Block;
+    public GameObject? bonus3Block;
+    public LoadingScene? loadingScene;
+    public AudioSource? sudClick;
+    public AudioSource? sudBlock;
+    public ConfirmPanel? confirmPanel;
+
+    /// <summary>The panels that open over the menu: the game-mode choice, settings, the studio's pages, quit.</summary>
+    public PanelAnimationDown? playPanel;
+    public PanelAnimationDown? settingsPanel;
+    public PanelAnimationDown? morePanel;
+    public PanelAnimationDown? quitPanel;
+
+    private MusicManager? mm;
+    private bool canPlaySounds = true;
+
+    public static string BonusScene(int game) => "MiniGame" + game;
+
+    public void PlayGameStory()
+    {
+        Prefs.SetGameMode(GameDict.GameMode.STORY);
+
+        // The story opens with its comic; until the game has one, the story starts at once.
+        Load(Game.HasScene(Scenes.GameScenes.ComicsIntro) ? Scenes.GameScenes.ComicsIntro : Scenes.GameScenes.Game0);
+    }
+
+    public void PlayGameSurvival()
+    {
+        Prefs.SetGameMode(GameDict.GameMode.SURVIVAL);
+        Load(Scenes.GameScenes.Game0);
+    }
+
+    public void PlayGameBonus0() => Load(BonusScene(0));
+
+    public void PlayGameBonus1() => Load(BonusScene(1));
+
+    public void PlayGameBonus2() => Load(BonusScene(2));
+
+    public void PlayGameBonus3() => Load(BonusScene(3));
+
+    public void ChangeLanguage() => Load(Scenes.GameScenes.Language);
+
+    public void OpenHelper() => Game.LoadScene(Scenes.GameScenes.Developer);
+
+    public void OpenStatistic() => Game.LoadScene(Scenes.GameScenes.Statistics);
+
+    public void GotoIWM() => AskToOpen(GameSettings.Links.DeveloperPage);
+
+    public void GotoQFS() => AskToOpen(GameSettings.Links.WebSite);
+
+    public void GotoFacebook() => AskToOpen(GameSettings.Links.Facebook);
+
+    public void GotoGooglePlus() => AskToOpen(GameSettings.Links.GooglePlus);
+
+    public void Exit() => Game.Quit();
+
+    public void TurnOnOffSound()
+    {
+        SoundClick();
+        Prefs.SetCanPlaySounds(!Prefs.CanPlaySounds());
+        RefreshSettingsButton();
+        canPlaySounds = Prefs.CanPlaySounds();
+    }
+
+    public void TurnOnOffMusic()
+    {
+        SoundClick();
+        Prefs.SetCanPlayMusic(!Prefs.CanPlayMusic());
+        RefreshSettingsButton();
+        mm?.CheckCanPlayMusic();
+    }
+
+    public void TurnOnOffVibrations()
+    {
+        SoundClick();
+        Prefs.SetCanRunVibration(!Prefs.CanRunVibration());
+        RefreshSettingsButton();
+    }
+
+    public void RefreshSettingsButton()
+    {
+        soundX?.SetActive(!Prefs.CanPlaySounds());
+        musicX?.SetActive(!Prefs.CanPlayMusic());
+        vibrationX?.SetActive(!Prefs.CanRunVibration());
+    }
+
+    public void SoundClick() => Play(sudClick);
+
+    /// <summary>Bound to the blockers: a locked mode gives the refusal sound and nothing else.</summary>
+    public void BlockSound() => Play(sudBlock);
+
+    /// <summary>Opens one of the menu's panels, closing any other that is open.</summary>
+    public void OpenPanel(PanelAnimationDown? panel)
+    {
+        SoundClick();
+        foreach (var other in Panels())
+        {
+            if (other != panel && other.isTurnOn)
+            {
+                other.GameObject.SendMessage("TurnOff");
+            }
+        }
+
+        panel?.GameObject.SendMessage("TurnOn");
+    }
+
+    /// <summary>The back button of a panel.</summary>
+    public void ClosePanel(PanelAnimationDown? panel)
+    {
+        SoundClick();
+        panel?.GameObject.SendMessage("TurnOff");
+    }
+
+    /// <summary>Esc, the desktop's back: the link question, then an open panel, and otherwise the quit question.</summary>
+    public void Back()
+    {
+        if (loadingScene is { isLoading: true })
+        {
+            return;
+        }
+
+        if (confirmPanel != null && confirmPanel.GameObject.ActiveSelf)
+        {
+            confirmPanel.PressCancel();
+            return;
+        }
+
+        foreach (var panel in Panels())
+        {
+            if (panel.isTurnOn)
+            {
+                ClosePanel(panel);
+                return;
+            }
+        }
+
+        OpenPanel(quitPanel);
+    }
+
+    protected override void Start()
+    {
+        survivalBlock?.SetActive(!Prefs.IsSurvivalModeUnlock());
+        SetBonusBlock(bonus0Block, 0, Prefs.Bonus0IsUnlock());
+        SetBonusBlock(bonus1Block, 1, Prefs.Bonus1IsUnlock());
+        SetBonusBlock(bonus2Block, 2, Prefs.Bonus2IsUnlock());
+        SetBonusBlock(bonus3Block, 3, Prefs.Bonus3IsUnlock());
+
+        mm = Find("MusicManager")?.GetComponent<MusicManager>();
+        if (mm != null)
+        {
+            mm.PlayMusic(GameDict.Music.MENU);
+            mm.volume = 1.0f;
+        }
+
+        canPlaySounds = Prefs.CanPlaySounds();
+        RefreshSettingsButton();
+
+        if (languageButt != null)
+        {
+            languageButt.Sprite = Prefs.GetLanguage() switch
+            {
+                "PL" => langPL,
+                "JA" => langJA,
+                "ZH" => langZH,
+                "DE" => langDE,
+                _ => langEN,
+            };
+        }
+
+        // The first-run demonstration has just ended: say where the cash in the bank came from.
+        if (Prefs.IsDemoWelcomeDue())
+        {
+            Prefs.SetDemoWelcomeDue(false);
+            Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(
+                Translations.GetTranslationByKey("DEMO_WELCOME") + GameNumbers.Cash(GMGame.DemoStartingCash));
+        }
+    }
+
+    protected override void Update(float dt)
+    {
+        if (Input.KeyPressed(Key.Escape))
+        {
+            Back();
+        }
+    }
+
+    /// <summary>A bonus game is locked until it is earned, and until the game has its scene.</summary>
+    private void SetBonusBlock(GameObject? block, int game, bool unlocked) =>
+        block?.SetActive(!unlocked || !Game.HasScene(BonusScene(game)));
+
+    private void AskToOpen(GameLink? link)
+    {
+        SoundClick();
+        if (link == null || confirmPanel == null)
+        {
+            return;
+        }
+
+        confirmPanel.Show(
+            Translations.GetTranslationByKey("REDIRECT_TO_WEB") + link.Shown,
+            Translations.GetTranslationByKey("OK"),
+            Translations.GetTranslationByKey("CANCEL"),
+            () => link.Open(),
+            null);
+    }
+
+    private IEnumerable<PanelAnimationDown> Panels()
+    {
+        foreach (var panel in new[] { playPanel, settingsPanel, morePanel, quitPanel })
+        {
+            if (panel != null)
+            {
+                yield return panel;
+            }
+        }
+    }
+
+    private void Load(string scene)
+    {
+        SoundClick();
+        if (loadingScene != null)
+        {
+            loadingScene.LoadScene(scene);
+        }
+        else
+        {
+            Game.LoadScene(scene);
+        }
+    }
+
+    private void Play(AudioSource? source)
+    {
+        if (canPlaySounds && source != null)
+        {
+            source.Pitch = Random.Range(0.8f, 1.0f);
+            source.Play();
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>The statistics scene: lifetime play times, runs, best distances and how the story was completed.</summary>
+public sealed class GMStatistic : Component
+{
+    public UILabel? storyEndText;
+    public UILabel? minTimeText;
+    public UILabel? maxTimeText;
+    public UILabel? roundTimeText;
+    public UILabel? allTimeText;
+    public UILabel? roundsText;
+    public UILabel? maxStoryText;
+    public UILabel? maxSurvivalText;
+
+    /// <summary>What the story card says before the story has been completed (desktop addition).</summary>
+    public UILabel? storyNotYetText;
+
+    /// <summary>
+    /// Minutes, seconds and the fraction of a second, with no zero-filling and no hours: 125.37 reads "2:5:0.37",
+    /// 725.5 reads "12:5:0.50".
+    /// </summary>
+    public static string GetTimeString(float t)
+    {
+        var minutes = (int)(t / 60f);
+        var seconds = (int)(t % 60f);
+        var fraction = GameNumbers.N2(t % 1f);
+        return GameNumbers.Whole(minutes) + ":" + GameNumbers.Whole(seconds) + ":" + fraction;
+    }
+
+    /// <summary>Straight back, without the curtain.</summary>
+    public void BackToMenu() => Game.LoadScene(Scenes.GameScenes.Menu);
+
+    protected override void Awake()
+    {
+        var storyEnd = Prefs.Statistic_GetEndStoryStatistic();
+        Set(storyEndText, storyEnd);
+        storyNotYetText?.GameObject.SetActive(storyEnd.Length == 0);
+
+        Set(minTimeText, GetTimeString(Prefs.Statistic_GetTimeMin()));
+        Set(maxTimeText, GetTimeString(Prefs.Statistic_GetTimeMax()));
+        Set(allTimeText, GetTimeString(Prefs.Statistic_GetTimeAll()));
+
+        // With no runs the average would divide by zero: it reads as no time at all.
+        var rounds = Prefs.Statistic_GetRounds();
+        Set(roundTimeText, rounds > 0 ? GetTimeString(Prefs.Statistic_GetTimeAll() / rounds) : GetTimeString(0f));
+        Set(roundsText, GameNumbers.Whole(rounds));
+
+        Set(maxStoryText, GameNumbers.General(Prefs.GetBestDistanceStory()));
+        Set(maxSurvivalText, GameNumbers.General(Prefs.GetBestDistanceSurvival()));
+    }
+
+    protected override void Update(float dt)
+    {
+        if (Input.KeyPressed(Key.Escape))
+        {
+            BackToMenu();
+        }
+    }
+
+    private static void Set(UILabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+}
