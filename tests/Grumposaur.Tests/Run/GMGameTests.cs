@@ -398,7 +398,7 @@ public sealed class GMGameTests
         Assert.True(run.Host.RunUntil(() => run.Scene.Name == RunFixture.MenuScene, 3));
 
         Assert.Equal(
-            new[] { "CASH_PREFS", "CASH_USED_PREFS", "DEMO_PLAY_COMPLETE_PREFS" },
+            new[] { "CASH_PREFS", "CASH_USED_PREFS", "DEMO_PLAY_COMPLETE_PREFS", "DEMO_WELCOME_DUE_PREFS" },
             run.Store.Keys.Order().ToArray());
         Assert.True(Prefs.IsDemoPlayComplete());
         Assert.Equal(500, Prefs.GetCash());

@@ -72,7 +72,7 @@ public sealed class DemonstrationTests
 
         session.LayBallToRest(session.BallObject.Transform.Position.X);
         Assert.True(session.Host.RunUntil(Prefs.IsDemoPlayComplete, 60 * 3), "the demonstration never ended");
-        var written = new HashSet<string> { "DEMO_PLAY_COMPLETE_PREFS", "CASH_PREFS", "CASH_USED_PREFS" };
+        var written = new HashSet<string> { "DEMO_PLAY_COMPLETE_PREFS", "CASH_PREFS", "CASH_USED_PREFS", "DEMO_WELCOME_DUE_PREFS" };
         Assert.Equal(written, store.Keys.ToHashSet());
         Assert.Equal(500, Prefs.GetCash());
         Assert.Equal(500, KeyValueStore.Current.GetInt("CASH_USED_PREFS"));
@@ -81,9 +81,11 @@ public sealed class DemonstrationTests
         var scene = session.Scene;
         Assert.True(session.Host.RunUntil(() => session.Scene != scene, 60), "the menu never opened");
         Assert.Equal("Menu", session.Scene.Name);
+        session.Step();
 
-        // The menu reads the language, which derives it afresh; nothing else was written after the wipe.
+        // The menu reads the language, which derives it afresh, and takes its welcome; nothing else was written after the wipe.
         Assert.Empty(store.Keys.Except(written).Except(new[] { "LANGUAGE_PREFS" }));
+        Assert.False(Prefs.IsDemoWelcomeDue());
         Assert.Equal(500, Prefs.GetCash());
         Assert.Equal(GameMode.NONE, Prefs.GetGameMode());
         Assert.Equal(0, Prefs.GetSelectedBall());

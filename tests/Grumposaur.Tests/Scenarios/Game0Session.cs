@@ -84,6 +84,22 @@ internal sealed class Game0Session : IDisposable
         return session;
     }
 
+    /// <summary>
+    /// Opens any scene of the game the way a launch does, on the store as <paramref name="prepare"/> leaves it (a fresh
+    /// one by default), without waiting for anything: the flows through the screens around the run start here.
+    /// </summary>
+    public static Game0Session OpenScene(string scene, Action? prepare = null, IKeyValueStore? store = null, Action<Game>? register = null, int seed = 5)
+    {
+        var session = new Game0Session(seed, store);
+        register?.Invoke(session.Game);
+        prepare?.Invoke();
+        session.Game.LoadSceneNow(scene);
+        return session;
+    }
+
+    /// <summary>Steps until the named scene is the current one; false when it didn't come within the budget.</summary>
+    public bool WaitForScene(string name, int maxFrames = 60 * 8) => Host.RunUntil(() => Scene.Name == name, maxFrames);
+
     public void Dispose()
     {
         SpriteCatalog.Current = previousCatalog;

@@ -8,6 +8,7 @@ public static class Game0Hud
 {
     // Canvases from the bottom up: the game display, the panels over it, the hints over those, the banner, the curtain.
     private const int DisplayOrder = 10;
+    private const int DemoOrder = 15;
     private const int PanelsOrder = 20;
     private const int HintsOrder = 30;
     private const int BannerOrder = 40;
@@ -19,6 +20,7 @@ public static class Game0Hud
         var gm = refs.Gm;
 
         GameDisplayBuilder.Build(refs, UIBuilder.Canvas(scene, "HudCanvas", DisplayOrder));
+        DemoCaptionBuilder.Build(UIBuilder.Canvas(scene, "DemoCanvas", DemoOrder));
 
         // Later panels draw over earlier ones: the game-over panel comes up over the freed pet.
         var panels = UIBuilder.Canvas(scene, "PanelsCanvas", PanelsOrder);

@@ -16,13 +16,13 @@ public static class DeveloperScene
         var card = HudKit.Card(canvas, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(420, 380)).GameObject;
         HudKit.TitlePlate(card, "DEVELOPER_TITLE", 360);
 
-        HudKit.Caption(card, "CashCaption", "DEVELOPER_CASH", UIBuilder.Top, new Vector2(-60, -82), new Vector2(160, 36), 22, title: false, TextAlign.Right);
-        gm.cashText = HudKit.Text(card, "Cash", "", UIBuilder.Top, new Vector2(80, -82), new Vector2(180, 40), 28, title: true, TextAlign.Left);
+        HudKit.Caption(card, "CashCaption", "DEVELOPER_CASH", UIBuilder.Top, new Vector2(-86, -96), new Vector2(160, 36), 22, title: false, TextAlign.Right, UIBuilder.Centre);
+        gm.cashText = HudKit.Text(card, "Cash", "", UIBuilder.Top, new Vector2(94, -96), new Vector2(180, 40), 28, title: true, TextAlign.Left, UIBuilder.Centre);
         gm.cashText.Color = HudKit.Gold;
         gm.cashText.Wrap = false;
 
-        HudKit.TextButton(card, "AddCash", "ui/button_green", "DEVELOPER_ADD_CASH", UIBuilder.Top, new Vector2(0, -148), new Vector2(300, 62), gm.AddCash, 26);
-        HudKit.TextButton(card, "DeleteAll", "ui/button", "DEVELOPER_DELETE_ALL", UIBuilder.Top, new Vector2(0, -222), new Vector2(300, 62), gm.AskDeleteAll, 26);
+        HudKit.TextButton(card, "AddCash", "ui/button_green", "DEVELOPER_ADD_CASH", UIBuilder.Top, new Vector2(0, -162), new Vector2(300, 62), gm.AddCash, 26);
+        HudKit.TextButton(card, "DeleteAll", "ui/button", "DEVELOPER_DELETE_ALL", UIBuilder.Top, new Vector2(0, -236), new Vector2(300, 62), gm.AskDeleteAll, 26);
         MenuKit.BackButton(card, gm.BackToMenu);
 
         gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", 30));

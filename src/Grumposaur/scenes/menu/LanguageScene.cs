@@ -22,7 +22,7 @@ public static class LanguageScene
         gm.titleButton = HudKit.Caption(plate.GameObject, "Title", "SELECT_LANGUAGE_TITLE", UIBuilder.Centre, new Vector2(0, 2), new Vector2(290, 60), HudKit.TitleSize + 4f, title: true);
 
         // The current language's frame lies under the flags and moves to the one pressed.
-        var mark = UIBuilder.Image(card, "Current", "ui/tab_active", UIBuilder.Centre, Vector2.Zero, FlagButtonSize + new Vector2(14, 14));
+        var mark = UIBuilder.Image(card, "Current", "ui/slot", UIBuilder.Centre, Vector2.Zero, FlagButtonSize + new Vector2(18, 18), HudKit.Gold);
         mark.RaycastTarget = false;
         gm.currentMark = mark.GetComponent<UIRect>();
         mark.GameObject.SetActive(false);

@@ -11,8 +11,8 @@ namespace Grumposaur.Scenes.Menu;
 /// </summary>
 public static class StatisticsScene
 {
-    private const float RowStep = 36f;
-    private const float FirstRowY = -78f;
+    private const float RowStep = 35f;
+    private const float FirstRowY = -100f;
 
     public static void Build(Scene scene)
     {
@@ -37,7 +37,7 @@ public static class StatisticsScene
         storyTitle.Bold = true;
         gm.storyEndText = HudKit.Text(story, "StoryEnd", "", UIBuilder.Top, new Vector2(0, -64), new Vector2(260, 318), 14, title: false, TextAlign.TopLeft, UIBuilder.Top);
         gm.storyEndText.Wrap = false;
-        gm.storyNotYetText = HudKit.Caption(story, "StoryNotYet", "STATISTICS_STORY_NOT_YET", UIBuilder.Centre, new Vector2(0, -10), new Vector2(260, 120), 20, title: false);
+        gm.storyNotYetText = HudKit.Caption(story, "StoryNotYet", "STATISTICS_STORY_NOT_YET", UIBuilder.Centre, new Vector2(0, -56), new Vector2(260, 120), 20, title: false);
         HudKit.Picture(gm.storyNotYetText.GameObject, "Cage", "cage/cage_0", UIBuilder.Top, new Vector2(0, 110), new Vector2(90, 100), UIBuilder.Top);
 
         MenuKit.BackButton(canvas, gm.BackToMenu, y: 10);

@@ -1,0 +1,145 @@
+using Grumposaur.Audio;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Screens;
+using Grumposaur.Scenes;
+using static Grumposaur.Data.GameDict;
+
+namespace Grumposaur.Tests.Scenarios;
+
+/// <summary>The game from its first scene: a fresh install through the demonstration to the story, and a returning player.</summary>
+[Collection("GameState")]
+public sealed class StartFlowTests
+{
+    private static readonly Engine.Audio.AudioClip Jingle = SoundLibrary.Shared.Effect(EffectNames.StartJingle)!;
+
+    /// <summary>
+    /// Start (which can't be skipped) → the prepared demonstration with its caption → the menu's welcome with the
+    /// starting cash → Play → Story (no comic yet: straight to the run) → the results → back to the menu.
+    /// </summary>
+    [Fact]
+    public void AFreshInstallWatchesTheDemonstrationIsWelcomedAndPlaysTheStory()
+    {
+        using var s = Game0Session.OpenScene(GameScenes.Start, store: new MemoryKeyValueStore());
+
+        s.Host.RunSeconds(0.85f);
+        Assert.Equal(0, s.Host.Audio.PlayCount(Jingle));
+        s.Host.RunSeconds(0.1f);
+        Assert.Equal(1, s.Host.Audio.PlayCount(Jingle));
+
+        // A first start never skips: the demonstration's setup waits for its five seconds.
+        s.Host.RunSeconds(0.5f);
+        s.Host.Tap();
+        s.Host.PressKey(Key.Escape);
+        s.Host.PressKey(Key.Enter);
+        s.Step(3);
+        Assert.Equal(GameScenes.Start, s.Scene.Name);
+        Assert.True(s.Host.Game.Time < GMStart.MoveOnTime);
+
+        Assert.True(s.WaitForScene(GameScenes.Game0), "the demonstration never opened");
+        Assert.True(s.Game.Time > GMStart.MoveOnTime);
+        Assert.Equal(GameMode.SURVIVAL, Prefs.GetGameMode());
+        Assert.Equal((7, 5), (Prefs.GetSelectedBall(), Prefs.GetSelectedStick()));
+        Assert.Equal((3, 4, 1, 0), (Prefs.GetPowerLevel(Powers.BALL_BOMB_COUNT), Prefs.GetPowerLevel(Powers.START_SPEED), Prefs.GetPowerLevel(Powers.REFLECTION), Prefs.GetPowerLevel(Powers.WALL_BREAK)));
+        Assert.True(Prefs.GetCash() < 0, "the levels are paid from the bank");
+        s.WaitForCurtain();
+        Assert.True(s.Object("DemoCaption").ActiveInHierarchy);
+        Assert.Equal("Demonstration: watch how the dinosaur plays", Game0Session.ChildOf(s.Object("DemoCaption"), "Text").GetComponent<Engine.UI.UILabel>()!.Text);
+
+        PlayTheDemonstration(s);
+        Assert.True(s.WaitForScene(GameScenes.Menu), "the demonstration never ended in the menu");
+        s.Step();
+        Assert.Equal("Welcome! Your starting cash: $500", s.Component<MassangeManager>("MessagePanel").label!.Text);
+        s.WaitForCurtain();
+
+        // The story: Play opens the game-mode choice, the story goes to the run (the comic comes later).
+        PlayedBefore.SeeEveryHint();
+        s.Tap(s.Object("Play"));
+        s.Host.RunSeconds(0.6f);
+        s.Tap(Game0Session.ChildOf(s.Object("PlayPanel"), "Story"));
+        Assert.True(s.WaitForScene(GameScenes.Game0));
+        Assert.Equal(GameMode.STORY, Prefs.GetGameMode());
+        s.WaitForCurtain();
+        Assert.False(s.Object("DemoCaption").ActiveInHierarchy);
+
+        s.PlayPerfectStrike();
+        s.Host.RunSeconds(0.5f);
+        s.LayBallToRest(s.BallObject.Transform.Position.X);
+        Assert.True(s.WaitUntilEnded(60 * 4), "the story run never ended");
+        Assert.Equal(1, Prefs.Statistic_GetRounds());
+        s.Host.RunSeconds(0.6f);
+        s.Tap(Game0Session.ChildOf(s.Gm.hudGameOver!, "BackToMenu"));
+        Assert.True(s.WaitForScene(GameScenes.Menu));
+        s.Step();
+        Assert.False(Prefs.IsDemoWelcomeDue());
+    }
+
+    /// <summary>After the logo has arrived a returning player's tap or key goes straight on; before, it waits.</summary>
+    [Theory]
+    [InlineData(0.5f, "tap", 5.2f)]
+    [InlineData(1.0f, "space", 5.2f)]
+    [InlineData(1.3f, "tap", 1.5f)]
+    [InlineData(2.0f, "space", 2.2f)]
+    [InlineData(2.0f, "enter", 2.2f)]
+    [InlineData(3.0f, "escape", 3.2f)]
+    [InlineData(0f, "none", 5.2f)]
+    public void AReturningPlayerGoesToTheMenuAndMaySkipOnceTheLogoHasArrived(float at, string press, float menuBy)
+    {
+        using var s = Game0Session.OpenScene(GameScenes.Start, () =>
+        {
+            PlayedBefore.Save();
+            Prefs.AddCash(1234);
+            Prefs.SetSelectedBall(3);
+            Prefs.SetCanPlaySounds(false);
+        });
+
+        s.Host.RunSeconds(at);
+        switch (press)
+        {
+            case "tap": s.Host.Tap(); break;
+            case "space": s.Host.PressKey(Key.Space); break;
+            case "enter": s.Host.PressKey(Key.Enter); break;
+            case "escape": s.Host.PressKey(Key.Escape); break;
+        }
+
+        Assert.True(s.WaitForScene(GameScenes.Menu, 60 * 6));
+        Assert.InRange(s.Game.Time, menuBy - 0.25f, menuBy + 0.05f);
+
+        // The jingle plays whatever the sounds setting; the store is not touched.
+        Assert.Equal(1, s.Host.Audio.PlayCount(Jingle));
+        Assert.Equal(0, s.Host.Audio.PlayCount(SoundLibrary.Shared.Effect(EffectNames.Curtain)!));
+        Assert.Equal((1234, 3), (Prefs.GetCash(), Prefs.GetSelectedBall()));
+    }
+
+    /// <summary>The logo waits 0.6 s, accelerates along the tangent and rests at its end pose from 1.1 s on.</summary>
+    [Theory]
+    [InlineData(30, 0f)]
+    [InlineData(51, 0.5463f)]
+    [InlineData(62, 1f)]
+    [InlineData(70, 1f)]
+    [InlineData(250, 1f)]
+    public void TheLogoFliesInAlongTheTangentAndRestsAtItsEndPose(int frames, float t)
+    {
+        using var s = Game0Session.OpenScene(GameScenes.Start, PlayedBefore.Save);
+        var start = s.Component<GMStart>("_GM");
+
+        s.Step(frames);
+
+        var from = start.startPoint!;
+        var to = start.endPoint!;
+        var expected = from.AnchoredPosition + ((to.AnchoredPosition - from.AnchoredPosition) * t);
+        Assert.Equal(expected.Y, start.qfs!.AnchoredPosition.Y, 0.6f);
+        Assert.Equal(from.Transform.LocalScale.X + ((to.Transform.LocalScale.X - from.Transform.LocalScale.X) * t), start.qfs.Transform.LocalScale.X, 0.01f);
+    }
+
+    private static void PlayTheDemonstration(Game0Session s)
+    {
+        s.TapToPlay();
+        Assert.True(s.WaitUntilStruck(), "the demonstration's ball was never struck");
+        Assert.True(s.Host.RunUntil(() => s.Gm.helperGame!.isShowed, 60 * 3), "no game-display hint");
+        s.Host.RunSeconds(0.45f);
+        s.Tap(Game0Session.ChildOf(s.Gm.helperGame!.GameObject, "Close"));
+        s.LayBallToRest(s.BallObject.Transform.Position.X);
+    }
+}
