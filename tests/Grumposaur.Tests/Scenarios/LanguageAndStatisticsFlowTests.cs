@@ -1,0 +1,105 @@
+using System.Globalization;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+using Grumposaur.Screens;
+using Grumposaur.Scenes;
+
+namespace Grumposaur.Tests.Scenarios;
+
+/// <summary>A language picked on the language screen shows on every screen afterwards; the statistics scene's numbers.</summary>
+[Collection("GameState")]
+public sealed class LanguageAndStatisticsFlowTests : IDisposable
+{
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public void Dispose() => CultureInfo.CurrentCulture = culture;
+
+    private static string Text(Game0Session s, GameObject parent, string name) =>
+        Game0Session.ChildOf(parent, name).GetComponent<UILabel>()!.Text;
+
+    [Theory]
+    [InlineData("ZH", "選擇語言", "菜單", "開始遊戲", "統計", "商店")]
+    [InlineData("PL", "Wybierz język", "Menu", "Graj", "Statystyki", "Sklep")]
+    public void APickedLanguageShowsOnEveryScreenAfterwards(string code, string title, string back, string play, string statistics, string shop)
+    {
+        using var s = Game0Session.OpenScene(GameScenes.Menu, () =>
+        {
+            PlayedBefore.Save();
+            Prefs.SetLanguage("EN");
+        });
+        s.WaitForCurtain();
+        s.Tap(s.Object("Language"));
+        Assert.True(s.WaitForScene(GameScenes.Language, 30));
+        s.WaitForCurtain();
+
+        var screen = s.Component<GMLanguag>("_GM");
+        s.Tap(s.Object("Language" + code));
+        Assert.Equal(code, Prefs.GetLanguage());
+        Assert.Equal((title, back), (screen.titleButton!.Text, screen.menuButton!.Text));
+        Assert.Equal(s.Object("Language" + code).GetComponent<UIRect>()!.AnchoredPosition, screen.currentMark!.AnchoredPosition);
+
+        s.Host.PressKey(Key.Escape);
+        Assert.True(s.WaitForScene(GameScenes.Menu, 30));
+        s.Step();
+        Assert.Equal(play, Text(s, s.Object("Play"), "Text"));
+        Assert.Equal("flags/" + code.ToLowerInvariant(), s.Component<GMMenu>("_GM").languageButt!.Sprite);
+
+        s.WaitForCurtain();
+        s.Tap(s.Object("Statistics"));
+        Assert.True(s.WaitForScene(GameScenes.Statistics, 3), "the statistics open at once");
+        Assert.Equal(statistics, Text(s, s.Object("Records"), "Title"));
+
+        s.Tap(s.Object("Back"));
+        Assert.True(s.WaitForScene(GameScenes.Menu, 3));
+        s.WaitForCurtain();
+        s.Tap(s.Object("Play"));
+        s.Host.RunSeconds(0.6f);
+        s.Tap(Game0Session.ChildOf(s.Object("PlayPanel"), "Story"));
+        Assert.True(s.WaitForScene(GameScenes.Game0));
+        Assert.Equal(shop, Text(s, Game0Session.ChildOf(s.Gm.hudTapToPlay!, "Shop"), "Text"));
+    }
+
+    [Theory]
+    [InlineData(125.37f, "2:5:0.37")]
+    [InlineData(725.5f, "12:5:0.50")]
+    [InlineData(0f, "0:0:0.00")]
+    [InlineData(59.5f, "0:59:0.50")]
+    [InlineData(3725.25f, "62:5:0.25")]
+    public void TimesAreMinutesSecondsAndTheFraction(float seconds, string text) =>
+        Assert.Equal(text, GMStatistic.GetTimeString(seconds));
+
+    /// <summary>Every value with its caption, the same on a German desktop; no runs gives the neutral average.</summary>
+    [Theory]
+    [InlineData(0, "0:0:0.00")]
+    [InlineData(4, "4:10:0.00")]
+    public void TheStatisticsSceneShowsEveryValueWhateverTheDesktopsCulture(int rounds, string average)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        using var s = Game0Session.OpenScene(GameScenes.Statistics, () =>
+        {
+            Prefs.SetLanguage("EN");
+            Prefs.Statistic_SetTimeMin(125.37f);
+            Prefs.Statistic_SetTimeMax(725.5f);
+            Prefs.Statistic_SetTimeAll(1000f);
+            Prefs.Statistic_SetRounds(rounds);
+            Prefs.SetBestDistanceStory(123.456f);
+            Prefs.SetBestDistanceSurvival(12345.5f);
+            Prefs.Statistic_SetEndStoryStatistic("ball ID: 7\nstick ID: 5\n");
+        });
+        var records = s.Object("Records");
+        var gm = s.Component<GMStatistic>("_GM");
+
+        Assert.Equal(
+            ("2:5:0.37", "12:5:0.50", average, "16:40:0.00", rounds.ToString(CultureInfo.InvariantCulture), "123.456", "12345.5"),
+            (gm.minTimeText!.Text, gm.maxTimeText!.Text, gm.roundTimeText!.Text, gm.allTimeText!.Text, gm.roundsText!.Text, gm.maxStoryText!.Text, gm.maxSurvivalText!.Text));
+        Assert.Equal("shortest run:", Text(s, records, "MinTimeCaption"));
+        Assert.Equal("best distance, survival:", Text(s, records, "MaxSurvivalCaption"));
+        Assert.Equal("ball ID: 7\nstick ID: 5\n", gm.storyEndText!.Text);
+        Assert.False(gm.storyNotYetText!.GameObject.ActiveSelf);
+
+        s.Host.PressKey(Key.Escape);
+        s.Step(2);
+        Assert.Equal(GameScenes.Menu, s.Scene.Name);
+    }
+}
