@@ -26,6 +26,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
         using var s = Game0Session.OpenScene(GameScenes.Menu, () =>
         {
             PlayedBefore.Save();
+            Prefs.SetSurvivalModeUnlock(true);
             Prefs.SetLanguage("EN");
         });
         s.WaitForCurtain();
@@ -55,7 +56,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
         s.WaitForCurtain();
         s.Tap(s.Object("Play"));
         s.Host.RunSeconds(0.6f);
-        s.Tap(Game0Session.ChildOf(s.Object("PlayPanel"), "Story"));
+        s.Tap(Game0Session.ChildOf(s.Object("PlayPanel"), "Survival"));
         Assert.True(s.WaitForScene(GameScenes.Game0));
         Assert.Equal(shop, Text(s, Game0Session.ChildOf(s.Gm.hudTapToPlay!, "Shop"), "Text"));
     }

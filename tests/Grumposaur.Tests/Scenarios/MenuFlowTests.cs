@@ -102,9 +102,9 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheStoryGoesThroughTheComicOnceTheGameHasIt()
+    public void TheStoryGoesThroughTheComic()
     {
-        using var s = Menu(register: g => g.RegisterScene(GameScenes.ComicsIntro, scene => scene.CreateObject("ComicMarker")));
+        using var s = Menu();
 
         s.Tap(s.Object("Play"));
         s.Host.RunSeconds(0.6f);

@@ -16,7 +16,7 @@ public sealed class StartFlowTests
 
     /// <summary>
     /// Start (which can't be skipped) → the prepared demonstration with its caption → the menu's welcome with the
-    /// starting cash → Play → Story (no comic yet: straight to the run) → the results → back to the menu.
+    /// starting cash → Play → Story → the comic → the run → the results → back to the menu.
     /// </summary>
     [Fact]
     public void AFreshInstallWatchesTheDemonstrationIsWelcomedAndPlaysTheStory()
@@ -53,12 +53,20 @@ public sealed class StartFlowTests
         Assert.Equal("Welcome! Your starting cash: $500", s.Component<MassangeManager>("MessagePanel").label!.Text);
         s.WaitForCurtain();
 
-        // The story: Play opens the game-mode choice, the story goes to the run (the comic comes later).
+        // The story: Play opens the game-mode choice, the story opens with its comic, read to the end by taps.
         PlayedBefore.SeeEveryHint();
         s.Tap(s.Object("Play"));
         s.Host.RunSeconds(0.6f);
         s.Tap(Game0Session.ChildOf(s.Object("PlayPanel"), "Story"));
-        Assert.True(s.WaitForScene(GameScenes.Game0));
+        Assert.True(s.WaitForScene(GameScenes.ComicsIntro));
+        s.WaitForCurtain();
+        for (var page = 0; page < 12 && s.Scene.Name == GameScenes.ComicsIntro; page++)
+        {
+            s.Host.Tap();
+            s.Host.RunSeconds(0.3f);
+        }
+
+        Assert.True(s.WaitForScene(GameScenes.Game0), "the comic never led on to the run");
         Assert.Equal(GameMode.STORY, Prefs.GetGameMode());
         s.WaitForCurtain();
         Assert.False(s.Object("DemoCaption").ActiveInHierarchy);
