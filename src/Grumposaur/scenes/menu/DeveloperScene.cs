@@ -13,16 +13,16 @@ public static class DeveloperScene
         MenuBackdrop.Build(scene, dino: false);
         var gm = scene.CreateObject("_GM").AddComponent<GMHelper>();
         var canvas = UIBuilder.Canvas(scene, "DeveloperCanvas", 10);
-        var card = HudKit.Card(canvas, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(420, 380)).GameObject;
+        var card = HudKit.Card(canvas, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(420, 400)).GameObject;
         HudKit.TitlePlate(card, "DEVELOPER_TITLE", 360);
 
-        HudKit.Caption(card, "CashCaption", "DEVELOPER_CASH", UIBuilder.Top, new Vector2(-86, -96), new Vector2(160, 36), 22, title: false, TextAlign.Right, UIBuilder.Centre);
-        gm.cashText = HudKit.Text(card, "Cash", "", UIBuilder.Top, new Vector2(94, -96), new Vector2(180, 40), 28, title: true, TextAlign.Left, UIBuilder.Centre);
+        HudKit.Caption(card, "CashCaption", "DEVELOPER_CASH", UIBuilder.Top, new Vector2(-86, -122), new Vector2(160, 36), 22, title: false, TextAlign.Right, UIBuilder.Centre);
+        gm.cashText = HudKit.Text(card, "Cash", "", UIBuilder.Top, new Vector2(94, -122), new Vector2(180, 40), 28, title: true, TextAlign.Left, UIBuilder.Centre);
         gm.cashText.Color = HudKit.Gold;
         gm.cashText.Wrap = false;
 
-        HudKit.TextButton(card, "AddCash", "ui/button_green", "DEVELOPER_ADD_CASH", UIBuilder.Top, new Vector2(0, -162), new Vector2(300, 62), gm.AddCash, 26);
-        HudKit.TextButton(card, "DeleteAll", "ui/button", "DEVELOPER_DELETE_ALL", UIBuilder.Top, new Vector2(0, -236), new Vector2(300, 62), gm.AskDeleteAll, 26);
+        HudKit.TextButton(card, "AddCash", "ui/button_green", "DEVELOPER_ADD_CASH", UIBuilder.Top, new Vector2(0, -180), new Vector2(300, 60), gm.AddCash, 26);
+        HudKit.TextButton(card, "DeleteAll", "ui/button", "DEVELOPER_DELETE_ALL", UIBuilder.Top, new Vector2(0, -250), new Vector2(300, 60), gm.AskDeleteAll, 26);
         MenuKit.BackButton(card, gm.BackToMenu);
 
         gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", 30));

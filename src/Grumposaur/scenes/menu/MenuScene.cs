@@ -18,8 +18,8 @@ public static class MenuScene
     private const int BannerOrder = 40;
     private const int CurtainOrder = 100;
 
-    private static readonly Vector2 BonusTileSize = new(136, 124);
-    private const float BonusTileStep = 144f;
+    private static readonly Vector2 BonusTileSize = new(150, 124);
+    private const float BonusTileStep = 158f;
 
     /// <summary>The bonus games' pictures: batting, tapping, the runner and the flyer.</summary>
     private static readonly string[] BonusPictures = ["balls/ball_1", "creatures/b_0", "creatures/d_0", "creatures/a_0"];
@@ -53,8 +53,8 @@ public static class MenuScene
 
         // Survival's caption sits high, so a lock and the reason fit under it while the mode is locked.
         var survival = UIBuilder.Button(card, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -34), new Vector2(300, 96), gm.PlayGameSurvival).GameObject;
-        gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-112, 12), 40, new Vector2(14, -22), new Vector2(250, 36), 15);
-        var caption = HudKit.Caption(survival, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 14), new Vector2(200, 44), 30, title: true);
+        gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-112, 16), 38, new Vector2(10, -26), new Vector2(240, 32), 15);
+        var caption = HudKit.Caption(survival, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 20), new Vector2(190, 40), 28, title: true);
         caption.Wrap = false;
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.playPanel));
 
@@ -69,13 +69,14 @@ public static class MenuScene
         {
             var x = (i - 1.5f) * BonusTileStep;
             var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -96), BonusTileSize, play[i]).GameObject;
-            HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -14), new Vector2(60, 60));
+            HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -18), new Vector2(52, 52));
 
             // Until the game has the bonus game's scene, its tile says it is still to come.
             var reason = tile.Scene.Game.HasScene(GMMenu.BonusScene(i)) ? "MENU_BONUS" + i + "_BLOCK" : "MENU_BONUS_SOON";
-            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(0, 2), 34, new Vector2(0, -36), new Vector2(BonusTileSize.X - 14, 40), 14);
-            var caption = HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -22), new Vector2(BonusTileSize.X - 16, 28), 18, title: true);
-            caption.Wrap = false;
+            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(0, -6), 34, new Vector2(0, -40), new Vector2(BonusTileSize.X - 34, 34), 14);
+
+            // Clear of the tile's rounded rim; a long name takes two lines.
+            HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -26), new Vector2(BonusTileSize.X - 40, 40), 17, title: true);
         }
 
         (gm.bonus0Block, gm.bonus1Block, gm.bonus2Block, gm.bonus3Block) = (blocks[0], blocks[1], blocks[2], blocks[3]);

@@ -7,8 +7,8 @@ using Grumposaur.Scenes.Game0;
 namespace Grumposaur.Scenes.Menu;
 
 /// <summary>
-/// "Start", the scene the game opens with: the studio's mark and name on cream, flying from small and low to its
-/// place. Its curtain starts open and silent, and only closes when the scene moves on.
+/// "Start", the scene the game opens with: the studio's mark and name on cream, growing from a point low on the
+/// screen into its place. Its curtain starts open and silent, and only closes when the scene moves on.
 /// </summary>
 public static class StartScene
 {
@@ -22,7 +22,7 @@ public static class StartScene
         gm.GameObject.AddComponent<Engine.Audio.AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.StartJingle);
 
         var canvas = UIBuilder.Canvas(scene, "StartCanvas", 10);
-        gm.startPoint = Pose(canvas, "StartPoint", new Vector2(0, -150), 0.15f);
+        gm.startPoint = Pose(canvas, "StartPoint", new Vector2(0, -150), 0f);
         gm.endPoint = Pose(canvas, "EndPoint", new Vector2(0, 24), 1f);
 
         var logo = UIBuilder.Rect(canvas, "Logo", UIBuilder.Centre, gm.startPoint.AnchoredPosition, new Vector2(420, 330));
