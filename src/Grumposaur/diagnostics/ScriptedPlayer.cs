@@ -65,6 +65,7 @@ public sealed class ScriptedPlayer
         }
 
         var broken = new HashSet<Wall>();
+        var pickUps = new HashSet<Power>();
         var sinceBomb = 99f;
         var frames = 0;
         var limit = (int)(MaxRunSeconds * 60);
@@ -91,6 +92,16 @@ public sealed class ScriptedPlayer
                     broken.Add(wall);
                 }
             }
+
+            // Pick-ups carry the effects' tag (they stop turning in a pause); a taken one is gone the same frame,
+            // so it is counted as placed on the frame it appears.
+            foreach (var effect in scene.FindAllWithTag("Efect"))
+            {
+                if (effect.GetComponent<Power>() is { } pickUp)
+                {
+                    pickUps.Add(pickUp);
+                }
+            }
         }
 
         return new RunRecord(
@@ -101,6 +112,9 @@ public sealed class ScriptedPlayer
             gm.smash,
             broken.Count,
             Prefs.GetCageHits() - cageBefore,
+            scene.Find("EnemyManager")?.GetComponent<EnemyManager>()?.wallNo ?? 0,
+            pickUps.Count,
+            pickUps.Count(p => p.isHit),
             Math.Round(gm.timer, 3),
             host.Frames - startFrames,
             peak,
