@@ -23,7 +23,7 @@ public sealed class EnemyManager : Component
     private const float QuietBefore = 40f;
     private const float QuietAfter = 20f;
 
-    /// <summary>The camera must pass the wall ahead by this much before the next wall is placed.</summary>
+    /// <summary>The ball must pass the wall ahead by this much before the next wall is placed.</summary>
     private const float NextWallAfter = 3f;
 
     /// <summary>The story's last wall is the sixth; the pet's cage stands this far before it.</summary>
@@ -89,6 +89,10 @@ public sealed class EnemyManager : Component
     public float enemyFLastPositionCheck;
     public float enemyGLastPositionCheck;
     public float enemyHLastPositionCheck;
+
+    // The run's ball, found by its tag the first time it is needed: the wall ahead is passed when the ball is past
+    // it. The camera leads the ball by several units and would count a wall the ball is still bouncing off.
+    private Transform? ball;
 
     /// <summary>Applies the player's power levels: pick-up and rare-creature spacing, which pick-ups appear, fresh offsets.</summary>
     public void RefreshSkils()
@@ -216,10 +220,20 @@ public sealed class EnemyManager : Component
         PlacePowers(x, s);
         PlaceCreatures(x, s);
 
-        if (x > lastWallDistance + NextWallAfter)
+        if (BallHasPassed(lastWallDistance + NextWallAfter))
         {
             AddWall();
         }
+    }
+
+    private bool BallHasPassed(float x)
+    {
+        if (ball == null || ball.GameObject.IsDestroyed)
+        {
+            ball = FindWithTag("Ball")?.Transform;
+        }
+
+        return ball != null && ball.Position.X > x;
     }
 
     private void PlacePowers(float x, float s)

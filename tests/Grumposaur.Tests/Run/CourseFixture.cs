@@ -143,6 +143,25 @@ internal sealed class CourseFixture
 
     public EnemyManager Spawner => Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
 
+    /// <summary>
+    /// Puts the ball at a point of the course, on the ground line's height; without a ball of the fixture's own, a
+    /// bare object tagged "Ball" stands in for it (the spawner only reads where the ball is).
+    /// </summary>
+    public float BallX
+    {
+        set
+        {
+            var ball = Scene.FindWithTag("Ball");
+            if (ball == null)
+            {
+                ball = Scene.CreateObject("BallStandIn");
+                ball.Tag = "Ball";
+            }
+
+            ball.Transform.Position = new Vector3(value, 0f, 0f);
+        }
+    }
+
     public GameObject Ball => Scene.FindWithTag("Ball")!;
 
     public RigidBody BallBody => Ball.GetComponent<RigidBody>()!;

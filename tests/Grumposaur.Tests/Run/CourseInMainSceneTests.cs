@@ -13,7 +13,7 @@ namespace Grumposaur.Tests.Run;
 public sealed class CourseInMainSceneTests
 {
     [Fact]
-    public void TheCameraSweepingTheStoryCourseMeetsTheLastWallAndTheCageAndLeavesNothingBehind()
+    public void SweepingTheStoryCourseMeetsTheLastWallAndTheCageAndLeavesNothingBehind()
     {
         GameRandom.Current = new GameRandom(3);
         var game = new Game();
@@ -31,6 +31,10 @@ public sealed class CourseInMainSceneTests
         var camera = scene.Find("_Camera")!;
         scene.Find("_GM")!.GetComponent<GMGame>()!.isPlayed = true;
 
+        // A stand-in for the ball, a few units behind the camera as in a flight; the last wall stops it.
+        var ball = scene.CreateObject("BallStandIn");
+        ball.Tag = "Ball";
+
         // The HUD and the scene's fixed objects are there from the start; what grows is the course.
         var fixedObjects = scene.ObjectCount;
         var most = 0;
@@ -39,14 +43,15 @@ public sealed class CourseInMainSceneTests
         for (var x = 0f; x < 17000f; x += 2f)
         {
             camera.Transform.Position = new Vector3(x, 0f, camera.Transform.Position.Z);
+            ball.Transform.Position = new Vector3(MathF.Min(x - 6.5f, 16500f - 2f), -2f, 0f);
             host.Step();
             most = Math.Max(most, scene.ObjectCount);
             sawLastWall |= scene.ComponentsOf<Wall>().Any(w => w.lastWall && w.Transform.Position.X == 16500f);
             sawCage |= scene.ComponentsOf<Cage>().Any(c => c.Transform.Position.X == 16496f);
         }
 
-        Assert.Equal(7, spawner.wallNo);
-        Assert.Equal(7, Prefs.GetBestBreakWallStoryMode());
+        Assert.Equal(6, spawner.wallNo);
+        Assert.Equal(6, Prefs.GetBestBreakWallStoryMode());
         Assert.True(sawLastWall);
         Assert.True(sawCage);
 

@@ -41,6 +41,7 @@ public sealed class EnemyManagerTests
         for (var no = 1; no < expected.Length; no++)
         {
             f.CameraX = f.Spawner.lastWallDistance + 3.01f;
+            f.BallX = f.Spawner.lastWallDistance + 3.01f;
             f.Step();
             Assert.Equal(no + 1, f.Spawner.wallNo);
         }
@@ -97,6 +98,34 @@ public sealed class EnemyManagerTests
         Assert.Equal(expected, record);
         Assert.Equal("wall0", Assert.Single(f.Placed).Name);
         Assert.Contains("DEBUG Wall no: 1", log.Lines);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)] // the story's last wall: the course has six
+    public void AWallIsPassedWhenTheBallIsPastItNotWhenTheCameraLeadingItIs(int wall)
+    {
+        var f = CourseFixture.Load(() => SetMode(GameMode.STORY));
+        f.Step();
+        f.Play();
+        while (f.Spawner.wallNo < wall)
+        {
+            f.CameraX = f.BallX = f.Spawner.lastWallDistance + 3.01f;
+            f.Step();
+        }
+
+        // The ball bounces off the wall ahead while the camera, which leads it by about 6.5, is past the wall.
+        var at = f.Spawner.lastWallDistance;
+        f.BallX = at - 1.5f;
+        f.CameraX = at + 8f;
+        f.Step(30);
+        Assert.Equal(wall, f.Spawner.wallNo);
+        Assert.Equal(wall, Prefs.GetBestBreakWallStoryMode());
+        Assert.Single(f.Placed, p => p.Name.StartsWith("wall", StringComparison.Ordinal) && p.Position.X > at - 1f);
+
+        f.BallX = at + 3.01f;
+        f.Step();
+        Assert.Equal(wall + 1, f.Spawner.wallNo);
     }
 
     [Fact]
@@ -167,6 +196,7 @@ public sealed class EnemyManagerTests
 
         // Past wall 1, new creatures are of level 2; kind H first comes after 1500 + 15000.
         f.CameraX = 1503.01f;
+        f.BallX = 1503.01f;
         f.Step();
         f.CameraX = 2000f;
         f.Step();

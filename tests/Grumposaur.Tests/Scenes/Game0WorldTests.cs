@@ -202,7 +202,7 @@ public sealed class Game0WorldTests : IDisposable
     {
         var gm = Gm;
 
-        // A ball the walls and the speedometer can find, held still at the start and doing nothing itself.
+        // A ball the walls, the spawner and the speedometer can find, carried along and doing nothing itself.
         var ball = Scene.Instantiate(gm.BallClone[0]!, new Vector3(0, -1, 0), 0f);
         ball.GetComponent<Grumposaur.Engine.Physics.RigidBody>()!.IsKinematic = true;
         ball.GetComponent<Ball>()!.Enabled = false;
@@ -217,6 +217,7 @@ public sealed class Game0WorldTests : IDisposable
         {
             var p = camera.Position;
             camera.Position = new Vector3(p.X + perFrame, 0f, p.Z);
+            ball.Transform.Position = new Vector3(p.X + perFrame - 6.5f, -1f, 0f); // walls are passed by the ball
             host.Step();
             if (f == 600)
             {
