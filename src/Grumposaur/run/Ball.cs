@@ -523,16 +523,17 @@ public sealed class Ball : Component
         return false;
     }
 
-    public float GetSpeed()
-    {
-        rb ??= GetComponent<RigidBody>();
-        return rb?.Velocity.X ?? 0f;
-    }
+    /// <summary>
+    /// The ball's horizontal velocity; while paused the one it will resume with, since the held body stands still and
+    /// a wall deciding on its stillness would turn solid in front of a fast ball the moment it resumes.
+    /// </summary>
+    public float GetSpeed() => GetSpeedVelocity().X;
 
+    /// <summary>The ball's velocity; while paused the one it will resume with.</summary>
     public Vector2 GetSpeedVelocity()
     {
         rb ??= GetComponent<RigidBody>();
-        return rb?.Velocity ?? Vector2.Zero;
+        return rb == null ? Vector2.Zero : BodyVelocity;
     }
 
     public void Pause()

@@ -72,6 +72,26 @@ public sealed class WallTests
     }
 
     [Fact]
+    public void AFastBallPausedJustBeforeAWallBreaksItOnResume()
+    {
+        var f = CourseFixture.Load(spawner: false, ball: true);
+        var wall = f.Spawn(f.Wall0, WallX, 0f).GetComponent<Wall>()!;
+        f.Play();
+        f.Step();
+
+        // Less than one step from the wall when the pause comes; the wall decides while the ball is held.
+        f.Launch(new Vector2(WallX - 1.4f, 1.5f), new Vector2(40f, 0f));
+        f.Ball.SendMessage("Pause");
+        f.Step(20);
+        f.Ball.SendMessage("Resume");
+        f.Step(10);
+
+        Assert.True(wall.isBreak);
+        Assert.Equal(new[] { "WallBreak" }, f.BallMessages);
+        Assert.True(f.Ball.Transform.Position.X > WallX);
+    }
+
+    [Fact]
     public void TheLastWallReportsItsOwnHitAndABrokenWallStaysOpen()
     {
         var f = CourseFixture.Load(spawner: false, ball: true);
