@@ -17,6 +17,9 @@ public sealed class Ball : Component
     private const float DegreesPerRadian = 57.29578f;
     private const int BombSlots = 9;
 
+    /// <summary>A ball of the usual size lying on the ground has its centre below this height.</summary>
+    private const float RestHeight = -2.8f;
+
     // Set by the template.
     public Template? exploadEfect;
     public Template? cashEfect;
@@ -85,6 +88,7 @@ public sealed class Ball : Component
     private long lastGroundBounceFrame = -1;
     private bool cageKnocked;
     private bool stillAtLastRestTest;
+    private CircleCollider? collider;
 
     /// <summary>The highest speed the ball keeps before it starts slowing by 5 per second.</summary>
     public float SpeedCap => 65f * maxSpeedPower / 7f + 35f;
@@ -101,6 +105,7 @@ public sealed class Ball : Component
         cometEfect = Find("CometEfect");
         soundBreakEfect = Find("SoundBreak")?.GetComponent<SoundBreakEfect>();
         rb = GetComponent<RigidBody>();
+        collider = GetComponent<CircleCollider>();
 
         startPosition = Transform.Position;
         ReadPowers();
@@ -314,7 +319,10 @@ public sealed class Ball : Component
 
                 // The cage is the one solid thing on the course a ball can come to rest on, and its roof is above the
                 // ground height the test asks for: a knocked ball still there at two tests in a row is at rest too.
-                var lying = pos.Y < -2.8f || (cageKnocked && stillAtLastRestTest);
+                // A big ball lies with its centre higher by what its radius has grown; the rest height is for a ball of
+                // the usual size, so that much comes off first.
+                var grown = collider == null ? 0f : (Transform.LocalScale.Y - 1f) * collider.Radius;
+                var lying = pos.Y - grown < RestHeight || (cageKnocked && stillAtLastRestTest);
                 if (still && pos.X > 2f && lying)
                 {
                     gm.SetGameOver();

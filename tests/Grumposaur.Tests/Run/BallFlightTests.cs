@@ -155,6 +155,20 @@ public sealed class BallFlightTests
     }
 
     [Fact]
+    public void ABigBallLyingStillEndsTheRunAtTheNextRestTestNotWhenItShrinks()
+    {
+        // At level 9 the big ball lasts 18.5 s; grown to twice its size it lies with its centre above -2.8.
+        var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.BIG_BALL, 9));
+        var ball = f.Fly(new Vector2(10f, BallFixture.GroundTop + 2f * BallTuning.ColliderRadius), Vector2.Zero);
+        ball.GameObject.SendMessage("SetBigBall");
+
+        f.Step(2 * 60 + 2);
+
+        Assert.True(ball.bigBallTimer > 10f);
+        Assert.False(f.Gm.isPlayed);
+    }
+
+    [Fact]
     public void ABallThatRunsOutOfSpeedRollsToAStopAndTheRunEndsSoonAfter()
     {
         var f = BallFixture.Load();
