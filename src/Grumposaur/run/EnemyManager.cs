@@ -45,6 +45,10 @@ public sealed class EnemyManager : Component
     public bool PowerCometActive;
     public bool PowerBigBallActive;
     public float powerDistance = 10f;
+
+    /// <summary>The height range of the pick-ups (the lightning keeps to its own low band); settable on the scene object.</summary>
+    public float powerMinYPosition = -1f;
+    public float powerMaxYPosition = 30f;
     public Template? enemyA;
     public float enemyAMinYPosition = 5f;
     public float enemyAMaxYPosition = 35f;
@@ -240,7 +244,7 @@ public sealed class EnemyManager : Component
     {
         if (PowerFireBallActive && x > powerFireballNextPosition)
         {
-            powerFireballNextPosition = PlacePower(PowerFireball, x, s, 30f);
+            powerFireballNextPosition = PlacePower(PowerFireball, x, s, powerMaxYPosition);
         }
 
         if (PowerLightningActive && x > powerLightningNextPosition)
@@ -251,24 +255,24 @@ public sealed class EnemyManager : Component
 
         if (PowerCometActive && x > powerCometNextPosition)
         {
-            powerCometNextPosition = PlacePower(PowerComet, x, s, 30f);
+            powerCometNextPosition = PlacePower(PowerComet, x, s, powerMaxYPosition);
         }
 
         if (PowerBigBallActive && x > powerBigBallNextPosition)
         {
-            powerBigBallNextPosition = PlacePower(PowerBigBall, x, s, 30f);
+            powerBigBallNextPosition = PlacePower(PowerBigBall, x, s, powerMaxYPosition);
         }
 
         if (x > powerExtraBombNextPosition)
         {
-            powerExtraBombNextPosition = PlacePower(PowerExtraBomb, x, s, 30f);
+            powerExtraBombNextPosition = PlacePower(PowerExtraBomb, x, s, powerMaxYPosition);
         }
     }
 
     /// <summary>Places one pick-up at a random height up to <paramref name="top"/>; returns its kind's next position.</summary>
     private float PlacePower(Template? template, float x, float s, float top)
     {
-        var h = Random.Range(-1f, top);
+        var h = Random.Range(powerMinYPosition, top);
         Place(template, new Vector3(s, h, 0f));
         return x + powerDistance + Random.Range(-50, 50);
     }

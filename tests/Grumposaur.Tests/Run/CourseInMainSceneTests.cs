@@ -40,6 +40,7 @@ public sealed class CourseInMainSceneTests
         var most = 0;
         var sawLastWall = false;
         var sawCage = false;
+        var pickUpHeights = new List<float>();
         for (var x = 0f; x < 17000f; x += 2f)
         {
             camera.Transform.Position = new Vector3(x, 0f, camera.Transform.Position.Z);
@@ -48,12 +49,17 @@ public sealed class CourseInMainSceneTests
             most = Math.Max(most, scene.ObjectCount);
             sawLastWall |= scene.ComponentsOf<Wall>().Any(w => w.lastWall && w.Transform.Position.X == 16500f);
             sawCage |= scene.ComponentsOf<Cage>().Any(c => c.Transform.Position.X == 16496f);
+            pickUpHeights.AddRange(scene.FindAllWithTag("Efect").Where(e => e.GetComponent<Power>() != null && e.Transform.Position.X > x + 21f).Select(e => e.Transform.Position.Y));
         }
 
         Assert.Equal(6, spawner.wallNo);
         Assert.Equal(6, Prefs.GetBestBreakWallStoryMode());
         Assert.True(sawLastWall);
         Assert.True(sawCage);
+
+        // Pick-ups stay where a ball can reach them (it seldom climbs above 11 and never above 15).
+        Assert.True(pickUpHeights.Count > 20, "too few pick-ups: " + pickUpHeights.Count);
+        Assert.InRange(pickUpHeights.Max(), 5f, 10f);
 
         // What the camera has left behind is gone: the scene holds about one view's worth of course.
         Assert.InRange(most - fixedObjects, 1, 600);
