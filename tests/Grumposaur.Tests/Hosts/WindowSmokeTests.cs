@@ -13,15 +13,26 @@ public class WindowSmokeTests
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
+    /// <summary>
+    /// A size that fits opens as asked; one larger than the screen (a 1920x1080 window on a 1600x900 screen) shrinks
+    /// to the room the screen leaves, keeping its shape, so nothing of the picture is off-screen.
+    /// </summary>
     [Theory]
-    [InlineData("Gallery")]
-    [InlineData("Menu")]
-    public async Task TheWindowRendersASceneAndSavesAScreenshot(string scene)
+    [InlineData("Gallery", "1280x720", "960x540", 960, 540)]
+    [InlineData("Menu", "1280x720", "960x540", 960, 540)]
+    [InlineData("Start", "1600x900", "1920x1080", 1429, 804)]
+    public async Task TheWindowRendersASceneAndSavesAScreenshot(string scene, string screen, string size, int width, int height)
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb == null && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             output.WriteLine("SKIPPED: no xvfb-run and no DISPLAY; the window can't be opened here");
+            return;
+        }
+
+        if (xvfb == null && screen != "1280x720")
+        {
+            output.WriteLine("SKIPPED: without xvfb-run the screen's size isn't ours to choose");
             return;
         }
 
@@ -33,10 +44,10 @@ public class WindowSmokeTests
             var args = new List<string>();
             if (xvfb != null)
             {
-                args.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" });
+                args.AddRange(new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet" });
             }
 
-            args.AddRange(new[] { dll, "--data-dir", dir.FullName, "--scene", scene, "--frames", "20", "--screenshot", shot, "--size", "960x540" });
+            args.AddRange(new[] { dll, "--data-dir", dir.FullName, "--scene", scene, "--frames", "20", "--screenshot", shot, "--size", size });
             var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in args)
             {
@@ -55,9 +66,9 @@ public class WindowSmokeTests
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 10_000, "the screenshot is suspiciously small: " + png.Length);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
-            var width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
-            var height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
-            Assert.Equal((960, 540), (width, height));
+            var shotWidth = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+            var shotHeight = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
+            Assert.Equal((width, height), (shotWidth, shotHeight));
         }
         finally
         {

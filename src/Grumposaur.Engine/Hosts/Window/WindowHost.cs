@@ -41,6 +41,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause or back
         Raylib.SetWindowMinSize(427, 240);
         Raylib.SetTargetFPS(60);
+        WindowFit.Apply(settings.Width, settings.Height);
         if (settings.Fullscreen)
         {
             ToggleFullscreen();
