@@ -91,7 +91,7 @@ public static class GalleryScene
 
         var panel = UIBuilder.Image(page, "Languages", "ui/panel", UIBuilder.TopRight, new Vector2(-10, -120), new Vector2(430, 352), Cream, pivot: UIBuilder.TopRight);
         const float languageStep = 66f;
-        var y = -12f;
+        var y = -16f;
         foreach (var (code, flag) in Languages)
         {
             UIBuilder.Image(panel.GameObject, "Flag " + code, flag, UIBuilder.TopLeft, new Vector2(14, y), new Vector2(48, 32), pivot: UIBuilder.TopLeft);

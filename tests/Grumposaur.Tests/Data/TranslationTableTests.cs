@@ -37,7 +37,7 @@ public sealed partial class TranslationTableTests
     private static readonly HashSet<string> EmptyKeys = ["TEST", "TEST1", "TEST2", "BALL_0_DESC", "STICK_0_DESC"];
 
     // Names that stay in Latin letters and digits in Chinese and Japanese too.
-    private static readonly HashSet<string> LatinNames = ["MENU_TITLE", "STICK_18", "BALL_20"];
+    private static readonly HashSet<string> LatinNames = ["MENU_TITLE", "STICK_18"];
 
     // Characters that exist only in Simplified Chinese; the Chinese column is Traditional.
     private const string SimplifiedOnly = "们这个来为时说对过么还发动话击弹钱锁级择语单戏机长马门问间让选热图样经实现书车东开关边飞获离龙给头画网页导转将广观费损压乐轮权镰刚铁网剑鸟龟";
@@ -238,6 +238,18 @@ public sealed partial class TranslationTableTests
         }
 
         Assert.Empty(wrong);
+    }
+
+    // The shop sells our own designs: no item is named after another company's character, toy or phone.
+    [Fact]
+    public void NoItemIsNamedAfterAnotherMakersProduct()
+    {
+        string[] others = ["Captain", "Ameryki", "America", "美國隊長", "キャプテン", "Poke", "Poké", "寶貝球", "モンスターボール", "3310"];
+        var named = Rows.Where(r => r.Key.StartsWith("BALL_", StringComparison.Ordinal) || r.Key.StartsWith("STICK_", StringComparison.Ordinal))
+            .SelectMany(r => AllColumns.Select(c => (r.Key, c.Lang, Text: c.Cell(r.Text))))
+            .Where(x => others.Any(o => x.Text.Contains(o, StringComparison.OrdinalIgnoreCase)))
+            .Select(x => $"{x.Key} {x.Lang}: {x.Text}");
+        Assert.Empty(named);
     }
 
     private static List<string> Numbers(string text) => Digits().Matches(text).Select(m => m.Value).ToList();
