@@ -8,6 +8,7 @@ using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
+using Grumposaur.Screens;
 
 namespace Grumposaur.Capture;
 
@@ -47,6 +48,7 @@ public static class Program
         GameRandom.Current = new GameRandom(11);
         KeyValueStore.Current = new MemoryKeyValueStore();
         Device.Current = new Device { LaunchBrowser = false };
+        GameSettings.Links = GameLinks.None;
         shot.Prepare();
         using var art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
         SpriteCatalog.Current = art;
@@ -61,7 +63,7 @@ public static class Program
             BeforeFrame = (g, frame) => shot.Script(g, frame),
             CaptureFrame = frame => captures.GetValueOrDefault(frame),
         };
-        using var graphics = new WindowGraphics(art, new[] { "ja" });
+        using var graphics = new WindowGraphics(art, Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" });
         new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(shot.Scene));
     }
 }
@@ -84,8 +86,54 @@ public static class Shots
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["hints"] = new Shot(GameScenes.Game0, Newcomer, Launch, (160, "starter"), (420, "game-display")),
         ["comic"] = new Shot(GameScenes.ComicsIntro, Veteran, (g, f) => TurnEvery(g, f, "Next", 60), (100, "page1"), (160, "page2"), (220, "page3"), (280, "page4"), (340, "page5")),
+        ["logo"] = new Shot(GameScenes.Start, Veteran, (_, _) => { }, (40, "moving"), (90, "arrived")),
+        ["menu"] = new Shot(GameScenes.Menu, MenuPlayer, MenuTour, (100, "menu"), (150, "play"), (210, "settings"), (270, "more"), (330, "quit")),
+        ["welcome"] = new Shot(GameScenes.Menu, () => { Newcomer(); Prefs.SetDemoWelcomeDue(true); }, (_, _) => { }, (100, "banner")),
+        ["language"] = new Shot(GameScenes.Language, () => { Veteran(); Prefs.SetLanguage("ZH"); }, (_, _) => { }, (100, "zh")),
+        ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
+        ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find("_GM")!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
     };
+
+    /// <summary>A player with survival and one bonus game earned, and the studio's pages configured.</summary>
+    private static void MenuPlayer()
+    {
+        Veteran();
+        Prefs.SetSurvivalModeUnlock(true);
+        Prefs.Bonus0SetIsUnlock(true);
+        GameSettings.Links = GameLinks.None with
+        {
+            DeveloperPage = new GameLink("https://store.example/mossy-rock", "the studio's store page"),
+            WebSite = new GameLink("https://mossyrock.example", "mossyrock.example"),
+        };
+    }
+
+    /// <summary>The menu's panels one after another: play, settings (music off), the studio's pages, quit.</summary>
+    private static void MenuTour(Game g, long frame)
+    {
+        var menu = g.Scene.Find("_GM")!.GetComponent<GMMenu>()!;
+        switch (frame)
+        {
+            case 110: menu.OpenPanel(menu.playPanel); break;
+            case 170: menu.OpenPanel(menu.settingsPanel); break;
+            case 180: menu.TurnOnOffMusic(); break;
+            case 230: menu.OpenPanel(menu.morePanel); break;
+            case 290: menu.OpenPanel(menu.quitPanel); break;
+        }
+    }
+
+    /// <summary>A player well into the game, with the story completed.</summary>
+    private static void Statistician()
+    {
+        Veteran();
+        Prefs.Statistic_SetTimeMin(12.84f);
+        Prefs.Statistic_SetTimeMax(125.37f);
+        Prefs.Statistic_SetTimeAll(2725.5f);
+        Prefs.Statistic_SetRounds(48);
+        Prefs.SetBestDistanceStory(1834.256f);
+        Prefs.SetBestDistanceSurvival(4021.5f);
+        Prefs.Statistic_SetEndStoryStatistic(Run.Cage.EndStoryStatistic());
+    }
 
     private static void Veteran()
     {

@@ -19,6 +19,12 @@ public sealed class GMStatistic : Component
     public UILabel? storyNotYetText;
 
     /// <summary>
+    /// When set, the end-of-story text is shown in two columns, split at its second blank line (the skills beside the
+    /// powers), so its twenty-odd lines stay readable on one card. The text itself is shown unchanged.
+    /// </summary>
+    public UILabel? storyEndColumn2;
+
+    /// <summary>
     /// Minutes, seconds and the fraction of a second, with no zero-filling and no hours: 125.37 reads "2:5:0.37",
     /// 725.5 reads "12:5:0.50".
     /// </summary>
@@ -36,7 +42,17 @@ public sealed class GMStatistic : Component
     protected override void Awake()
     {
         var storyEnd = Prefs.Statistic_GetEndStoryStatistic();
-        Set(storyEndText, storyEnd);
+        if (storyEndColumn2 != null)
+        {
+            var (first, second) = Columns(storyEnd);
+            Set(storyEndText, first);
+            Set(storyEndColumn2, second);
+        }
+        else
+        {
+            Set(storyEndText, storyEnd);
+        }
+
         storyNotYetText?.GameObject.SetActive(storyEnd.Length == 0);
 
         Set(minTimeText, GetTimeString(Prefs.Statistic_GetTimeMin()));
@@ -58,6 +74,22 @@ public sealed class GMStatistic : Component
         {
             BackToMenu();
         }
+    }
+
+    /// <summary>The text before and after its second blank line; all of it first when it has fewer.</summary>
+    public static (string First, string Second) Columns(string text)
+    {
+        var split = -1;
+        for (var i = 0; i < 2; i++)
+        {
+            split = text.IndexOf("\n\n", split + 1, StringComparison.Ordinal);
+            if (split < 0)
+            {
+                return (text, "");
+            }
+        }
+
+        return (text[..(split + 1)], text[(split + 2)..]);
     }
 
     private static void Set(UILabel? label, string text)

@@ -86,7 +86,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
             Prefs.Statistic_SetRounds(rounds);
             Prefs.SetBestDistanceStory(123.456f);
             Prefs.SetBestDistanceSurvival(12345.5f);
-            Prefs.Statistic_SetEndStoryStatistic("ball ID: 7\nstick ID: 5\n");
+            Prefs.Statistic_SetEndStoryStatistic("ball ID: 7\nstick ID: 5\n\nbombs: 2\n\nfireball: 1\n\nrounds: 9\n");
         });
         var records = s.Object("Records");
         var gm = s.Component<GMStatistic>("_GM");
@@ -96,7 +96,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
             (gm.minTimeText!.Text, gm.maxTimeText!.Text, gm.roundTimeText!.Text, gm.allTimeText!.Text, gm.roundsText!.Text, gm.maxStoryText!.Text, gm.maxSurvivalText!.Text));
         Assert.Equal("shortest run:", Text(s, records, "MinTimeCaption"));
         Assert.Equal("best distance, survival:", Text(s, records, "MaxSurvivalCaption"));
-        Assert.Equal("ball ID: 7\nstick ID: 5\n", gm.storyEndText!.Text);
+        Assert.Equal(("ball ID: 7\nstick ID: 5\n\nbombs: 2\n", "fireball: 1\n\nrounds: 9\n"), (gm.storyEndText!.Text, gm.storyEndColumn2!.Text));
         Assert.False(gm.storyNotYetText!.GameObject.ActiveSelf);
 
         s.Host.PressKey(Key.Escape);

@@ -18,7 +18,7 @@ public static class MenuScene
     private const int BannerOrder = 40;
     private const int CurtainOrder = 100;
 
-    private static readonly Vector2 BonusTileSize = new(150, 124);
+    private static readonly Vector2 BonusTileSize = new(150, 140);
     private const float BonusTileStep = 158f;
 
     /// <summary>The bonus games' pictures: batting, tapping, the runner and the flyer.</summary>
@@ -47,12 +47,12 @@ public static class MenuScene
     /// <summary>Play, at the very centre of the screen, and its game-mode choice.</summary>
     private static void BuildMain(GMMenu gm, GameObject canvas, GameObject panels)
     {
-        var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", new Vector2(440, 330));
+        var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", new Vector2(440, 370));
         gm.playPanel = card.Parent!.GetComponent<PanelAnimationDown>();
-        HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 60), new Vector2(300, 72), gm.PlayGameStory, 30);
+        HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 50), new Vector2(300, 70), gm.PlayGameStory, 30);
 
         // Survival's caption sits high, so a lock and the reason fit under it while the mode is locked.
-        var survival = UIBuilder.Button(card, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -34), new Vector2(300, 96), gm.PlayGameSurvival).GameObject;
+        var survival = UIBuilder.Button(card, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -50), new Vector2(300, 96), gm.PlayGameSurvival).GameObject;
         gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-112, 16), 38, new Vector2(10, -26), new Vector2(240, 32), 15);
         var caption = HudKit.Caption(survival, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 20), new Vector2(190, 40), 28, title: true);
         caption.Wrap = false;
@@ -68,15 +68,15 @@ public static class MenuScene
         for (var i = 0; i < 4; i++)
         {
             var x = (i - 1.5f) * BonusTileStep;
-            var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -96), BonusTileSize, play[i]).GameObject;
-            HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -18), new Vector2(52, 52));
+            var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -100), BonusTileSize, play[i]).GameObject;
+            HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -10), new Vector2(58, 58));
 
             // Until the game has the bonus game's scene, its tile says it is still to come.
             var reason = tile.Scene.Game.HasScene(GMMenu.BonusScene(i)) ? "MENU_BONUS" + i + "_BLOCK" : "MENU_BONUS_SOON";
-            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(0, -6), 34, new Vector2(0, -40), new Vector2(BonusTileSize.X - 34, 34), 14);
+            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(0, -4), 36, new Vector2(0, -46), new Vector2(BonusTileSize.X - 34, 34), 14);
 
             // Clear of the tile's rounded rim; a long name takes two lines.
-            HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -26), new Vector2(BonusTileSize.X - 40, 40), 17, title: true);
+            HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -30), new Vector2(BonusTileSize.X - 40, 40), 17, title: true);
         }
 
         (gm.bonus0Block, gm.bonus1Block, gm.bonus2Block, gm.bonus3Block) = (blocks[0], blocks[1], blocks[2], blocks[3]);
@@ -138,11 +138,11 @@ public static class MenuScene
             ("GooglePlus", "MENU_GOOGLE_PLUS", links.GooglePlus, gm.GotoGooglePlus),
         ];
         var shown = pages.Where(p => p.Link != null).ToArray();
-        var card = MenuKit.RisingPanel(panels, "MorePanel", "MENU_I_WANT_MORE", new Vector2(440, 150 + Math.Max(1, shown.Length) * 68));
+        var card = MenuKit.RisingPanel(panels, "MorePanel", "MENU_I_WANT_MORE", new Vector2(440, 190 + Math.Max(1, shown.Length) * 68));
         gm.morePanel = card.Parent!.GetComponent<PanelAnimationDown>();
         for (var i = 0; i < shown.Length; i++)
         {
-            HudKit.TextButton(card, shown[i].Name, "ui/button_blue", shown[i].Key, UIBuilder.Top, new Vector2(0, -86 - i * 68), new Vector2(300, 58), shown[i].Open, 24, UIBuilder.Centre);
+            HudKit.TextButton(card, shown[i].Name, "ui/button_blue", shown[i].Key, UIBuilder.Top, new Vector2(0, -128 - i * 68), new Vector2(300, 58), shown[i].Open, 24, UIBuilder.Centre);
         }
 
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.morePanel));

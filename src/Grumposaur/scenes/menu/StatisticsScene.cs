@@ -35,12 +35,19 @@ public static class StatisticsScene
         var story = HudKit.Card(canvas, "Story", UIBuilder.Right, new Vector2(-14, 30), new Vector2(312, 400), UIBuilder.Right).GameObject;
         var storyTitle = HudKit.Caption(story, "StoryTitle", "STATISTICS_STORY_END", UIBuilder.Top, new Vector2(0, -22), new Vector2(280, 40), 22, title: false, pivot: UIBuilder.Top);
         storyTitle.Bold = true;
-        gm.storyEndText = HudKit.Text(story, "StoryEnd", "", UIBuilder.Top, new Vector2(0, -64), new Vector2(260, 318), 14, title: false, TextAlign.TopLeft, UIBuilder.Top);
-        gm.storyEndText.Wrap = false;
+        gm.storyEndText = StoryColumn(story, "StoryEnd", -72f);
+        gm.storyEndColumn2 = StoryColumn(story, "StoryEnd2", 72f);
         gm.storyNotYetText = HudKit.Caption(story, "StoryNotYet", "STATISTICS_STORY_NOT_YET", UIBuilder.Centre, new Vector2(0, -56), new Vector2(260, 120), 20, title: false);
         HudKit.Picture(gm.storyNotYetText.GameObject, "Cage", "cage/cage_0", UIBuilder.Top, new Vector2(0, 110), new Vector2(90, 100), UIBuilder.Top);
 
         MenuKit.BackButton(canvas, gm.BackToMenu, y: 10);
+    }
+
+    private static UILabel StoryColumn(GameObject card, string name, float x)
+    {
+        var column = HudKit.Text(card, name, "", UIBuilder.Top, new Vector2(x, -70), new Vector2(136, 300), 15, title: false, TextAlign.TopLeft, UIBuilder.Top);
+        column.Wrap = false;
+        return column;
     }
 
     private static UILabel Row(GameObject card, string name, string captionKey, int row)
