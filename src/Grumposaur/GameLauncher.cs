@@ -14,9 +14,6 @@ public static class GameLauncher
     /// <summary>The scene the game opens when no --scene is given.</summary>
     public const string FirstScene = GameScenes.Start;
 
-    /// <summary>A problem with the save file worth telling the player about once (shown by the first screen).</summary>
-    public static string? StoreNotice { get; set; }
-
     public static string ArtRoot => Path.Combine(AppContext.BaseDirectory, "assets", "art");
 
     public static int Run(LaunchOptions options)
@@ -38,19 +35,12 @@ public static class GameLauncher
             Log.OpenFile(folder.LogFilePath);
             store = SqliteKeyValueStore.Open(folder.SaveFilePath);
             KeyValueStore.Current = store;
-            if (store.DamagedFileMovedTo != null)
-            {
-                StoreNotice = "The save file was damaged. It was kept as " + Path.GetFileName(store.DamagedFileMovedTo) + " and the game starts afresh.";
-            }
-            else if (!store.IsPersistent)
-            {
-                StoreNotice = "Progress can't be saved: " + store.Problem;
-            }
+            SaveNotice.Pending = NoticeFor(store);
         }
         else
         {
             Log.Error("no usable data folder; the game runs without saving");
-            StoreNotice = "Progress can't be saved: the data folder can't be written.";
+            SaveNotice.Pending = "SAVE_NOTICE_UNAVAILABLE";
             KeyValueStore.Current = new MemoryKeyValueStore();
         }
 
@@ -84,6 +74,14 @@ public static class GameLauncher
             Log.CloseFile();
         }
     }
+
+    /// <summary>What the first screen tells the player about the save, as a translation key, or null when all is well.</summary>
+    internal static string? NoticeFor(SqliteKeyValueStore store) =>
+        store.DamagedFileMovedTo != null ? "SAVE_NOTICE_DAMAGED"
+        : store.IsFromNewerGame ? "SAVE_NOTICE_NEWER"
+        : store.IsReadOnly ? "SAVE_NOTICE_READ_ONLY"
+        : !store.IsPersistent ? "SAVE_NOTICE_UNAVAILABLE"
+        : null;
 
     /// <summary>
     /// The balancing player keeps its runs in --data-dir when given, and otherwise in memory, so it never

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
 
 namespace Grumposaur.SaveAttack;
 
@@ -23,8 +25,25 @@ public static class Program
             return Crash(args[1], long.Parse(args[2], CultureInfo.InvariantCulture));
         }
 
-        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP] | crash SAVE FRAME");
+        if (args.Length == 2 && args[0] == "load")
+        {
+            return Load(args[1]);
+        }
+
+        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP] | crash SAVE FRAME | load SAVE");
         return 2;
+    }
+
+    /// <summary>Opens the save as the game does and prints how: "READONLY", "PERSISTENT" or "MEMORY", then its cash and language.</summary>
+    private static int Load(string savePath)
+    {
+        Log.EchoToConsole = false;
+        using var store = SqliteKeyValueStore.Open(savePath);
+        Console.Out.WriteLine(store.IsReadOnly ? "READONLY" : store.IsPersistent ? "PERSISTENT" : "MEMORY");
+        Console.Out.WriteLine("CASH " + store.GetInt("CASH_PREFS").ToString(CultureInfo.InvariantCulture));
+        Console.Out.WriteLine("LANGUAGE " + store.GetString("LANGUAGE_PREFS"));
+        store.SetInt("CASH_PREFS", 1);
+        return 0;
     }
 
     /// <summary>Plays the main scene until a fault planted in it throws at <paramref name="frame"/>; nothing catches it.</summary>

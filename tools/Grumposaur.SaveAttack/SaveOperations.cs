@@ -1,4 +1,5 @@
 using Grumposaur.Data;
+using Grumposaur.Screens;
 using Grumposaur.Shop;
 
 namespace Grumposaur.SaveAttack;
@@ -11,7 +12,7 @@ public static class SaveOperations
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "buy-ball", "buy-stick", "buy-power", "free-cash", "run-end", "demonstration-end", "perfect-streak", "erase-all",
+        "buy-ball", "buy-stick", "buy-power", "free-cash", "run-end", "demonstration-setup", "demonstration-end", "perfect-streak", "erase-all",
     ];
 
     internal static void Prepare(string name)
@@ -64,6 +65,9 @@ public static class SaveOperations
                 gm.maxSpeed = 61.5f;
                 gm.timer = 33.25f;
                 gm.SetGameOver();
+                break;
+            case "demonstration-setup":
+                GMStart.PrepareDemonstration();
                 break;
             case "perfect-streak":
                 Prefs.AddStartHit(true);

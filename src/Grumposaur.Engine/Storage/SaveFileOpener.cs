@@ -17,14 +17,51 @@ internal static class SaveFileOpener
 
     public static SaveFileOpening Open(string path, int busyTimeoutSeconds)
     {
-        // Look at an existing file read-only first: opening a damaged file for writing lets SQLite checkpoint and
-        // delete its write-ahead log on close, and the log belongs with the damaged file.
-        if (File.Exists(path) && Attempt(path, busyTimeoutSeconds, readOnly: true) is { } problem)
+        if (File.Exists(path))
         {
-            return problem;
+            // Decided before SQLite sees the file: it opens a file it may not write read-only without a word, and
+            // leaves an empty log and index beside it that it can't remove.
+            if (SaveFileAccess.WhyNotWritable(path) is { } whyNot)
+            {
+                return ReadOnlyCopy.Load(path, whyNot);
+            }
+
+            if (SaveFileAccess.NewerFormatInHeader(path) is { } newer)
+            {
+                return ReadOnlyCopy.Load(path, NewerFormat(newer), fromNewerGame: true);
+            }
+
+            // Look at an existing file read-only first: opening a damaged file for writing lets SQLite checkpoint and
+            // delete its write-ahead log on close, and the log belongs with the damaged file.
+            if (Attempt(path, busyTimeoutSeconds, readOnly: true) is { } problem)
+            {
+                return problem.Outcome == SaveFileOutcome.ReadOnly ? ReadOnlyCopy.Load(path, problem.Reason, problem.FromNewerGame) : problem;
+            }
         }
 
-        return Attempt(path, busyTimeoutSeconds, readOnly: false)!;
+        var opening = Attempt(path, busyTimeoutSeconds, readOnly: false)!;
+        return opening.Outcome == SaveFileOutcome.ReadOnly ? ReadOnlyCopy.Load(path, opening.Reason) : opening;
+    }
+
+    /// <summary>
+    /// Reads a healthy save's values from <paramref name="path"/> (a private copy of the player's file); null, with
+    /// why not, when the copy isn't one.
+    /// </summary>
+    internal static Dictionary<string, StoredValue>? ReadValues(string path, out string problem)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, 1, readOnly: false));
+        try
+        {
+            connection.Open();
+            var trouble = Inspect(connection, out _, allowNewer: true);
+            problem = trouble?.Reason ?? "";
+            return trouble == null ? Load(connection) : null;
+        }
+        catch (SqliteException e)
+        {
+            problem = Reason(e);
+            return null;
+        }
     }
 
     /// <summary>
@@ -38,7 +75,7 @@ internal static class SaveFileOpener
         {
             connection = new SqliteConnection(ConnectionString(path, busyTimeoutSeconds, readOnly));
             connection.Open();
-            var problem = Inspect(connection, out var isNew);
+            var problem = Inspect(connection, out var isNew, allowNewer: false);
             if (problem != null || readOnly)
             {
                 return problem;
@@ -47,7 +84,7 @@ internal static class SaveFileOpener
             Prepare(connection, isNew);
             if (!isNew && !ProbeWrite(connection))
             {
-                return SaveFileOpening.Unavailable("the save file is read-only");
+                return SaveFileOpening.ReadOnly(new(StringComparer.Ordinal), "the save file is read-only");
             }
 
             var opened = SaveFileOpening.Opened(connection, Load(connection));
@@ -80,6 +117,8 @@ internal static class SaveFileOpener
 
     private static string Reason(SqliteException e) => e.Message.TrimEnd('.');
 
+    private static string NewerFormat(long version) => $"the save file was written by a newer version of the game (format {version})";
+
     private static string ConnectionString(string path, int busyTimeoutSeconds, bool readOnly) =>
         new SqliteConnectionStringBuilder
         {
@@ -93,7 +132,7 @@ internal static class SaveFileOpener
         }.ToString();
 
     /// <summary>Null when the file is a healthy save of ours or a new, empty database; otherwise what is wrong.</summary>
-    private static SaveFileOpening? Inspect(SqliteConnection connection, out bool isNew)
+    private static SaveFileOpening? Inspect(SqliteConnection connection, out bool isNew, bool allowNewer)
     {
         var applicationId = Scalar(connection, "PRAGMA application_id");
         var version = Scalar(connection, "PRAGMA user_version");
@@ -109,12 +148,12 @@ internal static class SaveFileOpener
             return SaveFileOpening.Damaged("not a Grumposaur save file");
         }
 
-        if (version > SaveFileSchema.Version)
+        if (version > SaveFileSchema.Version && !allowNewer)
         {
-            return SaveFileOpening.Unavailable($"the save file was written by a newer version of the game (format {version})");
+            return SaveFileOpening.ReadOnly(new(StringComparer.Ordinal), NewerFormat(version), fromNewerGame: true);
         }
 
-        if (version != SaveFileSchema.Version)
+        if (version < SaveFileSchema.Version)
         {
             return SaveFileOpening.Damaged($"unknown save format {version}");
         }
@@ -125,7 +164,8 @@ internal static class SaveFileOpener
             return SaveFileOpening.Damaged("integrity check failed: " + check);
         }
 
-        return HasExpectedColumns(connection) ? null : SaveFileOpening.Damaged("unexpected table layout");
+        // A newer game may have added columns after ours; what we know of is still readable.
+        return HasExpectedColumns(connection, allowMore: version > SaveFileSchema.Version) ? null : SaveFileOpening.Damaged("unexpected table layout");
     }
 
     private static void Prepare(SqliteConnection connection, bool isNew)
@@ -242,7 +282,7 @@ internal static class SaveFileOpener
         return lines.Count == 0 ? "no result" : lines[0];
     }
 
-    private static bool HasExpectedColumns(SqliteConnection connection)
+    private static bool HasExpectedColumns(SqliteConnection connection, bool allowMore)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT name, upper(type), pk FROM pragma_table_info('kv') ORDER BY cid";
@@ -253,7 +293,9 @@ internal static class SaveFileOpener
             columns.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0));
         }
 
-        return columns.SequenceEqual(SaveFileSchema.Columns);
+        return allowMore && columns.Count > SaveFileSchema.Columns.Length
+            ? columns.Take(SaveFileSchema.Columns.Length).SequenceEqual(SaveFileSchema.Columns)
+            : columns.SequenceEqual(SaveFileSchema.Columns);
     }
 
     private static long Scalar(SqliteConnection connection, string sql, SqliteTransaction? transaction = null) =>

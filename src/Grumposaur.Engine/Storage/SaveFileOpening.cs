@@ -7,13 +7,17 @@ internal sealed record SaveFileOpening(
     SaveFileOutcome Outcome,
     SqliteConnection? Connection,
     Dictionary<string, StoredValue> Values,
-    string Reason)
+    string Reason,
+    bool FromNewerGame = false)
 {
     public static SaveFileOpening Opened(SqliteConnection connection, Dictionary<string, StoredValue> values) =>
         new(SaveFileOutcome.Opened, connection, values, "");
 
     public static SaveFileOpening Damaged(string reason) =>
         new(SaveFileOutcome.Damaged, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), reason);
+
+    public static SaveFileOpening ReadOnly(Dictionary<string, StoredValue> values, string reason, bool fromNewerGame = false) =>
+        new(SaveFileOutcome.ReadOnly, null, values, reason, fromNewerGame);
 
     public static SaveFileOpening Unavailable(string reason) =>
         new(SaveFileOutcome.Unavailable, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), reason);

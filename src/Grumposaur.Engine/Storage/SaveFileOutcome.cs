@@ -9,6 +9,9 @@ internal enum SaveFileOutcome
     /// <summary>Not a database, failing its check, or laid out differently: it has to be moved aside.</summary>
     Damaged,
 
-    /// <summary>Can't be used right now (folder or file not writable, locked, from a newer game); the file is left alone.</summary>
+    /// <summary>Can be read but not written (read-only file or folder, a newer game's format): its values, in memory only.</summary>
+    ReadOnly,
+
+    /// <summary>Can't be used right now (no folder, locked, unreadable); the file is left alone.</summary>
     Unavailable,
 }

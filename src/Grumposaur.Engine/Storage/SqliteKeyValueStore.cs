@@ -45,6 +45,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>False when changes only live in memory for this session (the file could not be used).</summary>
     public bool IsPersistent => writer != null;
 
+    /// <summary>True when the save was read but can't be written: the game plays on its progress in memory.</summary>
+    public bool IsReadOnly { get; private init; }
+
+    /// <summary>True when the save was read but not written because a newer version of the game wrote it.</summary>
+    public bool IsFromNewerGame { get; private init; }
+
     /// <summary>Where a damaged save file was moved at open, or null.</summary>
     public string? DamagedFileMovedTo { get; private init; }
 
@@ -68,6 +74,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (opening.Outcome == SaveFileOutcome.Unavailable)
         {
             return InMemory(filePath, opening.Reason);
+        }
+
+        if (opening.Outcome == SaveFileOutcome.ReadOnly)
+        {
+            Log.Error($"save file '{filePath}' can't be written ({opening.Reason}); its progress is played on in memory and this session's changes are not kept");
+            return new SqliteKeyValueStore(filePath, null, opening.Values, "Progress can't be saved: " + opening.Reason + ".")
+            {
+                IsReadOnly = true,
+                IsFromNewerGame = opening.FromNewerGame,
+            };
         }
 
         if (opening.Outcome == SaveFileOutcome.Opened)

@@ -12,5 +12,6 @@ internal static class AddedTexts
         ComicTexts.Rows,
         ShopTexts.Rows,
         ScreenTexts.Rows,
+        SaveTexts.Rows,
     ];
 }

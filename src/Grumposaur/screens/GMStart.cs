@@ -77,6 +77,8 @@ public sealed class GMStart : Component
     /// <summary>Writes the first-run demonstration's save: a wipe, survival mode, ball 7, stick 5 and the levels.</summary>
     public static void PrepareDemonstration()
     {
+        // One commit: a crash half-way would leave a wiped save with half the demonstration's levels.
+        using var operation = Prefs.BeginOperation();
         Prefs.DeleteAll();
         Prefs.SetGameMode(GameMode.SURVIVAL);
         Prefs.SetSelectedBall(7);
@@ -90,6 +92,8 @@ public sealed class GMStart : Component
                 Prefs.SetPowerNextLevel(power);
             }
         }
+
+        operation.Commit();
     }
 
     private void MoveOn()

@@ -110,7 +110,7 @@ public sealed class SqliteSaveFileFailureTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_read_only_folder_leaves_the_store_in_memory_and_an_existing_save_untouched(bool existingSave)
+    public void A_read_only_folder_leaves_the_store_in_memory_with_an_existing_save_read_and_untouched(bool existingSave)
     {
         byte[]? before = null;
         if (existingSave)
@@ -126,6 +126,8 @@ public sealed class SqliteSaveFileFailureTests : IDisposable
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         using (var store = Open())
         {
+            Assert.Equal(existingSave, store.IsReadOnly);
+            Assert.Equal(existingSave ? 9 : 0, store.GetInt("CASH_PREFS"));
             AssertRunsInMemory(store, SavePath);
             Assert.Null(store.DamagedFileMovedTo);
         }
@@ -133,28 +135,41 @@ public sealed class SqliteSaveFileFailureTests : IDisposable
         Assert.Equal(before, existingSave ? File.ReadAllBytes(SavePath) : null);
     }
 
-    [Fact]
-    public void A_save_from_a_newer_game_is_left_alone_and_the_store_runs_in_memory()
+    [Theory]
+    [InlineData("the same table")]
+    [InlineData("a column and a table more")]
+    public void A_save_from_a_newer_game_is_played_from_memory_and_never_touched(string layout)
     {
         using (var store = Open())
         {
             store.SetInt("CASH_PREFS", 9);
+            store.SetString("LANGUAGE_PREFS", "JA");
         }
 
         using (var raw = new RawSaveFile(SavePath))
         {
+            if (layout != "the same table")
+            {
+                raw.Scalar("ALTER TABLE kv ADD COLUMN changed_at INTEGER");
+                raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY, distance REAL)");
+            }
+
             raw.Scalar("PRAGMA user_version = 2");
         }
 
         var before = File.ReadAllBytes(SavePath);
         using (var store = Open())
         {
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(9, store.GetInt("CASH_PREFS"));
+            Assert.Equal("JA", store.GetString("LANGUAGE_PREFS"));
+            Assert.Contains("newer version", store.Problem, StringComparison.Ordinal);
             AssertRunsInMemory(store, SavePath);
             Assert.Null(store.DamagedFileMovedTo);
         }
 
         Assert.Equal(before, File.ReadAllBytes(SavePath));
-        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Equal([SavePath], Directory.GetFiles(folder.Path));
     }
 
     [Fact]

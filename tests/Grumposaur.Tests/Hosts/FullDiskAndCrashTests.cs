@@ -15,21 +15,21 @@ public sealed class FullDiskAndCrashTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [TinyDiskFact]
+    [PrivateMountFact]
     public void With_the_disk_already_full_the_game_starts_and_plays_without_its_log_and_save_file()
     {
-        using var game = TinyDisk.Run(folder, free: 0, AttackChild.Muxer, "exec", GameProgram, "--headless", "--frames", "300", "--data-dir", folder, "--scene", "Game0");
+        using var game = PrivateMount.TinyDisk(folder, free: 0, AttackChild.Muxer, "exec", GameProgram, "--headless", "--frames", "300", "--data-dir", folder, "--scene", "Game0");
 
         Assert.Equal(0, game.ReadToEnd(GiveUpAfter));
         Assert.Single(game.ErrorLines, l => l.Contains("log file can't be written", StringComparison.Ordinal));
         Assert.Contains(game.ErrorLines, l => l.Contains("kept in memory", StringComparison.Ordinal));
     }
 
-    [TinyDiskFact]
+    [PrivateMountFact]
     public void A_disk_that_fills_up_during_play_loses_no_run()
     {
         // Room to open the save file and its side files: the balancing player's runs fill the rest.
-        using var game = TinyDisk.Run(folder, free: 64 * 1024, AttackChild.Muxer, "exec", GameProgram, "simulate", "--runs", "12", "--data-dir", folder, "--seed", "3");
+        using var game = PrivateMount.TinyDisk(folder, free: 64 * 1024, AttackChild.Muxer, "exec", GameProgram, "simulate", "--runs", "12", "--data-dir", folder, "--seed", "3");
 
         Assert.Equal(0, game.ReadToEnd(GiveUpAfter));
         Assert.Equal(12, game.Lines.Count(l => l.StartsWith('{')));

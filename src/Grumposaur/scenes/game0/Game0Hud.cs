@@ -12,6 +12,7 @@ public static class Game0Hud
     private const int PanelsOrder = 20;
     private const int HintsOrder = 30;
     private const int BannerOrder = 40;
+    private const int SaveNoticeOrder = 50;
     private const int CurtainOrder = 100;
 
     public static void Build(Game0Refs refs)
@@ -33,6 +34,7 @@ public static class Game0Hud
 
         HintPanelsBuilder.Build(gm, UIBuilder.Canvas(scene, "HintsCanvas", HintsOrder));
         MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
+        SaveNoticeBuilder.Build(UIBuilder.Canvas(scene, "SaveNoticeCanvas", SaveNoticeOrder));
         gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
 
         BuildSounds(gm);

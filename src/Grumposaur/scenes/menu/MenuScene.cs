@@ -41,6 +41,7 @@ public static class MenuScene
 
         gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", ConfirmOrder));
         MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
+        SaveNoticeBuilder.Build(UIBuilder.Canvas(scene, "SaveNoticeCanvas", BannerOrder + 1));
         gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
     }
 

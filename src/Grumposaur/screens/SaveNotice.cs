@@ -1,0 +1,31 @@
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// Tells the player once per session, over the first screen that has this panel, that the save file couldn't be used
+/// as usual (damaged, read-only, from a newer game, unavailable). OK closes it.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    public GameObject? panel;
+    public UILabel? text;
+
+    /// <summary>The translation key of the notice still to be shown this session, or null.</summary>
+    public static string? Pending { get; set; }
+
+    public void Close() => panel?.SetActive(false);
+
+    protected override void Start()
+    {
+        var key = Pending;
+        Pending = null;
+        if (key != null && text != null)
+        {
+            text.Text = Translations.GetTranslationByKey(key);
+        }
+
+        panel?.SetActive(key != null);
+    }
+}
