@@ -78,6 +78,7 @@ public static class Shots
         ["demo"] = new Shot(GameScenes.Game0, () => { }, (_, _) => { }, (150, "tap-to-play")),
         ["start"] = new Shot(GameScenes.Game0, Veteran, (_, _) => { }, (150, "tap-to-play")),
         ["shop"] = new Shot(GameScenes.Game0, Veteran, ShopTour, (140, "balls"), (200, "sticks"), (260, "skills"), (320, "powers"), (380, "bonuses"), (440, "mission")),
+        ["shop-feedback"] = new Shot(GameScenes.Game0, Veteran, ShopFeedback, (200, "unaffordable"), (214, "refused"), (300, "owned"), (360, "selected")),
         ["launch"] = new Shot(GameScenes.Game0, Veteran, Launch, (150, "starter"), (200, "strike"), (260, "flight")),
         ["power"] = new Shot(GameScenes.Game0, Veteran, Power, (300, "fireball"), (420, "comet")),
         ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
@@ -202,6 +203,22 @@ public static class Shots
             case 270: Press("TabPowers"); break;
             case 330: Press("TabBonuses"); break;
             case 390: Press("TabMission"); break;
+        }
+    }
+
+    /// <summary>An item the cash doesn't reach, pressed; then an owned ball picked.</summary>
+    private static void ShopFeedback(Game g, long frame)
+    {
+        void Press(string name) => g.Scene.Find(name)?.GetComponent<Grumposaur.Engine.UI.UIButton>()?.Click();
+        switch (frame)
+        {
+            case 90: Gm(g).ShowHudStore(); break;
+            case 140: Press("BallsPanelGroup_2"); break;
+            case 150: Press("Ball_20"); break;
+            case 210: Press("UnlockButton"); break;
+            case 250: Press("BallsPanelGroup_0"); break;
+            case 255: Press("Ball_3"); break;
+            case 310: Press("UnlockButton"); break;
         }
     }
 

@@ -91,12 +91,12 @@ public static class GalleryScene
 
         var panel = UIBuilder.Image(page, "Languages", "ui/panel", UIBuilder.TopRight, new Vector2(-10, -120), new Vector2(430, 352), Cream, pivot: UIBuilder.TopRight);
         const float languageStep = 66f;
-        var y = -16f;
+        var y = -14f;
         foreach (var (code, flag) in Languages)
         {
             UIBuilder.Image(panel.GameObject, "Flag " + code, flag, UIBuilder.TopLeft, new Vector2(14, y), new Vector2(48, 32), pivot: UIBuilder.TopLeft);
             var lines = string.Join("\n", SampleKeys.Where(Translations.Tran.ContainsKey).Select(k => Cell(Translations.Tran[k], code)).Where(t => t.Length > 0).Select(t => t.Replace("\n", " ")));
-            var label = UIBuilder.Label(panel.GameObject, "Text " + code, lines, UIBuilder.TopLeft, new Vector2(72, y + 2), new Vector2(344, languageStep), 14, TextAlign.TopLeft, Ink, pivot: UIBuilder.TopLeft);
+            var label = UIBuilder.Label(panel.GameObject, "Text " + code, lines, UIBuilder.TopLeft, new Vector2(72, y + 2), new Vector2(344, languageStep - 4f), 13, TextAlign.TopLeft, Ink, pivot: UIBuilder.TopLeft);
             label.BestFit = true;
             y -= languageStep;
         }
