@@ -87,8 +87,7 @@ internal sealed class HudScene
             to = from + size;
         }
 
-        var corners = new[] { from, new Vector2(to.X, from.Y), to, new Vector2(from.X, to.Y) }.Select(node.Placement.Apply).ToList();
-        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+        return LabelCheck.Box(node, from, to);
     }
 
     /// <summary>A tap at a canvas point, through the host's pointer.</summary>

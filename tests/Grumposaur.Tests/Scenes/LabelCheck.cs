@@ -237,7 +237,8 @@ internal sealed class LabelCheck : IDisposable
         }
     }
 
-    private static (Vector2 Min, Vector2 Max) Box(UINode node, Vector2 from, Vector2 to)
+    /// <summary>The canvas box around a part of a laid-out rectangle (from, to in its own units), turned or not.</summary>
+    public static (Vector2 Min, Vector2 Max) Box(UINode node, Vector2 from, Vector2 to)
     {
         Span<Vector2> corners = [node.Placement.Apply(from), node.Placement.Apply(new Vector2(to.X, from.Y)), node.Placement.Apply(to), node.Placement.Apply(new Vector2(from.X, to.Y))];
         var min = corners[0];
