@@ -59,7 +59,7 @@ public static class MenuScene
         caption.Wrap = false;
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.playPanel));
 
-        HudKit.TextButton(canvas, "Play", "ui/button", "MENU_PLAY", UIBuilder.Centre, new Vector2(0, 26), new Vector2(300, 86), () => gm.OpenPanel(gm.playPanel), 42);
+        HudKit.TextButton(canvas, "Play", "ui/button", "MENU_PLAY", UIBuilder.Centre, new Vector2(0, 34), new Vector2(300, 86), () => gm.OpenPanel(gm.playPanel), 42);
     }
 
     private static void BuildBonusGames(GMMenu gm, GameObject canvas)
@@ -69,7 +69,7 @@ public static class MenuScene
         for (var i = 0; i < 4; i++)
         {
             var x = (i - 1.5f) * BonusTileStep;
-            var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -100), BonusTileSize, play[i]).GameObject;
+            var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -88), BonusTileSize, play[i]).GameObject;
             HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -10), new Vector2(58, 58));
 
             // Until the game has the bonus game's scene, its tile says it is still to come.
@@ -85,23 +85,23 @@ public static class MenuScene
 
     private static void BuildBottomBar(GMMenu gm, GameObject canvas, GameObject panels)
     {
-        const float y = 40f;
-        const float icon = 62f;
-        HudKit.IconButton(canvas, "Settings", "ui/icon_settings", UIBuilder.BottomLeft, new Vector2(44, y), icon, () => gm.OpenPanel(gm.settingsPanel));
-        var language = HudKit.IconButton(canvas, "Language", gm.langEN, UIBuilder.BottomLeft, new Vector2(114, y), icon, () =>
+        const float y = 34f;
+        const float icon = 56f;
+        HudKit.IconButton(canvas, "Settings", "ui/icon_settings", UIBuilder.BottomLeft, new Vector2(40, y), icon, () => gm.OpenPanel(gm.settingsPanel));
+        var language = HudKit.IconButton(canvas, "Language", gm.langEN, UIBuilder.BottomLeft, new Vector2(104, y), icon, () =>
         {
             gm.SoundClick();
             gm.ChangeLanguage();
         });
         gm.languageButt = language.GameObject.FindChild("Icon")!.GetComponent<UIImage>();
-        HudKit.IconButton(canvas, "Statistics", "ui/icon_stats", UIBuilder.BottomLeft, new Vector2(184, y), icon, () =>
+        HudKit.IconButton(canvas, "Statistics", "ui/icon_stats", UIBuilder.BottomLeft, new Vector2(168, y), icon, () =>
         {
             gm.SoundClick();
             gm.OpenStatistic();
         });
 
-        HudKit.TextButton(canvas, "Quit", "ui/button_red", "MENU_QUIT", UIBuilder.BottomRight, new Vector2(-90, y), new Vector2(150, 60), () => gm.OpenPanel(gm.quitPanel), 26, UIBuilder.Centre);
-        var more = HudKit.TextButton(canvas, "IWantMore", "ui/button_blue", "MENU_I_WANT_MORE", UIBuilder.BottomRight, new Vector2(-270, y), new Vector2(200, 60), () => gm.OpenPanel(gm.morePanel), 22, UIBuilder.Centre);
+        HudKit.TextButton(canvas, "Quit", "ui/button_red", "MENU_QUIT", UIBuilder.BottomRight, new Vector2(-90, y), new Vector2(150, 56), () => gm.OpenPanel(gm.quitPanel), 26, UIBuilder.Centre);
+        var more = HudKit.TextButton(canvas, "IWantMore", "ui/button_blue", "MENU_I_WANT_MORE", UIBuilder.BottomRight, new Vector2(-270, y), new Vector2(200, 56), () => gm.OpenPanel(gm.morePanel), 22, UIBuilder.Centre);
 
         BuildSettings(gm, panels);
         BuildMore(gm, panels, more.GameObject);
