@@ -15,6 +15,13 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>A template that builds this one and then adds <paramref name="more"/> to the copy.</summary>
+    public Template Extend(Action<GameObject> more) => new(Name, go =>
+    {
+        build(go);
+        more(go);
+    });
+
     internal void Build(GameObject target) => build(target);
 
     public override string ToString() => "Template " + Name;

@@ -42,6 +42,12 @@ public static class EffectNames
     /// <summary>The flyer's power pick-up in the bonus game.</summary>
     public const string Coin = "Coin";
 
+    /// <summary>The runner's jump in the bonus game.</summary>
+    public const string Jump = "Jump";
+
+    /// <summary>The flyer's wing beat in the bonus game.</summary>
+    public const string Flap = "Flap";
+
     /// <summary>The loading curtain sliding.</summary>
     public const string Curtain = "Curtain";
 
@@ -51,6 +57,6 @@ public static class EffectNames
     public static IReadOnlyList<string> All { get; } = new[]
     {
         StartHit, Hit, WallHit, WallBreak, HitGround, Lightning, FireBallStart, FireBallLoop, CometStart, Piggy,
-        GetBomb, NoBombs, Click, Block, Upgrade, PetFree, Explosion, CageHit, Coin, Curtain, StartJingle,
+        GetBomb, NoBombs, Click, Block, Upgrade, PetFree, Explosion, CageHit, Coin, Jump, Flap, Curtain, StartJingle,
     };
 }

@@ -38,6 +38,8 @@ public sealed class SoundLibrary
             [EffectNames.Explosion] = ImpactSounds.Explosion,
             [EffectNames.CageHit] = ImpactSounds.CageHit,
             [EffectNames.Coin] = RewardSounds.Coin,
+            [EffectNames.Jump] = BonusSounds.Jump,
+            [EffectNames.Flap] = BonusSounds.Flap,
             [EffectNames.Curtain] = UiSounds.Curtain,
             [EffectNames.StartJingle] = RewardSounds.StartJingle,
         }.ToFrozenDictionary(e => e.Key, e => new Lazy<AudioClip>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));

@@ -48,21 +48,29 @@ internal static class CreaturePay
     }
 
     /// <summary>
-    /// Adds the amount to the run's tallies (one more smash) and bursts it into coins on <paramref name="cashEffect"/>.
-    /// Without a run controller nothing is paid and the burst stays empty.
+    /// Adds the amount to the run's tallies (one more smash), or in the tapping game to its cash (no smash counted
+    /// there), and bursts it into coins on <paramref name="cashEffect"/>. Without either controller nothing is paid
+    /// and the burst stays empty.
     /// </summary>
     private static void Pay(Scene scene, GameObject? cashEffect, float speed, int amount)
     {
-        // Mini-game 1 pays its own controller on "_GM" here (no smash counted); that controller doesn't exist yet.
-        var run = scene.Find("_GM")?.GetComponent<GMGame>();
-        if (run == null)
+        var gm = scene.Find("_GM");
+        if (gm?.GetComponent<GMGame>() is { } run)
+        {
+            run.cash += amount;
+            run.smash += 1;
+            run.RefreshCash();
+        }
+        else if (gm?.GetComponent<MiniGames.GMGameBonus_1>() is { } tapping)
+        {
+            tapping.cash += amount;
+            tapping.RefreshCash();
+        }
+        else
         {
             return;
         }
 
-        run.cash += amount;
-        run.smash += 1;
-        run.RefreshCash();
         cashEffect?.GetComponent<EfectCash>()?.GetCash(speed, amount);
     }
 }

@@ -16,6 +16,10 @@ public static class GameScenes
     public const string Language = "Language";
     public const string Statistics = "Statistics";
     public const string Developer = "_helper";
+    public const string MiniGame0 = "MiniGame0";
+    public const string MiniGame1 = "MiniGame1";
+    public const string MiniGame2 = "MiniGame2";
+    public const string MiniGame3 = "MiniGame3";
 
     public static void RegisterAll(Game game)
     {
@@ -29,5 +33,9 @@ public static class GameScenes
         game.RegisterScene(Language, LanguageScene.Build);
         game.RegisterScene(Statistics, StatisticsScene.Build);
         game.RegisterScene(Developer, DeveloperScene.Build);
+        game.RegisterScene(MiniGame0, Bonus.MiniGame0Scene.Build);
+        game.RegisterScene(MiniGame1, Bonus.MiniGame1Scene.Build);
+        game.RegisterScene(MiniGame2, Bonus.MiniGame2Scene.Build);
+        game.RegisterScene(MiniGame3, Bonus.MiniGame3Scene.Build);
     }
 }

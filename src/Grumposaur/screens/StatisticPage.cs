@@ -10,6 +10,10 @@ namespace Grumposaur.Screens;
 public sealed class StatisticPage : Component
 {
     public Run.GMGame? gm;
+    public MiniGames.GMGameBonus_0? gmBonus0;
+    public MiniGames.GMGameBonus_1? gmBonus1;
+    public MiniGames.GMGameBonus_2? gmBonus2;
+    public MiniGames.GMGameBonus_3? gmBonus3;
     public UILabel? cash;
     public UILabel? bestCash;
     public UILabel? allCash;
@@ -26,6 +30,7 @@ public sealed class StatisticPage : Component
     {
         if (gm == null)
         {
+            RefreshBonus();
             return;
         }
 
@@ -53,6 +58,21 @@ public sealed class StatisticPage : Component
             ? Prefs.GetBestDistanceStory()
             : Prefs.GetBestDistanceSurvival();
         Set(bestDistance, GameNumbers.Distance(best));
+    }
+
+    /// <summary>A bonus game's page: only its three cash lines change; the others keep what the scene gave them.</summary>
+    private void RefreshBonus()
+    {
+        MiniGames.GMGameBonus? bonus = gmBonus0 != null ? gmBonus0 : gmBonus1 != null ? gmBonus1 : gmBonus2 != null ? gmBonus2 : gmBonus3;
+        if (bonus == null)
+        {
+            return;
+        }
+
+        Log.Info(bonus.GetType().Name);
+        Set(cash, GameNumbers.Cash(bonus.cash));
+        Set(bestCash, GameNumbers.Cash(bonus.GetBestCash()));
+        Set(allCash, GameNumbers.Cash(Prefs.GetCash()));
     }
 
     private static void Set(UILabel? label, string text)

@@ -58,10 +58,11 @@ internal sealed class Game0Session : IDisposable
     public RigidBody BallBody => BallObject.GetComponent<RigidBody>()!;
 
     /// <summary>
-    /// Opens "Game0" on a fresh store and waits for the curtain. By default the first-run demonstration is behind
-    /// the player and every one-time hint has been seen, so nothing pauses a run by itself.
+    /// Opens "Game0" (or another scene of the game) on a fresh store and waits for the curtain. By default the
+    /// first-run demonstration is behind the player and every one-time hint has been seen, so nothing pauses a run
+    /// by itself.
     /// </summary>
-    public static Game0Session Open(int seed, Action? prepare = null, bool demoComplete = true, bool hintsSeen = true, IKeyValueStore? store = null)
+    public static Game0Session Open(int seed, Action? prepare = null, bool demoComplete = true, bool hintsSeen = true, IKeyValueStore? store = null, string scene = GameScenes.Game0)
     {
         var session = new Game0Session(seed, store);
         Prefs.SetLanguage("EN");
@@ -79,7 +80,7 @@ internal sealed class Game0Session : IDisposable
         }
 
         prepare?.Invoke();
-        session.Game.LoadSceneNow(GameScenes.Game0);
+        session.Game.LoadSceneNow(scene);
         session.WaitForCurtain();
         return session;
     }

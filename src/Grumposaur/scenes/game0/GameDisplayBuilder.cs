@@ -35,8 +35,8 @@ internal static class GameDisplayBuilder
         display.bombs = BuildBombs(hud, PanelAnimationGame.BombsOff);
         display.speedPanel = BuildSpeedPanel(hud, gm, PanelAnimationGame.SpeedPanelOff);
         display.map = BuildMap(hud, refs, PanelAnimationGame.MapOff);
-        display.cash = BuildCash(hud, gm, PanelAnimationGame.CashOff);
-        display.pause = BuildPause(hud, gm, PanelAnimationGame.PauseOff);
+        display.cash = BuildCash(hud, PanelAnimationGame.CashOff, out gm.gameCash);
+        display.pause = BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
         BuildRecord(hud);
         display.starter = BuildStarter(hud, refs, PanelAnimationGame.StarterOff);
         BuildNoBombs(hud);
@@ -58,22 +58,19 @@ internal static class GameDisplayBuilder
         BuildBombs(hud, PanelAnimationGame.BombsOn);
         BuildSpeedPanel(hud, null, PanelAnimationGame.SpeedPanelOn);
         BuildMap(hud, null, PanelAnimationGame.MapOn);
-        BuildCash(hud, null, PanelAnimationGame.CashOn);
+        BuildCash(hud, PanelAnimationGame.CashOn, out _);
         BuildPause(hud, null, PanelAnimationGame.PauseOn);
         return hud;
     }
 
-    private static UIRect BuildCash(GameObject hud, GMGame? gm, Vector2 at)
+    /// <summary>The cash read-out at the top left; the bonus games have the same.</summary>
+    public static UIRect BuildCash(GameObject hud, Vector2 at, out UILabel cash)
     {
         var part = UIBuilder.Rect(hud, "CashPanel", UIBuilder.TopLeft, at, new Vector2(180, 40), UIBuilder.Centre);
         HudKit.Picture(part, "Coin", "ui/icon_cash", UIBuilder.Left, new Vector2(0, 0), new Vector2(36, 36), UIBuilder.Left);
         var label = HudKit.Text(part, "gameCash", "$0", UIBuilder.Left, new Vector2(42, 1), new Vector2(138, 38), 28, title: true, TextAlign.Left, UIBuilder.Left);
         label.Wrap = false;
-        if (gm != null)
-        {
-            gm.gameCash = label;
-        }
-
+        cash = label;
         return part.GetComponent<UIRect>()!;
     }
 
@@ -161,9 +158,10 @@ internal static class GameDisplayBuilder
         return part.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildPause(GameObject hud, GMGame? gm, Vector2 at)
+    /// <summary>The pause button at the top right; the bonus games have the same.</summary>
+    public static UIRect BuildPause(GameObject hud, Action? pause, Vector2 at)
     {
-        var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, at, 56, gm == null ? null : gm.Pause, UIBuilder.Centre);
+        var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, at, 56, pause, UIBuilder.Centre);
         return button.GetComponent<UIRect>()!;
     }
 

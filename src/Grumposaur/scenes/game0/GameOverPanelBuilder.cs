@@ -24,15 +24,25 @@ internal static class GameOverPanelBuilder
 
     public static void Build(GMGame gm, GameObject canvas)
     {
+        var (panel, page) = Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: true);
+        page.gm = gm;
+        gm.hudGameOver = panel;
+        gm.statisticPage = page;
+    }
+
+    /// <summary>
+    /// The panel and its results page, not yet tied to a controller. A bonus game's page has only the cash lines
+    /// (<paramref name="runRows"/> false): what the game earned, its best, and the bank.
+    /// </summary>
+    public static (GameObject Panel, StatisticPage Page) Build(GameObject canvas, Action again, Action backToMenu, bool runRows)
+    {
         var panel = UIBuilder.Fill(canvas, "hudGameOver");
         panel.AddComponent<PanelAnimationGameOver>();
-        gm.hudGameOver = panel;
         HudKit.Blocker(panel, "Backdrop", 0.4f);
 
-        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, 38), new Vector2(600, 336)).GameObject;
+        var cardSize = runRows ? new Vector2(600, 336) : new Vector2(600, 178);
+        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 38 : 60), cardSize).GameObject;
         var page = card.AddComponent<StatisticPage>();
-        page.gm = gm;
-        gm.statisticPage = page;
 
         // The headline: what this run earned, big and gold, with the best ever beside it.
         Caption(card, "EarnedCaption", "STATISTIC_EARNED", HeadlineY, 24);
@@ -42,20 +52,24 @@ internal static class GameOverPanelBuilder
         HudKit.Caption(card, "BestCaption", "STATISTICS_BEST", UIBuilder.TopLeft, new Vector2(BestCentre, -24), new Vector2(ColumnWidth, 24), 17, title: false, pivot: UIBuilder.Centre);
         page.bestCash = Value(card, "BestCash", BestCentre, -54, best: true);
 
-        page.distance = Row(card, "Distance", "STATISTICS_DISTANCE", 0, out page.bestDistance);
-        page.maxSpeed = Row(card, "MaxSpeed", "STATISTICS_MAX_SPEED", 1, out page.bestMaxSpeed);
-        page.averageSpeed = Row(card, "AverageSpeed", "STATISTICS_AVERAGE_SPEED", 2, out _, hasBest: false);
-        page.smash = Row(card, "Smash", "STATISTICS_SMASHED", 3, out page.bestSmash);
+        if (runRows)
+        {
+            page.distance = Row(card, "Distance", "STATISTICS_DISTANCE", 0, out page.bestDistance);
+            page.maxSpeed = Row(card, "MaxSpeed", "STATISTICS_MAX_SPEED", 1, out page.bestMaxSpeed);
+            page.averageSpeed = Row(card, "AverageSpeed", "STATISTICS_AVERAGE_SPEED", 2, out _, hasBest: false);
+            page.smash = Row(card, "Smash", "STATISTICS_SMASHED", 3, out page.bestSmash);
+        }
 
         // The bank after this run, on the card's lower band.
-        const float bankY = -302f;
+        var bankY = -cardSize.Y + 34f;
         Caption(card, "BankCaption", "STATISTICS_YOU_HAVE_CASH", bankY, 22);
         HudKit.Picture(card, "Coin", "ui/icon_cash", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 14, bankY), new Vector2(34, 34), UIBuilder.Left);
         page.allCash = HudKit.Text(card, "AllCash", "", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 54, bankY + 1), new Vector2(260, 40), 28, title: true, TextAlign.Left, UIBuilder.Left);
         page.allCash.Wrap = false;
 
-        HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), gm.ResetGame, 28);
-        HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 40), new Vector2(230, 62), gm.BackToMenu, 24);
+        HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), again, 28);
+        HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 40), new Vector2(230, 62), backToMenu, 24);
+        return (panel, page);
     }
 
     /// <summary>One line of the table: caption, this run's value and, when there is one, the best.</summary>

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
+using Grumposaur.MiniGames;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes.Bonus;
+
+/// <summary>
+/// A bonus game's HUD, in the run's look and from the run's builders: the start screen with the game's title and
+/// how to play, the game display (cash and the pause button), the pause and game-over panels and the curtain.
+/// </summary>
+internal static class BonusHud
+{
+    private const int DisplayOrder = 10;
+    private const int PanelsOrder = 20;
+    private const int CurtainOrder = 100;
+
+    /// <param name="picture">The game's hero, shown on the start card.</param>
+    public static void Build(BonusRefs refs, string picture)
+    {
+        var scene = refs.Scene;
+        var gm = refs.Gm;
+        gm.sudClick = HudKit.Sound(gm.GameObject, "SudClick", EffectNames.Click);
+
+        var hud = UIBuilder.Fill(UIBuilder.Canvas(scene, "HudCanvas", DisplayOrder), "hudGame");
+        var display = hud.AddComponent<PanelAnimationGame>();
+        display.cash = GameDisplayBuilder.BuildCash(hud, PanelAnimationGame.CashOff, out gm.gameCash);
+        display.pause = GameDisplayBuilder.BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
+        gm.hudGame = hud;
+
+        var panels = UIBuilder.Canvas(scene, "PanelsCanvas", PanelsOrder);
+        gm.hudTapToPlay = BuildStart(gm, panels, picture);
+        gm.hudPause = PausePanelBuilder.Build(panels, gm.Resume, gm.ResetGame, gm.BackToMenu);
+        BuildGameOver(gm, panels);
+
+        gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
+        var escape = scene.CreateObject("EscapeKey").AddComponent<EscapeToPauseBonus>();
+        escape.gm = gm;
+        escape.loading = gm.loadingScene;
+    }
+
+    /// <summary>The start screen: a card with the title, the hero and how to play, the best so far, and tap to start.</summary>
+    private static GameObject BuildStart(GMGameBonus gm, GameObject canvas, string picture)
+    {
+        var n = gm.Number.ToString(CultureInfo.InvariantCulture);
+        var panel = UIBuilder.Fill(canvas, "hudTapToPlay");
+
+        // First, so the buttons on the panel lie over it and take their own taps; a tap on the card starts too.
+        var tapArea = UIBuilder.Fill(panel, "TapArea");
+        tapArea.AddComponent<UIButton>().OnClick = gm.StartGame;
+
+        var card = HudKit.Card(tapArea, "Card", UIBuilder.Centre, new Vector2(0, 36), new Vector2(560, 270)).GameObject;
+        var title = HudKit.TitlePlate(card, "MENU_BONUS_" + n, 360);
+        title.Color = HudKit.Gold;
+        HudKit.Picture(card, "Hero", picture, UIBuilder.TopLeft, new Vector2(30, -84), new Vector2(150, 150), UIBuilder.TopLeft);
+        HudKit.Caption(card, "HowToPlay", "BONUS_" + n + "_HELPER_TITLE", UIBuilder.TopLeft, new Vector2(200, -92), new Vector2(330, 34), 24, title: false, TextAlign.Left, UIBuilder.TopLeft).Bold = true;
+        HudKit.Caption(card, "HowToPlayText", "BONUS_" + n + "_HELPER_DESCRIPTION", UIBuilder.TopLeft, new Vector2(200, -128), new Vector2(330, 96), 20, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
+
+        var best = Translations.GetTranslationByKey("STATISTICS_BEST") + " $" + gm.GetBestCash().ToString(CultureInfo.InvariantCulture);
+        var bestLabel = HudKit.Text(card, "Best", best, UIBuilder.Bottom, new Vector2(0, 24), new Vector2(480, 30), 22, title: false);
+        bestLabel.Color = HudKit.Brown;
+        bestLabel.Bold = true;
+
+        var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(520, 64), 44, title: true);
+        tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+
+        HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);
+        var more = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);
+        more.GameObject.SetActive(GMGameBonus.HasDeveloperPage);
+        return panel;
+    }
+
+    private static void BuildGameOver(GMGameBonus gm, GameObject canvas)
+    {
+        var (panel, page) = GameOverPanelBuilder.Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: false);
+        switch (gm)
+        {
+            case GMGameBonus_0 g0:
+                page.gmBonus0 = g0;
+                break;
+            case GMGameBonus_1 g1:
+                page.gmBonus1 = g1;
+                break;
+            case GMGameBonus_2 g2:
+                page.gmBonus2 = g2;
+                break;
+            case GMGameBonus_3 g3:
+                page.gmBonus3 = g3;
+                break;
+        }
+
+        gm.hudGameOver = panel;
+        gm.statisticPage = page;
+    }
+}

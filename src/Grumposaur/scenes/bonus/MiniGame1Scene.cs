@@ -1,0 +1,64 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.MiniGames;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes.Bonus;
+
+/// <summary>
+/// "MiniGame1", the tapping game: the run's creatures come in from the left, flyers at four heights and walkers on
+/// four lanes of the meadow, and cross the screen to the right.
+/// </summary>
+public static class MiniGame1Scene
+{
+    /// <summary>Just past the left edge of the view.</summary>
+    public const float StartX = -17f;
+
+    public static readonly float[] FlyingHeights = { -0.5f, 1.5f, 3.5f, 5.2f };
+
+    /// <summary>Where the walkers' feet are: the grass line and three lanes a little nearer the viewer.</summary>
+    public static readonly float[] WalkingLanes = { WorldLayout.GroundLine + 0.1f, WorldLayout.GroundLine - 0.3f, WorldLayout.GroundLine - 0.7f, WorldLayout.GroundLine - 1.1f };
+
+    public static void Build(Scene scene)
+    {
+        var refs = BonusWorld.Build<GMGameBonus_1>(scene, new Vector3(0f, 0f, -10f), solidGround: false);
+        var spawner = scene.CreateObject("EnemyManager").AddComponent<EnemyManagerBonus1>();
+        spawner.gm = (GMGameBonus_1)refs.Gm;
+        spawner.sm = refs.Sounds;
+
+        var creatures = CreatureTemplates.Build(refs.Effects);
+        spawner.enemyA = Crossing(creatures[0], CreatureKind.All[0]);
+        spawner.enemyB = Crossing(creatures[1], CreatureKind.All[1]);
+        spawner.enemyD = Crossing(creatures[3], CreatureKind.All[3]);
+        spawner.enemyE = Crossing(creatures[4], CreatureKind.All[4]);
+
+        // The piggy bank: once in a game, and worth the most.
+        spawner.enemyF = Crossing(creatures[5], CreatureKind.All[5]);
+
+        var fly = new GameObject[4];
+        var walk = new GameObject[4];
+        for (var i = 0; i < 4; i++)
+        {
+            fly[i] = BonusWorld.Point(scene, "StartPosFly" + (char)('A' + i), new Vector3(StartX, FlyingHeights[i], 0f));
+            walk[i] = BonusWorld.Point(scene, "StartPos" + (char)('A' + i), new Vector3(StartX, WalkingLanes[i], 0f));
+        }
+
+        (spawner.startPosFlyA, spawner.startPosFlyB, spawner.startPosFlyC, spawner.startPosFlyD) = (fly[0], fly[1], fly[2], fly[3]);
+        (spawner.startPosA, spawner.startPosB, spawner.startPosC, spawner.startPosD) = (walk[0], walk[1], walk[2], walk[3]);
+        BonusHud.Build(refs, "creatures/b_0");
+    }
+
+    /// <summary>
+    /// The run's creature, placed by its feet on a lane (the run places walkers by their own heights), and removed
+    /// once it has crossed the screen and left it.
+    /// </summary>
+    private static Template Crossing(Template creature, CreatureKind kind) => creature.Extend(go =>
+    {
+        if (kind.Letter != 'A')
+        {
+            go.Transform.Position += new Vector3(0f, kind.SpawnHeight - WorldLayout.GroundLine, 0f);
+        }
+
+        go.AddComponent<LeaveView>().waitUntilSeen = true;
+    });
+}
