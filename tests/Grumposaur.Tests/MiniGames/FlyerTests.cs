@@ -1,0 +1,103 @@
+using System.Numerics;
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Physics;
+using Grumposaur.MiniGames;
+
+namespace Grumposaur.Tests.MiniGames;
+
+/// <summary>The flyer: its flight and taps, the walls and what passing and touching them does.</summary>
+[Collection("GameState")]
+public sealed class FlyerTests
+{
+    /// <summary>
+    /// Held still on the start screen; in play it flies at 12, falls, and a tap makes its climb exactly 9 whatever it
+    /// was. The camera follows it along, never up or down.
+    /// </summary>
+    [Fact]
+    public void ATapSetsTheClimbToExactlyNine()
+    {
+        using var game = BonusGame.Open(3);
+        var flyer = game.Session.Object("Flyer");
+        var body = flyer.GetComponent<RigidBody>()!;
+        var start = flyer.Transform.Position;
+        game.Host.RunSeconds(1f);
+        Assert.Equal(start.X, flyer.Transform.Position.X);
+        Assert.True(body.IsKinematic);
+
+        game.TapToPlay();
+        game.Host.Step(20);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(12f, body.Velocity.X);
+        Assert.True(body.Velocity.Y < -5f);
+        game.TapScreen();
+        Assert.Equal(EnemyBonus3.FlapSpeed, body.Velocity.Y);
+        game.Host.Step(3);
+        game.TapScreen();
+        Assert.Equal(EnemyBonus3.FlapSpeed, body.Velocity.Y);
+
+        var camera = game.Session.Object("_Camera").Transform.Position;
+        Assert.Equal(flyer.Transform.Position.X - start.X, camera.X, 0.001f);
+        Assert.Equal(0f, camera.Y);
+    }
+
+    /// <summary>Walls stand every 15 units, 22 ahead of where the camera passed, at one of six whole heights.</summary>
+    [Fact]
+    public void WallsStandEveryFifteenUnitsAtSixHeights()
+    {
+        using var game = BonusGame.Open(3, seed: 5);
+        var spawner = game.Session.Component<EnemyManagerBonus3>("EnemyManager");
+        var camera = game.Session.Object("_Camera").Transform;
+        var heights = new HashSet<float>();
+        var seen = new HashSet<GameObject>();
+        for (var i = 0; i < 1500; i++)
+        {
+            var last = spawner.Last;
+            camera.Position += new Vector3(1f, 0f, 0f);
+            game.Host.Step();
+            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o)))
+            {
+                Assert.Equal(last + EnemyManagerBonus3.Ahead, wall.Transform.Position.X);
+                Assert.Equal(last + EnemyManagerBonus3.Spacing, spawner.Last);
+                heights.Add(wall.Transform.Position.Y - camera.Position.Y);
+            }
+        }
+
+        Assert.Equal(new[] { -3f, -2f, -1f, 0f, 1f, 2f }, heights.Order());
+    }
+
+    /// <summary>
+    /// Each power coin passed pays 10 with the coin sound, also the same one again; a column ends the game, banks
+    /// the cash and the flyer bursts into feathers.
+    /// </summary>
+    [Fact]
+    public void PowerCoinsPayTenAndAColumnEndsTheGame()
+    {
+        using var game = BonusGame.Open(3);
+        var gm = game.Controller<GMGameBonus_3>();
+        var flyer = game.Session.Object("Flyer");
+        var walls = game.Session.Component<EnemyManagerBonus3>("EnemyManager");
+        game.TapToPlay();
+        game.Host.Step();
+
+        // Held level in the middle of a gap, it passes the middle coin only.
+        var body = flyer.GetComponent<RigidBody>()!;
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(12f, 0f);
+        var p = flyer.Transform.Position;
+        game.Scene.Instantiate(walls.wall0!, new Vector3(p.X + 2f, p.Y, 0f), 0f);
+        Assert.True(game.Host.RunUntil(() => gm.cash > 0, 30));
+        Assert.Equal(EnemyBonus3.PowerPay, gm.cash);
+        Assert.Equal(1, game.Host.Audio.PlayCount(flyer.GetComponent<Engine.Audio.AudioSource>()!.Clip!));
+
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(10, gm.cash);
+        p = flyer.Transform.Position;
+        game.Scene.Instantiate(walls.wall0!, new Vector3(p.X + 2f, p.Y - 2.5f, 0f), 0f);
+        Assert.True(game.Host.RunUntil(() => !gm.isPlayed, 30));
+        Assert.True(flyer.IsDestroyed);
+        Assert.Single(game.Scene.FindAllWithTag("Efect"), e => e.Name == "DieEfect");
+        Assert.Equal(10, Prefs.GetCash());
+        Assert.Equal(1, Prefs.Bonus3GetTries());
+    }
+}

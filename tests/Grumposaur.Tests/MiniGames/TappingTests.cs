@@ -1,0 +1,122 @@
+using Grumposaur.Data;
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Physics;
+using Grumposaur.MiniGames;
+using Grumposaur.Run;
+
+namespace Grumposaur.Tests.MiniGames;
+
+/// <summary>The tapping game: its clock, the creatures it sends and what a tap on one pays.</summary>
+[Collection("GameState")]
+public sealed class TappingTests
+{
+    /// <summary>
+    /// Creatures come for 30 seconds, flyers and walkers from their own start points at twice their pace, and the
+    /// game ends on the first frame past 34 seconds.
+    /// </summary>
+    [Fact]
+    public void CreaturesComeForThirtySecondsAndTheGameEndsAtThirtyFour()
+    {
+        using var game = BonusGame.Open(1);
+        var gm = game.Controller<GMGameBonus_1>();
+        var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
+        game.TapToPlay();
+        var seen = new HashSet<GameObject>();
+        var lastSpawn = 0f;
+        var before = 0f;
+        while (gm.isPlayed)
+        {
+            before = spawner.Clock;
+            game.Host.Step();
+            foreach (var go in game.Scene.FindAllWithTag("Enemy"))
+            {
+                if (seen.Add(go))
+                {
+                    lastSpawn = spawner.Clock;
+                    var creature = go.GetComponent<Creature>()!;
+                    var kind = creature is EnemyA ? 'A' : 'B';
+                    Assert.Equal(kind == 'A' ? 115 : 105, creature.anim!.GetComponent<Engine.Drawing.SpriteRenderer>()!.Order);
+                    Assert.True(creature.minSpeed >= 2f, "the pace was not doubled");
+                    Assert.True(go.Transform.Position.X < -16f, "a creature came in on the screen");
+                }
+            }
+
+            Assert.True(spawner.Clock < 40f, "the game never ended");
+        }
+
+        // Each drew its pace from the doubled range on its first frame.
+        Assert.All(game.Scene.ComponentsOf<Creature>(), c => Assert.InRange(c.speed, c.minSpeed, c.maxSpeed));
+
+        Assert.True(spawner.Clock > 34f && before <= 34f, "ended at " + spawner.Clock);
+        Assert.True(lastSpawn < spawner.GameOverTimer + 0.05f);
+        Assert.InRange(seen.Count, 40, 80);
+        Assert.True(seen.Count(o => o.GetComponent<EnemyB>()?.isPiggyBank == true) <= 1);
+        Assert.Equal(1, Prefs.Bonus1GetTries());
+    }
+
+    /// <summary>
+    /// A tapped creature pays half its usual amount into the game's cash, the fraction dropped: 5 for a plain one of
+    /// level 1, 125 for the piggy bank; a second blow to a dying creature pays nothing.
+    /// </summary>
+    [Fact]
+    public void ATappedCreaturePaysHalfItsAmountAndOnlyOnce()
+    {
+        using var game = BonusGame.Open(1);
+        var gm = game.Controller<GMGameBonus_1>();
+        game.TapToPlay();
+        Assert.True(game.Host.RunUntil(() => OnScreen(game).Any(), 60 * 5), "no creature came");
+        var creature = OnScreen(game).First();
+        game.TapWorld(CentreOf(creature));
+        Assert.True(creature.IsDestroyed);
+        Assert.Equal(5, gm.cash);
+        Assert.Equal("$5", gm.gameCash!.Text);
+
+        var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
+        var piggy = game.Scene.Instantiate(spawner.enemyF!, new Vector3(0f, -3f, 0f), 0f).GetComponent<EnemyB>()!;
+        Assert.True(piggy.Hit(0f));
+        Assert.False(piggy.Hit(0f));
+        Assert.Equal(130, gm.cash);
+    }
+
+    /// <summary>A tap on empty sky smashes nothing; so does one under the pause, which stops the clock and the spawning too.</summary>
+    [Fact]
+    public void WhilePausedTheClockStopsNothingComesAndTapsSmashNothing()
+    {
+        using var game = BonusGame.Open(1);
+        var gm = game.Controller<GMGameBonus_1>();
+        var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
+        game.TapToPlay();
+        Assert.True(game.Host.RunUntil(() => OnScreen(game).Count() >= 2, 60 * 6), "no creatures came");
+        game.TapWorld(new Vector2(0f, 7f));
+        Assert.Equal(0, gm.cash);
+
+        gm.Pause(false);
+        var clock = spawner.Clock;
+        var count = game.Scene.CountWithTag("Enemy");
+        var creature = OnScreen(game).First();
+        var at = creature.Transform.Position;
+        game.TapWorld(CentreOf(creature));
+        game.Host.RunSeconds(3f);
+        Assert.False(creature.IsDestroyed);
+        Assert.Equal(at, creature.Transform.Position);
+        Assert.Equal(0, gm.cash);
+        Assert.Equal(clock, spawner.Clock);
+        Assert.Equal(count, game.Scene.CountWithTag("Enemy"));
+
+        gm.Resume();
+        game.Host.Step(10);
+        Assert.NotEqual(at, creature.Transform.Position);
+        Assert.Equal(clock + 10f / 60f, spawner.Clock, 0.001f);
+    }
+
+    private static IEnumerable<GameObject> OnScreen(BonusGame game) =>
+        game.Scene.FindAllWithTag("Enemy").Where(e => !e.IsDestroyed && MathF.Abs(CentreOf(e).X) < 10f);
+
+    private static Vector2 CentreOf(GameObject creature)
+    {
+        var box = creature.GetComponent<BoxCollider>()!;
+        var p = creature.Transform.Position;
+        return new Vector2(p.X, p.Y) + box.Offset;
+    }
+}
