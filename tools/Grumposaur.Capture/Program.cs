@@ -94,6 +94,10 @@ public static class Shots
         ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
         ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find("_GM")!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
+        ["bonus0"] = BonusShots.Batting,
+        ["bonus1"] = BonusShots.Tapping,
+        ["bonus2"] = BonusShots.Runner,
+        ["bonus3"] = BonusShots.Flyer,
     };
 
     /// <summary>A player with survival and one bonus game earned, and the studio's pages configured.</summary>

@@ -66,6 +66,8 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
     [InlineData(EffectNames.GetBomb, 0.5)]
     [InlineData(EffectNames.NoBombs, 0.5)]
     [InlineData(EffectNames.Coin, 0.5)]
+    [InlineData(EffectNames.Jump, 0.35)]
+    [InlineData(EffectNames.Flap, 0.25)]
     [InlineData(EffectNames.Upgrade, 1.0)]
     [InlineData(EffectNames.Piggy, 1.0)]
     [InlineData(EffectNames.PetFree, 4.5)]
@@ -87,7 +89,7 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
     {
         var clips = EffectNames.All.Select(n => library.Effect(n)!).ToList();
 
-        Assert.Equal(21, clips.Count);
+        Assert.Equal(23, clips.Count);
         Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
         // No two effects are the same render under another name.
         Assert.Equal(clips.Count, clips.Select(c => (c.SampleCount, c.Rms())).Distinct().Count());

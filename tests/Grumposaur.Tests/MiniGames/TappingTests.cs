@@ -38,7 +38,7 @@ public sealed class TappingTests
                     var kind = creature is EnemyA ? 'A' : 'B';
                     Assert.Equal(kind == 'A' ? 115 : 105, creature.anim!.GetComponent<Engine.Drawing.SpriteRenderer>()!.Order);
                     Assert.True(creature.minSpeed >= 2f, "the pace was not doubled");
-                    Assert.True(go.Transform.Position.X < -16f, "a creature came in on the screen");
+                    Assert.True(go.Transform.Position.X < Grumposaur.Scenes.Bonus.MiniGame1Scene.StartX + 0.5f, "a creature came in on the screen");
                 }
             }
 
@@ -88,7 +88,7 @@ public sealed class TappingTests
         var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
         game.TapToPlay();
         Assert.True(game.Host.RunUntil(() => OnScreen(game).Count() >= 2, 60 * 6), "no creatures came");
-        game.TapWorld(new Vector2(0f, 7f));
+        game.TapWorld(new Vector2(0f, 4.8f));
         Assert.Equal(0, gm.cash);
 
         gm.Pause(false);
@@ -111,7 +111,7 @@ public sealed class TappingTests
     }
 
     private static IEnumerable<GameObject> OnScreen(BonusGame game) =>
-        game.Scene.FindAllWithTag("Enemy").Where(e => !e.IsDestroyed && MathF.Abs(CentreOf(e).X) < 10f);
+        game.Scene.FindAllWithTag("Enemy").Where(e => !e.IsDestroyed && MathF.Abs(CentreOf(e).X) < 7f);
 
     private static Vector2 CentreOf(GameObject creature)
     {

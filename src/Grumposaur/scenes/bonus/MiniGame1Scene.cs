@@ -11,10 +11,13 @@ namespace Grumposaur.Scenes.Bonus;
 /// </summary>
 public static class MiniGame1Scene
 {
-    /// <summary>Just past the left edge of the view.</summary>
-    public const float StartX = -17f;
+    /// <summary>Closer than the run's camera, so the creatures are big enough to tap.</summary>
+    public const float CameraHalfHeight = 5f;
 
-    public static readonly float[] FlyingHeights = { -0.5f, 1.5f, 3.5f, 5.2f };
+    /// <summary>Just past the left edge of the view.</summary>
+    public const float StartX = -12.5f;
+
+    public static readonly float[] FlyingHeights = { -1.4f, 0.4f, 2.1f, 3.7f };
 
     /// <summary>Where the walkers' feet are: the grass line and three lanes a little nearer the viewer.</summary>
     public static readonly float[] WalkingLanes = { WorldLayout.GroundLine + 0.1f, WorldLayout.GroundLine - 0.3f, WorldLayout.GroundLine - 0.7f, WorldLayout.GroundLine - 1.1f };
@@ -22,6 +25,7 @@ public static class MiniGame1Scene
     public static void Build(Scene scene)
     {
         var refs = BonusWorld.Build<GMGameBonus_1>(scene, new Vector3(0f, 0f, -10f), solidGround: false);
+        refs.Camera.HalfHeight = CameraHalfHeight;
         var spawner = scene.CreateObject("EnemyManager").AddComponent<EnemyManagerBonus1>();
         spawner.gm = (GMGameBonus_1)refs.Gm;
         spawner.sm = refs.Sounds;

@@ -18,7 +18,11 @@ public static class MiniGame3Scene
     public static readonly Vector2 Gravity = new(0f, -25f);
 
     public static readonly Vector3 FlyerStart = new(-6f, 1f, 0f);
-    public const float FlyerRadius = 0.5f;
+
+    /// <summary>The flyer is drawn a quarter larger than its art, so it reads well against the columns.</summary>
+    public const float FlyerScale = 1.25f;
+
+    public const float FlyerRadius = 0.6f;
 
     /// <summary>Half the opening between the columns.</summary>
     public const float GapHalf = 2.3f;
@@ -43,6 +47,7 @@ public static class MiniGame3Scene
         go.AddComponent<CircleCollider>().Radius = FlyerRadius;
         go.AddComponent<AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.Coin);
         var picture = Child(go, "Picture", Vector3.Zero);
+        picture.Transform.LocalScale = new Vector3(FlyerScale, FlyerScale, 1f);
         Sprite(picture, "bonus/flyer_0", WorldOrder.Ball);
         Animate(picture, Frames("bonus/flyer", 2), 8f);
 
@@ -67,7 +72,7 @@ public static class MiniGame3Scene
         Column(go, "Bottom", -1f);
         for (var i = -1; i <= 1; i++)
         {
-            var power = Child(go, "Power", new Vector3(0f, i * 0.9f, 0f));
+            var power = Child(go, "Power", new Vector3(0f, i * 1.05f, 0f));
             power.Tag = "Power";
             var box = power.AddComponent<BoxCollider>();
             box.IsTrigger = true;
