@@ -49,7 +49,7 @@ public abstract class GMGameBonus : Component
     public bool IsOver { get; private set; }
 
     /// <summary>Whether the studio's developer page has an address to open; the "more games" button shows only then.</summary>
-    public static bool HasDeveloperPage => !string.IsNullOrWhiteSpace(GameSettings.DeveloperPageUrl);
+    public static bool HasDeveloperPage => GameSettings.Links.DeveloperPage != null;
 
     /// <summary>This game's stored best cash.</summary>
     public abstract int GetBestCash();
@@ -160,13 +160,7 @@ public abstract class GMGameBonus : Component
 
     public void BackToMenu() => LoadThroughCurtain("Menu");
 
-    public void GotoIWM()
-    {
-        if (HasDeveloperPage)
-        {
-            Device.Current.OpenUrl(GameSettings.DeveloperPageUrl);
-        }
-    }
+    public void GotoIWM() => GameSettings.Links.DeveloperPage?.Open();
 
     public void SoundClick()
     {

@@ -51,12 +51,12 @@ internal static class BonusHud
         var tapArea = UIBuilder.Fill(panel, "TapArea");
         tapArea.AddComponent<UIButton>().OnClick = gm.StartGame;
 
-        var card = HudKit.Card(tapArea, "Card", UIBuilder.Centre, new Vector2(0, 36), new Vector2(560, 270)).GameObject;
+        var card = HudKit.Card(tapArea, "Card", UIBuilder.Centre, new Vector2(0, 40), new Vector2(560, 300)).GameObject;
         var title = HudKit.TitlePlate(card, "MENU_BONUS_" + n, 360);
         title.Color = HudKit.Gold;
         HudKit.Picture(card, "Hero", picture, UIBuilder.TopLeft, new Vector2(30, -84), new Vector2(150, 150), UIBuilder.TopLeft);
         HudKit.Caption(card, "HowToPlay", "BONUS_" + n + "_HELPER_TITLE", UIBuilder.TopLeft, new Vector2(200, -92), new Vector2(330, 34), 24, title: false, TextAlign.Left, UIBuilder.TopLeft).Bold = true;
-        HudKit.Caption(card, "HowToPlayText", "BONUS_" + n + "_HELPER_DESCRIPTION", UIBuilder.TopLeft, new Vector2(200, -128), new Vector2(330, 96), 20, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
+        HudKit.Caption(card, "HowToPlayText", "BONUS_" + n + "_HELPER_DESCRIPTION", UIBuilder.TopLeft, new Vector2(200, -128), new Vector2(330, 112), 20, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
 
         var best = Translations.GetTranslationByKey("STATISTICS_BEST") + " $" + gm.GetBestCash().ToString(CultureInfo.InvariantCulture);
         var bestLabel = HudKit.Text(card, "Best", best, UIBuilder.Bottom, new Vector2(0, 24), new Vector2(480, 30), 22, title: false);
