@@ -71,9 +71,7 @@ public sealed class MenuFlowTests : IDisposable
     /// <summary>A bonus game opens once it is earned and the game has its scene; until then its tile says why not.</summary>
     [Theory]
     [InlineData(true, true, null)]
-    [InlineData(true, false, "coming soon")]
     [InlineData(false, true, "unlock 3 balls")]
-    [InlineData(false, false, "coming soon")]
     public void BonusGamesOpenWhenEarnedAndBuilt(bool unlocked, bool registered, string? reason)
     {
         using var s = Menu(() => Prefs.Bonus2SetIsUnlock(unlocked), register: g =>

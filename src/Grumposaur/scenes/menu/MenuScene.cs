@@ -74,10 +74,14 @@ public static class MenuScene
 
             // Until the game has the bonus game's scene, its tile says it is still to come.
             var reason = tile.Scene.Game.HasScene(GMMenu.BonusScene(i)) ? "MENU_BONUS" + i + "_BLOCK" : "MENU_BONUS_SOON";
-            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(0, -4), 36, new Vector2(0, -46), new Vector2(BonusTileSize.X - 34, 34), 14);
 
-            // Clear of the tile's rounded rim; a long name takes two lines.
-            HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -30), new Vector2(BonusTileSize.X - 40, 40), 17, title: true);
+            // The unlock conditions run to three lines in Polish and German: they take the tile under the name, and
+            // the lock moves to the corner.
+            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(BonusTileSize.X / 2f - 10, BonusTileSize.Y / 2f - 10), 20, new Vector2(0, -28), new Vector2(BonusTileSize.X - 12, 68), 14);
+
+            // Clear of the tile's rounded rim, high enough to leave a locked tile's condition the room below it; a long
+            // name takes two lines.
+            HudKit.Caption(tile, "Text", "MENU_BONUS_" + i, UIBuilder.Top, new Vector2(0, -10), new Vector2(BonusTileSize.X - 40, 40), 17, title: true);
         }
 
         (gm.bonus0Block, gm.bonus1Block, gm.bonus2Block, gm.bonus3Block) = (blocks[0], blocks[1], blocks[2], blocks[3]);
