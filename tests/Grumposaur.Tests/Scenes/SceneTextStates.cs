@@ -21,6 +21,7 @@ internal static class SceneTextStates
     public const float BigDistance = 99_999.99f;
     public const float BigSpeed = 999.99f;
     public const int BigCount = 99_999;
+    public const float BigHours = 999.9f;
 
     /// <summary>Two players: one who just finished the first-run demonstration, and one who has played for months.</summary>
     public static readonly IReadOnlyList<(string Name, Action Save)> Saves =
@@ -75,6 +76,7 @@ internal static class SceneTextStates
         Prefs.Bonus1SetBestCash(BigCash);
         Prefs.Bonus2SetBestCash(BigCash);
         Prefs.Bonus3SetBestCash(BigCash);
+        Prefs.AddAllTimePlay(BigHours * 3600f);
         Prefs.SetCageHits(4);
         Prefs.SetBestBreakWallStoryMode(6);
         Prefs.SetBestBreakWallSurvivalMode(BigCount);
