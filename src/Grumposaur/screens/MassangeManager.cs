@@ -4,7 +4,10 @@ using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
 
-/// <summary>The message banner on "MessagePanel": drops in, stays four seconds, goes back up.</summary>
+/// <summary>
+/// The message banner on "MessagePanel": drops in, stays four seconds, goes back up. A message posted while another
+/// is up waits its turn, so two unlocks at one game over are both read.
+/// </summary>
 public sealed class MassangeManager : Component
 {
     public UILabel? label;
@@ -16,18 +19,23 @@ public sealed class MassangeManager : Component
     private readonly float hiddingTime = 0.5f;
     private readonly Vector2 showPosition = new(0f, 180f);
     private readonly Vector2 hidePosition = new(0f, 300f);
+    private readonly Queue<string> waiting = new();
     private UIRect? rt;
 
-    /// <summary>Shows the text at once and restarts the banner from hidden; there is no queue.</summary>
+    /// <summary>Shows the text at once, or after the messages before it when the banner is already up.</summary>
     public void ShowMassage(string msg)
     {
-        if (label != null)
+        if (IsUp)
         {
-            label.Text = msg;
+            waiting.Enqueue(msg);
+            return;
         }
 
-        timer = 0f;
+        Begin(msg);
     }
+
+    /// <summary>True from a message's drop until the banner is back up.</summary>
+    public bool IsUp => timer < showTime + hiddingTime;
 
     protected override void Awake()
     {
@@ -39,7 +47,22 @@ public sealed class MassangeManager : Component
     protected override void Update(float dt)
     {
         timer += dt;
+        if (!IsUp && waiting.Count > 0)
+        {
+            Begin(waiting.Dequeue());
+        }
+
         Place(PositionAt(timer));
+    }
+
+    private void Begin(string msg)
+    {
+        if (label != null)
+        {
+            label.Text = msg;
+        }
+
+        timer = 0f;
     }
 
     // The boundaries belong to the steady parts, so the banner never blinks to hidden for a frame

@@ -282,12 +282,12 @@ public sealed class GMGameTests
     }
 
     [Theory]
-    [InlineData(74, 2999.99f, false, false, false, null)]
-    [InlineData(75, 0f, false, true, false, "BONUS1_HAS_UNLOCK")]
-    [InlineData(0, 3000f, false, false, true, "BONUS3_HAS_UNLOCK")]
-    [InlineData(80, 3500f, false, true, true, "BONUS3_HAS_UNLOCK")]
-    [InlineData(80, 3500f, true, true, true, null)]
-    public void SmashesAndDistanceUnlockMiniGamesOneAndThree(int smash, float distance, bool unlockedBefore, bool bonus1, bool bonus3, string? banner)
+    [InlineData(74, 2999.99f, false, false, false, new string[0])]
+    [InlineData(75, 0f, false, true, false, new[] { "BONUS1_HAS_UNLOCK" })]
+    [InlineData(0, 3000f, false, false, true, new[] { "BONUS3_HAS_UNLOCK" })]
+    [InlineData(80, 3500f, false, true, true, new[] { "BONUS1_HAS_UNLOCK", "BONUS3_HAS_UNLOCK" })] // each read in turn
+    [InlineData(80, 3500f, true, true, true, new string[0])]
+    public void SmashesAndDistanceUnlockMiniGamesOneAndThree(int smash, float distance, bool unlockedBefore, bool bonus1, bool bonus3, string[] banners)
     {
         var run = OpenQuiet(() =>
         {
@@ -302,7 +302,17 @@ public sealed class GMGameTests
 
         Assert.Equal(bonus1, Prefs.Bonus1IsUnlock());
         Assert.Equal(bonus3, Prefs.Bonus3IsUnlock());
-        Assert.Equal(banner == null ? "" : Translations.GetTranslationByKey(banner), run.Banner);
+        var shown = new List<string> { run.Banner };
+        for (var f = 0; f < 12 * 60; f++)
+        {
+            run.Host.Step();
+            if (run.Banner != shown[^1])
+            {
+                shown.Add(run.Banner);
+            }
+        }
+
+        Assert.Equal(banners.Select(Translations.GetTranslationByKey).DefaultIfEmpty(""), shown);
     }
 
     [Theory]

@@ -70,19 +70,33 @@ public sealed class MassangeManagerTests
     }
 
     [Fact]
-    public void ANewMessageReplacesTheTextAndRestartsFromHidden()
+    public void MessagesPostedWhileOneIsUpEachGetTheirFullTimeInTurn()
     {
         var h = Open();
         var banner = Banner(h);
         banner.ShowMassage("first");
-        banner.ShowMassage("second");
-        h.Step(60);
-        Assert.Equal("second", Text(h));
+        banner.ShowMassage("second"); // the same frame, as two unlocks at one game over
+        var shown = new List<(string Text, float Height)>();
+        for (var f = 0; f < 1200; f++)
+        {
+            if (f == 60)
+            {
+                banner.ShowMassage("third"); // while the first is down
+            }
 
-        banner.ShowMassage("third");
-        h.Step();
+            h.Step();
+            shown.Add((Text(h), Height(h)));
+        }
 
-        Assert.Equal("third", Text(h));
-        Assert.Equal(300f - 120f / 30f, Height(h), 1);
+        // Each in turn stays down its four seconds and goes fully back up before the next drops in.
+        Assert.Equal(new[] { "first", "second", "third" }, shown.Select(s => s.Text).Distinct());
+        foreach (var text in new[] { "first", "second", "third" })
+        {
+            Assert.InRange(shown.Count(s => s.Text == text && s.Height == 180f), 239, 241);
+        }
+
+        Assert.Equal(300f, shown.First(s => s.Text == "second").Height);
+        Assert.Equal(300f, shown.First(s => s.Text == "third").Height);
+        Assert.Equal(300f, shown[^1].Height);
     }
 }
