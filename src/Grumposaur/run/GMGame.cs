@@ -393,8 +393,9 @@ public sealed class GMGame : Component
                 continue;
             }
 
+            // The badge says a power can be upgraded; a ball or stick group's mark lights for its own tab only.
             button.Refresh();
-            if (button.canUpgradeIcon != null && button.canUpgradeIcon.GameObject.ActiveSelf)
+            if (button.canUpgradeIcon != null && button.canUpgradeIcon.GameObject.ActiveSelf && button.OffersPowers())
             {
                 anyUpgrade = true;
             }

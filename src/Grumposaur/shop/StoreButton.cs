@@ -93,6 +93,30 @@ public sealed class StoreButton : Component
         SetShown(canUpgradeIcon, canUnlock);
     }
 
+    /// <summary>True for a power, and for a group tab whose items are powers.</summary>
+    public bool OffersPowers()
+    {
+        if (buttonType == TypeDic.POWER)
+        {
+            return true;
+        }
+
+        if (buttonType != TypeDic.GROUP || showPanel == null)
+        {
+            return false;
+        }
+
+        foreach (var child in showPanel.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<StoreButton>() is { buttonType: TypeDic.POWER })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Marks the item as the one the detail panel shows (or no longer shows).</summary>
     public void SetInspected(bool inspected) => inspectedMark?.SetActive(inspected);
 

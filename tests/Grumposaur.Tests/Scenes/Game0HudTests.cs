@@ -240,6 +240,33 @@ public sealed class Game0HudTests
         Assert.Equal("$1775", shop.cashLab2!.Text);
     }
 
+    /// <summary>
+    /// The tap-to-play shop badge says a power can be upgraded: with every power at its top but one, a ball or a stick
+    /// the cash covers doesn't light it, the last power's upgrade does.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheShopBadgeLightsWhenAPowerCanBeUpgraded(bool onePowerBelowTop, bool lit)
+    {
+        var hud = HudScene.Open(() =>
+        {
+            foreach (var power in Enum.GetValues<Powers>())
+            {
+                if (GetPowerInfo(power) is { } info)
+                {
+                    Prefs.SetPowerLevel(power, info.MaxLevel - (onePowerBelowTop && power == Powers.MORE_MONEY ? 1 : 0));
+                }
+            }
+
+            var lastUpgrade = onePowerBelowTop ? GetPowerInfo(Powers.MORE_MONEY)!.NextLevelPrice : 0;
+            Prefs.AddCash(Math.Max(lastUpgrade, Prefs.GetUnlockBallPrice(1)));
+        });
+
+        Assert.Contains(hud.Scene.ComponentsOf<StoreButton>(), b => b.buttonType == StoreButton.TypeDic.BALL && b.canUnlock);
+        Assert.Equal(lit, hud.Gm.powersCanUpgrades!.ActiveSelf);
+    }
+
     /// <summary>The buttons on tap-to-play lie over its full-screen tap area, so each takes its own tap.</summary>
     [Theory]
     [InlineData("Shop")]
