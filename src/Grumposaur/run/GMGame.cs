@@ -451,7 +451,8 @@ public sealed class GMGame : Component
 
     public void BallExplod()
     {
-        if (isPlayed)
+        // Not before the strike: a blast would set the held ball moving on the start point.
+        if (isPlayed && IsStruck)
         {
             FindWithTag("Ball")?.SendMessage("Explod");
         }

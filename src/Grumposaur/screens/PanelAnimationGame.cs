@@ -5,7 +5,7 @@ using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
 
-/// <summary>The game display: its six parts slide in from their edges.</summary>
+/// <summary>The game display: its parts slide in from their edges.</summary>
 public sealed class PanelAnimationGame : Panel
 {
     // Anchored positions of each part, turned on and turned off.
@@ -22,6 +22,10 @@ public sealed class PanelAnimationGame : Panel
     public static readonly Vector2 StarterOn = new(0f, -46f);
     public static readonly Vector2 StarterOff = new(0f, 60f);
 
+    // The bomb button, anchored at the bottom-right corner: the thumb's place, clear of the map and the speedometer.
+    public static readonly Vector2 BombButtonOn = new(-62f, 62f);
+    public static readonly Vector2 BombButtonOff = new(140f, 62f);
+
     public UIRect? cash;
     public float cashTime = 0.5f;
     public UIRect? bombs;
@@ -34,6 +38,8 @@ public sealed class PanelAnimationGame : Panel
     public float pauseTime = 0.5f;
     public UIRect? starter;
     public float starterTime = 0.5f;
+    public UIRect? bombButton;
+    public float bombButtonTime = 0.5f;
     public bool isTurnOn;
 
     private float timer;
@@ -78,6 +84,7 @@ public sealed class PanelAnimationGame : Panel
         Slide(speedPanel, speedPanelTime, SpeedPanelOn, SpeedPanelOff);
         Slide(map, mapTime, MapOn, MapOff);
         Slide(pause, pauseTime, PauseOn, PauseOff);
+        Slide(bombButton, bombButtonTime, BombButtonOn, BombButtonOff);
 
         // In the first-run demonstration the ball is struck without the gauge, so it never comes in.
         if (isTurnOn && Prefs.IsDemoPlayComplete())

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Grumposaur.Audio;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
@@ -325,6 +326,45 @@ public sealed class Game0HudTests
         Assert.False(store.isTurnOn);
         Assert.True(tapToPlay.isTurnOn);
         Assert.False(hud.Gm.isPlayed);
+    }
+
+    [Fact]
+    public void EveryShopTabClicksOnce()
+    {
+        var hud = HudScene.Open(PlayedBefore.SeeEveryHint);
+        var click = SoundLibrary.Shared.Effect(EffectNames.Click)!;
+        hud.Gm.ShowHudStore();
+        hud.Host.Step(40);
+
+        foreach (var tab in new[] { "TabSticks", "TabSkils", "TabPowers", "TabBonuses", "TabMission", "TabBalls" })
+        {
+            var before = hud.Host.Audio.PlayCount(click);
+            hud.TapCanvas(hud.CentreOf(hud.Object(tab)));
+            Assert.True(hud.Host.Audio.PlayCount(click) == before + 1, tab + " played " + (hud.Host.Audio.PlayCount(click) - before) + " clicks");
+        }
+    }
+
+    [Fact]
+    public void TheBombButtonFiresOneBombInFlightAndNoneBeforeTheStrike()
+    {
+        var hud = HudScene.Open(PlayedBefore.SeeEveryHint);
+        var gm = hud.Gm;
+        var button = gm.hudGame!.FindChild("BombButton")!;
+        gm.StartGame();
+        hud.Host.Step(40);
+        var ball = hud.Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
+        var bombs = ball.ballBombCount;
+
+        hud.TapCanvas(hud.CentreOf(button)); // on the start point: the held ball stays put
+        Assert.Equal(bombs, ball.ballBombCount);
+        Assert.NotNull(gm.ball);
+
+        hud.Host.Tap(); // the strike
+        Assert.True(hud.Host.RunUntil(() => gm.IsStruck, 120), "the ball was never struck");
+        hud.Host.Step(40);
+        hud.TapCanvas(hud.CentreOf(button));
+
+        Assert.Equal(bombs - 1, ball.ballBombCount);
     }
 
     /// <summary>The detail panel's picture of every item, turned as on its button, stays inside the frame's light square.</summary>

@@ -37,6 +37,7 @@ internal static class GameDisplayBuilder
         display.map = BuildMap(hud, refs, PanelAnimationGame.MapOff);
         display.cash = BuildCash(hud, PanelAnimationGame.CashOff, out gm.gameCash);
         display.pause = BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
+        display.bombButton = BuildBombButton(hud, gm.BallExplod, PanelAnimationGame.BombButtonOff);
         BuildRecord(hud);
         display.starter = BuildStarter(hud, refs, PanelAnimationGame.StarterOff);
         BuildNoBombs(hud);
@@ -60,6 +61,7 @@ internal static class GameDisplayBuilder
         BuildMap(hud, null, PanelAnimationGame.MapOn);
         BuildCash(hud, PanelAnimationGame.CashOn, out _);
         BuildPause(hud, null, PanelAnimationGame.PauseOn);
+        BuildBombButton(hud, null, PanelAnimationGame.BombButtonOn);
         return hud;
     }
 
@@ -162,6 +164,13 @@ internal static class GameDisplayBuilder
     public static UIRect BuildPause(GameObject hud, Action? pause, Vector2 at)
     {
         var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, at, 56, pause, UIBuilder.Centre);
+        return button.GetComponent<UIRect>()!;
+    }
+
+    /// <summary>Fires a bomb, as a tap anywhere below the top band does.</summary>
+    private static UIRect BuildBombButton(GameObject hud, Action? fire, Vector2 at)
+    {
+        var button = HudKit.IconButton(hud, "BombButton", "ui/icon_bomb", UIBuilder.BottomRight, at, 84, fire, UIBuilder.Centre);
         return button.GetComponent<UIRect>()!;
     }
 

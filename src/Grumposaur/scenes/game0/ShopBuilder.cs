@@ -75,8 +75,18 @@ internal static class ShopBuilder
         });
         PowerTab(store, pageTabs, ref x, "TabSkils", "STORE_SKILS", skills, shop.ShowSkilsPanel);
         PowerTab(store, pageTabs, ref x, "TabPowers", "STORE_POWERS", powers, shop.ShowPowersPanel);
-        Tab(store, pageTabs, ref x, "TabBonuses", null, "ui/icon_star", bonuses, shop.ShowBonusesPanel);
-        Tab(store, pageTabs, ref x, "TabMission", null, "pet/pet", mission, shop.ShowMissionPanel);
+
+        // The other tabs click through the item they press; these two open pages without items and click themselves.
+        Tab(store, pageTabs, ref x, "TabBonuses", null, "ui/icon_star", bonuses, () =>
+        {
+            gm.SoundClick();
+            shop.ShowBonusesPanel();
+        });
+        Tab(store, pageTabs, ref x, "TabMission", null, "pet/pet", mission, () =>
+        {
+            gm.SoundClick();
+            shop.ShowMissionPanel();
+        });
 
         var bank = UIBuilder.Rect(store, "Cash", UIBuilder.TopRight, new Vector2(-110, -34), new Vector2(122, 44), UIBuilder.Right);
         HudKit.Picture(bank, "Coin", "ui/icon_cash", UIBuilder.Left, Vector2.Zero, new Vector2(30, 30), UIBuilder.Left);
