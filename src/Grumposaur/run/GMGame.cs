@@ -589,15 +589,5 @@ public sealed class GMGame : Component
         }
     }
 
-    private void LoadThroughCurtain(string sceneName)
-    {
-        if (loadingScene != null)
-        {
-            loadingScene.LoadScene(sceneName);
-        }
-        else
-        {
-            Game.LoadScene(sceneName);
-        }
-    }
+    private void LoadThroughCurtain(string sceneName) => LoadingScene.LoadThrough(loadingScene, Game, sceneName);
 }

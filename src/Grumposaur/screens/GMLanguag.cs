@@ -31,17 +31,7 @@ public sealed class GMLanguag : Component
 
     public void SetLanguageDE() => Set("DE");
 
-    public void BackToMenu()
-    {
-        if (loadingScene != null)
-        {
-            loadingScene.LoadScene(Scenes.GameScenes.Menu);
-        }
-        else
-        {
-            Game.LoadScene(Scenes.GameScenes.Menu);
-        }
-    }
+    public void BackToMenu() => LoadingScene.LoadThrough(loadingScene, Game, Scenes.GameScenes.Menu);
 
     public void Refresh()
     {

@@ -243,14 +243,7 @@ public sealed class GMMenu : Component
     private void Load(string scene)
     {
         SoundClick();
-        if (loadingScene != null)
-        {
-            loadingScene.LoadScene(scene);
-        }
-        else
-        {
-            Game.LoadScene(scene);
-        }
+        LoadingScene.LoadThrough(loadingScene, Game, scene);
     }
 
     private void Play(AudioSource? source)

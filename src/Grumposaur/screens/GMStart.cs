@@ -123,15 +123,5 @@ public sealed class GMStart : Component
         qfs.Transform.LocalScale = Vector3.Lerp(startPoint.Transform.LocalScale, endPoint.Transform.LocalScale, t);
     }
 
-    private void Load(string scene)
-    {
-        if (loadingScene != null)
-        {
-            loadingScene.LoadScene(scene);
-        }
-        else
-        {
-            Game.LoadScene(scene);
-        }
-    }
+    private void Load(string scene) => LoadingScene.LoadThrough(loadingScene, Game, scene);
 }

@@ -25,6 +25,19 @@ public sealed class LoadingScene : Component
     private UIRect? rt;
     private AudioSource? audio;
 
+    /// <summary>Loads through <paramref name="curtain"/>, or at once in a scene that has none.</summary>
+    public static void LoadThrough(LoadingScene? curtain, Game game, string sceneName)
+    {
+        if (curtain != null)
+        {
+            curtain.LoadScene(sceneName);
+        }
+        else
+        {
+            game.LoadScene(sceneName);
+        }
+    }
+
     public void LoadScene(string sceneName)
     {
         sceneToLoad = sceneName;
