@@ -25,23 +25,23 @@ internal static class WindowLauncher
         _ = ArtLibrary.WarmUpAsync(); // the SVG library's first use is slow: start it while the window opens
         var hints = Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" };
         using var graphics = new WindowGraphics(art, hints);
-        _ = SoundLibrary.Shared.PrepareInBackground(); // the music renders while the window opens
         var host = new WindowHost(game, settings, graphics);
-        RaylibAudioDevice? audio = null;
+
+        // The sounds are made only for a device that plays them, on workers while the window opens.
+        using var audio = new RaylibAudioDevice();
+        if (audio.IsAudible)
+        {
+            _ = SoundLibrary.Shared.PrepareInBackground();
+        }
+
+        AudioDevice.Current = audio;
         try
         {
-            host.Run(() =>
-            {
-                // Without an audio device the game stays silent and goes on.
-                audio = new RaylibAudioDevice();
-                AudioDevice.Current = audio;
-                game.LoadSceneNow(firstScene);
-            });
+            host.Run(() => game.LoadSceneNow(firstScene));
         }
         finally
         {
             AudioDevice.Current = new NullAudioDevice();
-            audio?.Dispose();
         }
 
         return 0;

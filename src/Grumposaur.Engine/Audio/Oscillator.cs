@@ -4,7 +4,8 @@ namespace Grumposaur.Engine.Audio;
 
 /// <summary>
 /// A phase-accumulating oscillator. Square and saw are band-limited with PolyBLEP so high notes don't
-/// alias into whistles; the sine comes from a table.
+/// alias into whistles; the sine comes from a table. Every wave is centred on zero: a narrow pulse sits lower
+/// than a square, so notes add no offset that would thump under their envelope and eat headroom.
 /// </summary>
 public struct Oscillator
 {
@@ -57,6 +58,9 @@ public struct Oscillator
                 }
 
                 value -= PolyBlep(shifted, dt);
+
+                // A pulse high for a share d of the period averages 2d - 1.
+                value -= 2f * duty - 1f;
                 break;
             case Waveform.Saw:
                 value = (float)(2 * phase - 1) - PolyBlep(phase, dt);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Grumposaur.Engine.Platform;
 using Raylib_cs;
@@ -8,12 +9,24 @@ namespace Grumposaur.Engine.Audio;
 /// Plays clips on raylib's audio device. One-shot voices are aliases of a Sound made from the clip's samples
 /// (so the same effect can overlap itself); looping voices are Music streams over an in-memory WAV, which
 /// raylib loops without a gap. Without a working device it stays silent and keeps state like the null device.
-/// Main thread only.
+/// Everything the device plays passes one limiter on its way out, so the game's sum never clips however many
+/// sounds pile up. Main thread only.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     // Enough for a burst of coins or hits; past it the oldest voice of the clip gives way.
     private const int MaxVoicesPerClip = 12;
+
+    // raylib mixes in stereo at the device's own rate (44.1 or 48 kHz): about 1.4 ms of look-ahead, 90 ms release.
+    private const int DeviceChannels = 2;
+    private const int LimiterLookahead = 64;
+    private const int LimiterRelease = 4000;
+
+    /// <summary>The loudest sample the speakers get: -1 dBFS, leaving room for the converter's own overshoot.</summary>
+    public const float MasterCeiling = 0.891f;
+
+    // The device's audio thread reaches the limiter through a plain function, so it lives here while a device is open.
+    private static Limiter? masterLimiter;
 
     private readonly int mainThread = Environment.CurrentManagedThreadId;
     private readonly NullAudioDevice? silent;
@@ -31,10 +44,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             Log.Warn("no audio device: the game plays silently");
             silent = new NullAudioDevice();
+            return;
         }
+
+        masterLimiter = MasterLimiter(DeviceChannels);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     public bool IsAudible => silent == null && !disposed;
+
+    /// <summary>A limiter set as the device's own on the game's sum (for measuring what the speakers get).</summary>
+    public static Limiter MasterLimiter(int channels = 1) => new(MasterCeiling, LimiterLookahead, LimiterRelease, channels);
 
     public float MasterVolume
     {
@@ -285,8 +305,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        masterLimiter = null;
         Raylib.CloseAudioDevice();
     }
+
+    // On the device's thread, for every buffer it is about to play: frames of interleaved float stereo.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames) =>
+        masterLimiter?.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
 
     private LoadedClip Load(AudioClip clip)
     {

@@ -153,11 +153,14 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Freezes the samples into a clip; the buffer is empty afterwards.</summary>
-    public AudioClip ToClip(string name)
+    public AudioClip ToClip(string name) => AudioClip.Own(name, TakeSamples());
+
+    /// <summary>Hands the samples over without a copy (a deferred clip's render returns them); the buffer is empty afterwards.</summary>
+    public float[] TakeSamples()
     {
-        var clip = AudioClip.Own(name, data);
+        var taken = data;
         data = Array.Empty<float>();
-        return clip;
+        return taken;
     }
 
     /// <summary>tanh-like curve, cheap and smooth; passes 0 with slope 1 and flattens towards ±1.</summary>

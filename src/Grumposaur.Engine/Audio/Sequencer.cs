@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -60,39 +58,43 @@ public sealed class Sequencer
         }
 
         // Work is cut into chunks of notes close in time, so one busy track doesn't keep the other cores
-        // waiting. Chunks are summed in a fixed order, so the result never depends on thread timing.
+        // waiting. A batch of chunks renders side by side, then is summed in chunk order and let go: the result
+        // never depends on thread timing, and only one batch of chunk buffers is alive at a time.
         var chunks = PlanChunks();
-        Parallel.For(0, chunks.Count, c => chunks[c].Render(this));
 
         // Tracks with an echo need a buffer of their own; the rest go straight into the mix.
-        var echoed = new SampleBuffer?[tracks.Count];
-        Parallel.For(0, tracks.Count, t =>
-        {
-            if (tracks[t].Echo is { } echo)
-            {
-                var own = new SampleBuffer(length);
-                foreach (var chunk in chunks)
-                {
-                    if (chunk.Track == t)
-                    {
-                        chunk.MixInto(own, loop, 1f);
-                    }
-                }
-
-                echo.Apply(own.Span, circular: loop);
-                echoed[t] = own;
-            }
-        });
-
         var mix = new SampleBuffer(length);
-        foreach (var chunk in chunks)
+        var echoed = new SampleBuffer?[tracks.Count];
+        for (var t = 0; t < tracks.Count; t++)
         {
-            if (echoed[chunk.Track] == null)
+            if (tracks[t].Echo != null)
             {
-                chunk.MixInto(mix, loop, tracks[chunk.Track].Gain);
+                echoed[t] = new SampleBuffer(length);
             }
         }
 
+        // The buffers are reused from batch to batch and dropped with this render: fresh arrays for every chunk cost
+        // half as much time again, and a shared pool would keep them alive for the rest of the game.
+        var spare = new List<float[]>();
+        var batch = Math.Max(2, Environment.ProcessorCount);
+        var buffers = new float[batch][];
+        for (var first = 0; first < chunks.Count; first += batch)
+        {
+            var end = Math.Min(chunks.Count, first + batch);
+            for (var c = first; c < end; c++)
+            {
+                buffers[c - first] = TakeSpare(spare, chunks[c].Length);
+            }
+
+            Parallel.For(first, end, c => chunks[c].Render(this, buffers[c - first]));
+            for (var c = first; c < end; c++)
+            {
+                var chunk = chunks[c];
+                spare.Add(echoed[chunk.Track] is { } own ? chunk.MixInto(own, loop, 1f) : chunk.MixInto(mix, loop, tracks[chunk.Track].Gain));
+            }
+        }
+
+        Parallel.For(0, tracks.Count, t => tracks[t].Echo?.Apply(echoed[t]!.Span, circular: loop));
         for (var t = 0; t < tracks.Count; t++)
         {
             if (echoed[t] is { } own)
@@ -112,6 +114,28 @@ public sealed class Sequencer
         buffer.SoftClip(1.3f);
         buffer.Normalize(peak);
         return buffer.ToClip(name);
+    }
+
+    /// <summary>The smallest spare buffer that holds <paramref name="length"/> samples, or a new one.</summary>
+    private static float[] TakeSpare(List<float[]> spare, int length)
+    {
+        var best = -1;
+        for (var i = 0; i < spare.Count; i++)
+        {
+            if (spare[i].Length >= length && (best < 0 || spare[i].Length < spare[best].Length))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return new float[length];
+        }
+
+        var taken = spare[best];
+        spare.RemoveAt(best);
+        return taken;
     }
 
     private int NoteSamples(Track track, in Note note) =>
@@ -135,7 +159,7 @@ public sealed class Sequencer
                 work += NoteSamples(track, notes[order[k]]);
                 if (work >= samplesPerChunk || k == order.Length - 1)
                 {
-                    chunks.Add(new Chunk(t, order.AsMemory(first, k + 1 - first)));
+                    chunks.Add(new Chunk(this, t, order.AsMemory(first, k + 1 - first)));
                     first = k + 1;
                     work = 0;
                 }
@@ -150,38 +174,43 @@ public sealed class Sequencer
     {
         private readonly ReadOnlyMemory<int> noteIndexes;
         private float[] samples = Array.Empty<float>();
-        private int start;
-        private int length;
 
-        public Chunk(int track, ReadOnlyMemory<int> noteIndexes)
+        public Chunk(Sequencer sequencer, int track, ReadOnlyMemory<int> noteIndexes)
         {
             Track = track;
             this.noteIndexes = noteIndexes;
+            var notes = sequencer.tracks[track].Notes;
+            Start = int.MaxValue;
+            var end = 0;
+            foreach (var i in noteIndexes.Span)
+            {
+                var onset = sequencer.SampleAt(notes[i].StartBeat);
+                Start = Math.Min(Start, onset);
+                end = Math.Max(end, onset + sequencer.NoteSamples(sequencer.tracks[track], notes[i]));
+            }
+
+            Length = end - Start;
         }
 
         public int Track { get; }
 
-        public void Render(Sequencer sequencer)
-        {
-            var track = sequencer.tracks[Track];
-            var indexes = noteIndexes.Span;
-            start = int.MaxValue;
-            var end = 0;
-            foreach (var i in indexes)
-            {
-                var onset = sequencer.SampleAt(track.Notes[i].StartBeat);
-                start = Math.Min(start, onset);
-                end = Math.Max(end, onset + sequencer.NoteSamples(track, track.Notes[i]));
-            }
+        /// <summary>The sample where the chunk's first note starts.</summary>
+        public int Start { get; }
 
-            length = end - start;
-            samples = ArrayPool<float>.Shared.Rent(length);
-            Array.Clear(samples, 0, length);
+        /// <summary>Samples from the first onset to the end of the last note to ring out.</summary>
+        public int Length { get; }
+
+        /// <summary>Renders into <paramref name="buffer"/> (at least <see cref="Length"/> long), which the chunk holds until it is mixed.</summary>
+        public void Render(Sequencer sequencer, float[] buffer)
+        {
+            samples = buffer;
+            Array.Clear(samples, 0, Length);
+            var track = sequencer.tracks[Track];
             var trackSeed = NoiseSource.Mix(sequencer.Seed, (uint)Track);
-            foreach (var i in indexes)
+            foreach (var i in noteIndexes.Span)
             {
                 var note = track.Notes[i];
-                var offset = sequencer.SampleAt(note.StartBeat) - start;
+                var offset = sequencer.SampleAt(note.StartBeat) - Start;
                 var context = new NoteContext(
                     NoteName.Frequency(note.Midi),
                     note.LengthBeats * sequencer.SecondsPerBeat,
@@ -192,21 +221,22 @@ public sealed class Sequencer
             }
         }
 
-        /// <summary>Adds the chunk at its place; in a loop what runs past the end wraps to the start. Frees the chunk.</summary>
-        public void MixInto(SampleBuffer buffer, bool loop, float gain)
+        /// <summary>Adds the chunk at its place; in a loop what runs past the end wraps to the start. Hands its buffer back.</summary>
+        public float[] MixInto(SampleBuffer buffer, bool loop, float gain)
         {
-            var span = samples.AsSpan(0, length);
+            var span = samples.AsSpan(0, Length);
             if (loop)
             {
-                buffer.MixCircular(span, start, gain);
+                buffer.MixCircular(span, Start, gain);
             }
             else
             {
-                buffer.Mix(span, start, gain);
+                buffer.Mix(span, Start, gain);
             }
 
-            ArrayPool<float>.Shared.Return(samples);
+            var used = samples;
             samples = Array.Empty<float>();
+            return used;
         }
     }
 }

@@ -6,21 +6,17 @@ namespace Grumposaur.Audio;
 internal static class BonusSounds
 {
     /// <summary>A springy "boing" rising a fifth, with a puff of air off the ground.</summary>
-    public static AudioClip Jump()
+    public static void Jump(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.3);
         Layers.Sweep(b, 0, Waveform.Square, 220, 520, 0.16, Envelope.Adsr(0.003, 0.08, 0.4, 0.1), 0.45f, gate: 0.14, cutoff: 2400);
         Layers.Sweep(b, 0, Waveform.Sine, 330, 780, 0.16, Envelope.Adsr(0.003, 0.08, 0.4, 0.1), 0.5f, gate: 0.14);
         Layers.Noise(b, 0, NoiseColor.Pink, 200, 1800, Envelope.Percussive(0.002, 0.07), 0.35f, 171);
-        return Loudness.Finish(b, EffectNames.Jump, trimDb: -4);
     }
 
     /// <summary>A soft leathery whump of a wing pushing down.</summary>
-    public static AudioClip Flap()
+    public static void Flap(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.2);
         Layers.Noise(b, 0, NoiseColor.Pink, 120, 900, Envelope.Adsr(0.012, 0.05, 0.3, 0.08), 1f, 181, gate: 0.06, lowPassEnd: 400, glide: 0.12);
         Layers.Sweep(b, 0, Waveform.Sine, 160, 90, 0.1, Envelope.Percussive(0.008, 0.09), 0.5f);
-        return Loudness.Finish(b, EffectNames.Flap, trimDb: -6);
     }
 }

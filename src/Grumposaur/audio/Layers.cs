@@ -53,6 +53,45 @@ internal static class Layers
         }
     }
 
+    /// <summary>
+    /// A struck body: a burst of noise shaped by <paramref name="excitation"/> ringing through a resonance at
+    /// <paramref name="hz"/>. The higher <paramref name="q"/>, the purer the ring and the longer it lasts: stone and
+    /// wood ring, earth barely does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Body(SampleBuffer into, double at, double hz, double q, Envelope excitation, float gain, uint seed)
+    {
+        var output = into.From(SampleBuffer.SamplesFor(at));
+        var ring = 6.9 * q / (Math.PI * hz); // the resonance's own fall by 60 dB once the burst is over
+        var n = Math.Min(output.Length, SampleBuffer.SamplesFor(excitation.Duration(0) + ring));
+        var noise = new NoiseSource(seed);
+        var env = excitation.Start(0);
+        var band = Biquad.BandPass(hz, q);
+
+        // A narrow band passes less of the noise; this keeps bodies of any Q at about one level.
+        var level = gain * (float)Math.Sqrt(q);
+        for (var i = 0; i < n; i++)
+        {
+            output[i] += band.Process(noise.Next() * env.Next()) * level;
+        }
+    }
+
+    /// <summary>
+    /// Rubble coming down: <paramref name="count"/> small stones knocking over <paramref name="seconds"/>, thick at
+    /// first and thinning out, each with a pitch of its own between <paramref name="lowHz"/> and <paramref name="highHz"/>.
+    /// </summary>
+    public static void Knocks(SampleBuffer into, double at, double seconds, int count, double lowHz, double highHz, float gain, uint seed)
+    {
+        var dice = new NoiseSource(seed);
+        for (var k = 0; k < count; k++)
+        {
+            var when = Math.Abs(dice.Next());
+            var hz = lowHz * Math.Pow(highHz / lowHz, Math.Abs(dice.Next()));
+            var size = 0.5f + 0.5f * Math.Abs(dice.Next());
+            Body(into, at + seconds * when * when, hz, 5, Envelope.Percussive(0.0005, 0.004), gain * size * (1f - 0.8f * when), NoiseSource.Mix(seed, (uint)k));
+        }
+    }
+
     /// <summary>One instrument note starting at <paramref name="at"/> seconds.</summary>
     public static void Note(SampleBuffer into, double at, Instrument instrument, string note, double seconds, float velocity, uint seed = 1)
     {

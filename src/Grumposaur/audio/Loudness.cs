@@ -3,108 +3,113 @@ using Grumposaur.Engine.Audio;
 namespace Grumposaur.Audio;
 
 /// <summary>
-/// Sets the level of finished renders so effects sit at about the same loudness (the RMS of their loudest
-/// 50 ms), with peaks kept under -1 dBFS.
+/// Sets the level of finished renders by what the ear hears: every clip is brought to its kind's loudness
+/// (K-weighted, as loudness meters read it: the loudest 400 ms of an effect, the whole of a music loop), and a
+/// limiter holds its peaks under the kind's ceiling. The music keeps 3 dB of headroom so effects fit on top.
 /// </summary>
 internal static class Loudness
 {
-    /// <summary>The loudness every effect aims at, as the RMS of its loudest 50 ms.</summary>
-    public const float TargetRms = 0.2f; // about -14 dBFS
+    /// <summary>Effects never peak past -1 dBFS.</summary>
+    public const float EffectCeiling = 0.891f;
 
-    public const float PeakCeiling = 0.89f; // -1 dBFS
+    /// <summary>The loops peak at -3.5 dBFS at most, below the -3 dBFS the mix leaves the effects.</summary>
+    public const float MusicCeiling = 0.668f;
 
-    private const int Window = AudioClip.SampleRate / 20;
-    private const int Hop = AudioClip.SampleRate / 100;
+    /// <summary>Close enough to the target: levelling stops here.</summary>
+    private const double Tolerance = 0.1;
 
-    /// <summary>A one-shot effect: strips DC, trims the silent tail and ends on exactly zero, then sets the level.</summary>
-    /// <param name="trimDb">Deliberate offset from the common loudness (a click sits lower than an explosion).</param>
-    public static AudioClip Finish(SampleBuffer buffer, string name, float trimDb = 0f)
+    /// <summary>
+    /// How loud each kind of sound is, in LUFS: the impacts stand clearly over the music, powers and rewards a
+    /// little under them, the bonus games' moves and the interface well back.
+    /// </summary>
+    public static double TargetOf(SoundCategory category) => category switch
+    {
+        SoundCategory.Impact => -19,
+        SoundCategory.Power => -20,
+        SoundCategory.Reward => -21,
+        SoundCategory.Move => -23,
+        SoundCategory.Ui => -26,
+        SoundCategory.Bed => -25,
+        _ => -21,
+    };
+
+    /// <summary>What a clip of that kind reads on the meter: integrated for music, the loudest momentary for the rest.</summary>
+    public static double Measure(ReadOnlySpan<float> samples, SoundCategory category) =>
+        category == SoundCategory.Music ? LoudnessMeter.Integrated(samples, loop: true) : LoudnessMeter.MaxMomentary(samples);
+
+    /// <summary>A one-shot effect: strips DC, ends on exactly zero, then sets the level.</summary>
+    public static float[] FinishEffect(SampleBuffer buffer, SoundCategory category)
     {
         var dc = new OnePoleFilter(FilterMode.HighPass, 20);
         dc.Process(buffer.Span);
-        var trimmed = TrimTail(buffer);
-        trimmed.FadeOut(0.004);
-
-        SetLevel(trimmed, TargetRms * MathF.Pow(10, trimDb / 20), LoudestWindowRms(trimmed.Span));
-        return trimmed.ToClip(name);
+        buffer.FadeOut(0.004);
+        // A quick release: the transients that poke through are taken off without ducking the body after them.
+        Level(buffer.Span, category, EffectCeiling, (s, ceiling) => Limiter.Apply(s, ceiling, releaseSeconds: 0.015));
+        return buffer.TakeSamples();
     }
 
     /// <summary>
-    /// A loop (music, the fireball's roar): only the level is set, against the loop's overall RMS, since
-    /// filtering or fading would open a seam.
+    /// A loop (music, the fireball's roar): its mean taken out and its peaks limited as it sounds going round,
+    /// since a filter or a fade would open a seam.
     /// </summary>
-    public static AudioClip FinishLoop(SampleBuffer buffer, string name, float rms)
+    public static float[] FinishLoop(SampleBuffer buffer, SoundCategory category)
     {
-        var sum = 0.0;
-        foreach (var s in buffer.Span)
+        var span = buffer.Span;
+        double sum = 0;
+        foreach (var s in span)
         {
-            sum += s * (double)s;
+            sum += s;
         }
 
-        SetLevel(buffer, rms, (float)Math.Sqrt(sum / Math.Max(1, buffer.Length)));
-        return buffer.ToClip(name);
+        var mean = (float)(sum / Math.Max(1, span.Length));
+        for (var i = 0; i < span.Length; i++)
+        {
+            span[i] -= mean;
+        }
+
+        var ceiling = category == SoundCategory.Music ? MusicCeiling : EffectCeiling;
+        Level(span, category, ceiling, (s, c) => Limiter.ApplyToLoop(s, c));
+        return buffer.TakeSamples();
     }
 
-    private static void SetLevel(SampleBuffer trimmed, float targetRms, float measuredRms)
+    // Gain towards the target; where that pushes peaks past the ceiling the limiter takes them off, which takes a
+    // little loudness with them, so measure again and make up for it. The ceiling holds whatever the reading.
+    private static void Level(Span<float> samples, SoundCategory category, float ceiling, LimitSpan limit)
     {
-        var gain = targetRms / Math.Max(1e-6f, measuredRms);
-        var peak = trimmed.Peak() * gain;
-        if (peak <= PeakCeiling)
+        var target = TargetOf(category);
+        for (var pass = 0; pass < 8; pass++)
         {
-            trimmed.Gain(gain);
-        }
-        else
-        {
-            // Round off transients that poke through by up to 3 dB instead of turning the whole sound down;
-            // past that the sound does come down. The soft clip's lift and the final scaling about cancel out.
-            trimmed.Gain(gain * Math.Min(1f, 1.41f * PeakCeiling / peak));
-            trimmed.SoftClip(1f);
-            trimmed.Normalize(PeakCeiling);
-        }
-    }
-
-    /// <summary>RMS of the loudest 50 ms stretch (the whole clip when it is shorter).</summary>
-    public static float LoudestWindowRms(ReadOnlySpan<float> samples)
-    {
-        if (samples.Length == 0)
-        {
-            return 0f;
-        }
-
-        var window = Math.Min(Window, samples.Length);
-        double best = 0;
-        for (var start = 0; start + window <= samples.Length; start += Hop)
-        {
-            double sum = 0;
-            foreach (var s in samples.Slice(start, window))
+            var measured = Measure(samples, category);
+            if (measured <= LoudnessMeter.Silence || Math.Abs(measured - target) < Tolerance)
             {
-                sum += s * (double)s;
+                break;
             }
 
-            best = Math.Max(best, sum / window);
+            var gain = (float)Math.Pow(10, (target - measured) / 20);
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= gain;
+            }
+
+            LimitIfOver(samples, ceiling, limit);
         }
 
-        return (float)Math.Sqrt(best);
+        LimitIfOver(samples, ceiling, limit);
     }
 
-    private static SampleBuffer TrimTail(SampleBuffer buffer)
+    private static void LimitIfOver(Span<float> samples, float ceiling, LimitSpan limit)
     {
-        var peak = buffer.Peak();
-        var floor = peak * 0.0003f; // -70 dB below the peak
-        var end = buffer.Length;
-        while (end > 0 && Math.Abs(buffer[end - 1]) <= floor)
+        var peak = 0f;
+        foreach (var s in samples)
         {
-            end--;
+            peak = Math.Max(peak, Math.Abs(s));
         }
 
-        end = Math.Min(buffer.Length, end + SampleBuffer.SamplesFor(0.005));
-        if (end == buffer.Length)
+        if (peak > ceiling)
         {
-            return buffer;
+            limit(samples, ceiling);
         }
-
-        var trimmed = new SampleBuffer(end);
-        buffer.Span[..end].CopyTo(trimmed.Span);
-        return trimmed;
     }
+
+    private delegate void LimitSpan(Span<float> samples, float ceiling);
 }

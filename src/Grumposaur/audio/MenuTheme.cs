@@ -34,7 +34,10 @@ internal static class MenuTheme
         "G4:1 Bb4 D5 F5 " +
         "E5:2 r:2";
 
-    public static AudioClip Render(string name)
+    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
+    public static int Length => new Sequencer(Bpm).SampleAt(Chords.Length * 4);
+
+    public static SampleBuffer Render()
     {
         var seq = new Sequencer(Bpm, seed: 92);
         var bars = Chords.Length;
@@ -83,6 +86,6 @@ internal static class MenuTheme
             }
         }
 
-        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.11f);
+        return seq.Render(bars * 4, loop: true);
     }
 }

@@ -5,31 +5,32 @@ namespace Grumposaur.Audio;
 /// <summary>The ball's powers: lightning, fireball, comet and bombs.</summary>
 internal static class PowerSounds
 {
-    /// <summary>An electric zap with sparks, then thunder rolling away.</summary>
-    public static AudioClip Lightning()
+    /// <summary>An electric zap with sparks, then thunder rolling away in a few rumbles, each further off.</summary>
+    public static void Lightning(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(1.4);
         Layers.Sweep(b, 0, Waveform.Saw, 3000, 120, 0.25, Envelope.Percussive(0.001, 0.3), 0.4f, cutoff: 6000);
         Layers.Crackle(b, 0, 0.35, 250, 6000, 0.5f, 101);
         Layers.Noise(b, 0, NoiseColor.White, 500, 9000, Envelope.Percussive(0.0005, 0.12), 0.7f, 102);
-        Layers.Noise(b, 0.05, NoiseColor.Pink, 30, 400, Envelope.Adsr(0.05, 0.3, 0.6, 0.8), 1f, 103, gate: 0.3, lowPassEnd: 150, glide: 1.0);
-        return Loudness.Finish(b, EffectNames.Lightning, trimDb: 1);
+        Layers.Noise(b, 0.05, NoiseColor.Pink, 30, 400, Envelope.Adsr(0.05, 0.3, 0.6, 0.8), 0.8f, 103, gate: 0.3, lowPassEnd: 150, glide: 1.0);
+        Layers.Noise(b, 0.32, NoiseColor.Pink, 40, 300, Envelope.Adsr(0.08, 0.15, 0.5, 0.3), 0.6f, 104, gate: 0.2);
+        Layers.Noise(b, 0.62, NoiseColor.Pink, 40, 220, Envelope.Adsr(0.1, 0.15, 0.5, 0.35), 0.4f, 105, gate: 0.15);
     }
 
     /// <summary>Ignition: a whoosh that flares open, a rising rumble, the first crackles.</summary>
-    public static AudioClip FireBallStart()
+    public static void FireBallStart(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.9);
         Layers.Noise(b, 0, NoiseColor.Pink, 150, 500, Envelope.Adsr(0.15, 0.25, 0.5, 0.35), 1f, 111, gate: 0.3, lowPassEnd: 5000, glide: 0.35);
         Layers.Sweep(b, 0, Waveform.Sine, 90, 160, 0.3, Envelope.Adsr(0.1, 0.2, 0.5, 0.3), 0.6f, gate: 0.3);
         Layers.Crackle(b, 0.1, 0.7, 50, 6000, 0.4f, 112);
-        return Loudness.Finish(b, EffectNames.FireBallStart);
     }
 
+    /// <summary>How long one turn of the fireball's roar lasts.</summary>
+    public const double FireBallLoopSeconds = 2.0;
+
     /// <summary>A steady, fluttering roar with crackle; two seconds that loop seamlessly.</summary>
-    public static AudioClip FireBallLoop()
+    public static void FireBallLoop(SampleBuffer into)
     {
-        const double loop = 2.0;
+        const double loop = FireBallLoopSeconds;
         const double fade = 0.6;
         var b = SampleBuffer.FromSeconds(loop + fade);
         var hold = Envelope.Adsr(0, 0.001, 1, 0.001);
@@ -44,13 +45,12 @@ internal static class PowerSounds
         }
 
         Layers.Crackle(b, 0, loop + fade, 30, 5000, 0.5f, 123, steady: true);
-        return Loudness.FinishLoop(b.CrossfadeLoop(loop, fade), EffectNames.FireBallLoop, rms: 0.09f);
+        into.Mix(b.CrossfadeLoop(loop, fade).Span, 0);
     }
 
     /// <summary>A rising whistle in a rush of air, with sparkles trailing off.</summary>
-    public static AudioClip CometStart()
+    public static void CometStart(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(1.2);
         var swell = Envelope.Adsr(0.02, 0.3, 0.6, 0.4);
         Layers.Sweep(b, 0, Waveform.Sine, 500, 2600, 0.5, swell, 0.45f, gate: 0.5);
         Layers.Sweep(b, 0, Waveform.Triangle, 250, 1300, 0.5, swell, 0.25f, gate: 0.5);
@@ -60,14 +60,11 @@ internal static class PowerSounds
         {
             Layers.Note(b, 0.15 + 0.14 * k, GameInstruments.Bell, sparkle[k], 0.1, 0.5f - 0.08f * k);
         }
-
-        return Loudness.Finish(b, EffectNames.CometStart);
     }
 
     /// <summary>A bomb picked up: a quick rising arpeggio over a soft thunk.</summary>
-    public static AudioClip GetBomb()
+    public static void GetBomb(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.45);
         string[] up = { "G5", "B5", "D6", "G6" };
         for (var k = 0; k < up.Length; k++)
         {
@@ -75,17 +72,14 @@ internal static class PowerSounds
         }
 
         Layers.Sweep(b, 0, Waveform.Sine, 200, 120, 0.05, Envelope.Percussive(0.001, 0.1), 0.6f);
-        return Loudness.Finish(b, EffectNames.GetBomb, trimDb: -2);
     }
 
     /// <summary>Nothing to throw: a dud fizzle and two falling blips.</summary>
-    public static AudioClip NoBombs()
+    public static void NoBombs(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.4);
         Layers.Noise(b, 0, NoiseColor.White, 2000, 6000, Envelope.Adsr(0.005, 0.05, 0.4, 0.1), 0.3f, 141, gate: 0.12);
         Layers.Note(b, 0, GameInstruments.Blip, "D5", 0.07, 0.7f);
         Layers.Note(b, 0.09, GameInstruments.Blip, "A4", 0.16, 0.7f);
         Layers.Sweep(b, 0.09, Waveform.Sine, 160, 90, 0.1, Envelope.Percussive(0.001, 0.12), 0.4f);
-        return Loudness.Finish(b, EffectNames.NoBombs, trimDb: -3);
     }
 }

@@ -15,19 +15,16 @@ internal static class RewardSounds
     };
 
     /// <summary>The classic two-note coin, with a bell shimmer on the high note.</summary>
-    public static AudioClip Coin()
+    public static void Coin(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.45);
         Layers.Note(b, 0, CoinVoice, "B5", 0.07, 0.8f);
         Layers.Note(b, 0.07, CoinVoice, "E6", 0.32, 0.8f);
         Layers.Note(b, 0.07, GameInstruments.Bell, "E6", 0.2, 0.3f);
-        return Loudness.Finish(b, EffectNames.Coin, trimDb: -3);
     }
 
     /// <summary>Paid: a bright major arpeggio with a cash-register "ching".</summary>
-    public static AudioClip Upgrade()
+    public static void Upgrade(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.9);
         string[] arpeggio = { "C5", "E5", "G5", "C6" };
         for (var k = 0; k < arpeggio.Length; k++)
         {
@@ -37,13 +34,11 @@ internal static class RewardSounds
 
         Layers.Note(b, 0.24, GameInstruments.Bell, "E6", 0.4, 0.4f);
         Layers.Noise(b, 0.18, NoiseColor.White, 5000, 12000, Envelope.Percussive(0.001, 0.25), 0.2f, 151);
-        return Loudness.Finish(b, EffectNames.Upgrade, trimDb: -1);
     }
 
     /// <summary>The piggy bank: a cheeky snort, then a cascade of coins.</summary>
-    public static AudioClip Piggy()
+    public static void Piggy(SampleBuffer b)
     {
-        var b = SampleBuffer.FromSeconds(0.95);
         var snort = Envelope.Adsr(0.01, 0.05, 0.8, 0.05);
         Layers.Sweep(b, 0, Waveform.Saw, 170, 260, 0.12, snort, 0.5f, gate: 0.11, cutoff: 1100);
         Layers.Noise(b, 0, NoiseColor.Pink, 300, 1500, snort, 0.25f, 161, gate: 0.11);
@@ -53,12 +48,10 @@ internal static class RewardSounds
             Layers.Note(b, 0.14 + 0.06 * k, GameInstruments.Bell, cascade[k], 0.25, 0.55f);
             Layers.Note(b, 0.14 + 0.06 * k, CoinVoice, cascade[k], 0.04, 0.25f);
         }
-
-        return Loudness.Finish(b, EffectNames.Piggy);
     }
 
     /// <summary>The pet is free: a horn fanfare over a snare roll, landing on a big C major chord.</summary>
-    public static AudioClip PetFree()
+    public static void PetFree(SampleBuffer b)
     {
         var seq = new Sequencer(132, seed: 17);
         var horn = seq.AddTrack(GameInstruments.Horn, 0.9f);
@@ -78,11 +71,11 @@ internal static class RewardSounds
         drums.Add(DrumKit.OpenHat, 3, 1, 0.9f).Add(DrumKit.LowTom, 3, 1, 0.8f).Add(DrumKit.Clap, 3, 1, 0.6f);
         var sparkle = seq.AddTrack(GameInstruments.Bell, 0.35f);
         sparkle.AddPhrase("r:3 C7:0.25 G6 E6 C6 G5:1", 0);
-        return Loudness.Finish(seq.Render(6, loop: false), EffectNames.PetFree, trimDb: 1);
+        b.Mix(seq.Render(6, loop: false).Span, 0);
     }
 
     /// <summary>The maker's logo: a marimba run up into a shimmering chord.</summary>
-    public static AudioClip StartJingle()
+    public static void StartJingle(SampleBuffer b)
     {
         var seq = new Sequencer(150, seed: 23);
         var marimba = seq.AddTrack(GameInstruments.Marimba, 0.9f);
@@ -96,6 +89,6 @@ internal static class RewardSounds
         var drums = seq.AddTrack(GameInstruments.Drums, 0.6f);
         drums.Add(DrumKit.Shaker, 0, 0.5, 0.5f).Add(DrumKit.Shaker, 0.5, 0.5, 0.4f).Add(DrumKit.Shaker, 1, 0.5, 0.5f).Add(DrumKit.Shaker, 1.5, 0.5, 0.4f);
         drums.Add(DrumKit.Kick, 2, 1, 0.8f).Add(DrumKit.HighConga, 1.5, 0.5, 0.5f).Add(DrumKit.LowConga, 1.75, 0.5, 0.6f);
-        return Loudness.Finish(seq.Render(4, loop: false), EffectNames.StartJingle);
+        b.Mix(seq.Render(4, loop: false).Span, 0);
     }
 }

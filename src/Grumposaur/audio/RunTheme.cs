@@ -47,7 +47,10 @@ internal static class RunTheme
         "E5:0.5 G5 C6 B5 A5:1 G5 " +
         "F#5:1.5 G5:0.5 A5:1 r:0.5 A4";
 
-    public static AudioClip Render(string name)
+    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
+    public static int Length => new Sequencer(Bpm).SampleAt(Chords.Length * 4);
+
+    public static SampleBuffer Render()
     {
         var seq = new Sequencer(Bpm, seed: 128);
         var bars = Chords.Length;
@@ -106,7 +109,7 @@ internal static class RunTheme
         }
 
         AddDrums(seq.AddTrack(GameInstruments.Drums, 0.9f), bars);
-        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.12f);
+        return seq.Render(bars * 4, loop: true);
     }
 
     private static void AddDrums(Track drums, int bars)

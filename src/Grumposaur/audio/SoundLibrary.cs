@@ -6,50 +6,60 @@ using Grumposaur.Engine.Platform;
 namespace Grumposaur.Audio;
 
 /// <summary>
-/// Every sound the game plays, synthesized on first request and kept. One instance is shared by the scenes.
-/// Music takes a moment to render, so <see cref="PrepareInBackground"/> at start-up has it ready before the
-/// menu asks; a request for a clip still rendering waits for that render rather than starting another.
+/// Every sound the game plays. The clips are made only when something really plays or measures them: a scene
+/// build hands out clips that know their length but hold no samples yet, so a game without an audio device (the
+/// headless host, the balancing player, a machine without sound) never renders any. With a device,
+/// <see cref="PrepareInBackground"/> renders them on workers before they are asked for; a clip asked for while it
+/// renders waits for that render rather than starting another.
 /// </summary>
 public sealed class SoundLibrary
 {
-    private readonly FrozenDictionary<string, Lazy<AudioClip>> effects;
-    private readonly FrozenDictionary<GameDict.Music, Lazy<AudioClip>> music;
+    private readonly FrozenDictionary<string, (SoundCategory Category, AudioClip Clip)> effects;
+    private readonly FrozenDictionary<GameDict.Music, AudioClip> music;
+    private readonly string[] names;
 
     public SoundLibrary()
     {
-        effects = new Dictionary<string, Func<AudioClip>>
+        // Each effect with what it is for (which sets its loudness) and how long it lasts. Add new ones here: the
+        // levelling, the sound tool and the mix tests then cover them too.
+        var recipes = new (string Name, SoundCategory Category, double Seconds, Action<SampleBuffer> Render)[]
         {
-            [EffectNames.StartHit] = ImpactSounds.StartHit,
-            [EffectNames.Hit] = ImpactSounds.Hit,
-            [EffectNames.WallHit] = ImpactSounds.WallHit,
-            [EffectNames.WallBreak] = ImpactSounds.WallBreak,
-            [EffectNames.HitGround] = ImpactSounds.HitGround,
-            [EffectNames.Lightning] = PowerSounds.Lightning,
-            [EffectNames.FireBallStart] = PowerSounds.FireBallStart,
-            [EffectNames.FireBallLoop] = PowerSounds.FireBallLoop,
-            [EffectNames.CometStart] = PowerSounds.CometStart,
-            [EffectNames.Piggy] = RewardSounds.Piggy,
-            [EffectNames.GetBomb] = PowerSounds.GetBomb,
-            [EffectNames.NoBombs] = PowerSounds.NoBombs,
-            [EffectNames.Click] = UiSounds.Click,
-            [EffectNames.Block] = UiSounds.Block,
-            [EffectNames.Upgrade] = RewardSounds.Upgrade,
-            [EffectNames.PetFree] = RewardSounds.PetFree,
-            [EffectNames.Explosion] = ImpactSounds.Explosion,
-            [EffectNames.CageHit] = ImpactSounds.CageHit,
-            [EffectNames.Coin] = RewardSounds.Coin,
-            [EffectNames.Jump] = BonusSounds.Jump,
-            [EffectNames.Flap] = BonusSounds.Flap,
-            [EffectNames.Curtain] = UiSounds.Curtain,
-            [EffectNames.StartJingle] = RewardSounds.StartJingle,
-        }.ToFrozenDictionary(e => e.Key, e => new Lazy<AudioClip>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));
+            (EffectNames.StartHit, SoundCategory.Impact, 0.45, ImpactSounds.StartHit),
+            (EffectNames.Hit, SoundCategory.Impact, 0.3, ImpactSounds.Hit),
+            (EffectNames.WallHit, SoundCategory.Impact, 0.6, ImpactSounds.WallHit),
+            (EffectNames.WallBreak, SoundCategory.Impact, 1.2, ImpactSounds.WallBreak),
+            (EffectNames.HitGround, SoundCategory.Impact, 0.3, ImpactSounds.HitGround),
+            (EffectNames.Lightning, SoundCategory.Power, 1.4, PowerSounds.Lightning),
+            (EffectNames.FireBallStart, SoundCategory.Power, 0.9, PowerSounds.FireBallStart),
+            (EffectNames.FireBallLoop, SoundCategory.Bed, PowerSounds.FireBallLoopSeconds, PowerSounds.FireBallLoop),
+            (EffectNames.CometStart, SoundCategory.Power, 1.2, PowerSounds.CometStart),
+            (EffectNames.Piggy, SoundCategory.Reward, 0.95, RewardSounds.Piggy),
+            (EffectNames.GetBomb, SoundCategory.Power, 0.45, PowerSounds.GetBomb),
+            (EffectNames.NoBombs, SoundCategory.Power, 0.4, PowerSounds.NoBombs),
+            (EffectNames.Click, SoundCategory.Ui, 0.09, UiSounds.Click),
+            (EffectNames.Block, SoundCategory.Ui, 0.36, UiSounds.Block),
+            (EffectNames.Upgrade, SoundCategory.Reward, 0.9, RewardSounds.Upgrade),
+            (EffectNames.PetFree, SoundCategory.Reward, 4.0, RewardSounds.PetFree),
+            (EffectNames.Explosion, SoundCategory.Impact, 1.5, ImpactSounds.Explosion),
+            (EffectNames.CageHit, SoundCategory.Impact, 0.6, ImpactSounds.CageHit),
+            (EffectNames.Coin, SoundCategory.Reward, 0.45, RewardSounds.Coin),
+            (EffectNames.Jump, SoundCategory.Move, 0.3, BonusSounds.Jump),
+            (EffectNames.Flap, SoundCategory.Move, 0.2, BonusSounds.Flap),
+            (EffectNames.Curtain, SoundCategory.Ui, 0.55, UiSounds.Curtain),
+            (EffectNames.StartJingle, SoundCategory.Reward, 1.8, RewardSounds.StartJingle),
+        };
 
-        music = new Dictionary<GameDict.Music, Func<string, AudioClip>>
+        names = recipes.Select(r => r.Name).ToArray();
+        effects = recipes.ToFrozenDictionary(r => r.Name, r => (r.Category, EffectClip(r.Name, r.Category, r.Seconds, r.Render)));
+
+        music = new (GameDict.Music Track, int Length, Func<SampleBuffer> Render)[]
         {
-            [GameDict.Music.MENU] = MenuTheme.Render,
-            [GameDict.Music.GAME] = RunTheme.Render,
-            [GameDict.Music.START_GAME] = StartTheme.Render,
-        }.ToFrozenDictionary(e => e.Key, e => new Lazy<AudioClip>(() => e.Value(e.Key.ToString()), LazyThreadSafetyMode.ExecutionAndPublication));
+            (GameDict.Music.MENU, MenuTheme.Length, MenuTheme.Render),
+            (GameDict.Music.GAME, RunTheme.Length, RunTheme.Render),
+            (GameDict.Music.START_GAME, StartTheme.Length, StartTheme.Render),
+        }.ToFrozenDictionary(
+            m => m.Track,
+            m => AudioClip.Deferred(m.Track.ToString(), m.Length, () => Loudness.FinishLoop(m.Render(), SoundCategory.Music)));
     }
 
     /// <summary>
@@ -61,12 +71,18 @@ public sealed class SoundLibrary
     /// <summary>The tracks that have music; <c>NONE</c> and <c>COMICS</c> have none.</summary>
     public static IReadOnlyList<GameDict.Music> Tracks { get; } = new[] { GameDict.Music.MENU, GameDict.Music.GAME, GameDict.Music.START_GAME };
 
+    /// <summary>Every effect the library holds, in the order they were added.</summary>
+    public IReadOnlyList<string> Effects => names;
+
+    /// <summary>What the effect of that name is for.</summary>
+    public SoundCategory CategoryOf(string effect) => effects[effect].Category;
+
     /// <summary>The effect of that name (see <see cref="EffectNames"/>); an unknown name is logged and gives none.</summary>
     public AudioClip? Effect(string name)
     {
-        if (effects.TryGetValue(name, out var clip))
+        if (effects.TryGetValue(name, out var effect))
         {
-            return clip.Value;
+            return effect.Clip;
         }
 
         Log.Error("no sound effect named " + name);
@@ -74,15 +90,23 @@ public sealed class SoundLibrary
     }
 
     /// <summary>The looping music of a track; none for <c>NONE</c> and <c>COMICS</c>.</summary>
-    public AudioClip? Music(GameDict.Music track) => music.TryGetValue(track, out var clip) ? clip.Value : null;
+    public AudioClip? Music(GameDict.Music track) => music.GetValueOrDefault(track);
 
     /// <summary>Renders everything on worker threads, music first. Clips asked for meanwhile are served as they finish.</summary>
     public Task PrepareInBackground() => Task.Run(() =>
     {
-        Parallel.ForEach(music.Values, clip => _ = clip.Value);
-        foreach (var clip in effects.Values)
-        {
-            _ = clip.Value;
-        }
+        Parallel.ForEach(music.Values, clip => _ = clip.Samples.Length);
+        Parallel.ForEach(names, name => _ = effects[name].Clip.Samples.Length);
     });
+
+    private static AudioClip EffectClip(string name, SoundCategory category, double seconds, Action<SampleBuffer> render)
+    {
+        var length = SampleBuffer.SamplesFor(seconds);
+        return AudioClip.Deferred(name, length, () =>
+        {
+            var buffer = new SampleBuffer(length);
+            render(buffer);
+            return category == SoundCategory.Bed ? Loudness.FinishLoop(buffer, category) : Loudness.FinishEffect(buffer, category);
+        });
+    }
 }

@@ -11,12 +11,12 @@ namespace Grumposaur.Audio;
 /// </remarks>
 public sealed class SoundsManager : Component
 {
-    private const float PitchMin = 0.8f;
+    internal const float PitchMin = 0.8f;
     private const float PitchMax = 1.0f;
 
     /// <summary>Creature hits vary more and sit lower, as there are so many of them.</summary>
-    private const float HitPitchMin = 0.6f;
-    private const float HitVolume = 0.5f;
+    internal const float HitPitchMin = 0.6f;
+    internal const float HitVolume = 0.5f;
 
     public AudioSource? sudStartHit;
     public AudioSource? sudHit;

@@ -34,7 +34,10 @@ internal static class StartTheme
         "G5:1 E5 C5 E5 " +
         "D#5:1 F#5 B5:1.5 r:0.5";
 
-    public static AudioClip Render(string name)
+    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
+    public static int Length => new Sequencer(Bpm).SampleAt(Chords.Length * 4);
+
+    public static SampleBuffer Render()
     {
         var seq = new Sequencer(Bpm, seed: 112);
         var bars = Chords.Length;
@@ -100,6 +103,6 @@ internal static class StartTheme
             }
         }
 
-        return Loudness.FinishLoop(seq.Render(bars * 4, loop: true), name, rms: 0.12f);
+        return seq.Render(bars * 4, loop: true);
     }
 }

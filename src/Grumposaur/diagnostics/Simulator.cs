@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Grumposaur.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Hosts;
 using Grumposaur.Engine.Platform;
@@ -24,10 +23,6 @@ public static class Simulator
 
         Prepare(options);
 
-        // The scene build asks for all three music loops; rendered one after another on this thread they held
-        // the first run up for half a second. Rendering them side by side on workers while this thread gets on
-        // with the first scene makes that wait the longest single clip's.
-        _ = SoundLibrary.Shared.PrepareInBackground();
         var player = new ScriptedPlayer(host);
         for (var i = 0; i < options.Runs; i++)
         {

@@ -1,12 +1,20 @@
 using Grumposaur.Audio;
 using Grumposaur.Data;
+using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Audio;
 
 namespace Grumposaur.Tests.Audio;
 
+/// <summary>One fresh library for the class, rendered once, and the mix measured over it.</summary>
 public sealed class SoundLibraryFixture
 {
+    private readonly Lazy<MixReport> report;
+
+    public SoundLibraryFixture() => report = new(() => MixReport.Measure(Library, offsets: 40));
+
     public SoundLibrary Library { get; } = new();
+
+    public MixReport Report => report.Value;
 }
 
 public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
@@ -16,26 +24,6 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
     private readonly SoundLibrary library;
 
     public SoundLibraryTests(SoundLibraryFixture fixture) => library = fixture.Library;
-
-    /// <summary>RMS of the loudest 50 ms, in dBFS: how loud an effect seems when it goes off.</summary>
-    private static double LoudnessDb(AudioClip clip)
-    {
-        var s = clip.Samples;
-        var window = Math.Min(s.Length, AudioClip.SampleRate / 20);
-        double best = 0;
-        for (var start = 0; start + window <= s.Length; start += 441)
-        {
-            double sum = 0;
-            for (var i = start; i < start + window; i++)
-            {
-                sum += s[i] * (double)s[i];
-            }
-
-            best = Math.Max(best, sum / window);
-        }
-
-        return 10 * Math.Log10(best);
-    }
 
     private static double MeanStep(ReadOnlySpan<float> s)
     {
@@ -72,35 +60,26 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
     [InlineData(EffectNames.Piggy, 1.0)]
     [InlineData(EffectNames.PetFree, 4.5)]
     [InlineData(EffectNames.StartJingle, 2.5)]
-    public void OneShotIsAudibleUnclippedShortAndEndsSilent(string name, double longest)
+    public void OneShotIsUnclippedShortAndEndsSilent(string name, double longest)
     {
         var clip = library.Effect(name)!;
 
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, 0.03, longest);
-        Assert.InRange(LoudnessDb(clip), -24, -10);
         Assert.True(clip.Peak() < NoClipping, $"peak {clip.Peak()}");
         Assert.Equal(0f, clip.Samples[0], 3);
         Assert.Equal(0f, clip.Samples[^1], 3);
     }
 
     [Fact]
-    public void EveryNamedEffectIsCoveredAndDistinct()
+    public void EveryNamedEffectIsInTheLibraryAndDistinct()
     {
-        var clips = EffectNames.All.Select(n => library.Effect(n)!).ToList();
+        Assert.Equal(EffectNames.All.Order(), library.Effects.Order());
+        var clips = library.Effects.Select(n => library.Effect(n)!).ToList();
 
-        Assert.Equal(23, clips.Count);
         Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
         // No two effects are the same render under another name.
         Assert.Equal(clips.Count, clips.Select(c => (c.SampleCount, c.Rms())).Distinct().Count());
-    }
-
-    [Fact]
-    public void EffectsSitWithinAFewDecibelsOfEachOther()
-    {
-        var levels = EffectNames.All.Where(n => n != EffectNames.FireBallLoop).Select(n => LoudnessDb(library.Effect(n)!)).ToList();
-
-        Assert.True(levels.Max() - levels.Min() < 9, string.Join(", ", levels.Select(l => l.ToString("0.0"))));
     }
 
     [Fact]
@@ -126,7 +105,6 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
 
         Assert.Equal(track.ToString(), clip.Name);
         Assert.True(clip.Length >= 30, $"{clip.Length} s");
-        Assert.True(clip.Peak() < NoClipping, $"peak {clip.Peak()}");
         Assert.InRange(20 * Math.Log10(clip.Rms()), -24, -14);
         // The jump from the last sample back to the first is no bigger than an ordinary step between neighbours.
         Assert.True(Math.Abs(s[^1] - s[0]) < 2 * MeanStep(s), $"seam {Math.Abs(s[^1] - s[0])} vs mean step {MeanStep(s)}");
@@ -165,16 +143,30 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
         }
     }
 
+    /// <summary>
+    /// Handing out clips renders nothing: a scene can be built and played without a device and no sound is ever made.
+    /// The first read makes a clip, once; the background preparation makes them all, sharing renders already made.
+    /// </summary>
     [Fact]
-    public async Task BackgroundPreparationAndADirectRequestShareOneRender()
+    public async Task ClipsAreMadeOnlyWhenReadAndBackgroundPreparationSharesTheRenders()
     {
         var fresh = new SoundLibrary();
+        var clips = fresh.Effects.Select(n => fresh.Effect(n)!).Concat(SoundLibrary.Tracks.Select(t => fresh.Music(t)!)).ToList();
+        Assert.All(clips, c => Assert.False(c.IsRendered, c.Name));
+        Assert.Equal(RunTheme.Length, fresh.Music(GameDict.Music.GAME)!.SampleCount);
+
+        var read = fresh.Effect(EffectNames.Click)!;
+        var samples = read.Samples.ToArray();
+        Assert.True(read.IsRendered);
+        Assert.False(fresh.Effect(EffectNames.Hit)!.IsRendered);
 
         var preparing = fresh.PrepareInBackground();
-        var asked = fresh.Music(GameDict.Music.MENU);
+        var asked = fresh.Music(GameDict.Music.MENU)!;
+        Assert.Equal(MenuTheme.Length, asked.Samples.Length);
         await preparing;
 
+        Assert.All(clips, c => Assert.True(c.IsRendered, c.Name));
         Assert.Same(asked, fresh.Music(GameDict.Music.MENU));
-        Assert.Same(fresh.Effect(EffectNames.Click), fresh.Effect(EffectNames.Click));
+        Assert.Equal(samples, fresh.Effect(EffectNames.Click)!.Samples.ToArray());
     }
 }

@@ -1,0 +1,164 @@
+using System.Runtime.CompilerServices;
+
+namespace Grumposaur.Engine.Audio;
+
+/// <summary>
+/// A look-ahead peak limiter: nothing leaves it louder than <see cref="Ceiling"/>, and below that it does nothing.
+/// The signal is delayed by the look-ahead so the gain can come down smoothly before a peak arrives (a held minimum
+/// of the gains the coming samples need, averaged over the look-ahead), then recovers over the release. Frames of
+/// any number of interleaved channels share one gain, so the picture between them stays put. Allocates only when
+/// made: the sound device runs it on its own thread for every buffer it plays.
+/// </summary>
+public sealed class Limiter
+{
+    private readonly int channels;
+    private readonly int lookahead;
+    private readonly float releaseStep;
+    private readonly float[] delay;
+    private readonly float[] averaged;
+    private readonly long[] minIndex;
+    private readonly float[] minValue;
+    private int delayPos;
+    private int averagedPos;
+    private double averagedSum;
+    private int minHead;
+    private int minCount;
+    private long frame;
+    private float released = 1f;
+
+    /// <param name="ceiling">The loudest sample let through (1 is full scale).</param>
+    /// <param name="lookaheadFrames">How far ahead it looks, which is also how late its output comes.</param>
+    /// <param name="releaseFrames">About how long the gain takes to come back after a peak.</param>
+    /// <param name="channels">Interleaved channels per frame.</param>
+    public Limiter(float ceiling, int lookaheadFrames, int releaseFrames, int channels = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        Ceiling = Math.Clamp(ceiling, 1e-4f, 1f);
+        this.channels = channels;
+        lookahead = Math.Max(1, lookaheadFrames);
+        releaseStep = (float)(1 - Math.Exp(-1.0 / Math.Max(1, releaseFrames)));
+        delay = new float[lookahead * channels];
+        averaged = new float[lookahead];
+        Array.Fill(averaged, 1f);
+        averagedSum = lookahead;
+
+        // The held minimum spans one frame more than the average, so every gain averaged for a frame has seen it.
+        minIndex = new long[lookahead + 2];
+        minValue = new float[lookahead + 2];
+    }
+
+    public float Ceiling { get; }
+
+    /// <summary>Frames between a sample going in and coming out.</summary>
+    public int Latency => lookahead;
+
+    /// <summary>The gain on the frame that came out last (1 when nothing is being held down).</summary>
+    public float Gain { get; private set; } = 1f;
+
+    /// <summary>Limits one stretch of a one-shot sound in place, without the delay: the output lines up with the input.</summary>
+    public static void Apply(Span<float> samples, float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06)
+    {
+        var limiter = ForClips(ceiling, lookaheadSeconds, releaseSeconds);
+        var input = samples.ToArray();
+        var latency = limiter.Latency;
+        Span<float> one = stackalloc float[1];
+        for (var i = 0; i < input.Length + latency; i++)
+        {
+            one[0] = i < input.Length ? input[i] : 0f;
+            limiter.Process(one);
+            if (i >= latency)
+            {
+                samples[i - latency] = one[0];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Limits a loop in place as it sounds going round: a first turn settles the limiter, so the stretch before the
+    /// loop point is limited as it will be heard and the seam stays seamless.
+    /// </summary>
+    public static void ApplyToLoop(Span<float> samples, float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06)
+    {
+        var limiter = ForClips(ceiling, lookaheadSeconds, releaseSeconds);
+        var input = samples.ToArray();
+        var n = input.Length;
+        var latency = limiter.Latency;
+        Span<float> one = stackalloc float[1];
+        for (var i = 0; i < 2 * n + latency; i++)
+        {
+            one[0] = n == 0 ? 0f : input[i % n];
+            limiter.Process(one);
+            if (i >= n + latency)
+            {
+                samples[i - latency - n] = one[0];
+            }
+        }
+    }
+
+    /// <summary>Limits interleaved frames in place; what comes out is what went in <see cref="Latency"/> frames earlier.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Process(Span<float> interleaved)
+    {
+        var frames = interleaved.Length / channels;
+        for (var f = 0; f < frames; f++)
+        {
+            var at = f * channels;
+            var peak = 0f;
+            for (var c = 0; c < channels; c++)
+            {
+                peak = Math.Max(peak, Math.Abs(interleaved[at + c]));
+            }
+
+            // The gain this frame needs, eased back up towards 1 after earlier peaks.
+            var needed = peak > Ceiling ? Ceiling / peak : 1f;
+            released = Math.Min(needed, released + (1f - released) * releaseStep);
+            PushMinimum(released);
+
+            // Averaging the held minimum over the look-ahead turns its steps into ramps that end at the peak.
+            var held = minValue[minHead];
+            averagedSum += held - averaged[averagedPos];
+            averaged[averagedPos] = held;
+            averagedPos = averagedPos + 1 == lookahead ? 0 : averagedPos + 1;
+            var gain = (float)Math.Min(1.0, averagedSum / lookahead);
+
+            var line = delayPos * channels;
+            for (var c = 0; c < channels; c++)
+            {
+                var outgoing = delay[line + c];
+                delay[line + c] = interleaved[at + c];
+
+                // The average is exact up to rounding; the clamp only takes that last hair off.
+                interleaved[at + c] = Math.Clamp(outgoing * gain, -Ceiling, Ceiling);
+            }
+
+            delayPos = delayPos + 1 == lookahead ? 0 : delayPos + 1;
+            Gain = gain;
+            frame++;
+        }
+    }
+
+    private static Limiter ForClips(float ceiling, double lookaheadSeconds, double releaseSeconds) =>
+        new(ceiling, SampleBuffer.SamplesFor(lookaheadSeconds), SampleBuffer.SamplesFor(releaseSeconds));
+
+    /// <summary>Keeps the minimum of the last look-ahead + 1 gains: a queue of ever larger values, oldest first.</summary>
+    private void PushMinimum(float value)
+    {
+        var capacity = minIndex.Length;
+        var window = lookahead + 1;
+        while (minCount > 0 && minIndex[minHead] <= frame - window)
+        {
+            minHead = (minHead + 1) % capacity;
+            minCount--;
+        }
+
+        while (minCount > 0 && minValue[(minHead + minCount - 1) % capacity] >= value)
+        {
+            minCount--;
+        }
+
+        var tail = (minHead + minCount) % capacity;
+        minIndex[tail] = frame;
+        minValue[tail] = value;
+        minCount++;
+    }
+}
