@@ -5,8 +5,9 @@ using Grumposaur.Data;
 namespace Grumposaur.Bench;
 
 /// <summary>
-/// What synthesizing the game's sound costs: one music track (35 to 45 s each; the goal is well under half a
-/// second), every effect, and everything at once the way start-up prepares it in the background.
+/// What synthesizing the game's sound costs, levelling and limiting included: one music track (35 to 45 s each;
+/// the goal is well under half a second), every effect, and everything at once the way start-up prepares it in the
+/// background when there is a device to play it.
 /// </summary>
 [MemoryDiagnoser]
 public class SoundRenderBenchmark
@@ -15,7 +16,7 @@ public class SoundRenderBenchmark
     [Arguments(GameDict.Music.MENU)]
     [Arguments(GameDict.Music.GAME)]
     [Arguments(GameDict.Music.START_GAME)]
-    public int MusicTrack(GameDict.Music track) => new SoundLibrary().Music(track)!.SampleCount;
+    public int MusicTrack(GameDict.Music track) => new SoundLibrary().Music(track)!.Samples.Length;
 
     [Benchmark]
     public int AllEffects()
@@ -24,7 +25,7 @@ public class SoundRenderBenchmark
         var total = 0;
         foreach (var name in EffectNames.All)
         {
-            total += library.Effect(name)!.SampleCount;
+            total += library.Effect(name)!.Samples.Length;
         }
 
         return total;

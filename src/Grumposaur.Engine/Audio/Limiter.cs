@@ -60,17 +60,7 @@ public sealed class Limiter
     {
         var limiter = ForClips(ceiling, lookaheadSeconds, releaseSeconds);
         var input = samples.ToArray();
-        var latency = limiter.Latency;
-        Span<float> one = stackalloc float[1];
-        for (var i = 0; i < input.Length + latency; i++)
-        {
-            one[0] = i < input.Length ? input[i] : 0f;
-            limiter.Process(one);
-            if (i >= latency)
-            {
-                samples[i - latency] = one[0];
-            }
-        }
+        limiter.Run(i => i < input.Length ? input[i] : 0f, input.Length + limiter.Latency, limiter.Latency, samples);
     }
 
     /// <summary>
@@ -79,20 +69,15 @@ public sealed class Limiter
     /// </summary>
     public static void ApplyToLoop(Span<float> samples, float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06)
     {
+        if (samples.IsEmpty)
+        {
+            return;
+        }
+
         var limiter = ForClips(ceiling, lookaheadSeconds, releaseSeconds);
         var input = samples.ToArray();
         var n = input.Length;
-        var latency = limiter.Latency;
-        Span<float> one = stackalloc float[1];
-        for (var i = 0; i < 2 * n + latency; i++)
-        {
-            one[0] = n == 0 ? 0f : input[i % n];
-            limiter.Process(one);
-            if (i >= n + latency)
-            {
-                samples[i - latency - n] = one[0];
-            }
-        }
+        limiter.Run(i => input[i % n], 2 * n + limiter.Latency, n + limiter.Latency, samples);
     }
 
     /// <summary>Limits interleaved frames in place; what comes out is what went in <see cref="Latency"/> frames earlier.</summary>
@@ -134,6 +119,33 @@ public sealed class Limiter
             delayPos = delayPos + 1 == lookahead ? 0 : delayPos + 1;
             Gain = gain;
             frame++;
+        }
+    }
+
+    /// <summary>
+    /// Feeds <paramref name="count"/> mono samples from <paramref name="input"/> through in blocks, writing what comes
+    /// out from step <paramref name="firstKept"/> on into <paramref name="output"/>.
+    /// </summary>
+    private void Run(Func<int, float> input, int count, int firstKept, Span<float> output)
+    {
+        var block = new float[4096];
+        for (var start = 0; start < count; start += block.Length)
+        {
+            var length = Math.Min(block.Length, count - start);
+            for (var i = 0; i < length; i++)
+            {
+                block[i] = input(start + i);
+            }
+
+            Process(block.AsSpan(0, length));
+            for (var i = 0; i < length; i++)
+            {
+                var at = start + i - firstKept;
+                if (at >= 0 && at < output.Length)
+                {
+                    output[at] = block[i];
+                }
+            }
         }
     }
 

@@ -72,11 +72,7 @@ public static class LoudnessMeter
         var weighted = KWeighted(samples);
         var window = Math.Max(1, SampleBuffer.SamplesFor(seconds));
         var hop = AudioClip.SampleRate / 100;
-        var prefix = new double[weighted.Length + 1];
-        for (var i = 0; i < weighted.Length; i++)
-        {
-            prefix[i + 1] = prefix[i] + weighted[i] * (double)weighted[i];
-        }
+        var prefix = SquareSums(weighted);
 
         double best = 0;
         for (var start = 0; ; start += hop)
@@ -123,24 +119,31 @@ public static class LoudnessMeter
     {
         var block = SampleBuffer.SamplesFor(seconds);
         var hop = Math.Max(1, block / overlap);
+        var prefix = SquareSums(weighted);
         var powers = new List<double>();
         for (var start = 0; start + block <= weighted.Length; start += hop)
         {
-            double sum = 0;
-            for (var i = start; i < start + block; i++)
-            {
-                sum += weighted[i] * (double)weighted[i];
-            }
-
-            powers.Add(sum / block);
+            powers.Add((prefix[start + block] - prefix[start]) / block);
         }
 
         if (powers.Count == 0 && weighted.Length > 0)
         {
-            powers.Add(weighted.Sum(s => s * (double)s) / block);
+            powers.Add(prefix[^1] / block);
         }
 
         return powers;
+    }
+
+    /// <summary>Running sums of squares: entry i holds the sum over the first i samples.</summary>
+    private static double[] SquareSums(float[] samples)
+    {
+        var prefix = new double[samples.Length + 1];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            prefix[i + 1] = prefix[i] + samples[i] * (double)samples[i];
+        }
+
+        return prefix;
     }
 
     private static List<double> Gate(IEnumerable<double> powers, double above, double absolute)

@@ -39,6 +39,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public RaylibAudioDevice()
     {
+        // raylib reports every detail of the device at start; warnings are what matter.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -95,8 +95,18 @@ public sealed class SoundLibrary
     /// <summary>Renders everything on worker threads, music first. Clips asked for meanwhile are served as they finish.</summary>
     public Task PrepareInBackground() => Task.Run(() =>
     {
-        Parallel.ForEach(music.Values, clip => _ = clip.Samples.Length);
+        // One loop at a time: each already spreads over every core, and side by side they only held three loops'
+        // worth of scratch buffers at once.
+        foreach (var clip in music.Values)
+        {
+            _ = clip.Samples.Length;
+        }
+
         Parallel.ForEach(names, name => _ = effects[name].Clip.Samples.Length);
+
+        // The renders' scratch buffers (well over a hundred megabytes for the three loops) are garbage now; a full
+        // collection here, while the game is still starting, hands that memory back instead of keeping it for good.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     });
 
     private static AudioClip EffectClip(string name, SoundCategory category, double seconds, Action<SampleBuffer> render)
