@@ -20,9 +20,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--bench")
+        {
+            return FrameBench.Run(args[1..]);
+        }
+
         if (args.Length == 0)
         {
             Console.Error.WriteLine("usage: Grumposaur.Capture OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
+            Console.Error.WriteLine("       Grumposaur.Capture --bench [--size WxH] [--rounds N] [--frames N] [session ...]; sessions: " + string.Join(", ", FrameBench.Sessions.Keys));
             return 2;
         }
 
@@ -140,7 +146,7 @@ public static class Shots
         Prefs.Statistic_SetEndStoryStatistic(Run.Cage.EndStoryStatistic());
     }
 
-    private static void Veteran()
+    internal static void Veteran()
     {
         Prefs.SetDemoPlayComplete(true);
         Prefs.SetGameMode(GameDict.GameMode.STORY);
@@ -196,7 +202,7 @@ public static class Shots
 
     private static Ball? BallOf(Game g) => g.Scene.FindWithTag("Ball")?.GetComponent<Ball>();
 
-    private static void ShopTour(Game g, long frame)
+    internal static void ShopTour(Game g, long frame)
     {
         void Press(string tab) => g.Scene.Find(tab)?.GetComponent<Grumposaur.Engine.UI.UIButton>()?.Click();
         switch (frame)
@@ -226,7 +232,7 @@ public static class Shots
         }
     }
 
-    private static void Launch(Game g, long frame)
+    internal static void Launch(Game g, long frame)
     {
         if (frame == 100)
         {

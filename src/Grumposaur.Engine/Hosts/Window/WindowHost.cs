@@ -36,11 +36,14 @@ public sealed class WindowHost
     public void Run(Action? onWindowReady = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        flags |= settings.Uncapped ? 0 : ConfigFlags.VSyncHint;
+        flags |= settings.Msaa ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause or back
         Raylib.SetWindowMinSize(427, 240);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(settings.Uncapped ? 0 : 60);
         WindowFit.Apply(settings.Width, settings.Height);
         if (settings.Fullscreen)
         {
@@ -60,6 +63,7 @@ public sealed class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !game.QuitRequested)
             {
+                settings.FrameTimes?.Tick();
                 var w = Raylib.GetRenderWidth();
                 var h = Raylib.GetRenderHeight();
                 var input = game.Input;
@@ -115,6 +119,8 @@ public sealed class WindowHost
                     break;
                 }
             }
+
+            settings.FrameTimes?.Finish();
         }
         finally
         {

@@ -22,4 +22,16 @@ public sealed record WindowSettings
 
     /// <summary>Asked after each frame: a path to save this frame to, or null.</summary>
     public Func<long, string?>? CaptureFrame { get; init; }
+
+    /// <summary>
+    /// 4x multisampling. Off by default: the art is antialiased when it is rasterized, and on a software renderer the
+    /// extra samples cost more than the whole rest of a frame.
+    /// </summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>No vertical sync and no 60 fps cap: frames run as fast as they can (for measuring frame times).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Filled with every frame's wall time when set.</summary>
+    public FrameTimes? FrameTimes { get; init; }
 }

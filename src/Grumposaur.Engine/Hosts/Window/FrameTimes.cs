@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>
+/// Wall time of each frame the window host runs, from one frame's start to the next, for the frame-time
+/// read-outs of the benchmark sessions. Frames before <see cref="SkipFrames"/> (loading, warming up) are not kept.
+/// </summary>
+public sealed class FrameTimes
+{
+    private readonly List<double> milliseconds = new(4096);
+    private long lastTimestamp;
+    private long frame;
+    private TimeSpan cpuAtFirst;
+    private TimeSpan cpuAtLast;
+
+    public int SkipFrames { get; init; }
+
+    public IReadOnlyList<double> Milliseconds => milliseconds;
+
+    /// <summary>
+    /// Processor time of the whole process (every thread, the software renderer's included) per kept frame: steadier
+    /// than wall time on a busy machine, and what a frame costs a player's processor.
+    /// </summary>
+    public double CpuMillisecondsPerFrame => milliseconds.Count == 0 ? double.NaN : (cpuAtLast - cpuAtFirst).TotalMilliseconds / milliseconds.Count;
+
+    /// <summary>Called by the host at the start of every frame.</summary>
+    internal void Tick()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frame == SkipFrames)
+        {
+            cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        else if (frame > SkipFrames)
+        {
+            milliseconds.Add(Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds);
+        }
+
+        lastTimestamp = now;
+        frame++;
+    }
+
+    /// <summary>Called by the host once its last frame is done.</summary>
+    internal void Finish()
+    {
+        Tick();
+        cpuAtLast = Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    /// <summary>The given percentile (0 to 100) of the kept frames, nearest rank; NaN when none were kept.</summary>
+    public double Percentile(double percent) => Percentile(milliseconds, percent);
+
+    public static double Percentile(IReadOnlyList<double> values, double percent)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        var sorted = values.Order().ToArray();
+        var rank = (int)Math.Ceiling(percent / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}

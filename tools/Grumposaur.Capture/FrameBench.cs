@@ -1,0 +1,139 @@
+using System.Globalization;
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Hosts.Window;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Scenes;
+
+namespace Grumposaur.Capture;
+
+/// <summary>
+/// Frame times of real scenes in a real window, uncapped, today's drawing against the old one (4x multisampling,
+/// nothing culled, labels laid out afresh every frame) in turn, session by session: a shared machine drifts, so
+/// each pair is measured back to back and the medians and their ratio are what to quote.
+/// </summary>
+internal static class FrameBench
+{
+    /// <summary>What each session opens and does; timing starts at <see cref="BenchSession.From"/>.</summary>
+    public static readonly Dictionary<string, BenchSession> Sessions = new()
+    {
+        ["start"] = new BenchSession(GameScenes.Game0, Shots.Veteran, (_, _) => { }, 60),
+        ["shop"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shop, 60),
+        ["flight"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shots.Launch, 260),
+        ["gallery"] = new BenchSession(GameScenes.Gallery, Shots.Veteran, (_, _) => { }, 60),
+    };
+
+    public static int Run(string[] args)
+    {
+        var size = new WindowSizeArg(1920, 1080);
+        var rounds = 3;
+        var frames = 300;
+        var names = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--size" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    size = new WindowSizeArg(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+                    break;
+                case "--rounds" when i + 1 < args.Length:
+                    rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    names.Add(args[i]);
+                    break;
+            }
+        }
+
+        if (names.Count == 0)
+        {
+            names.AddRange(Sessions.Keys);
+        }
+
+        Console.WriteLine($"frame times at {size.Width}x{size.Height}, uncapped, {frames} frames a session, {rounds} round(s); ms per frame");
+        Console.WriteLine($"{"session",-12} {"config",-6} {"p50",7} {"p90",7} {"p99",7} {"max",7} {"cpu",7}");
+        foreach (var name in names)
+        {
+            var session = Sessions.TryGetValue(name, out var known) ? known : new BenchSession(name, Shots.Veteran, (_, _) => { }, 60);
+            var now = new List<double>();
+            var old = new List<double>();
+            var ratios = new List<double>();
+            var cpuNow = new List<double>();
+            var cpuOld = new List<double>();
+            var cpuRatios = new List<double>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var a = Measure(session, size, frames, DrawingConfig.Now);
+                var b = Measure(session, size, frames, DrawingConfig.Old);
+                Print(name, "now", a);
+                Print(name, "old", b);
+                now.AddRange(a.Wall);
+                old.AddRange(b.Wall);
+                ratios.Add(FrameTimes.Percentile(a.Wall, 50) / FrameTimes.Percentile(b.Wall, 50));
+                cpuNow.Add(a.Cpu);
+                cpuOld.Add(b.Cpu);
+                cpuRatios.Add(a.Cpu / b.Cpu);
+            }
+
+            Console.WriteLine(
+                $"{name,-12} median wall now {FrameTimes.Percentile(now, 50):F2} ms, old {FrameTimes.Percentile(old, 50):F2} ms, now/old by round {FrameTimes.Percentile(ratios, 50):F2}; "
+                + $"processor now {FrameTimes.Percentile(cpuNow, 50):F2} ms, old {FrameTimes.Percentile(cpuOld, 50):F2} ms, now/old {FrameTimes.Percentile(cpuRatios, 50):F2}");
+        }
+
+        return 0;
+    }
+
+    private static void Print(string name, string config, (IReadOnlyList<double> Wall, double Cpu) m) =>
+        Console.WriteLine($"{name,-12} {config,-6} {FrameTimes.Percentile(m.Wall, 50),7:F2} {FrameTimes.Percentile(m.Wall, 90),7:F2} {FrameTimes.Percentile(m.Wall, 99),7:F2} {FrameTimes.Percentile(m.Wall, 100),7:F2} {m.Cpu,7:F2}");
+
+    private static (IReadOnlyList<double> Wall, double Cpu) Measure(BenchSession session, WindowSizeArg size, int frames, DrawingConfig config)
+    {
+        GameRandom.Current = new GameRandom(11);
+        KeyValueStore.Current = new MemoryKeyValueStore();
+        Device.Current = new Device { LaunchBrowser = false };
+        session.Prepare();
+        using var art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+        SpriteCatalog.Current = art;
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        var times = new FrameTimes { SkipFrames = session.From };
+        var settings = new WindowSettings
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Frames = session.From + frames + 1,
+            BeforeFrame = (g, frame) => session.Script(g, frame),
+            Uncapped = true,
+            Msaa = config == DrawingConfig.Old,
+            FrameTimes = times,
+        };
+        using var graphics = new WindowGraphics(art, new[] { "ja" });
+        new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(session.Scene));
+        return (times.Milliseconds, times.CpuMillisecondsPerFrame);
+    }
+
+    private static void Shop(Game g, long frame)
+    {
+        if (frame == 30)
+        {
+            Shots.ShopTour(g, 90);
+        }
+    }
+
+    private enum DrawingConfig
+    {
+        Now,
+        Old,
+    }
+
+    private readonly record struct WindowSizeArg(int Width, int Height);
+}
+
+/// <summary>A benchmark session: the scene, the save it starts from, actions by frame, and the first timed frame.</summary>
+internal sealed record BenchSession(string Scene, Action Prepare, Action<Game, long> Script, int From);
