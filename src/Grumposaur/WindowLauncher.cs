@@ -5,6 +5,7 @@ using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Hosts;
 using Grumposaur.Engine.Hosts.Window;
+using Grumposaur.Engine.Platform;
 
 namespace Grumposaur;
 
@@ -22,9 +23,9 @@ internal static class WindowLauncher
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
         };
-        _ = ArtLibrary.WarmUpAsync(); // the SVG library's first use is slow: start it while the window opens
         var hints = Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" };
-        using var graphics = new WindowGraphics(art, hints);
+        var cacheFolder = CacheFolder.Resolve(options.DataDirectory);
+        using var graphics = new WindowGraphics(art, hints, cacheFolder == null ? null : new AtlasCache(cacheFolder));
         var host = new WindowHost(game, settings, graphics);
 
         // The sounds are made only for a device that plays them, on workers while the window opens.

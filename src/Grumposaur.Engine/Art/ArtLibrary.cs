@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Platform;
-using SkiaSharp;
-using Svg.Skia;
 
 namespace Grumposaur.Engine.Art;
 
@@ -31,10 +29,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly object reportGate = new();
     private AtlasPage[] pages = [];
-
-    // Parsed files kept for the next rasterize: parsing costs more than drawing, and the window host
-    // rasterizes again after a large resize.
-    private readonly Dictionary<SpriteInfo, SKSvg?> loaded = [];
+    private Task? pendingSave;
 
     public ArtLibrary(string root)
     {
@@ -128,8 +123,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     public IReadOnlyList<AtlasPage> Rasterize(float pixelsPerWorldUnit, float uiPixelsPerUnit)
     {
         var clock = Stopwatch.StartNew();
-        var all = new List<SpriteInfo>(sprites.Count + 1) { Missing };
-        all.AddRange(sprites.Values);
+        var all = AllSprites();
 
         var sizes = all.Select(s => PixelSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit))
             .Select(s => (s.Width + 2 * Padding, s.Height + 2 * Padding))
@@ -138,19 +132,16 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         var newPages = packed.Pages.Select(p => new AtlasPage(p.Width, p.Height)).ToArray();
 
         var failed = new bool[all.Count];
-        var svgs = all.Select(s => loaded.GetValueOrDefault(s)).ToArray();
-        var wasLoaded = all.Select(loaded.ContainsKey).ToArray();
+        var opaque = new bool[all.Count];
         Parallel.For(0, all.Count, i =>
         {
-            // One SKSvg per file, each used by one thread at a time.
-            if (!wasLoaded[i])
-            {
-                svgs[i] = SpriteRasterizer.Load(all[i]);
-            }
-
+            // Parsed, drawn and freed at once: the parsed files are several times the size of the text, and a
+            // later rasterize (after a large resize) is rare and usually found in the atlas cache.
+            using var svg = SpriteRasterizer.Load(all[i]);
             var place = packed.Placements[i];
             var padded = new PixelRect(place.X, place.Y, sizes[i].Item1, sizes[i].Item2);
-            failed[i] = !SpriteRasterizer.Draw(all[i], svgs[i], newPages[place.Page], padded, Padding);
+            failed[i] = !SpriteRasterizer.Draw(all[i], svg, newPages[place.Page], padded, Padding);
+            opaque[i] = SpriteRasterizer.IsOpaque(newPages[place.Page], new PixelRect(place.X + Padding, place.Y + Padding, sizes[i].Item1 - 2 * Padding, sizes[i].Item2 - 2 * Padding));
         });
 
         for (var i = 0; i < all.Count; i++)
@@ -159,7 +150,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
             var sprite = all[i];
             sprite.AtlasPage = place.Page;
             sprite.AtlasRect = new PixelRect(place.X + Padding, place.Y + Padding, sizes[i].Item1 - 2 * Padding, sizes[i].Item2 - 2 * Padding);
-            loaded[sprite] = svgs[i];
+            sprite.IsOpaque = opaque[i];
             if (failed[i])
             {
                 sprite.IsMissing = true;
@@ -174,43 +165,76 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     }
 
     /// <summary>
-    /// Pays the SVG library's one-time start-up (a few hundred milliseconds of loading and compiling) on a
-    /// worker thread; a window host calls it first so the cost overlaps opening the window instead of adding
-    /// to the first rasterize. The sample uses the elements and attributes our art is made of.
+    /// The atlas for these scales, mipmaps included: from <paramref name="cache"/> when it holds a sound copy for
+    /// exactly this art, otherwise rasterized and then kept there (written on a worker; the pixels stay until the
+    /// write is done, see <see cref="ReleasePixels"/>).
     /// </summary>
-    public static Task WarmUpAsync() => Task.Run(() =>
+    public IReadOnlyList<AtlasPage> Prepare(float pixelsPerWorldUnit, float uiPixelsPerUnit, AtlasCache? cache)
+    {
+        var clock = Stopwatch.StartNew();
+        pendingSave?.Wait();
+        var all = AllSprites();
+        var key = cache == null ? null : AtlasCache.KeyOf(all, pixelsPerWorldUnit, uiPixelsPerUnit, s => PixelSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit));
+        if (key != null && cache!.TryLoad(key, all) is { } cached)
+        {
+            pages = cached;
+            Scale = (pixelsPerWorldUnit, uiPixelsPerUnit);
+            Version++;
+            Log.Info($"art: {sprites.Count} sprites on {pages.Length} page(s) from the cache in {clock.ElapsedMilliseconds} ms");
+            return pages;
+        }
+
+        var fresh = Rasterize(pixelsPerWorldUnit, uiPixelsPerUnit);
+        Parallel.ForEach(fresh, page => page.BuildMipmaps());
+        if (key != null)
+        {
+            var saved = fresh;
+            pendingSave = Task.Run(() => cache!.Save(key, all, saved));
+        }
+
+        return fresh;
+    }
+
+    /// <summary>Frees the pages' pixels once the GPU has them (after the cache write, if one is running).</summary>
+    public void ReleasePixels()
+    {
+        var current = pages;
+        void Release()
+        {
+            foreach (var page in current)
+            {
+                page.Release();
+            }
+        }
+
+        if (pendingSave is { IsCompleted: false } save)
+        {
+            save.ContinueWith(_ => Release(), TaskScheduler.Default);
+        }
+        else
+        {
+            Release();
+        }
+    }
+
+    private List<SpriteInfo> AllSprites()
+    {
+        var all = new List<SpriteInfo>(sprites.Count + 1) { Missing };
+        all.AddRange(sprites.Values);
+        return all;
+    }
+
+    /// <summary>Lets a cache write in progress finish (a few seconds at most), so the next start finds it.</summary>
+    public void Dispose()
     {
         try
         {
-            using var svg = new SKSvg();
-            svg.FromSvg(WarmUpSample);
-            using var surface = SKSurface.Create(new SKImageInfo(16, 16));
-            surface?.Canvas.DrawPicture(svg.Picture);
+            pendingSave?.Wait(TimeSpan.FromSeconds(5));
         }
-        catch (Exception e)
+        catch (AggregateException e)
         {
-            Log.Debug("art: warm-up failed: " + e.Message);
+            Log.Warn("art: the atlas cache write failed: " + e.InnerException?.Message);
         }
-    });
-
-    private const string WarmUpSample =
-        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"-50 -50 100 100\">"
-        + "<g transform=\"translate(2 3) rotate(10) scale(0.9)\" opacity=\"0.9\">"
-        + "<path d=\"M -40 0 C -40 -30 40 -30 40 0 Q 30 20 0 30 L -10 35 A 10 10 0 0 1 -40 0 Z\" fill=\"#E5484D\" fill-rule=\"evenodd\" stroke=\"#2B2230\" stroke-width=\"3\" stroke-linejoin=\"round\" stroke-linecap=\"round\" stroke-opacity=\"0.8\"/>"
-        + "<circle cx=\"0\" cy=\"0\" r=\"10\" fill=\"#FFC531\"/><ellipse cx=\"5\" cy=\"5\" rx=\"8\" ry=\"4\" fill=\"#000\" fill-opacity=\"0.2\"/>"
-        + "<rect x=\"-20\" y=\"-20\" width=\"10\" height=\"10\" rx=\"2\" fill=\"#7EC8F0\" stroke=\"#2B2230\" stroke-dasharray=\"2 1\"/>"
-        + "<polygon points=\"0,-40 10,-30 -10,-30\" fill=\"#6CC04A\"/><polyline points=\"0,0 5,5 10,0\" fill=\"none\" stroke=\"#fff\"/>"
-        + "<line x1=\"0\" y1=\"0\" x2=\"10\" y2=\"10\" stroke=\"#fff\"/></g></svg>";
-
-    /// <summary>Frees the parsed SVGs; the pages stay readable.</summary>
-    public void Dispose()
-    {
-        foreach (var svg in loaded.Values)
-        {
-            svg?.Dispose();
-        }
-
-        loaded.Clear();
     }
 
     /// <summary>The drawn size of a sprite in pixels at the given scales, at least 1 and at most <see cref="MaxSpritePixels"/> a side.</summary>

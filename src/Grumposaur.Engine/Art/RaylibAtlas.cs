@@ -6,7 +6,8 @@ namespace Grumposaur.Engine.Art;
 
 /// <summary>
 /// The art library's pages as raylib textures (straight alpha, so raylib's default blending applies),
-/// bilinear with mipmaps so sprites drawn smaller than rasterized stay smooth. Needs a window.
+/// bilinear with mipmaps so sprites drawn smaller than rasterized stay smooth. Needs a window. The pixels in memory
+/// are dropped once uploaded.
 /// </summary>
 public sealed class RaylibAtlas : ISpriteTextures, IDisposable
 {
@@ -22,14 +23,7 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
 
     public IReadOnlyList<Texture2D> Textures => textures;
 
-    /// <summary>Rasterizes the art again at new scales (after a large resize) and replaces the textures.</summary>
-    public void Rebuild(float pixelsPerWorldUnit, float uiPixelsPerUnit)
-    {
-        Art.Rasterize(pixelsPerWorldUnit, uiPixelsPerUnit);
-        Upload();
-    }
-
-    /// <summary>Uploads the library's current pages unless they are already on the GPU.</summary>
+    /// <summary>Uploads the library's current pages unless they are already on the GPU, then frees their pixels.</summary>
     public unsafe void Upload()
     {
         if (uploadedVersion == Art.Version)
@@ -50,7 +44,7 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
                     Data = data,
                     Width = page.Width,
                     Height = page.Height,
-                    Mipmaps = 1,
+                    Mipmaps = page.HasMipmaps ? page.MipLevels : 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var texture = Raylib.LoadTextureFromImage(image);
@@ -59,7 +53,11 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
                     Log.Error($"art: atlas page {i} ({page.Width}x{page.Height}) could not be uploaded");
                 }
 
-                Raylib.GenTextureMipmaps(ref texture);
+                if (!page.HasMipmaps)
+                {
+                    Raylib.GenTextureMipmaps(ref texture);
+                }
+
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 textures[i] = texture;
@@ -67,6 +65,7 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
         }
 
         uploadedVersion = Art.Version;
+        Art.ReleasePixels();
     }
 
     /// <summary>The region of that name; unknown names give the missing sprite's region (logged once).</summary>

@@ -41,6 +41,9 @@ public sealed class SpriteInfo
     /// <summary>True when the file could not be read or drawn; the sprite then shows the checker.</summary>
     public bool IsMissing { get; internal set; }
 
+    /// <summary>Every pixel of the rasterized sprite is fully opaque: what it covers need not be drawn.</summary>
+    public bool IsOpaque { get; internal set; }
+
     /// <summary>Atlas page index, -1 until rasterized.</summary>
     public int AtlasPage { get; internal set; } = -1;
 

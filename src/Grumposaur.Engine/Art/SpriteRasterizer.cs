@@ -108,6 +108,25 @@ internal static class SpriteRasterizer
         }
     }
 
+    /// <summary>Whether every pixel of the rectangle has full alpha.</summary>
+    internal static bool IsOpaque(AtlasPage page, PixelRect rect)
+    {
+        var px = page.Pixels;
+        for (var y = rect.Y; y < rect.Bottom; y++)
+        {
+            var row = (y * page.Width + rect.X) * 4 + 3;
+            for (var x = 0; x < rect.Width; x++)
+            {
+                if (px[row + x * 4] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Premultiplied to straight alpha, then edge bleed, over the padded rectangle.</summary>
     internal static void FinishPixels(AtlasPage page, PixelRect rect)
     {

@@ -7,4 +7,9 @@ public interface IWindowGraphics : IDisposable
     ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit);
 
     ITextDrawer CreateTextDrawer();
+
+    /// <summary>Starts, before the window opens, what needs no window, for the scales the window is expected to have.</summary>
+    void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    {
+    }
 }

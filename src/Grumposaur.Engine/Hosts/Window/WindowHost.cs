@@ -40,6 +40,13 @@ public sealed class WindowHost
         flags |= settings.Uncapped ? 0 : ConfigFlags.VSyncHint;
         flags |= settings.Msaa ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(flags);
+        if (!settings.Fullscreen)
+        {
+            // Opening the window takes a few hundred milliseconds of waiting on the system: the art is made meanwhile.
+            var expected = Viewport.Fit(settings.Width, settings.Height);
+            graphics.PrepareEarly(expected.Height / (2f * CameraHalfHeight), expected.Scale);
+        }
+
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause or back
         Raylib.SetWindowMinSize(427, 240);

@@ -1,0 +1,253 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Grumposaur.Engine.Platform;
+
+namespace Grumposaur.Engine.Art;
+
+/// <summary>
+/// Rasterized atlas pages kept on disk between launches, so a start needs no SVG work: one file per key, the key
+/// a hash of every art file's name and content, the two pixel scales and <see cref="RasterizerVersion"/>. A file is
+/// only used when everything in it checks out (its key, the sprite list, each page's size and content hash);
+/// anything else is deleted and the art rasterized afresh. Files are written to a temporary name and then moved
+/// into place, so a crash mid-write leaves nothing that could be read.
+/// </summary>
+public sealed class AtlasCache
+{
+    /// <summary>Goes up whenever the rasterizer draws anything differently: older files then no longer match.</summary>
+    public const int RasterizerVersion = 2;
+
+    /// <summary>Atlases kept (the newest by use): a window moved between two screens keeps both sizes.</summary>
+    public const int KeptFiles = 3;
+
+    private const string FilePrefix = "atlas-";
+    private const string FileSuffix = ".bin";
+    private static readonly byte[] Magic = "GRUMPOSAUR ATLAS\n"u8.ToArray();
+
+    public AtlasCache(string folder)
+    {
+        Folder = folder;
+    }
+
+    public string Folder { get; }
+
+    public string PathOf(string key) => Path.Combine(Folder, FilePrefix + key + FileSuffix);
+
+    /// <summary>The key of these sprites at these scales: any change to a file, the list or a scale changes it.</summary>
+    public static string KeyOf(IReadOnlyList<SpriteInfo> sprites, float pixelsPerWorldUnit, float uiPixelsPerUnit, Func<SpriteInfo, (int Width, int Height)> pixelSize)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var header = new BinaryWriter(new MemoryStream());
+        header.Write(RasterizerVersion);
+        header.Write(BitConverter.SingleToInt32Bits(pixelsPerWorldUnit));
+        header.Write(BitConverter.SingleToInt32Bits(uiPixelsPerUnit));
+        header.Write(ArtLibrary.Padding);
+        header.Write(ArtLibrary.MaxPageSize);
+        hash.AppendData(((MemoryStream)header.BaseStream).ToArray());
+        foreach (var sprite in sprites)
+        {
+            var (w, h) = pixelSize(sprite);
+            hash.AppendData(Encoding.UTF8.GetBytes($"{sprite.Name}\n{sprite.IsUi}\n{w}x{h}\n"));
+            if (sprite.SourcePath != null)
+            {
+                try
+                {
+                    hash.AppendData(File.ReadAllBytes(sprite.SourcePath));
+                }
+                catch (IOException)
+                {
+                    hash.AppendData("unreadable"u8);
+                }
+            }
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset())[..32].ToLowerInvariant();
+    }
+
+    /// <summary>
+    /// The pages stored under <paramref name="key"/> for exactly these sprites, with each sprite's place set; null when
+    /// there is no such file or it does not check out (then it is deleted, and the reason logged).
+    /// </summary>
+    internal AtlasPage[]? TryLoad(string key, IReadOnlyList<SpriteInfo> sprites)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var reader = new BinaryReader(file);
+            Expect(reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic), "not an atlas file");
+            Expect(reader.ReadInt32() == RasterizerVersion, "another rasterizer version");
+            Expect(reader.ReadString() == key, "another key");
+            var count = reader.ReadInt32();
+            Expect(count == sprites.Count, "another sprite list");
+            var places = new (int Page, PixelRect Rect, bool Missing, bool Opaque)[count];
+            for (var i = 0; i < count; i++)
+            {
+                Expect(reader.ReadString() == sprites[i].Name, "another sprite list");
+                places[i] = (reader.ReadInt32(), new PixelRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32()), reader.ReadBoolean(), reader.ReadBoolean());
+            }
+
+            var pageCount = reader.ReadInt32();
+            Expect(pageCount is > 0 and <= 64, "a bad page count");
+            var heads = new (int Width, int Height, long Length, byte[] Hash)[pageCount];
+            for (var p = 0; p < pageCount; p++)
+            {
+                heads[p] = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadBytes(32));
+                Expect(heads[p].Width is > 0 and <= ArtLibrary.MaxPageSize && heads[p].Height is > 0 and <= ArtLibrary.MaxPageSize, "a bad page size");
+                Expect(heads[p].Length > 0 && heads[p].Length <= file.Length, "a bad page length");
+            }
+
+            foreach (var (page, rect, _, _) in places)
+            {
+                Expect(page >= 0 && page < pageCount && rect.X >= 0 && rect.Y >= 0 && rect.Width > 0 && rect.Height > 0
+                    && rect.Right <= heads[page].Width && rect.Bottom <= heads[page].Height, "a sprite outside its page");
+            }
+
+            var blobs = new byte[pageCount][];
+            for (var p = 0; p < pageCount; p++)
+            {
+                blobs[p] = reader.ReadBytes((int)heads[p].Length);
+                Expect(blobs[p].Length == heads[p].Length, "a cut-off page");
+            }
+
+            Expect(file.Position == file.Length, "trailing bytes");
+            var pages = new AtlasPage[pageCount];
+            var problems = new string?[pageCount];
+            Parallel.For(0, pageCount, p =>
+            {
+                if (!SHA256.HashData(blobs[p]).AsSpan().SequenceEqual(heads[p].Hash))
+                {
+                    problems[p] = "a damaged page";
+                    return;
+                }
+
+                var page = new AtlasPage(heads[p].Width, heads[p].Height);
+                using var unzip = new ZLibStream(new MemoryStream(blobs[p]), CompressionMode.Decompress);
+                unzip.ReadExactly(page.Pixels);
+                problems[p] = unzip.ReadByte() == -1 ? null : "an overlong page";
+                page.MarkMipmapsFilled();
+                pages[p] = page;
+            });
+            Expect(Array.TrueForAll(problems, x => x == null), Array.Find(problems, x => x != null) ?? "");
+
+            for (var i = 0; i < count; i++)
+            {
+                var s = sprites[i];
+                s.AtlasPage = places[i].Page;
+                s.AtlasRect = places[i].Rect;
+                s.IsMissing = places[i].Missing;
+                s.IsOpaque = places[i].Opaque;
+            }
+
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow); // the newest by use is kept longest
+            return pages;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException or OverflowException or OutOfMemoryException)
+        {
+            Log.Warn($"art: the cached atlas {Path.GetFileName(path)} can't be used ({e.Message}); drawing the art afresh");
+            TryDelete(path);
+            return null;
+        }
+    }
+
+    /// <summary>Writes the pages (mipmaps included) and where each sprite sits; never throws (a failure is logged).</summary>
+    internal void Save(string key, IReadOnlyList<SpriteInfo> sprites, IReadOnlyList<AtlasPage> pages)
+    {
+        var path = PathOf(key);
+        var temp = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var blobs = new byte[pages.Count][];
+            Parallel.For(0, pages.Count, p =>
+            {
+                var packed = new MemoryStream();
+                using (var zip = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+                {
+                    zip.Write(pages[p].Pixels);
+                }
+
+                blobs[p] = packed.ToArray();
+            });
+
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var writer = new BinaryWriter(file))
+            {
+                writer.Write(Magic);
+                writer.Write(RasterizerVersion);
+                writer.Write(key);
+                writer.Write(sprites.Count);
+                foreach (var s in sprites)
+                {
+                    writer.Write(s.Name);
+                    writer.Write(s.AtlasPage);
+                    writer.Write(s.AtlasRect.X);
+                    writer.Write(s.AtlasRect.Y);
+                    writer.Write(s.AtlasRect.Width);
+                    writer.Write(s.AtlasRect.Height);
+                    writer.Write(s.IsMissing);
+                    writer.Write(s.IsOpaque);
+                }
+
+                writer.Write(pages.Count);
+                for (var p = 0; p < pages.Count; p++)
+                {
+                    writer.Write(pages[p].Width);
+                    writer.Write(pages[p].Height);
+                    writer.Write((long)blobs[p].Length);
+                    writer.Write(SHA256.HashData(blobs[p]));
+                }
+
+                foreach (var blob in blobs)
+                {
+                    writer.Write(blob);
+                }
+            }
+
+            File.Move(temp, path, overwrite: true);
+            Prune(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"art: could not keep the rasterized atlas in {Folder} ({e.Message}); the next start draws the art again");
+            TryDelete(temp);
+        }
+    }
+
+    private void Prune(string keep)
+    {
+        var old = new DirectoryInfo(Folder).EnumerateFiles(FilePrefix + "*" + FileSuffix)
+            .Where(f => f.FullName != keep)
+            .OrderByDescending(f => f.LastWriteTimeUtc)
+            .Skip(KeptFiles - 1);
+        foreach (var f in old)
+        {
+            TryDelete(f.FullName);
+        }
+    }
+
+    private static void Expect(bool condition, string problem)
+    {
+        if (!condition)
+        {
+            throw new InvalidDataException(problem);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"art: could not delete {path}: {e.Message}");
+        }
+    }
+}

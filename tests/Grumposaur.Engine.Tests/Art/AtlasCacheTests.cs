@@ -1,0 +1,112 @@
+using Grumposaur.Engine.Art;
+
+namespace Grumposaur.Engine.Tests.Art;
+
+[Collection("Log capture")]
+public sealed class AtlasCacheTests : IDisposable
+{
+    private const string Ball = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"-50 -50 100 100\"><circle r=\"40\" fill=\"#E5484D\"/></svg>";
+    private const string Panel = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 20\"><rect width=\"40\" height=\"20\" fill=\"#FFF4DC\"/></svg>";
+
+    private readonly SvgFolder folder = new();
+    private readonly AtlasCache cache;
+
+    public AtlasCacheTests()
+    {
+        folder.Write("balls/red", Ball);
+        folder.Write("ui/panel", Panel);
+        cache = new AtlasCache(Path.Combine(folder.Root, "..", Path.GetFileName(folder.Root) + "-cache"));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(cache.Folder))
+        {
+            Directory.Delete(cache.Folder, recursive: true);
+        }
+
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void A_second_start_reads_the_same_pixels_places_and_mipmaps_from_the_cache()
+    {
+        var (first, firstPlaces) = Prepare();
+        Assert.Single(Directory.GetFiles(cache.Folder, "atlas-*.bin"));
+
+        var (second, secondPlaces) = Prepare();
+
+        Assert.Contains(folder.LogLines, l => l.Contains("from the cache"));
+        Assert.Equal(firstPlaces, secondPlaces);
+        Assert.Equal(first, second);
+        Assert.Contains(("ui/panel", true), secondPlaces.Select(p => (p.Item1, p.Item4)));
+        Assert.Contains(("balls/red", false), secondPlaces.Select(p => (p.Item1, p.Item4)));
+    }
+
+    [Theory]
+    [InlineData("a flipped byte in a page")]
+    [InlineData("cut short")]
+    [InlineData("another sprite list")]
+    [InlineData("garbage")]
+    public void A_damaged_or_stale_file_is_never_used_but_deleted_and_drawn_afresh(string damage)
+    {
+        var (fresh, places) = Prepare();
+        var file = Directory.GetFiles(cache.Folder, "atlas-*.bin").Single();
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "a flipped byte in a page":
+                bytes[^10] ^= 0x5A;
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "cut short":
+                File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+                break;
+            case "another sprite list":
+                // Same key, other names: as if the file were copied in from elsewhere.
+                var text = System.Text.Encoding.Latin1.GetString(bytes).Replace("balls/red", "balls/rex");
+                File.WriteAllBytes(file, System.Text.Encoding.Latin1.GetBytes(text));
+                break;
+            default:
+                File.WriteAllBytes(file, new byte[4096]);
+                break;
+        }
+
+        folder.LogLines.Clear();
+        var (again, againPlaces) = Prepare();
+
+        Assert.Contains(folder.Warnings, l => l.Contains("can't be used"));
+        Assert.DoesNotContain(folder.LogLines, l => l.Contains("from the cache"));
+        Assert.Equal(places, againPlaces);
+        Assert.Equal(fresh, again);
+        // Drawn afresh and written again, soundly this time.
+        folder.LogLines.Clear();
+        Prepare();
+        Assert.Contains(folder.LogLines, l => l.Contains("from the cache"));
+    }
+
+    [Fact]
+    public void Changed_art_or_another_scale_makes_another_key()
+    {
+        using var art = new ArtLibrary(folder.Root);
+        string KeyAt(float scale) => AtlasCache.KeyOf(art.Sprites.ToList(), scale, 2f, s => ArtLibrary.PixelSizeOf(s, scale, 2f));
+
+        var before = KeyAt(64f);
+        Assert.Equal(before, KeyAt(64f));
+        Assert.NotEqual(before, KeyAt(65f));
+        folder.Write("balls/red", Ball.Replace("#E5484D", "#E5484E"));
+        Assert.NotEqual(before, KeyAt(64f));
+    }
+
+    /// <summary>One start: the art prepared through the cache (the write waited for), then every page's pixels and every sprite's place.</summary>
+    private (List<byte[]> Pixels, List<(string, int, PixelRect, bool)> Places) Prepare()
+    {
+        var art = new ArtLibrary(folder.Root);
+        var pages = art.Prepare(64f, 2f, cache);
+        var pixels = pages.Select(p => p.Pixels.ToArray()).ToList();
+        Assert.All(pages, p => Assert.True(p.HasMipmaps));
+        art.Dispose();
+        var places = art.Sprites.Select(s => (s.Name, s.AtlasPage, s.AtlasRect, s.IsOpaque)).ToList();
+        return (pixels, places);
+    }
+}
