@@ -111,6 +111,7 @@ internal static class FrameBench
             BeforeFrame = (g, frame) => session.Script(g, frame),
             Uncapped = true,
             Msaa = config == DrawingConfig.Old,
+            Culling = config == DrawingConfig.Now,
             FrameTimes = times,
         };
         using var graphics = new WindowGraphics(art, new[] { "ja" });

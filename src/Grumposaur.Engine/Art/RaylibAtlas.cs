@@ -90,6 +90,8 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
         return texture.Id != 0;
     }
 
+    public bool IsOpaque(string name) => Art.TryGet(name, out var sprite) && sprite.IsOpaque && !sprite.IsMissing;
+
     public AtlasRegion RegionOf(SpriteInfo sprite)
     {
         if (sprite.AtlasPage < 0 || sprite.AtlasPage >= textures.Length)

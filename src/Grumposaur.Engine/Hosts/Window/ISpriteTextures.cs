@@ -6,4 +6,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 public interface ISpriteTextures
 {
     bool TryGet(string name, out Texture2D texture, out Rectangle source);
+
+    /// <summary>Every pixel of the sprite is fully opaque, so whatever it covers need not be drawn.</summary>
+    bool IsOpaque(string name) => false;
 }

@@ -12,46 +12,108 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// Draws a scene with raylib: the world through the main camera (sprites by drawing order), then the UI canvases,
 /// then the immediate-mode overlays.
 /// </summary>
+/// <remarks>
+/// On a software renderer a frame's cost is the pixels it fills, so what can't be seen is not drawn: sprites and
+/// UI rectangles off the picture, everything under the topmost opaque sprite that covers the whole view (the sky),
+/// and what lies under opaque UI panels. For the last, the world and the UI below the first opaque panel are drawn
+/// once per uncovered piece of the picture, each piece its own scissor rectangle; UI after it is skipped when a later
+/// opaque panel hides it whole.
+/// </remarks>
 public sealed class SceneRenderer
 {
-    private readonly List<(int Order, long Id, int Sub, object Item)> worldItems = new();
+    /// <summary>More uncovered pieces than this and the picture is drawn whole: each piece costs a pass.</summary>
+    private const int MaxPieces = 12;
+
+    private readonly List<WorldItem> worldItems = new();
     private readonly List<UINode> uiNodes = new();
+    private readonly List<DrawnNode> drawnNodes = new();
+    private readonly List<(ScreenBox Box, int Node)> covers = new();
+    private readonly List<ScreenBox> pieces = new();
+    private readonly List<ScreenBox> piecesScratch = new();
     private readonly ISpriteTextures textures;
     private readonly ITextDrawer text;
+    private readonly RaylibOverlay overlay;
 
     public SceneRenderer(ISpriteTextures textures, ITextDrawer text)
     {
         this.textures = textures;
         this.text = text;
+        overlay = new RaylibOverlay(text);
     }
 
     /// <summary>Extra world offset for a short shake (the desktop's stand-in for vibration).</summary>
     public Vector2 Shake { get; set; }
 
+    /// <summary>Leave out what can't be seen (on by default; off only to measure against).</summary>
+    public bool Culling { get; init; } = true;
+
     public void Draw(Scene scene, Viewport vp, int screenWidth, int screenHeight)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var picture = new ScreenBox(MathF.Floor(vp.X), MathF.Floor(vp.Y), MathF.Floor(vp.X) + MathF.Ceiling(vp.Width), MathF.Floor(vp.Y) + MathF.Ceiling(vp.Height));
         var camera = Camera.MainOf(scene);
-        Raylib.BeginScissorMode((int)vp.X, (int)vp.Y, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height));
-        if (camera != null)
+        CollectWorld(scene, camera, vp, picture);
+        CollectUi(scene, vp, picture);
+        FindPieces(picture);
+
+        // The world and the UI under the first opaque panel, piece by piece.
+        var firstCover = covers.Count > 0 ? covers[0].Node : drawnNodes.Count;
+        var (firstWorld, skipBackground) = FirstVisibleWorldItem(picture);
+        foreach (var piece in pieces)
         {
-            Raylib.DrawRectangle((int)vp.X, (int)vp.Y, (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(vp.Height), RaylibColors.Of(camera.Background));
-            DrawWorld(scene, camera, vp);
+            Scissor(piece);
+            if (camera != null && !skipBackground)
+            {
+                Raylib.DrawRectangle((int)piece.Left, (int)piece.Top, (int)piece.Width, (int)piece.Height, RaylibColors.Of(camera.Background));
+            }
+
+            for (var i = firstWorld; i < worldItems.Count; i++)
+            {
+                if (worldItems[i].Bounds.Intersects(piece))
+                {
+                    DrawWorldItem(worldItems[i], vp);
+                }
+            }
+
+            for (var i = 0; i < firstCover; i++)
+            {
+                if (drawnNodes[i].Bounds.Intersects(piece))
+                {
+                    DrawNode(drawnNodes[i], vp);
+                }
+            }
+
+            Raylib.EndScissorMode();
         }
 
-        DrawUi(scene, vp);
+        // The rest of the UI over the whole picture, but not what a later opaque panel hides whole.
+        Scissor(picture);
+        for (var i = firstCover; i < drawnNodes.Count; i++)
+        {
+            if (!HiddenByLaterCover(i))
+            {
+                DrawNode(drawnNodes[i], vp);
+            }
+        }
+
         Raylib.EndScissorMode();
         DrawOverlays(scene, screenWidth, screenHeight);
     }
 
-    private void DrawWorld(Scene scene, Camera camera, Viewport vp)
+    private static void Scissor(ScreenBox box) => Raylib.BeginScissorMode((int)box.Left, (int)box.Top, (int)box.Width, (int)box.Height);
+
+    private void CollectWorld(Scene scene, Camera? camera, Viewport vp, ScreenBox picture)
     {
+        worldItems.Clear();
+        if (camera == null)
+        {
+            return;
+        }
+
         var ppu = vp.Height / (2f * camera.HalfHeight);
         var centre = camera.Centre + Shake;
         var halfW = camera.HalfWidth + 2f;
         var halfH = camera.HalfHeight + 2f;
-
-        worldItems.Clear();
         foreach (var sr in scene.ComponentsOf<SpriteRenderer>())
         {
             if (!sr.Enabled || sr.Sprite == null || sr.Color.A <= 0f || !sr.GameObject.ActiveInHierarchy)
@@ -66,14 +128,59 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            worldItems.Add((sr.Order, sr.GameObject.Id, 0, sr));
+            if (!textures.TryGet(sr.Sprite, out var tex, out var src))
+            {
+                continue;
+            }
+
+            SpriteCatalog.Current.TryGetSprite(sr.Sprite, out _, out var pivot);
+            var scale = sr.Transform.LossyScale;
+            var size = sr.BaseSize;
+            var flipX = (scale.X < 0) ^ sr.FlipX;
+            var flipY = scale.Y < 0;
+            var w = MathF.Abs(size.X * scale.X) * ppu;
+            var h = MathF.Abs(size.Y * scale.Y) * ppu;
+            if (w < 0.5f || h < 0.5f)
+            {
+                continue;
+            }
+
+            var pos = ToScreen(vp, centre, ppu, new Vector2(p.X, p.Y));
+            var px = pivot.X;
+            var py = pivot.Y;
+            if (flipX)
+            {
+                src.Width = -src.Width;
+                px = 1f - px;
+            }
+
+            if (flipY)
+            {
+                src.Height = -src.Height;
+                py = 1f - py;
+            }
+
+            var rotation = -sr.Transform.Rotation;
+            var upright = MathF.Abs(rotation % 360f) < 0.001f;
+            var left = pos.X - px * w;
+            var top = pos.Y - py * h;
+            var bounds = upright
+                ? new ScreenBox(left, top, left + w, top + h)
+                : AroundPivot(pos, MathF.Max(px, 1f - px) * w, MathF.Max(py, 1f - py) * h);
+            if (Culling && !bounds.Intersects(picture))
+            {
+                continue;
+            }
+
+            var covers = upright && sr.Color.A >= 1f && textures.IsOpaque(sr.Sprite);
+            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), rotation, RaylibColors.Of(sr.Color), bounds, covers));
         }
 
         foreach (var burst in scene.ComponentsOf<ParticleBurst>())
         {
-            if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy)
+            if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy && textures.TryGet(burst.Sprite, out var tex, out var src))
             {
-                worldItems.Add((burst.Order, burst.GameObject.Id, 1, burst));
+                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, tex, src, default, default, 0f, default, picture, false));
             }
         }
 
@@ -82,68 +189,70 @@ public sealed class SceneRenderer
             var c = a.Order.CompareTo(b.Order);
             return c != 0 ? c : a.Id.CompareTo(b.Id);
         });
+    }
 
-        Vector2 ToScreen(Vector2 w) => new(vp.X + vp.Width / 2f + (w.X - centre.X) * ppu, vp.Y + vp.Height / 2f - (w.Y - centre.Y) * ppu);
+    /// <summary>A turned sprite's box: the circle through its farthest corner from the pivot.</summary>
+    private static ScreenBox AroundPivot(Vector2 pivot, float halfW, float halfH)
+    {
+        var r = MathF.Sqrt(halfW * halfW + halfH * halfH);
+        return new ScreenBox(pivot.X - r, pivot.Y - r, pivot.X + r, pivot.Y + r);
+    }
 
-        foreach (var (_, _, _, item) in worldItems)
+    private static Vector2 ToScreen(Viewport vp, Vector2 centre, float ppu, Vector2 w) =>
+        new(vp.X + vp.Width / 2f + (w.X - centre.X) * ppu, vp.Y + vp.Height / 2f - (w.Y - centre.Y) * ppu);
+
+    /// <summary>Where the world starts to show: after the topmost opaque sprite that covers the picture, nothing below it does.</summary>
+    private (int First, bool SkipBackground) FirstVisibleWorldItem(ScreenBox picture)
+    {
+        if (Culling)
         {
-            if (item is SpriteRenderer sr)
+            for (var i = worldItems.Count - 1; i >= 0; i--)
             {
-                if (!textures.TryGet(sr.Sprite!, out var tex, out var src))
+                if (worldItems[i].Covers && worldItems[i].Bounds.InnerPixels().Contains(picture))
                 {
-                    continue;
-                }
-
-                SpriteCatalog.Current.TryGetSprite(sr.Sprite!, out _, out var pivot);
-                var scale = sr.Transform.LossyScale;
-                var size = sr.BaseSize;
-                var flipX = (scale.X < 0) ^ sr.FlipX;
-                var flipY = scale.Y < 0;
-                var w = MathF.Abs(size.X * scale.X) * ppu;
-                var h = MathF.Abs(size.Y * scale.Y) * ppu;
-                if (w < 0.5f || h < 0.5f)
-                {
-                    continue;
-                }
-
-                var pos = ToScreen(new Vector2(sr.Transform.Position.X, sr.Transform.Position.Y));
-                var s = src;
-                var px = pivot.X;
-                var py = pivot.Y;
-                if (flipX)
-                {
-                    s.Width = -s.Width;
-                    px = 1f - px;
-                }
-
-                if (flipY)
-                {
-                    s.Height = -s.Height;
-                    py = 1f - py;
-                }
-
-                Raylib.DrawTexturePro(tex, s, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), -sr.Transform.Rotation, RaylibColors.Of(sr.Color));
-            }
-            else if (item is ParticleBurst burst && textures.TryGet(burst.Sprite!, out var tex, out var src))
-            {
-                foreach (var part in burst.Particles)
-                {
-                    if (part.Age >= burst.Lifetime)
-                    {
-                        continue;
-                    }
-
-                    var size = burst.SizeAt(part) * ppu;
-                    var pos = ToScreen(part.Position);
-                    Raylib.DrawTexturePro(tex, src, new Rectangle(pos.X, pos.Y, size, size), new Vector2(size / 2f, size / 2f), -part.Rotation, RaylibColors.Of(burst.ColorAt(part)));
+                    return (i, true);
                 }
             }
         }
+
+        return (0, false);
     }
 
-    private void DrawUi(Scene scene, Viewport vp)
+    private void DrawWorldItem(in WorldItem item, Viewport vp)
+    {
+        if (item.Burst == null)
+        {
+            Raylib.DrawTexturePro(item.Texture, item.Source, item.Destination, item.Origin, item.Rotation, item.Tint);
+            return;
+        }
+
+        var burst = item.Burst;
+        var camera = Camera.MainOf(burst.Scene);
+        if (camera == null)
+        {
+            return;
+        }
+
+        var ppu = vp.Height / (2f * camera.HalfHeight);
+        var centre = camera.Centre + Shake;
+        foreach (var part in burst.Particles)
+        {
+            if (part.Age >= burst.Lifetime)
+            {
+                continue;
+            }
+
+            var size = burst.SizeAt(part) * ppu;
+            var pos = ToScreen(vp, centre, ppu, part.Position);
+            Raylib.DrawTexturePro(item.Texture, item.Source, new Rectangle(pos.X, pos.Y, size, size), new Vector2(size / 2f, size / 2f), -part.Rotation, RaylibColors.Of(burst.ColorAt(part)));
+        }
+    }
+
+    private void CollectUi(Scene scene, Viewport vp, ScreenBox picture)
     {
         UILayout.Collect(scene, uiNodes);
+        drawnNodes.Clear();
+        covers.Clear();
         foreach (var node in uiNodes)
         {
             if (node.Alpha <= 0.003f)
@@ -151,7 +260,6 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            var go = node.Object;
             var ax = node.Placement.AxisX;
             var ay = node.Placement.AxisY;
             var w = ax.Length() * node.Size.X * vp.Scale;
@@ -161,86 +269,177 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            // The rectangle's top-left corner in window pixels, and its turn.
-            var topLeftCanvas = node.Placement.Apply(new Vector2(0, node.Size.Y));
-            var topLeft = vp.CanvasToScreen(topLeftCanvas);
+            var bounds = BoundsOf(node, vp);
+            if (Culling && !bounds.Intersects(picture))
+            {
+                continue;
+            }
+
+            var image = node.Object.GetComponent<UIImage>();
+            var label = node.Object.GetComponent<UILabel>();
+            var drawsImage = image != null && image.Enabled && image.Sprite != null && image.FillAmount > 0f;
+            var drawsLabel = label != null && label.Enabled && label.Text.Length > 0;
+            if (!drawsImage && !drawsLabel)
+            {
+                continue;
+            }
+
             var angle = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
-            var mirrored = ax.X * ay.Y - ax.Y * ay.X < 0;
-
-            var image = go.GetComponent<UIImage>();
-            if (image != null && image.Enabled && image.Sprite != null && image.FillAmount > 0f && textures.TryGet(image.Sprite, out var tex, out var src))
+            if (Culling && drawsImage && image!.FillAmount >= 1f && !image.PreserveAspect && MathF.Abs(angle) < 0.01f
+                && image.Color.A * node.Alpha >= 0.999f && textures.IsOpaque(image.Sprite!))
             {
-                var fill = Math.Clamp(image.FillAmount, 0f, 1f);
-                var s = src;
-                var dw = w;
-                var dh = h;
-                var origin = Vector2.Zero;
-                if (image.FillOrigin == FillOrigin.Left)
+                var inner = bounds.InnerPixels();
+                if (!inner.IsEmpty)
                 {
-                    s.Width *= fill;
-                    dw *= fill;
+                    covers.Add((inner, drawnNodes.Count));
                 }
-                else
-                {
-                    s.Y += s.Height * (1f - fill);
-                    s.Height *= fill;
-                    dh *= fill;
-                    origin = new Vector2(0, -(h - dh));
-                }
-
-                if (image.PreserveAspect && src.Height > 0)
-                {
-                    var aspect = src.Width / src.Height;
-                    var fitW = MathF.Min(dw, dh * aspect);
-                    var fitH = fitW / aspect;
-                    origin -= new Vector2((dw - fitW) / 2f, (dh - fitH) / 2f);
-                    dw = fitW;
-                    dh = fitH;
-                }
-
-                if (mirrored)
-                {
-                    s.Width = -s.Width;
-                }
-
-                var tint = image.Color.WithAlpha(image.Color.A * node.Alpha);
-                Raylib.DrawTexturePro(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, -angle, RaylibColors.Of(tint));
             }
 
-            var label = go.GetComponent<UILabel>();
-            if (label != null && label.Enabled && label.Text.Length > 0)
+            drawnNodes.Add(new DrawnNode(node, drawsImage ? image : null, drawsLabel ? label : null, w, h, angle, bounds));
+        }
+    }
+
+    private static ScreenBox BoundsOf(in UINode node, Viewport vp)
+    {
+        var a = vp.CanvasToScreen(node.Placement.Apply(Vector2.Zero));
+        var b = vp.CanvasToScreen(node.Placement.Apply(new Vector2(node.Size.X, 0)));
+        var c = vp.CanvasToScreen(node.Placement.Apply(new Vector2(0, node.Size.Y)));
+        var d = vp.CanvasToScreen(node.Placement.Apply(node.Size));
+        return new ScreenBox(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    /// <summary>The picture less every opaque panel: where the world and the UI under the panels can still be seen.</summary>
+    private void FindPieces(ScreenBox picture)
+    {
+        pieces.Clear();
+        pieces.Add(picture);
+        foreach (var (box, _) in covers)
+        {
+            piecesScratch.Clear();
+            foreach (var piece in pieces)
             {
-                var fontScale = ay.Length() * vp.Scale;
-                var colour = label.Color.WithAlpha(label.Color.A * node.Alpha);
-                var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * node.Alpha);
-                text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit);
+                piece.Subtract(box, piecesScratch);
             }
+
+            pieces.Clear();
+            pieces.AddRange(piecesScratch);
+            if (pieces.Count > MaxPieces)
+            {
+                // Too fragmented to pay off: draw the picture whole, and the panels hide nothing.
+                pieces.Clear();
+                pieces.Add(picture);
+                covers.Clear();
+                return;
+            }
+        }
+    }
+
+    private bool HiddenByLaterCover(int node)
+    {
+        var bounds = drawnNodes[node].Bounds;
+        foreach (var (box, index) in covers)
+        {
+            if (index > node && box.Contains(bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawNode(in DrawnNode drawn, Viewport vp)
+    {
+        var node = drawn.Node;
+        var w = drawn.Width;
+        var h = drawn.Height;
+        var topLeft = vp.CanvasToScreen(node.Placement.Apply(new Vector2(0, node.Size.Y)));
+        var mirrored = node.Placement.AxisX.X * node.Placement.AxisY.Y - node.Placement.AxisX.Y * node.Placement.AxisY.X < 0;
+
+        var image = drawn.Image;
+        if (image != null && textures.TryGet(image.Sprite!, out var tex, out var src))
+        {
+            var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+            var s = src;
+            var dw = w;
+            var dh = h;
+            var origin = Vector2.Zero;
+            if (image.FillOrigin == FillOrigin.Left)
+            {
+                s.Width *= fill;
+                dw *= fill;
+            }
+            else
+            {
+                s.Y += s.Height * (1f - fill);
+                s.Height *= fill;
+                dh *= fill;
+                origin = new Vector2(0, -(h - dh));
+            }
+
+            if (image.PreserveAspect && src.Height > 0)
+            {
+                var aspect = src.Width / src.Height;
+                var fitW = MathF.Min(dw, dh * aspect);
+                var fitH = fitW / aspect;
+                origin -= new Vector2((dw - fitW) / 2f, (dh - fitH) / 2f);
+                dw = fitW;
+                dh = fitH;
+            }
+
+            if (mirrored)
+            {
+                s.Width = -s.Width;
+            }
+
+            var tint = image.Color.WithAlpha(image.Color.A * node.Alpha);
+            Raylib.DrawTexturePro(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, -drawn.Angle, RaylibColors.Of(tint));
+        }
+
+        var label = drawn.Label;
+        if (label != null)
+        {
+            var fontScale = node.Placement.AxisY.Length() * vp.Scale;
+            var colour = label.Color.WithAlpha(label.Color.A * node.Alpha);
+            var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * node.Alpha);
+            text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit);
         }
     }
 
     private void DrawOverlays(Scene scene, int screenWidth, int screenHeight)
     {
-        var overlay = new RaylibOverlay(text, screenWidth, screenHeight);
+        overlay.ScreenWidth = screenWidth;
+        overlay.ScreenHeight = screenHeight;
         foreach (var drawer in scene.ComponentsOf<IOverlayDrawer>())
         {
             drawer.DrawOverlay(overlay);
         }
     }
 
+    /// <summary>One sprite (or a particle burst) ready to draw, with the window pixels it may touch.</summary>
+    private readonly record struct WorldItem(
+        int Order, long Id, ParticleBurst? Burst, Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation,
+        Raylib_cs.Color Tint, ScreenBox Bounds, bool Covers);
+
+    /// <summary>A UI rectangle that draws something: its picture and text, size in pixels, turn, and the pixels it may touch.</summary>
+    private readonly record struct DrawnNode(UINode Node, UIImage? Image, UILabel? Label, float Width, float Height, float Angle, ScreenBox Bounds);
+
     private sealed class RaylibOverlay : IOverlay
     {
         private readonly ITextDrawer text;
 
-        public RaylibOverlay(ITextDrawer text, int w, int h)
+        public RaylibOverlay(ITextDrawer text)
         {
             this.text = text;
-            ScreenWidth = w;
-            ScreenHeight = h;
         }
 
-        public int ScreenWidth { get; }
+        public int ScreenWidth { get; set; }
 
-        public int ScreenHeight { get; }
+        public int ScreenHeight { get; set; }
 
         public void DrawText(string value, float x, float y, float width, float height, int fontSize, Color color) =>
             text.Draw(value, new Vector2(x, y), new Vector2(width, height), fontSize, TextAlign.TopLeft, color, false, false, Color.Black, true, false);

@@ -61,7 +61,7 @@ public sealed class WindowHost
         Device.Current.Vibrated += () => shakeLeft = 0.25f;
         var text = graphics.CreateTextDrawer();
         var textures = PrepareArt();
-        var renderer = new SceneRenderer(textures, text);
+        var renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
         onWindowReady?.Invoke();
 
         RenderTexture2D? target = null;
@@ -91,7 +91,7 @@ public sealed class WindowHost
                 if (MathF.Abs(vp.Height - rasterHeight) > rasterHeight * 0.25f)
                 {
                     textures = PrepareArt();
-                    renderer = new SceneRenderer(textures, text);
+                    renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
                 }
 
                 shakeLeft = MathF.Max(0f, shakeLeft - Raylib.GetFrameTime());

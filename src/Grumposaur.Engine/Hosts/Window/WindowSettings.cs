@@ -32,6 +32,9 @@ public sealed record WindowSettings
     /// <summary>No vertical sync and no 60 fps cap: frames run as fast as they can (for measuring frame times).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Leave out of each frame what can't be seen (off only to measure against).</summary>
+    public bool Culling { get; init; } = true;
+
     /// <summary>Filled with every frame's wall time when set.</summary>
     public FrameTimes? FrameTimes { get; init; }
 }
