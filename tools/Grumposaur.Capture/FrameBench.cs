@@ -11,7 +11,7 @@ namespace Grumposaur.Capture;
 
 /// <summary>
 /// Frame times of real scenes in a real window, uncapped, today's drawing against the old one (4x multisampling,
-/// nothing culled, labels laid out afresh every frame) in turn, session by session: a shared machine drifts, so
+/// nothing culled) in turn, session by session: a shared machine drifts, so
 /// each pair is measured back to back and the medians and their ratio are what to quote.
 /// </summary>
 internal static class FrameBench

@@ -14,8 +14,10 @@ internal sealed class GlyphTextBackend : ITextBackend
 {
     private readonly GlyphCache cache;
     private readonly List<Texture2D> textures = [];
-    private readonly List<GlyphEntry> fills = [];
-    private readonly List<GlyphEntry> outlines = [];
+
+    // Each laid-out block's glyphs, looked up once: the renderer keeps blocks of unchanged labels, so a steady frame
+    // draws them without asking the fonts about a single character.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextBlock, BlockGlyphs> resolved = new();
     private byte[] scratch = [];
 
     public GlyphTextBackend(FontCatalog fonts)
@@ -34,20 +36,16 @@ internal sealed class GlyphTextBackend : ITextBackend
             return;
         }
 
-        // Bring every glyph into the cache first, so one upload per page serves the whole string.
         var outlinePx = effects.HasOutline ? effects.OutlineWidth * size : 0f;
         var behind = effects.HasOutline || effects.HasShadow;
-        fills.Clear();
-        outlines.Clear();
-        foreach (var g in block.Glyphs)
+        if (!resolved.TryGetValue(block, out var glyphs) || glyphs.Size != size || glyphs.OutlinePx != outlinePx || (glyphs.Outlines != null) != behind)
         {
-            fills.Add(cache.Get(g.Codepoint, size, block.Bold));
-            if (behind)
-            {
-                outlines.Add(effects.HasOutline ? cache.Get(g.Codepoint, size, block.Bold, outlinePx) : fills[^1]);
-            }
+            glyphs = Resolve(block, size, outlinePx, behind);
+            resolved.AddOrUpdate(block, glyphs);
         }
 
+        var fills = glyphs.Fills;
+        var outlines = glyphs.Outlines ?? fills;
         Sync();
 
         if (effects.HasShadow)
@@ -75,10 +73,29 @@ internal sealed class GlyphTextBackend : ITextBackend
         textures.Clear();
     }
 
-    private void DrawPass(TextBlock block, List<GlyphEntry> entries, Vector2 position, float scale, float size, Vector2 offset, Color color)
+    /// <summary>Brings every glyph of the block into the cache, so one upload per page serves the whole string.</summary>
+    private BlockGlyphs Resolve(TextBlock block, float size, float outlinePx, bool behind)
+    {
+        var count = block.Glyphs.Count;
+        var fills = new GlyphEntry[count];
+        var outlines = behind ? new GlyphEntry[count] : null;
+        for (var i = 0; i < count; i++)
+        {
+            var g = block.Glyphs[i];
+            fills[i] = cache.Get(g.Codepoint, size, block.Bold);
+            if (outlines != null)
+            {
+                outlines[i] = outlinePx > 0f ? cache.Get(g.Codepoint, size, block.Bold, outlinePx) : fills[i];
+            }
+        }
+
+        return new BlockGlyphs(size, outlinePx, fills, outlines);
+    }
+
+    private void DrawPass(TextBlock block, GlyphEntry[] entries, Vector2 position, float scale, float size, Vector2 offset, Color color)
     {
         var tint = RaylibColors.Of(color);
-        for (var i = 0; i < entries.Count; i++)
+        for (var i = 0; i < entries.Length; i++)
         {
             var e = entries[i];
             if (e.IsEmpty)
@@ -149,4 +166,7 @@ internal sealed class GlyphTextBackend : ITextBackend
 
         return scratch;
     }
+
+    /// <summary>The glyphs of one block at one size: fills, and the outlined ones behind them for titles.</summary>
+    private sealed record BlockGlyphs(float Size, float OutlinePx, GlyphEntry[] Fills, GlyphEntry[]? Outlines);
 }

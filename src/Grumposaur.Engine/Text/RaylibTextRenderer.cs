@@ -12,7 +12,15 @@ namespace Grumposaur.Engine.Text;
 /// </summary>
 public sealed class RaylibTextRenderer : ITextDrawer, IDisposable
 {
+    /// <summary>Blocks kept per generation; a label whose text changes every frame fills one in about half a minute.</summary>
+    private const int BlocksPerGeneration = 1024;
+
     private readonly ITextBackend backend;
+
+    // Laid-out labels by what decides their layout, in two generations: a label still drawn moves to the newer one,
+    // the older one is dropped whole when the newer fills. A steady frame lays out nothing.
+    private Dictionary<LayoutKey, TextBlock> recent = new(BlocksPerGeneration);
+    private Dictionary<LayoutKey, TextBlock> older = new(BlocksPerGeneration);
 
     public RaylibTextRenderer(FontCatalog? fonts)
     {
@@ -50,19 +58,45 @@ public sealed class RaylibTextRenderer : ITextDrawer, IDisposable
     /// <summary>Immediate plain text for diagnostics overlays: one call, top-left at (x, y), "\n" breaks lines.</summary>
     public void DrawText(string text, float x, float y, float size, Color color)
     {
-        var block = TextLayout.Layout(backend.Measurer, text, new Vector2(float.PositiveInfinity, float.PositiveInfinity), new TextOptions(size) { Wrap = false });
+        var block = LaidOut(text, new Vector2(float.PositiveInfinity, float.PositiveInfinity), new TextOptions(size) { Wrap = false });
         backend.Draw(block, new Vector2(x, y), 1f, color, TextEffects.None);
     }
 
     public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit)
     {
         var options = new TextOptions(fontSizePx) { Bold = bold, Align = align, Wrap = wrap, BestFit = bestFit, MinSize = MathF.Min(6f, fontSizePx) };
-        var block = TextLayout.Layout(backend.Measurer, text, boxSize, options);
+        var block = LaidOut(text, boxSize, options);
         backend.Draw(block, topLeft, 1f, color, outline ? TextEffects.Title(outlineColor) : TextEffects.None);
+    }
+
+    /// <summary>The layout of that text in that box, made once and kept while it is drawn.</summary>
+    internal TextBlock LaidOut(string text, Vector2 boxSize, TextOptions options)
+    {
+        var key = new LayoutKey(text, boxSize, options);
+        if (recent.TryGetValue(key, out var block))
+        {
+            return block;
+        }
+
+        if (!older.Remove(key, out block))
+        {
+            block = TextLayout.Layout(backend.Measurer, text, boxSize, options);
+        }
+
+        if (recent.Count >= BlocksPerGeneration)
+        {
+            (older, recent) = (recent, older);
+            recent.Clear();
+        }
+
+        recent[key] = block;
+        return block;
     }
 
     public void DrawPlain(string text, Vector2 topLeft, float fontSizePx, Color color) =>
         DrawText(text, topLeft.X, topLeft.Y, fontSizePx, color);
 
     public void Dispose() => backend.Dispose();
+
+    private readonly record struct LayoutKey(string Text, Vector2 Box, TextOptions Options);
 }
