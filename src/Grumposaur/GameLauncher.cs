@@ -16,6 +16,9 @@ public static class GameLauncher
 
     public static string ArtRoot => Path.Combine(AppContext.BaseDirectory, "assets", "art");
 
+    /// <summary>The game's art, each sprite to be rasterized as large as the scenes draw it.</summary>
+    public static ArtLibrary OpenArt() => new(ArtRoot) { DrawScales = SpriteDrawScales.Table };
+
     public static int Run(LaunchOptions options)
     {
         if (options.Seed is { } seed)
@@ -46,7 +49,7 @@ public static class GameLauncher
 
         GameSettings.Load(AppContext.BaseDirectory, folder?.Path);
         Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
-        using var art = new ArtLibrary(ArtRoot);
+        using var art = OpenArt();
         SpriteCatalog.Current = art;
 
         try

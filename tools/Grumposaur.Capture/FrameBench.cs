@@ -98,7 +98,7 @@ internal static class FrameBench
         KeyValueStore.Current = new MemoryKeyValueStore();
         Device.Current = new Device { LaunchBrowser = false };
         session.Prepare();
-        using var art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+        using var art = GameLauncher.OpenArt();
         SpriteCatalog.Current = art;
         var game = new Game();
         GameScenes.RegisterAll(game);

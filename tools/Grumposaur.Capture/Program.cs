@@ -56,7 +56,7 @@ public static class Program
         Device.Current = new Device { LaunchBrowser = false };
         GameSettings.Links = GameLinks.None;
         shot.Prepare();
-        using var art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+        using var art = GameLauncher.OpenArt();
         SpriteCatalog.Current = art;
         var game = new Game();
         GameScenes.RegisterAll(game);

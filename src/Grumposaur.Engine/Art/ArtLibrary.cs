@@ -73,7 +73,39 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     /// <summary>The pixel scales of the last rasterize (world pixels per unit, UI pixels per canvas unit).</summary>
     public (float World, float Ui) Scale { get; private set; }
 
+    /// <summary>
+    /// How much larger than its own size each sprite is drawn at most, by name (a name ending in "/" covers its whole
+    /// folder): each is rasterized that much larger so it stays sharp (say, a ball shown big in the shop). Set before
+    /// the first rasterize; sprites not named are drawn at their own size.
+    /// </summary>
+    public IReadOnlyDictionary<string, float> DrawScales { get; set; } = new Dictionary<string, float>();
+
     public bool Contains(string name) => sprites.ContainsKey(name);
+
+    /// <summary>The largest factor the sprite is drawn at, from <see cref="DrawScales"/> (1 when not named).</summary>
+    public float DrawScaleOf(SpriteInfo sprite)
+    {
+        var scale = 1f;
+        if (DrawScales.TryGetValue(sprite.Name, out var own))
+        {
+            scale = own;
+        }
+
+        var slash = sprite.Name.LastIndexOf('/');
+        if (slash > 0 && DrawScales.TryGetValue(sprite.Name[..(slash + 1)], out var folder))
+        {
+            scale = MathF.Max(scale, folder);
+        }
+
+        return MathF.Max(1f, scale);
+    }
+
+    /// <summary>The pixels a sprite gets on its page at these scales: its drawn size, enlarged by its <see cref="DrawScaleOf"/>.</summary>
+    public (int Width, int Height) RasterSizeOf(SpriteInfo sprite, float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    {
+        var k = DrawScaleOf(sprite);
+        return PixelSizeOf(sprite, pixelsPerWorldUnit * k, uiPixelsPerUnit * k);
+    }
 
     public bool TryGet(string name, out SpriteInfo sprite)
     {
@@ -125,7 +157,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         var clock = Stopwatch.StartNew();
         var all = AllSprites();
 
-        var sizes = all.Select(s => PixelSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit))
+        var sizes = all.Select(s => RasterSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit))
             .Select(s => (s.Width + 2 * Padding, s.Height + 2 * Padding))
             .ToArray();
         var packed = SkylinePacker.Pack(sizes, MaxPageSize);
@@ -174,7 +206,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         var clock = Stopwatch.StartNew();
         pendingSave?.Wait();
         var all = AllSprites();
-        var key = cache == null ? null : AtlasCache.KeyOf(all, pixelsPerWorldUnit, uiPixelsPerUnit, s => PixelSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit));
+        var key = cache == null ? null : AtlasCache.KeyOf(all, pixelsPerWorldUnit, uiPixelsPerUnit, s => RasterSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit));
         if (key != null && cache!.TryLoad(key, all) is { } cached)
         {
             pages = cached;

@@ -61,7 +61,7 @@ public sealed class EveryLabelFitsTests
         Assert.True(distinct.Count == 0, $"{distinct.Count} label faults:\n" + string.Join("\n", distinct));
     }
 
-    private static Scene Open(string sceneName, string language, Action save)
+    internal static Scene Open(string sceneName, string language, Action save)
     {
         var game = new Game();
         GameScenes.RegisterAll(game);
