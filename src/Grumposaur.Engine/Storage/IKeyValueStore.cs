@@ -13,7 +13,12 @@ public interface IKeyValueStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>Wipes every value, and the run history with them.</summary>
     void DeleteAll();
+
+    /// <summary>The runs kept beside the values, in the same save.</summary>
+    IHistoryLog History { get; }
 
     /// <summary>Opens an operation whose writes are kept and saved together or not at all (see <see cref="StoreOperation"/>).</summary>
     StoreOperation BeginOperation();

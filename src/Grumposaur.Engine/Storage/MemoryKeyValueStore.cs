@@ -6,6 +6,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, StoredValue> values;
     private readonly OperationJournal journal;
     private readonly WrongKindReads reads;
+    private readonly MemoryHistoryLog history = new();
 
     public MemoryKeyValueStore()
         : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
@@ -16,7 +17,13 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     internal MemoryKeyValueStore(Dictionary<string, StoredValue> loaded)
     {
         values = loaded;
-        journal = new OperationJournal(values, _ => { });
+        journal = new OperationJournal(values, kept =>
+        {
+            if (!kept)
+            {
+                history.OperationUndone();
+            }
+        });
         reads = new WrongKindReads(values);
     }
 
@@ -34,13 +41,24 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public IHistoryLog History => history;
+
     public void DeleteAll()
     {
         journal.NotingClear();
         values.Clear();
+        history.Clear();
     }
 
-    public StoreOperation BeginOperation() => journal.Begin();
+    public StoreOperation BeginOperation()
+    {
+        if (!journal.IsOpen)
+        {
+            history.OperationBegun();
+        }
+
+        return journal.Begin();
+    }
 
     private void Set(string key, StoredValue value)
     {

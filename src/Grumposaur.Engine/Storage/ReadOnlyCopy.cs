@@ -33,14 +33,14 @@ internal static class ReadOnlyCopy
                 File.Copy(path + "-wal", copy + "-wal");
             }
 
-            var values = SaveFileOpener.ReadValues(copy, out var problem);
+            var values = SaveFileOpener.ReadValues(copy, out var problem, out var history);
             if (values == null)
             {
                 return SaveFileOpening.Unavailable($"{whyReadOnly}, and it can't be read ({problem})");
             }
 
             Log.Info($"save file '{path}' read into memory with {values.Count} value(s): {whyReadOnly}");
-            return SaveFileOpening.ReadOnly(values, whyReadOnly, fromNewerGame);
+            return SaveFileOpening.ReadOnly(values, whyReadOnly, fromNewerGame, history);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

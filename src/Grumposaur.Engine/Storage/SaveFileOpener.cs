@@ -47,15 +47,23 @@ internal static class SaveFileOpener
     /// Reads a healthy save's values from <paramref name="path"/> (a private copy of the player's file); null, with
     /// why not, when the copy isn't one.
     /// </summary>
-    internal static Dictionary<string, StoredValue>? ReadValues(string path, out string problem)
+    internal static Dictionary<string, StoredValue>? ReadValues(string path, out string problem, out IStoreHistory history)
     {
+        history = new MemoryHistoryLog();
         using var connection = new SqliteConnection(ConnectionString(path, 1, readOnly: false));
         try
         {
             connection.Open();
             var trouble = Inspect(connection, out _, allowNewer: true);
             problem = trouble?.Reason ?? "";
-            return trouble == null ? Load(connection) : null;
+            if (trouble != null)
+            {
+                return null;
+            }
+
+            var values = Load(connection);
+            history = ReadHistory(connection);
+            return values;
         }
         catch (SqliteException e)
         {
@@ -116,6 +124,31 @@ internal static class SaveFileOpener
     }
 
     private static string Reason(SqliteException e) => e.Message.TrimEnd('.');
+
+    /// <summary>The runs of a save that is only read, traces and all; none when its history isn't one we can read.</summary>
+    private static MemoryHistoryLog ReadHistory(SqliteConnection connection)
+    {
+        var history = new MemoryHistoryLog();
+        try
+        {
+            if (HistorySchema.IsReadable(connection))
+            {
+                var rows = HistorySchema.Load(connection, withTraces: true);
+                history.Load(rows.Select(r => r.Entry));
+                foreach (var (entry, trace) in rows)
+                {
+                    history.RememberTrace(entry.Id, trace ?? []);
+                }
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidCastException)
+        {
+            Log.Warn($"save file: its run history can't be read ({e.Message.TrimEnd('.')}); this session starts one in memory");
+            history.Clear();
+        }
+
+        return history;
+    }
 
     private static string NewerFormat(long version) => $"the save file was written by a newer version of the game (format {version})";
 

@@ -20,18 +20,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly List<ISaveFileTable> tables;
     private readonly OperationJournal journal;
     private readonly WrongKindReads reads;
+    private readonly IStoreHistory history;
     private readonly string? openProblem;
     private SaveFileWriter? writer;
     private string? writeProblem;
 
-    private SqliteKeyValueStore(string filePath, SaveFileWriter? writer, Dictionary<string, StoredValue> values, string? openProblem)
+    private SqliteKeyValueStore(string filePath, SaveFileWriter? writer, Dictionary<string, StoredValue> values, string? openProblem, IStoreHistory? history = null)
     {
         FilePath = filePath;
         this.writer = writer;
         this.values = values;
         this.openProblem = openProblem;
         keyValues = new KeyValueTable(values);
-        tables = [keyValues];
+        this.history = history ?? new MemoryHistoryLog();
+        tables = this.history is ISaveFileTable table ? [keyValues, table] : [keyValues];
+        if (this.history is HistoryTable saved)
+        {
+            saved.Changed = SaveUnlessInOperation;
+        }
         journal = new OperationJournal(values, OperationEnded);
         reads = new WrongKindReads(values);
     }
@@ -79,7 +85,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (opening.Outcome == SaveFileOutcome.ReadOnly)
         {
             Log.Error($"save file '{filePath}' can't be written ({opening.Reason}); its progress is played on in memory and this session's changes are not kept");
-            return new SqliteKeyValueStore(filePath, null, opening.Values, "Progress can't be saved: " + opening.Reason + ".")
+            return new SqliteKeyValueStore(filePath, null, opening.Values, "Progress can't be saved: " + opening.Reason + ".", opening.History)
             {
                 IsReadOnly = true,
                 IsFromNewerGame = opening.FromNewerGame,
@@ -89,7 +95,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (opening.Outcome == SaveFileOutcome.Opened)
         {
             Log.Info($"save file '{filePath}' opened with {opening.Values.Count} value(s)");
-            return new SqliteKeyValueStore(filePath, new SaveFileWriter(opening.Connection!), opening.Values, null);
+            var kept = HistoryTable.Attach(opening.Connection!, clock().ToUniversalTime());
+            return new SqliteKeyValueStore(filePath, new SaveFileWriter(opening.Connection!), opening.Values, null, kept);
         }
 
         string moved;
@@ -114,7 +121,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         Log.Error($"save file '{filePath}' is damaged ({opening.Reason}); moved it to '{moved}' and started a new save with default values");
-        return new SqliteKeyValueStore(filePath, new SaveFileWriter(fresh.Connection!), fresh.Values, "The save file was damaged; progress starts again. The old file was kept as " + Path.GetFileName(moved) + ".")
+        var freshHistory = HistoryTable.Attach(fresh.Connection!, clock().ToUniversalTime());
+        return new SqliteKeyValueStore(filePath, new SaveFileWriter(fresh.Connection!), fresh.Values, "The save file was damaged; progress starts again. The old file was kept as " + Path.GetFileName(moved) + ".", freshHistory)
         {
             DamagedFileMovedTo = moved,
         };
@@ -134,11 +142,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void SetString(string key, string value) => Set(key, StoredValue.OfString(value ?? ""));
 
+    public IHistoryLog History => history;
+
     public void DeleteAll()
     {
         journal.NotingClear();
         values.Clear();
         keyValues.Cleared();
+        history.Clear();
         SaveUnlessInOperation();
     }
 
@@ -149,6 +160,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             foreach (var table in tables)
             {
                 table.OperationBegun();
+            }
+
+            if (history is not ISaveFileTable)
+            {
+                history.OperationBegun();
             }
         }
 
@@ -173,6 +189,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         keyValues.Dispose();
+        (history as IDisposable)?.Dispose();
         writer.Dispose();
         writer = null;
     }
@@ -220,6 +237,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             foreach (var table in tables)
             {
                 table.OperationUndone();
+            }
+
+            if (history is not ISaveFileTable)
+            {
+                history.OperationUndone();
             }
         }
 

@@ -151,7 +151,7 @@ public sealed class SqliteSaveFileFailureTests : IDisposable
             if (layout != "the same table")
             {
                 raw.Scalar("ALTER TABLE kv ADD COLUMN changed_at INTEGER");
-                raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY, distance REAL)");
+                raw.Scalar("CREATE TABLE run_notes (id INTEGER PRIMARY KEY, distance REAL)");
             }
 
             raw.Scalar("PRAGMA user_version = 2");

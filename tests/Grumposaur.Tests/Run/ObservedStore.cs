@@ -40,6 +40,8 @@ internal sealed class ObservedStore : IKeyValueStore
 
     public StoreOperation BeginOperation() => inner.BeginOperation();
 
+    public IHistoryLog History => inner.History;
+
     public void DeleteAll()
     {
         keys.Clear();

@@ -1,0 +1,215 @@
+using System.Globalization;
+using Grumposaur.Engine.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace Grumposaur.Engine.Storage;
+
+/// <summary>
+/// The run history's table in the save file, with a version of its own in "save_tables", so it can change without
+/// touching the key-value layout (and without a game that predates it refusing the file). A table of a version we
+/// don't know yet is left alone; one whose layout isn't what its version says is renamed aside and started anew.
+/// </summary>
+internal static class HistorySchema
+{
+    public const string TableName = "run_history";
+    public const long Version = 1;
+
+    public const string CreateVersions =
+        "CREATE TABLE IF NOT EXISTS save_tables (name TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL) STRICT";
+
+    public const string SelectVersion = "SELECT version FROM save_tables WHERE name = 'run_history'";
+
+    public const string SetVersion =
+        "INSERT INTO save_tables (name, version) VALUES ('run_history', $version) " +
+        "ON CONFLICT (name) DO UPDATE SET version = excluded.version";
+
+    public const string SelectAll = "SELECT id, kind, played_at, score, summary FROM run_history ORDER BY id";
+
+    public const string SelectAllWithTraces = "SELECT id, kind, played_at, score, summary, trace FROM run_history ORDER BY id";
+
+    public const string SelectTrace = "SELECT trace FROM run_history WHERE id = $id";
+
+    public const string Insert =
+        "INSERT INTO run_history (id, kind, played_at, score, summary, trace) VALUES ($id, $kind, $at, $score, $summary, $trace)";
+
+    public const string Delete = "DELETE FROM run_history WHERE id = $id";
+
+    public const string DeleteAll = "DELETE FROM run_history";
+
+    /// <summary>
+    /// The steps from each version to the next: step i takes a table of version i to version i + 1. Version 0 is
+    /// "no table yet". A later layout adds its step here; a file is brought up one step at a time.
+    /// </summary>
+    public static readonly string[][] Steps =
+    [
+        [
+            "CREATE TABLE run_history (" +
+            "id INTEGER PRIMARY KEY NOT NULL, " +
+            "kind INTEGER NOT NULL, " +
+            "played_at INTEGER NOT NULL, " +
+            "score REAL NOT NULL, " +
+            "summary TEXT NOT NULL, " +
+            "trace BLOB NOT NULL) STRICT",
+            "CREATE INDEX run_history_by_kind ON run_history (kind, score)",
+        ],
+    ];
+
+    /// <summary>The columns of the current version as PRAGMA table_info reports them.</summary>
+    public static readonly (string Name, string Type)[] Columns =
+    [
+        ("id", "INTEGER"),
+        ("kind", "INTEGER"),
+        ("played_at", "INTEGER"),
+        ("score", "REAL"),
+        ("summary", "TEXT"),
+        ("trace", "BLOB"),
+    ];
+
+    /// <summary>What the file's history table turned out to be.</summary>
+    public enum State
+    {
+        /// <summary>Ours, at our version (brought up to it if it was older or missing).</summary>
+        Ready,
+
+        /// <summary>Written by a newer game: read nothing from it and write nothing to it.</summary>
+        Newer,
+    }
+
+    /// <summary>
+    /// Brings a writable file's history table to the current version in one transaction. A damaged table is renamed
+    /// aside first (nothing is deleted), so the key-value entries are never touched either way.
+    /// </summary>
+    public static State Prepare(SqliteConnection connection, DateTime now)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        Execute(connection, transaction, CreateVersions);
+        var version = StoredVersion(connection, transaction);
+        if (version > Version)
+        {
+            Log.Warn($"save file: the run history was written by a newer version of the game (table version {version}); this session's runs are kept in memory only");
+            transaction.Commit();
+            return State.Newer;
+        }
+
+        var exists = TableExists(connection, transaction);
+        if (exists && (version < 1 || !HasColumns(connection, transaction)))
+        {
+            var aside = TableName + "_damaged_" + now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
+            var n = 1;
+            while (TableExists(connection, transaction, aside + (n == 1 ? "" : "_" + n)))
+            {
+                n++;
+            }
+
+            aside += n == 1 ? "" : "_" + n;
+            Execute(connection, transaction, "DROP INDEX IF EXISTS run_history_by_kind");
+            // The name is ours (letters, digits, underscores), built above: nothing from the file goes into it.
+            Execute(connection, transaction, $"ALTER TABLE run_history RENAME TO {aside}");
+            Log.Error($"save file: the run history table was not readable (version {version}, unexpected layout); moved it aside as '{aside}' and started a new history");
+            version = 0;
+        }
+        else if (!exists)
+        {
+            version = 0;
+        }
+
+        for (var v = version; v < Version; v++)
+        {
+            foreach (var sql in Steps[v])
+            {
+                Execute(connection, transaction, sql);
+            }
+        }
+
+        if (version != Version)
+        {
+            using var set = connection.CreateCommand();
+            set.Transaction = transaction;
+            set.CommandText = SetVersion;
+            set.Parameters.AddWithValue("$version", Version);
+            set.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+        return State.Ready;
+    }
+
+    /// <summary>
+    /// Whether a file we only read (a read-only or newer save) holds a history of our version we can read: nothing is
+    /// changed in it.
+    /// </summary>
+    public static bool IsReadable(SqliteConnection connection) =>
+        TableExists(connection, null) && StoredVersionOrZero(connection) == Version && HasColumns(connection, null);
+
+    /// <summary>Reads every run, oldest first; with traces too (a file that is read once and let go).</summary>
+    public static List<(HistoryEntry Entry, byte[]? Trace)> Load(SqliteConnection connection, bool withTraces)
+    {
+        var rows = new List<(HistoryEntry, byte[]?)>();
+        using var command = connection.CreateCommand();
+        command.CommandText = withTraces ? SelectAllWithTraces : SelectAll;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var at = DateTime.UnixEpoch.AddMilliseconds(Math.Clamp(reader.GetInt64(2), 0L, 253_402_300_799_000L));
+            var entry = new HistoryEntry(reader.GetInt64(0), (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue), at, reader.GetDouble(3), reader.GetString(4));
+            rows.Add((entry, withTraces ? (byte[])reader.GetValue(5) : null));
+        }
+
+        return rows;
+    }
+
+    public static long ToUnixMilliseconds(DateTime at) =>
+        (long)(DateTime.SpecifyKind(at, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
+
+    private static long StoredVersion(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = SelectVersion;
+        return command.ExecuteScalar() is long v ? v : 0;
+    }
+
+    private static long StoredVersionOrZero(SqliteConnection connection)
+    {
+        if (!TableExists(connection, null, "save_tables"))
+        {
+            return 0;
+        }
+
+        using var command = connection.CreateCommand();
+        command.CommandText = SelectVersion;
+        return command.ExecuteScalar() is long v ? v : 0;
+    }
+
+    private static bool TableExists(SqliteConnection connection, SqliteTransaction? transaction, string name = TableName)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $name";
+        command.Parameters.AddWithValue("$name", name);
+        return (long)command.ExecuteScalar()! > 0;
+    }
+
+    private static bool HasColumns(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT name, upper(type) FROM pragma_table_info('run_history') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        var columns = new List<(string, string)>();
+        while (reader.Read())
+        {
+            columns.Add((reader.GetString(0), reader.GetString(1)));
+        }
+
+        return columns.SequenceEqual(Columns);
+    }
+
+    private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

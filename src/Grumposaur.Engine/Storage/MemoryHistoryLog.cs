@@ -1,0 +1,80 @@
+namespace Grumposaur.Engine.Storage;
+
+/// <summary>
+/// The runs in memory: the whole history of a memory store, and what the save file's history table has loaded and
+/// added. Remembers where an operation began, so an undone operation takes its runs back out.
+/// </summary>
+internal sealed class MemoryHistoryLog : IStoreHistory
+{
+    private readonly List<HistoryEntry> entries = new();
+    private readonly Dictionary<long, byte[]> traces = new();
+    private List<HistoryEntry>? entriesAtBegin;
+    private Dictionary<long, byte[]>? tracesAtBegin;
+    private long nextId = 1;
+
+    public IReadOnlyList<HistoryEntry> Entries => entries;
+
+    public bool IsSaved => false;
+
+    /// <summary>Takes over rows read from a file, oldest first; their traces may come later, or never.</summary>
+    public void Load(IEnumerable<HistoryEntry> rows)
+    {
+        foreach (var row in rows)
+        {
+            entries.Add(row);
+            nextId = Math.Max(nextId, row.Id + 1);
+        }
+    }
+
+    public HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace)
+    {
+        var entry = new HistoryEntry(nextId++, kind, DateTime.SpecifyKind(playedAt, DateTimeKind.Utc), score, summary);
+        entries.Add(entry);
+        traces[entry.Id] = trace;
+        return entry;
+    }
+
+    public bool RemoveEntry(long id)
+    {
+        traces.Remove(id);
+        return entries.RemoveAll(e => e.Id == id) > 0;
+    }
+
+    void IHistoryLog.Remove(long id) => RemoveEntry(id);
+
+    public byte[]? ReadTrace(long id) => traces.GetValueOrDefault(id);
+
+    /// <summary>Keeps a trace read from the file, so the next read needs no query.</summary>
+    public void RememberTrace(long id, byte[] trace) => traces[id] = trace;
+
+    /// <summary>Drops the kept copy of a trace that is safely in the file.</summary>
+    public void ForgetTrace(long id) => traces.Remove(id);
+
+    public void Clear()
+    {
+        entries.Clear();
+        traces.Clear();
+    }
+
+    public void OperationBegun()
+    {
+        entriesAtBegin = new List<HistoryEntry>(entries);
+        tracesAtBegin = new Dictionary<long, byte[]>(traces);
+    }
+
+    public void OperationUndone()
+    {
+        if (entriesAtBegin == null || tracesAtBegin == null)
+        {
+            return;
+        }
+
+        entries.Clear();
+        entries.AddRange(entriesAtBegin);
+        traces.Clear();
+        foreach (var (id, trace) in tracesAtBegin)
+        {
+            traces[id] = trace;
+        }
+    }
+}

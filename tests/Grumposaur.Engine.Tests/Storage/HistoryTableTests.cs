@@ -1,0 +1,203 @@
+using Grumposaur.Engine.Storage;
+
+namespace Grumposaur.Engine.Tests.Storage;
+
+/// <summary>The run history's own table in the save file, beside the key-value entries.</summary>
+[Collection(LogCaptureCollection.Name)]
+public sealed class HistoryTableTests : IDisposable
+{
+    private static readonly DateTime Now = new(2025, 6, 1, 10, 30, 0, DateTimeKind.Utc);
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+
+    private string SavePath => folder.File("save.db");
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Runs_and_their_traces_read_back_after_reopening_and_a_removed_run_stays_gone()
+    {
+        long second;
+        using (var store = Open())
+        {
+            store.History.Add(1, Now, 120.5, "{\"distance\":120.5}", [1, 2, 3]);
+            second = store.History.Add(2, Now.AddMinutes(3), 80, "{\"distance\":80}", [9, 8]).Id;
+            store.History.Add(1, Now.AddMinutes(6), 40, "{\"distance\":40}", []);
+            store.History.Remove(store.History.Entries[0].Id);
+            Assert.False(store.HasUnsavedChanges);
+        }
+
+        using var reopened = Open();
+        Assert.True(reopened.History.IsSaved);
+        Assert.Equal([80.0, 40.0], reopened.History.Entries.Select(e => e.Score));
+        var run = reopened.History.Entries[0];
+        Assert.Equal((second, 2, Now.AddMinutes(3), "{\"distance\":80}"), (run.Id, run.Kind, run.PlayedAt, run.Summary));
+        Assert.Equal([9, 8], reopened.History.ReadTrace(second));
+        Assert.Empty(reopened.History.ReadTrace(reopened.History.Entries[1].Id)!);
+        Assert.Null(reopened.History.ReadTrace(1));
+
+        // Ids go on after the last one kept, so a new run never takes an old run's place.
+        Assert.True(reopened.History.Add(1, Now, 1, "{}", []).Id > reopened.History.Entries[1].Id);
+    }
+
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("file")]
+    public void Delete_all_clears_the_history_and_an_undone_operation_takes_its_runs_back(string kind)
+    {
+        using var file = kind == "file" ? Open() : null;
+        IKeyValueStore store = (IKeyValueStore?)file ?? new MemoryKeyValueStore();
+        store.History.Add(1, Now, 10, "{}", [1]);
+        using (store.BeginOperation())
+        {
+            store.History.Add(1, Now, 20, "{}", [2]);
+            store.SetInt("CASH_PREFS", 3);
+        }
+
+        Assert.Equal([10.0], store.History.Entries.Select(e => e.Score));
+        Assert.Equal(0, store.GetInt("CASH_PREFS"));
+
+        using (var operation = store.BeginOperation())
+        {
+            store.DeleteAll();
+            store.SetInt("DEMO_PLAY_COMPLETE_PREFS", 1);
+            operation.Commit();
+        }
+
+        Assert.Empty(store.History.Entries);
+        if (file != null)
+        {
+            file.Dispose();
+            using var reopened = Open();
+            Assert.Empty(reopened.History.Entries);
+            Assert.Equal(1, reopened.GetInt("DEMO_PLAY_COMPLETE_PREFS"));
+        }
+    }
+
+    [Theory]
+    [InlineData("columns of another layout")]
+    [InlineData("a table without a version")]
+    public void A_damaged_history_table_is_moved_aside_and_the_values_are_untouched(string damage)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CASH_PREFS", 900);
+            store.SetString("LANGUAGE_PREFS", "DE");
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("DROP TABLE run_history");
+            raw.Scalar("CREATE TABLE run_history (when_played TEXT, how_far TEXT)");
+            raw.Scalar("INSERT INTO run_history VALUES ('yesterday', 'far')");
+            if (damage == "a table without a version")
+            {
+                raw.Scalar("DELETE FROM save_tables");
+            }
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal(900, store.GetInt("CASH_PREFS"));
+            Assert.Equal("DE", store.GetString("LANGUAGE_PREFS"));
+            Assert.Null(store.Problem);
+            Assert.Empty(store.History.Entries);
+            Assert.Single(log.Errors, l => l.Contains("moved it aside as 'run_history_damaged_20250601_103000'", StringComparison.Ordinal));
+            store.History.Add(1, Now, 5, "{}", [7]);
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            Assert.Equal("far", raw.Scalar("SELECT how_far FROM run_history_damaged_20250601_103000"));
+            Assert.Equal(1L, raw.Scalar("SELECT count(*) FROM run_history"));
+            Assert.Equal("ok", raw.IntegrityCheck());
+        }
+
+        using var reopened = Open();
+        Assert.Single(reopened.History.Entries);
+        Assert.Equal(900, reopened.GetInt("CASH_PREFS"));
+    }
+
+    [Fact]
+    public void A_newer_games_history_is_left_alone_and_this_sessions_runs_stay_in_memory()
+    {
+        using (var store = Open())
+        {
+            store.History.Add(1, Now, 5, "{}", [7]);
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("UPDATE save_tables SET version = 7 WHERE name = 'run_history'");
+        }
+
+        using (var store = Open())
+        {
+            Assert.False(store.History.IsSaved);
+            Assert.Empty(store.History.Entries);
+            Assert.Contains(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("table version 7", StringComparison.Ordinal));
+            store.History.Add(1, Now, 50, "{}", [1]);
+            store.SetInt("CASH_PREFS", 4);
+            Assert.True(store.IsPersistent);
+        }
+
+        using var check = new RawSaveFile(SavePath);
+        Assert.Equal(1L, check.Scalar("SELECT count(*) FROM run_history"));
+        Assert.Equal(7L, check.Scalar("SELECT version FROM save_tables"));
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("CASH_PREFS"));
+    }
+
+    [Fact]
+    public void A_history_write_the_file_refuses_is_dropped_and_the_values_saved_with_it_are_kept()
+    {
+        using (var store = Open())
+        {
+            using (var raw = new RawSaveFile(SavePath))
+            {
+                raw.Scalar("CREATE TRIGGER refuse BEFORE INSERT ON run_history BEGIN SELECT RAISE(ABORT, 'no more runs'); END");
+            }
+
+            using (var operation = store.BeginOperation())
+            {
+                store.SetInt("CASH_PREFS", 700);
+                store.History.Add(1, Now, 5, "{}", [7]);
+                operation.Commit();
+            }
+
+            Assert.False(store.HasUnsavedChanges);
+            Assert.Null(store.Problem);
+            Assert.Single(log.Errors, l => l.Contains("no more runs", StringComparison.Ordinal));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(700, reopened.GetInt("CASH_PREFS"));
+        Assert.Empty(reopened.History.Entries);
+    }
+
+    [Fact]
+    public void A_save_that_is_only_read_brings_its_runs_along()
+    {
+        using (var store = Open())
+        {
+            store.History.Add(2, Now, 33, "{\"mode\":\"survival\"}", [4, 5, 6]);
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("PRAGMA user_version = 2");
+        }
+
+        using var readOnly = Open();
+        Assert.True(readOnly.IsReadOnly);
+        Assert.False(readOnly.History.IsSaved);
+        var run = Assert.Single(readOnly.History.Entries);
+        Assert.Equal([4, 5, 6], readOnly.History.ReadTrace(run.Id));
+    }
+
+    private SqliteKeyValueStore Open() => SqliteKeyValueStore.Open(SavePath, 1, () => Now);
+}
