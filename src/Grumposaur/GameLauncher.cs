@@ -31,6 +31,11 @@ public static class GameLauncher
             return RunSimulation(simulate, options);
         }
 
+        if (options.History is { } history)
+        {
+            return PrintHistory(history, options);
+        }
+
         var folder = DataFolder.Resolve(options.DataDirectory);
         SqliteKeyValueStore? store = null;
         if (folder != null && folder.Create())
@@ -112,6 +117,29 @@ public static class GameLauncher
             file?.Dispose();
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Prints the stored runs of the save; the save is read from a private copy and never changed.</summary>
+    private static int PrintHistory(HistoryOptions history, LaunchOptions options)
+    {
+        Log.EchoToConsole = false;
+        var folder = DataFolder.Resolve(options.DataDirectory);
+        if (folder == null)
+        {
+            Console.Error.WriteLine("grumposaur: no data folder to read the history from");
+            return 1;
+        }
+
+        using var store = SqliteKeyValueStore.ReadCopy(folder.SaveFilePath);
+        if (store.Problem != null)
+        {
+            Console.Error.WriteLine("grumposaur: " + store.Problem);
+            return 1;
+        }
+
+        KeyValueStore.Current = store;
+        Diagnostics.HistoryPrinter.Print(RunHistory.Runs(), history.Format, Console.Out);
+        return 0;
     }
 
     private static int RunHeadless(Game game, string first, LaunchOptions options)

@@ -9,16 +9,16 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsOk)
         {
-            Console.Error.WriteLine("grumposaur: " + parsed.Error);
+            Console.Error.WriteLine(parsed.Error);
             Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            Console.Error.Write(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
         }
 
         var options = parsed.Options;
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.HelpFor(options));
             return 0;
         }
 

@@ -1,140 +1,87 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Text;
 
 namespace Grumposaur.Engine.Hosts;
 
 /// <summary>
-/// Reads the game's command line. Options may be written "--seed 7" or "--seed=7"; each may be given once.
-/// A leading "simulate" selects the headless balancing player, which takes its own options plus --seed and --data-dir.
+/// Reads the game's command line with System.CommandLine: the game's own options, or a sub-command first —
+/// "simulate" (the headless balancing player) or "history" (print the stored runs) — with options of its own.
+/// Usage, validation and error messages are those of .NET's tools; a line that can't be read exits with
+/// <see cref="UsageExitCode"/>.
 /// </summary>
 public static class CommandLine
 {
-    /// <summary>The exit code for a command line that could not be read (after printing <see cref="Usage"/>).</summary>
+    /// <summary>The exit code for a command line that could not be read (after printing the usage).</summary>
     public const int UsageExitCode = 2;
 
     public const string SimulateCommand = "simulate";
+    public const string HistoryCommand = "history";
 
     /// <summary>Largest width or height --size accepts.</summary>
     public const int MaxSize = 16384;
 
-    private static readonly Option[] Options =
-    [
-        new("--data-dir", "DIR", "keep the save file and the log in DIR", Scope.Both, "a folder",
-            (o, v) => v.Length > 0 ? o with { DataDirectory = v } : null),
-        new("--seed", "N", "seed the random source with the whole number N", Scope.Both, "a whole number",
-            (o, v) => WholeNumber(v) is { } n ? o with { Seed = n } : null),
-        new("--scene", "NAME", "open the scene NAME instead of the start scene", Scope.Game, "a scene name",
-            (o, v) => v.Length > 0 ? o with { Scene = v } : null),
-        new("--frames", "N", "run N frames, then quit (N at least 1)", Scope.Game, "a whole number of at least 1",
-            (o, v) => Positive(v) is { } n ? o with { Frames = n } : null),
-        new("--screenshot", "FILE", "save a screenshot of the last frame to FILE", Scope.Game, "a file name",
-            (o, v) => v.Length > 0 ? o with { ScreenshotPath = v } : null),
-        new("--headless", null, "run without a window", Scope.Game, "",
-            (o, _) => o with { Headless = true }),
-        new("--windowed", null, "run in a window", Scope.Game, "",
-            (o, _) => o with { WindowMode = WindowMode.Windowed }),
-        new("--fullscreen", null, "run full screen", Scope.Game, "",
-            (o, _) => o with { WindowMode = WindowMode.Fullscreen }),
-        new("--size", "WxH", $"window or render size in pixels, e.g. 1280x720 (each 1 to {MaxSize})", Scope.Game, $"WIDTHxHEIGHT, each 1 to {MaxSize}",
-            (o, v) => Size(v) is { } s ? o with { Size = s } : null),
-        new("--log-overlay", null, "show the on-screen log", Scope.Game, "",
-            (o, _) => o with { LogOverlay = true }),
-        new("--runs", "N", $"number of runs to play (default {SimulateOptions.DefaultRuns})", Scope.Simulate, "a whole number of at least 1",
-            (o, v) => Positive(v) is { } n ? o with { Simulate = o.Simulate! with { Runs = n } } : null),
-        new("--mode", "story|survival", "game mode of the runs (default story)", Scope.Simulate, "story or survival",
-            (o, v) => Mode(v) is { } m ? o with { Simulate = o.Simulate! with { Mode = m } } : null),
-        new("--powers", "LEVEL", $"level 0 to {SimulateOptions.MaxPowerLevel} of the player's powers (default 0)", Scope.Simulate, $"a level from 0 to {SimulateOptions.MaxPowerLevel}",
-            (o, v) => WholeNumber(v) is { } n and >= 0 and <= SimulateOptions.MaxPowerLevel ? o with { Simulate = o.Simulate! with { Powers = n } } : null),
-    ];
-
-    private enum Scope
-    {
-        Game,
-        Simulate,
-        Both,
-    }
-
-    /// <summary>The help text: every option, aligned, with what it takes.</summary>
+    /// <summary>The help text of the game's own options and of both sub-commands.</summary>
     public static string Usage { get; } = BuildUsage();
 
     /// <summary>Parses the arguments (without the program name). Never throws and never prints.</summary>
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        var simulate = args.Count > 0 && args[0] == SimulateCommand;
-        var options = new LaunchOptions { Simulate = simulate ? new SimulateOptions() : null };
-        if (args.Any(a => a is "--help" or "-h"))
+        var symbols = new Symbols();
+        var result = symbols.Root.Parse(args);
+        var command = result.CommandResult.Command;
+        var options = new LaunchOptions
+        {
+            Simulate = command == symbols.Simulate ? new SimulateOptions() : null,
+            History = command == symbols.History ? new HistoryOptions() : null,
+        };
+        if (result.Action is HelpAction)
         {
             return CommandLineResult.Ok(options with { ShowHelp = true });
         }
 
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = simulate ? 1 : 0; i < args.Count; i++)
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        if (command != symbols.Root)
         {
-            var arg = args[i];
-            var equals = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
-            var name = equals < 0 ? arg : arg[..equals];
-            var option = Array.Find(Options, o => o.Name == name);
-            if (option == null)
+            // Options of the game itself written before the sub-command parse as the game's; they don't apply to it.
+            foreach (var option in symbols.GameOptions)
             {
-                return CommandLineResult.Fail(
-                    arg == SimulateCommand ? "simulate must come first, before any option"
-                    : arg.StartsWith('-') ? $"unknown option '{name}'"
-                    : $"unexpected argument '{arg}'");
-            }
-
-            if (option.Scope == Scope.Simulate && !simulate)
-            {
-                return CommandLineResult.Fail($"{name} only goes with simulate");
-            }
-
-            if (option.Scope == Scope.Game && simulate)
-            {
-                return CommandLineResult.Fail($"{name} can't be used with simulate");
-            }
-
-            if (!seen.Add(name))
-            {
-                return CommandLineResult.Fail($"{name} is given more than once");
-            }
-
-            string value;
-            if (option.Value == null)
-            {
-                if (equals >= 0)
+                if (result.GetResult(option) is { Implicit: false })
                 {
-                    return CommandLineResult.Fail($"{name} takes no value");
+                    errors.Add($"Option '{option.Name}' can't be used with '{command.Name}'; options go after the sub-command.");
                 }
-
-                value = "";
             }
-            else if (equals >= 0)
-            {
-                value = arg[(equals + 1)..];
-            }
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
-            }
-            else
-            {
-                return CommandLineResult.Fail($"{name} needs a value ({option.Value})");
-            }
-
-            var next = option.Apply(options, value);
-            if (next == null)
-            {
-                return CommandLineResult.Fail($"{name} needs {option.Expected}, not '{value}'");
-            }
-
-            options = next;
         }
 
-        if (seen.Contains("--windowed") && seen.Contains("--fullscreen"))
+        if (errors.Count > 0)
         {
-            return CommandLineResult.Fail("--windowed and --fullscreen can't be used together");
+            return CommandLineResult.Fail(string.Join(Environment.NewLine, errors.Distinct()));
         }
 
-        return CommandLineResult.Ok(options);
+        return CommandLineResult.Ok(symbols.Read(result, options));
+    }
+
+    /// <summary>The help of the command the options came from (the game's, simulate's or history's).</summary>
+    public static string HelpFor(LaunchOptions options)
+    {
+        var symbols = new Symbols();
+        var name = options.Simulate != null ? SimulateCommand : options.History != null ? HistoryCommand : null;
+        return Help(symbols, name == null ? ["--help"] : [name, "--help"]);
+    }
+
+    private static string BuildUsage()
+    {
+        var symbols = new Symbols();
+        return Help(symbols, ["--help"]) + Environment.NewLine + Help(symbols, [SimulateCommand, "--help"])
+            + Environment.NewLine + Help(symbols, [HistoryCommand, "--help"]);
+    }
+
+    private static string Help(Symbols symbols, string[] line)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        symbols.Root.Parse(line).Invoke(new InvocationConfiguration { Output = output, Error = output });
+        return output.ToString();
     }
 
     private static int? WholeNumber(string text) =>
@@ -143,46 +90,218 @@ public static class CommandLine
     private static int? Positive(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
 
-    private static WindowSize? Size(string text)
+    private static WindowSize? ParseSize(ArgumentResult result)
     {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         var parts = text.Split('x', 'X');
-        return parts.Length == 2 && Positive(parts[0]) is { } w and <= MaxSize && Positive(parts[1]) is { } h and <= MaxSize
-            ? new WindowSize(w, h)
-            : null;
-    }
-
-    private static SimulationMode? Mode(string text) => text.ToLowerInvariant() switch
-    {
-        "story" => SimulationMode.Story,
-        "survival" => SimulationMode.Survival,
-        _ => null,
-    };
-
-    private static string BuildUsage()
-    {
-        string Left(Option o) => "  " + o.Name + (o.Value == null ? "" : " " + o.Value);
-        var width = Math.Max(Options.Max(o => Left(o).Length), "  -h, --help".Length) + 3;
-        var text = new StringBuilder();
-        text.AppendLine("Usage: Grumposaur [options]");
-        text.AppendLine("       Grumposaur simulate [simulate options]");
-        text.AppendLine();
-        text.AppendLine("Options:");
-        foreach (var o in Options.Where(o => o.Scope != Scope.Simulate))
+        if (parts.Length == 2 && Positive(parts[0]) is { } w and <= MaxSize && Positive(parts[1]) is { } h and <= MaxSize)
         {
-            text.AppendLine(Left(o).PadRight(width) + o.Help);
+            return new WindowSize(w, h);
         }
 
-        text.AppendLine("  -h, --help".PadRight(width) + "show this help and exit");
-        text.AppendLine();
-        text.AppendLine("Simulate options (a headless player that plays runs for balancing):");
-        foreach (var o in Options.Where(o => o.Scope != Scope.Game))
-        {
-            text.AppendLine(Left(o).PadRight(width) + o.Help);
-        }
-
-        return text.ToString();
+        result.AddError($"Option '--size' needs WIDTHxHEIGHT, each 1 to {MaxSize}, not '{text}'.");
+        return null;
     }
 
-    /// <summary>One option: its name, the placeholder of its value (null for a switch), help text, where it applies, what a good value is, and how it changes the options (null when the value is malformed).</summary>
-    private sealed record Option(string Name, string? Value, string Help, Scope Scope, string Expected, Func<LaunchOptions, string, LaunchOptions?> Apply);
+    /// <summary>A whole number within a range, parsed the way the rest of the game reads numbers (no spaces, no '+').</summary>
+    private static Option<int> Number(string name, string helpName, string description, int least, int most, int? byDefault)
+    {
+        var option = new Option<int>(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (WholeNumber(text) is { } n && n >= least && n <= most && !text.StartsWith('+'))
+                {
+                    return n;
+                }
+
+                result.AddError(most == int.MaxValue
+                    ? $"Option '{name}' needs a whole number of at least {least}, not '{text}'."
+                    : $"Option '{name}' needs a whole number from {least} to {most}, not '{text}'.");
+                return byDefault ?? least;
+            },
+        };
+        if (byDefault is { } value)
+        {
+            option.DefaultValueFactory = _ => value;
+        }
+
+        return option;
+    }
+
+    private static Option<T> Choice<T>(string name, string description, T byDefault, params (string Word, T Value)[] choices)
+    {
+        var words = string.Join("|", choices.Select(c => c.Word));
+        return new Option<T>(name)
+        {
+            HelpName = words,
+            Description = description,
+            DefaultValueFactory = _ => byDefault,
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                foreach (var (word, value) in choices)
+                {
+                    if (string.Equals(word, text, StringComparison.OrdinalIgnoreCase))
+                    {
+                        return value;
+                    }
+                }
+
+                result.AddError($"Option '{name}' needs one of {string.Join(", ", choices.Select(c => c.Word))}, not '{text}'.");
+                return byDefault;
+            },
+        };
+    }
+
+    private static Option<string?> Text(string name, string helpName, string description, string what)
+    {
+        var option = new Option<string?>(name) { HelpName = helpName, Description = description };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && result.Tokens[0].Value.Length == 0)
+            {
+                result.AddError($"Option '{name}' needs {what}, not ''.");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>The commands and options, made afresh for each parse (System.CommandLine's symbols keep parse state).</summary>
+    private sealed class Symbols
+    {
+        public readonly RootCommand Root = new("Grumposaur: strike the ball, smash the raptors, free the pet.");
+        public readonly Command Simulate = new(SimulateCommand, "Play runs headless with a scripted player, for balancing; prints one JSON line per run.");
+        public readonly Command History = new(HistoryCommand, "Print the stored runs of a save, oldest first.");
+
+        private readonly Option<string?> dataDir = DataDir();
+        private readonly Option<int?> seed = Seed();
+        private readonly Option<string?> scene = Text("--scene", "NAME", "Open the scene NAME instead of the start scene.", "a scene name");
+        private readonly Option<int> frames = Number("--frames", "N", "Run N frames, then quit (N at least 1).", 1, int.MaxValue, null);
+        private readonly Option<string?> screenshot = Text("--screenshot", "FILE", "Save a screenshot of the last frame to FILE.", "a file name");
+        private readonly Option<bool> headless = new("--headless") { Description = "Run without a window." };
+        private readonly Option<bool> windowed = new("--windowed") { Description = "Run in a window." };
+        private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Run full screen." };
+        private readonly Option<WindowSize?> size = new("--size") { HelpName = "WxH", Description = $"Window or render size in pixels, e.g. 1280x720 (each 1 to {MaxSize}).", CustomParser = ParseSize };
+        private readonly Option<bool> logOverlay = new("--log-overlay") { Description = "Show the on-screen log." };
+
+        private readonly Option<string?> simulateDataDir = DataDir();
+        private readonly Option<int?> simulateSeed = Seed();
+        private readonly Option<int> runs = Number("--runs", "N", "Number of runs to play.", 1, int.MaxValue, SimulateOptions.DefaultRuns);
+        private readonly Option<SimulationMode> mode = Choice("--mode", "Game mode of the runs.", SimulationMode.Story, ("story", SimulationMode.Story), ("survival", SimulationMode.Survival));
+        private readonly Option<int> powers = Number("--powers", "LEVEL", $"Level 0 to {SimulateOptions.MaxPowerLevel} of the player's powers.", 0, SimulateOptions.MaxPowerLevel, 0);
+        private readonly Option<ShopPolicy> shop = Choice("--shop", "Spend the banked cash in the shop between runs, the cheapest thing first or by a balanced plan, and print the progression.", ShopPolicy.None, ("cheapest", ShopPolicy.Cheapest), ("balanced", ShopPolicy.Balanced));
+
+        private readonly Option<string?> historyDataDir = Text("--data-dir", "DIR", "Read the save file in DIR instead of the player's own.", "a folder");
+        private readonly Option<bool> csv = new("--csv") { Description = "Comma-separated values with a header line, for spreadsheets." };
+        private readonly Option<bool> json = new("--json") { Description = "One JSON object a line, as the balancing player prints its runs." };
+
+        public Symbols()
+        {
+            // The launcher runs what was asked for; an action here only marks each command as one that can be run by itself.
+            Root.SetAction(_ => 0);
+            Simulate.SetAction(_ => 0);
+            History.SetAction(_ => 0);
+            Root.TreatUnmatchedTokensAsErrors = true;
+            foreach (var version in Root.Options.OfType<VersionOption>().ToList())
+            {
+                Root.Options.Remove(version);
+            }
+
+            foreach (var option in GameOptions)
+            {
+                Root.Add(option);
+            }
+
+            Root.Validators.Add(result =>
+            {
+                if (result.GetResult(windowed) is { Implicit: false } && result.GetResult(fullscreen) is { Implicit: false })
+                {
+                    result.AddError("Options '--windowed' and '--fullscreen' can't be used together.");
+                }
+            });
+
+            Simulate.Add(simulateDataDir);
+            Simulate.Add(simulateSeed);
+            Simulate.Add(runs);
+            Simulate.Add(mode);
+            Simulate.Add(powers);
+            Simulate.Add(shop);
+            Root.Add(Simulate);
+
+            History.Add(historyDataDir);
+            History.Add(csv);
+            History.Add(json);
+            History.Validators.Add(result =>
+            {
+                if (result.GetResult(csv) is { Implicit: false } && result.GetResult(json) is { Implicit: false })
+                {
+                    result.AddError("Options '--csv' and '--json' can't be used together.");
+                }
+            });
+            Root.Add(History);
+        }
+
+        public Option[] GameOptions => [dataDir, seed, scene, frames, screenshot, headless, windowed, fullscreen, size, logOverlay];
+
+        public LaunchOptions Read(ParseResult result, LaunchOptions options)
+        {
+            if (options.Simulate != null)
+            {
+                return options with
+                {
+                    DataDirectory = result.GetValue(simulateDataDir),
+                    Seed = result.GetValue(simulateSeed),
+                    Simulate = new SimulateOptions
+                    {
+                        Runs = result.GetValue(runs),
+                        Mode = result.GetValue(mode),
+                        Powers = result.GetValue(powers),
+                        Shop = result.GetValue(shop),
+                    },
+                };
+            }
+
+            if (options.History != null)
+            {
+                var format = result.GetValue(csv) ? HistoryFormat.Csv : result.GetValue(json) ? HistoryFormat.Json : HistoryFormat.Table;
+                return options with { DataDirectory = result.GetValue(historyDataDir), History = new HistoryOptions { Format = format } };
+            }
+
+            return options with
+            {
+                DataDirectory = result.GetValue(dataDir),
+                Seed = result.GetValue(seed),
+                Scene = result.GetValue(scene),
+                Frames = result.GetResult(frames) is { Implicit: false } ? result.GetValue(frames) : null,
+                ScreenshotPath = result.GetValue(screenshot),
+                Headless = result.GetValue(headless),
+                WindowMode = result.GetValue(windowed) ? WindowMode.Windowed : result.GetValue(fullscreen) ? WindowMode.Fullscreen : default,
+                Size = result.GetValue(size),
+                LogOverlay = result.GetValue(logOverlay),
+            };
+        }
+
+        private static Option<string?> DataDir() => Text("--data-dir", "DIR", "Keep the save file and the log in DIR.", "a folder");
+
+        private static Option<int?> Seed() => new("--seed")
+        {
+            HelpName = "N",
+            Description = "Seed the random source with the whole number N (repeatable runs).",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (WholeNumber(text) is { } n && !text.StartsWith('+'))
+                {
+                    return n;
+                }
+
+                result.AddError($"Option '--seed' needs a whole number, not '{text}'.");
+                return null;
+            },
+        };
+    }
 }

@@ -35,4 +35,7 @@ public sealed record LaunchOptions
 
     /// <summary>Set when the command line starts with the simulate sub-command.</summary>
     public SimulateOptions? Simulate { get; init; }
+
+    /// <summary>Set when the command line starts with the history sub-command.</summary>
+    public HistoryOptions? History { get; init; }
 }

@@ -14,4 +14,7 @@ public sealed record SimulateOptions
 
     /// <summary>The level, 0 to 9, the simulated player's powers are set to (--powers).</summary>
     public int Powers { get; init; }
+
+    /// <summary>Whether and how the player shops between runs (--shop).</summary>
+    public ShopPolicy Shop { get; init; }
 }

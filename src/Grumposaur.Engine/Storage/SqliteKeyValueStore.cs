@@ -128,6 +128,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         };
     }
 
+    /// <summary>
+    /// Reads a save without touching it or its folder (from a private copy): for tools that only look. A missing file
+    /// reads as an empty save. The store keeps what it read in memory and writes nothing.
+    /// </summary>
+    public static SqliteKeyValueStore ReadCopy(string filePath)
+    {
+        if (!File.Exists(filePath))
+        {
+            return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), null) { IsReadOnly = true };
+        }
+
+        var opening = ReadOnlyCopy.Load(filePath, "opened only to be read");
+        return opening.Outcome == SaveFileOutcome.ReadOnly
+            ? new SqliteKeyValueStore(filePath, null, opening.Values, null, opening.History) { IsReadOnly = true, IsFromNewerGame = opening.FromNewerGame }
+            : new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file can't be read: " + opening.Reason + ".") { IsReadOnly = true };
+    }
+
     public int GetInt(string key) => reads.GetInt(key);
 
     public float GetFloat(string key) => reads.GetFloat(key);

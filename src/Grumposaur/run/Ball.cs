@@ -588,6 +588,7 @@ public sealed class Ball : Component
         }
 
         ballBombCount--;
+        gm?.recorder?.Note(RunEventKind.Bomb);
         MakeExplosion(ballExplosionPower);
         var e = ballExplosionPower;
         var v = rb.Velocity;
@@ -676,6 +677,7 @@ public sealed class Ball : Component
     /// <summary>The ball broke through a wall of the given strength: it pays, slows down and earns a bomb.</summary>
     public void WallBreak(float strength)
     {
+        gm?.recorder?.Note(RunEventKind.WallBreak);
         lastSpeed -= strength - 0.5f * wallBreakerPower;
 
         // Applied at once: below the speed hold's threshold the next frame would not apply it.
@@ -704,6 +706,7 @@ public sealed class Ball : Component
     /// <summary>The ball met a wall too slowly: it bounces back and loses its powers.</summary>
     public void WallHit()
     {
+        gm?.recorder?.Note(RunEventKind.WallHit);
         lastSpeed = -0.2f * lastSpeed;
         BounceOffWall();
         OfferWallHint();
@@ -712,6 +715,7 @@ public sealed class Ball : Component
     /// <summary>The course's last wall: the ball drops back in front of it.</summary>
     public void WallHitLast()
     {
+        gm?.recorder?.Note(RunEventKind.WallHit);
         lastSpeed = -2f;
         BounceOffWall();
     }

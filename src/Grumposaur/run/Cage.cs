@@ -132,6 +132,7 @@ public sealed class Cage : Component
             using var operation = Prefs.BeginOperation();
             status += 1;
             Prefs.SetCageHits(status);
+            gm.recorder?.Note(RunEventKind.CageKnock, status);
             Refresh();
             if (status == FreeAt)
             {

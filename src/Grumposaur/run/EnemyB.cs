@@ -28,6 +28,11 @@ public sealed class EnemyB : Creature
         }
 
         CreaturePay.Smash(this, cashEfect, level, isPiggyBank, speed);
+        if (isPiggyBank || explodedAfterDie)
+        {
+            Find("_GM")?.GetComponent<GMGame>()?.recorder?.Note(isPiggyBank ? RunEventKind.PiggyBank : RunEventKind.Creeper);
+        }
+
         isDeath = true;
         Kill();
         return true;

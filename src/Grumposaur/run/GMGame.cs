@@ -52,6 +52,7 @@ public sealed class GMGame : Component
     public GameObject? freeCashButton;
     public UILabel? freeCashText;
     public UILabel? gameCash;
+    public RunRecorder? recorder;
 
     // Working state.
     public bool isPlayed;
@@ -64,6 +65,12 @@ public sealed class GMGame : Component
     public float distanse;
     public bool petIsFree;
     public GameObject? ball;
+
+    /// <summary>This run as the history keeps it, once it is over (null for the demonstration).</summary>
+    public RunSummary? lastRun;
+
+    /// <summary>The mode's best run before this one ended, the line to beat on the results chart.</summary>
+    public RunSummary? bestBefore;
 
     private const float MusicQuiet = 0.35f;
     private const float StrikeHeight = -2f;
@@ -343,6 +350,9 @@ public sealed class GMGame : Component
             operation.Commit();
         }
 
+        // Only once the results are saved: if the history can't be kept, nothing else is lost with it.
+        RecordRun();
+
         statisticPage?.Refresh();
         RefreshStoreItems();
     }
@@ -367,6 +377,33 @@ public sealed class GMGame : Component
         Prefs.AddCash(cash);
         Prefs.AddAllTimePlay(timer);
         WriteStatistics();
+    }
+
+    private void RecordRun()
+    {
+        if (recorder == null || !recorder.recording)
+        {
+            return;
+        }
+
+        var mode = Prefs.GetGameMode() == GameDict.GameMode.SURVIVAL ? GameDict.GameMode.SURVIVAL : GameDict.GameMode.STORY;
+        var trace = recorder.Trace;
+        var run = new RunSummary(
+            RunSummary.ModeName(mode),
+            Math.Round(distanse, 2),
+            Math.Round(maxSpeed, 2),
+            Math.Round(RunSummary.AverageSpeedOf(distanse, timer), 2),
+            cash,
+            smash,
+            trace.Count(RunEventKind.WallBreak),
+            trace.Count(RunEventKind.CageKnock),
+            Math.Round(timer, 3),
+            Prefs.GetSelectedBall(),
+            Prefs.GetSelectedStick(),
+            Math.Round(recorder.strikeReading, 3),
+            recorder.perfectStrike);
+        bestBefore = RunHistory.Best(mode);
+        lastRun = RunHistory.Record(run, trace, DateTime.UtcNow);
     }
 
     public void RefreshCash()

@@ -39,6 +39,7 @@ public sealed class Power : Component
         }
 
         isHit = true;
+        Find("_GM")?.GetComponent<GMGame>()?.recorder?.Note(RunEventKind.PickUp, (int)power);
         var message = MessageOf(power);
         if (message != null)
         {

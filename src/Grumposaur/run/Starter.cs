@@ -82,6 +82,7 @@ public sealed class Starter : Component
         run.HitBall();
 
         var isPerfect = GetPower() <= perfect;
+        run.recorder?.NoteStrike(GetPower(), isPerfect);
         if (isPerfect)
         {
             perfectText?.GameObject.SetActive(true);

@@ -18,6 +18,9 @@ public static class Game0Scene
 
         var gmObject = scene.CreateObject("_GM");
         refs.Gm = gmObject.AddComponent<GMGame>();
+        var recorder = scene.CreateObject("RunRecorder").AddComponent<RunRecorder>();
+        recorder.gm = refs.Gm;
+        refs.Gm.recorder = recorder;
 
         var cameraObject = scene.CreateObject("_Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);

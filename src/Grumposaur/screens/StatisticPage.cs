@@ -44,10 +44,7 @@ public sealed class StatisticPage : Component
         Set(maxSpeed, GameNumbers.Speed(gm.maxSpeed));
         Set(bestMaxSpeed, GameNumbers.Speed(Prefs.GetBestSpeed()));
 
-        // 2 x distance / 1000 over hours / 10: the game's own speed reading, not a metres-per-second conversion.
-        // A run without time (never a real one) reads 0 rather than a division by zero.
-        var average = gm.timer > 0f ? 2f * gm.distanse * 0.001f / (gm.timer / 360f) : 0f;
-        Set(averageSpeed, GameNumbers.Speed(average));
+        Set(averageSpeed, GameNumbers.Speed(RunSummary.AverageSpeedOf(gm.distanse, gm.timer)));
 
         Log.Info("-----");
         Log.Info("time: " + gm.timer.ToString(CultureInfo.InvariantCulture));

@@ -1,0 +1,66 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Grumposaur.Data;
+
+/// <summary>
+/// One finished run as the history keeps it and the history command prints it. The field names are those of the
+/// balancing player's per-run lines where the two overlap.
+/// </summary>
+public sealed record RunSummary(
+    [property: JsonPropertyName("mode")] string Mode,
+    [property: JsonPropertyName("distance")] double Distance,
+    [property: JsonPropertyName("topSpeed")] double TopSpeed,
+    [property: JsonPropertyName("averageSpeed")] double AverageSpeed,
+    [property: JsonPropertyName("cash")] int Cash,
+    [property: JsonPropertyName("smashes")] int Smashes,
+    [property: JsonPropertyName("wallsBroken")] int WallsBroken,
+    [property: JsonPropertyName("cageHits")] int CageHits,
+    [property: JsonPropertyName("gameSeconds")] double GameSeconds,
+    [property: JsonPropertyName("ball")] int Ball,
+    [property: JsonPropertyName("stick")] int Stick,
+    [property: JsonPropertyName("strike")] double Strike,
+    [property: JsonPropertyName("perfect")] bool Perfect)
+{
+    public const string StoryMode = "story";
+    public const string SurvivalMode = "survival";
+
+    private static readonly JsonSerializerOptions Json = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+
+    /// <summary>The id the history gave it; 0 until stored.</summary>
+    [JsonPropertyName("id")]
+    [JsonPropertyOrder(-2)]
+    public long Id { get; init; }
+
+    /// <summary>When the run ended, UTC.</summary>
+    [JsonPropertyName("playedAt")]
+    [JsonPropertyOrder(-1)]
+    public DateTime PlayedAt { get; init; }
+
+    [JsonIgnore]
+    public bool IsSurvival => Mode == SurvivalMode;
+
+    /// <summary>
+    /// The results page's average speed: 2 × distance / 1000 over hours / 10, the game's own reading (0.72 × distance
+    /// per second) rather than a metres-per-second conversion; a run without time reads 0.
+    /// </summary>
+    public static float AverageSpeedOf(float distance, float seconds) =>
+        seconds > 0f ? 2f * distance * 0.001f / (seconds / 360f) : 0f;
+
+    public static string ModeName(GameDict.GameMode mode) => mode == GameDict.GameMode.SURVIVAL ? SurvivalMode : StoryMode;
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>A stored summary, or null when the text is not one (a damaged row).</summary>
+    public static RunSummary? FromJson(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<RunSummary>(text, Json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Storage;
+using static Grumposaur.Data.GameDict;
+
+namespace Grumposaur.Tests.History;
+
+/// <summary>What the history keeps, and the trace's stored form.</summary>
+[Collection("GameState")]
+public sealed class RunHistoryTests
+{
+    private static readonly DateTime Now = new(2025, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void The_last_500_runs_are_kept_and_each_modes_best_for_ever()
+    {
+        KeyValueStore.Current = new MemoryKeyValueStore();
+        var trace = new RunTrace();
+        trace.AddSample(0, 0, 30);
+        RunSummary Run(string mode, double distance) => new(mode, distance, 30, 10, 100, 1, 0, 0, 20, 0, 0, 0.3, false);
+
+        // An early story best and a survival best, then 520 ordinary runs of both modes.
+        RunHistory.Record(Run("story", 10), trace, Now);
+        var storyBest = RunHistory.Record(Run("story", 9000), trace, Now);
+        var survivalBest = RunHistory.Record(Run("survival", 8000), trace, Now);
+        for (var i = 0; i < 520; i++)
+        {
+            RunHistory.Record(Run(i % 3 == 0 ? "survival" : "story", 100 + i), trace, Now.AddMinutes(i));
+        }
+
+        var runs = RunHistory.Runs();
+        Assert.Equal(502, runs.Count);
+        Assert.Equal([storyBest.Id, survivalBest.Id], runs.Take(2).Select(r => r.Id));
+        Assert.Equal(Enumerable.Range(20, 500).Select(i => 100.0 + i), runs.Skip(2).Select(r => r.Distance));
+        Assert.Equal(storyBest, RunHistory.Best(GameMode.STORY));
+        Assert.Equal(survivalBest, RunHistory.Best(GameMode.SURVIVAL));
+        Assert.NotNull(RunHistory.Trace(storyBest.Id));
+
+        // A new best replaces the old one, which then falls out like any other old run.
+        RunHistory.Record(Run("story", 9999), trace, Now);
+        Assert.DoesNotContain(RunHistory.Runs(), r => r.Id == storyBest.Id);
+        Assert.Equal(501, RunHistory.Runs().Count);
+    }
+
+    [Fact]
+    public void A_trace_reads_back_within_its_steps_and_damaged_bytes_read_as_none()
+    {
+        var trace = Flight(seconds: 150);
+        trace.AddEvent(new RunEvent(RunEventKind.PerfectStrike, 0, 0, 42));
+        trace.AddEvent(new RunEvent(RunEventKind.PickUp, 12.34f, 410.25f, (int)Grumposaur.Run.Power.Powers.COMET));
+        trace.AddEvent(new RunEvent(RunEventKind.WallBreak, 80.5f, 2990f, 0));
+        trace.AddEvent(new RunEvent(RunEventKind.WallHit, 79f, 2980f, -7));
+
+        var bytes = trace.Encode();
+        var back = RunTrace.Decode(bytes)!;
+
+        // A 150 s run stays within a few kilobytes.
+        Assert.InRange(bytes.Length, 100, 6 * 1024);
+        Assert.Equal(trace.SampleCount, back.SampleCount);
+        for (var i = 0; i < trace.SampleCount; i++)
+        {
+            Assert.Equal(trace.Distances[i], back.Distances[i], 0.051f);
+            Assert.Equal(trace.Heights[i], back.Heights[i], 0.051f);
+            Assert.Equal(trace.Speeds[i], back.Speeds[i], 0.251f);
+        }
+
+        Assert.Equal(trace.Events.ToArray().Select(e => (e.Kind, e.Value)), back.Events.ToArray().Select(e => (e.Kind, e.Value)));
+        Assert.Equal(12.34f, back.Events[1].Time, 0.006f);
+        Assert.Equal(410.25f, back.Events[1].Distance, 0.051f);
+
+        Assert.Null(RunTrace.Decode([]));
+        Assert.Null(RunTrace.Decode(bytes.AsSpan(0, bytes.Length / 2)));
+        var newer = (byte[])bytes.Clone();
+        newer[2] = 99;
+        Assert.Null(RunTrace.Decode(newer));
+        var garbage = (byte[])bytes.Clone();
+        Array.Fill(garbage, (byte)0xA5, 3, garbage.Length - 3);
+        Assert.Null(RunTrace.Decode(garbage));
+    }
+
+    [Theory]
+    [InlineData(-1f, false, 0f, 0f)]
+    [InlineData(0f, true, 0f, 0f)]
+    [InlineData(0.05f, true, 1f, 0.5f)]
+    [InlineData(0.2f, true, 4f, 2f)]
+    [InlineData(0.21f, false, 0f, 0f)]
+    public void The_position_at_a_time_lies_between_the_two_nearest_samples(float time, bool flying, float distance, float height)
+    {
+        var trace = new RunTrace();
+        trace.AddSample(0, 0, 0);
+        trace.AddSample(2, 1, 0);
+        trace.AddSample(4, 2, 0);
+        Assert.Equal(flying, trace.TryPositionAt(time, out var d, out var h));
+        Assert.Equal((distance, height), (d, h));
+    }
+
+    /// <summary>A flight like a real one: fast bounces slowing down along the course.</summary>
+    internal static RunTrace Flight(float seconds)
+    {
+        var trace = new RunTrace();
+        var random = new Random(4);
+        float x = 0, y = 0, vy = 20, vx = 60;
+        for (var t = 0f; t <= seconds; t += RunTrace.SampleInterval)
+        {
+            trace.AddSample(x, y, vx);
+            x += vx * RunTrace.SampleInterval;
+            vy -= 30f * RunTrace.SampleInterval;
+            y += vy * RunTrace.SampleInterval;
+            if (y < -2.5f)
+            {
+                y = -2.5f;
+                vy = MathF.Abs(vy) * 0.75f + (float)random.NextDouble() * 6f;
+            }
+
+            vx = MathF.Max(5f, vx - 0.03f + (float)(random.NextDouble() - 0.5));
+        }
+
+        return trace;
+    }
+}
