@@ -25,12 +25,32 @@ public static class Program
             return Crash(args[1], long.Parse(args[2], CultureInfo.InvariantCulture));
         }
 
+        if (args.Length == 3 && args[0] == "play")
+        {
+            return RandomKills.Play(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+        }
+
+        if (args.Length == 4 && args[0] == "kills")
+        {
+            return RandomKills.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), Path.GetFullPath(args[3]));
+        }
+
+        if (args.Length == 3 && args[0] == "fuzz")
+        {
+            return FuzzedSessions.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+        }
+
+        if (args.Length == 4 && args[0] == "soak")
+        {
+            return Soak.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), Path.GetFullPath(args[3]));
+        }
+
         if (args.Length == 2 && args[0] == "load")
         {
             return Load(args[1]);
         }
 
-        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP] | crash SAVE FRAME | load SAVE");
+        Console.Error.WriteLine("usage: Grumposaur.SaveAttack op SAVE NAME [STOP] | crash SAVE FRAME | load SAVE | play SAVE SEED | kills N WORKERS FOLDER | fuzz SESSIONS SEED | soak RUNS EVERY FOLDER");
         return 2;
     }
 

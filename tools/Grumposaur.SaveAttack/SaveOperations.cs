@@ -1,4 +1,7 @@
+using System.Numerics;
 using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Run;
 using Grumposaur.Screens;
 using Grumposaur.Shop;
 
@@ -12,7 +15,7 @@ public static class SaveOperations
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "buy-ball", "buy-stick", "buy-power", "free-cash", "run-end", "demonstration-setup", "demonstration-end", "perfect-streak", "erase-all",
+        "buy-ball", "buy-stick", "buy-power", "free-cash", "run-end", "cage-free", "demonstration-setup", "demonstration-end", "perfect-streak", "erase-all",
     ];
 
     internal static void Prepare(string name)
@@ -36,6 +39,7 @@ public static class SaveOperations
         Prefs.Statistic_SetTimeMin(10f);
         Prefs.Statistic_SetTimeMax(40f);
         Prefs.Statistic_SetTimeAll(75f);
+        Prefs.SetCageHits(4);
     }
 
     internal static void Run(string name, GameUnderAttack game)
@@ -65,6 +69,13 @@ public static class SaveOperations
                 gm.maxSpeed = 61.5f;
                 gm.timer = 33.25f;
                 gm.SetGameOver();
+                break;
+            case "cage-free":
+                // The run's ball meets the cage on its fifth knock.
+                game.Gm.StartGame();
+                var spawner = game.Game.Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
+                var cage = game.Game.Scene.Instantiate(spawner.pet!, new Vector3(30f, 0f, 0f), 0f).GetComponent<Cage>()!;
+                cage.RunContact(new Contact(game.Game.Scene.FindWithTag("Ball")!, Vector2.UnitX, Vector2.Zero, Vector2.Zero));
                 break;
             case "demonstration-setup":
                 GMStart.PrepareDemonstration();
