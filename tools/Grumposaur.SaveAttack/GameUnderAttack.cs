@@ -38,9 +38,12 @@ internal sealed class GameUnderAttack : IDisposable
     public GMGame Gm => Game.Scene.Find("_GM")!.GetComponent<GMGame>()!;
 
     /// <summary>A fresh "Game0" behind its curtain, on the tap-to-play screen.</summary>
-    public void OpenMainScene()
+    public void OpenMainScene() => OpenScene(GameScenes.Game0);
+
+    /// <summary>A fresh scene, once its curtain has lifted.</summary>
+    public void OpenScene(string name)
     {
-        Game.LoadSceneNow(GameScenes.Game0);
+        Game.LoadSceneNow(name);
         Host.RunSeconds(1.4f);
     }
 

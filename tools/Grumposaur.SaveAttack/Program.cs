@@ -85,7 +85,7 @@ public static class Program
     {
         using var game = new GameUnderAttack(savePath, seed: 5);
         SaveOperations.Prepare(name);
-        game.OpenMainScene();
+        game.OpenScene(SaveOperations.SceneOf(name));
         var commits = 0;
         var counting = false;
         game.Store.Committed += () =>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
+using Grumposaur.MiniGames;
 using Grumposaur.Run;
+using Grumposaur.Scenes;
 using Grumposaur.Screens;
 using Grumposaur.Shop;
 
@@ -15,8 +17,11 @@ public static class SaveOperations
 {
     public static readonly IReadOnlyList<string> Names =
     [
-        "buy-ball", "buy-stick", "buy-power", "free-cash", "run-end", "cage-free", "demonstration-setup", "demonstration-end", "perfect-streak", "erase-all",
+        "buy-ball", "buy-stick", "buy-power", "free-cash", "run-end", "cage-free", "demonstration-setup", "demonstration-end", "perfect-streak", "erase-all", "bonus-game-end",
     ];
+
+    /// <summary>The scene the operation happens in.</summary>
+    internal static string SceneOf(string name) => name == "bonus-game-end" ? GameScenes.MiniGame1 : GameScenes.Game0;
 
     internal static void Prepare(string name)
     {
@@ -79,6 +84,13 @@ public static class SaveOperations
                 break;
             case "demonstration-setup":
                 GMStart.PrepareDemonstration();
+                break;
+            case "bonus-game-end":
+                var bonus = game.Game.Scene.Find("_GM")!.GetComponent<GMGameBonus>()!;
+                bonus.isPlayed = true;
+                bonus.cash = 345;
+                bonus.timer = 30f;
+                bonus.SetGameOver();
                 break;
             case "perfect-streak":
                 Prefs.AddStartHit(true);

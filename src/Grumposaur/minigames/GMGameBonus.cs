@@ -132,15 +132,21 @@ public abstract class GMGameBonus : Component
         hudGame?.SendMessage("TurnOff");
         hudGameOver?.SendMessage("TurnOn");
 
-        AddTrie();
-        Prefs.AddCash(cash);
-        Prefs.AddAllTimePlay(timer);
-        if (GetBestCash() < cash)
+        // Banked as one: a crash keeps the game's cash, best cash, trie and play time together or none of them.
+        using (var operation = Prefs.BeginOperation())
         {
-            SetBestCash(cash);
+            AddTrie();
+            Prefs.AddCash(cash);
+            Prefs.AddAllTimePlay(timer);
+            if (GetBestCash() < cash)
+            {
+                SetBestCash(cash);
+            }
+
+            Prefs.Statistic_SetTimeAll(Prefs.Statistic_GetTimeAll() + timer);
+            operation.Commit();
         }
 
-        Prefs.Statistic_SetTimeAll(Prefs.Statistic_GetTimeAll() + timer);
         statisticPage?.Refresh();
     }
 
