@@ -99,9 +99,19 @@ public sealed class PhysicsWorld : IDisposable
     public List<GameObject> OverlapCircle(Vector2 centre, float radius)
     {
         var result = new List<GameObject>();
+        OverlapCircle(centre, radius, result);
+        return result;
+    }
+
+    /// <summary>
+    /// The same into the caller's list (cleared first), for checks made every frame; returns how many there are.
+    /// </summary>
+    public int OverlapCircle(Vector2 centre, float radius, List<GameObject> into)
+    {
+        into.Clear();
         if (Disposed || radius <= 0f)
         {
-            return result;
+            return 0;
         }
 
         Flush();
@@ -111,9 +121,9 @@ public sealed class PhysicsWorld : IDisposable
         overlapFound.Clear();
         Aether.QueryAABB(overlapCallback, ref box);
         overlapFound.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        result.AddRange(overlapFound);
+        into.AddRange(overlapFound);
         overlapFound.Clear();
-        return result;
+        return into.Count;
     }
 
     /// <summary>

@@ -21,14 +21,24 @@ public sealed class BallBonus0 : Component
     /// <summary>The spin of a full-reach strike, degrees per second (clockwise).</summary>
     public const float FullSpin = -250f;
 
+    /// <summary>
+    /// A missed ball that has come to rest on the grass below the stick can never be struck again: after this long
+    /// lying still it goes in a puff, so missed balls don't pile up in front of the batter.
+    /// </summary>
+    public const float RestTime = 1.2f;
+
+    private const float RestSpeed = 0.4f;
+
     // Set by the scene.
     public Template? cashEfect;
+    public Template? dieEfect;
 
     private SoundsManager? sm;
     private GMGameBonus_0? gm;
     private RigidBody? rb;
     private float startSpeedPower = 3000f;
     private readonly HeldBody held = new();
+    private float resting;
 
     /// <summary>The force of a full-reach strike, pushed for one physics step.</summary>
     public float StartSpeedPower => startSpeedPower;
@@ -71,5 +81,23 @@ public sealed class BallBonus0 : Component
         gm = Find("_GM")?.GetComponent<GMGameBonus_0>();
     }
 
-    protected override void FixedUpdate(float dt) => held.Follow(rb, gm != null && gm.isPaused);
+    protected override void FixedUpdate(float dt)
+    {
+        held.Follow(rb, gm != null && gm.isPaused);
+        if (rb == null || held.IsHeld)
+        {
+            return;
+        }
+
+        resting = rb.Velocity.Length() < RestSpeed ? resting + dt : 0f;
+        if (resting >= RestTime)
+        {
+            if (dieEfect != null)
+            {
+                Instantiate(dieEfect, Transform.Position, Transform.Rotation);
+            }
+
+            Destroy(GameObject);
+        }
+    }
 }

@@ -32,6 +32,7 @@ public sealed class EnemyBonus2 : Component
     private float acceleration = 0.2f;
     private RigidBody? rb;
     private readonly HeldBody held = new();
+    private readonly List<GameObject> underFeet = new();
     private bool canPlaySounds = true;
 
     public float Speed => speed;
@@ -47,7 +48,7 @@ public sealed class EnemyBonus2 : Component
         }
 
         var feet = checkGround.Transform.Position;
-        return Scene.Physics.OverlapCircle(new Vector2(feet.X, feet.Y), GroundCheckRadius).Count > 0;
+        return Scene.Physics.OverlapCircle(new Vector2(feet.X, feet.Y), GroundCheckRadius, underFeet) > 0;
     }
 
     protected override void Awake()

@@ -48,6 +48,25 @@ public sealed class RunnerTests
         Assert.Equal((int)MathF.Round(camera.X, MidpointRounding.ToEven), gm.cash);
     }
 
+    /// <summary>
+    /// Over open ground the runner covers 9t + 0.1t² in t seconds: nothing along the ground's strips holds it up (a
+    /// square-footed body caught on a seam between two strips and stood still for good).
+    /// </summary>
+    [Fact]
+    public void TheRunnerRunsOnOverTheWholeGround()
+    {
+        using var game = BonusGame.Open(2);
+        var gm = game.Controller<GMGameBonus_2>();
+        game.Session.Component<EnemyMaganerBonus2>("EnemyManager").Enabled = false;
+        var runner = game.Session.Object("Runner");
+        var start = runner.Transform.Position.X;
+        game.TapToPlay();
+        game.Host.RunSeconds(15f);
+        var t = gm.timer;
+        Assert.True(gm.isPlayed);
+        Assert.Equal(start + 9f * t + 0.1f * t * t, runner.Transform.Position.X, 1f);
+    }
+
     /// <summary>A tap on the ground jumps at 15; a tap in mid-air does nothing.</summary>
     [Fact]
     public void ATapJumpsOnlyWhileTheFeetAreOnTheGround()

@@ -18,7 +18,8 @@ internal static class BonusHud
     private const int CurtainOrder = 100;
 
     /// <param name="picture">The game's hero, shown on the start card.</param>
-    public static void Build(BonusRefs refs, string picture)
+    /// <param name="readout">What the game display shows at the bottom beside its icon, if anything.</param>
+    public static void Build(BonusRefs refs, string picture, (string Icon, Func<int> Value)? readout = null)
     {
         var scene = refs.Scene;
         var gm = refs.Gm;
@@ -28,6 +29,12 @@ internal static class BonusHud
         var display = hud.AddComponent<PanelAnimationGame>();
         display.cash = GameDisplayBuilder.BuildCash(hud, PanelAnimationGame.CashOff, out gm.gameCash);
         display.pause = GameDisplayBuilder.BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
+        if (readout is { } r)
+        {
+            // The bottom middle, where the run shows its progress map, and sliding in the same way.
+            display.map = BuildReadout(hud, r.Icon, r.Value);
+        }
+
         gm.hudGame = hud;
 
         var panels = UIBuilder.Canvas(scene, "PanelsCanvas", PanelsOrder);
@@ -70,6 +77,18 @@ internal static class BonusHud
         var more = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);
         more.GameObject.SetActive(GMGameBonus.HasDeveloperPage);
         return panel;
+    }
+
+    private static UIRect BuildReadout(GameObject hud, string icon, Func<int> value)
+    {
+        var part = UIBuilder.Rect(hud, "Readout", UIBuilder.Bottom, PanelAnimationGame.MapOff, new Vector2(140, 44), UIBuilder.Centre);
+        HudKit.Picture(part, "Icon", icon, UIBuilder.Left, new Vector2(14, 0), new Vector2(40, 40), UIBuilder.Left);
+        var label = HudKit.Text(part, "Value", "", UIBuilder.Left, new Vector2(62, 1), new Vector2(70, 40), 30, title: true, TextAlign.Left, UIBuilder.Left);
+        label.Wrap = false;
+        var readout = part.AddComponent<BonusReadout>();
+        readout.label = label;
+        readout.value = value;
+        return part.GetComponent<UIRect>()!;
     }
 
     private static void BuildGameOver(GMGameBonus gm, GameObject canvas)

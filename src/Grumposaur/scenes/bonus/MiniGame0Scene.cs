@@ -53,12 +53,12 @@ public static class MiniGame0Scene
         }
 
         gm.ballStartPoint = BonusWorld.Point(scene, "BallStartPoint", BallStart);
-        gm.BallClone_0 = Ball(refs.Effects.CashBurst);
+        gm.BallClone_0 = Ball(refs.Effects.CashBurst, refs.Effects.DeathPoof);
         Target(scene, refs.Effects.CashBurst);
-        BonusHud.Build(refs, "bonus/target");
+        BonusHud.Build(refs, "bonus/target", ("balls/ball_0", () => gm.allBalls - gm.lastBallIndex));
     }
 
-    private static Template Ball(Template cashBurst) => new("Ball", go =>
+    private static Template Ball(Template cashBurst, Template poof) => new("Ball", go =>
     {
         go.Tag = BallTemplates.BallTag;
         Sprite(go, "balls/ball_0", WorldOrder.Ball);
@@ -70,7 +70,9 @@ public static class MiniGame0Scene
         circle.Radius = BallTuning.ColliderRadius;
         circle.Restitution = BallBounce;
         circle.Friction = BallTuning.Friction;
-        go.AddComponent<BallBonus0>().cashEfect = cashBurst;
+        var ball = go.AddComponent<BallBonus0>();
+        ball.cashEfect = cashBurst;
+        ball.dieEfect = poof;
 
         // Fed from above the view: gone once it has left it again.
         go.AddComponent<LeaveView>().waitUntilSeen = true;

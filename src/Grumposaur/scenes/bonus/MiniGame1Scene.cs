@@ -49,7 +49,7 @@ public static class MiniGame1Scene
 
         (spawner.startPosFlyA, spawner.startPosFlyB, spawner.startPosFlyC, spawner.startPosFlyD) = (fly[0], fly[1], fly[2], fly[3]);
         (spawner.startPosA, spawner.startPosB, spawner.startPosC, spawner.startPosD) = (walk[0], walk[1], walk[2], walk[3]);
-        BonusHud.Build(refs, "creatures/b_0");
+        BonusHud.Build(refs, "creatures/b_0", ("ui/icon_clock", () => (int)MathF.Ceiling(spawner.TimeLeft)));
     }
 
     /// <summary>

@@ -38,10 +38,11 @@ public static class MiniGame2Scene
         var go = BonusWorld.Point(scene, "Runner", RunnerStart);
         var body = go.AddComponent<RigidBody>();
         body.FixedRotation = true;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = BodySize;
-        box.Offset = new Vector2(0.1f, BodySize.Y / 2f);
-        box.Friction = 0f;
+        // Round at the feet: a box's corner catches on the seams between the ground's strips and stops the run.
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Size = BodySize;
+        capsule.Offset = new Vector2(0.1f, BodySize.Y / 2f);
+        capsule.Friction = 0f;
 
         var picture = Child(go, "Picture", Vector3.Zero);
         picture.Transform.LocalScale = new Vector3(RunnerScale, RunnerScale, 1f);

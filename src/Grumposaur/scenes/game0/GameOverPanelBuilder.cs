@@ -40,7 +40,7 @@ internal static class GameOverPanelBuilder
         panel.AddComponent<PanelAnimationGameOver>();
         HudKit.Blocker(panel, "Backdrop", 0.4f);
 
-        var cardSize = runRows ? new Vector2(600, 336) : new Vector2(600, 178);
+        var cardSize = runRows ? new Vector2(600, 336) : new Vector2(600, 156);
         var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 38 : 60), cardSize).GameObject;
         var page = card.AddComponent<StatisticPage>();
 
