@@ -104,6 +104,7 @@ public static class SpriteDrawScales
         ["ui/icon_bomb"] = 1.35f,
         ["ui/icon_cash"] = 1.35f,
         ["ui/icon_check"] = 1.35f,
+        ["ui/icon_clock"] = 1.35f,
         ["ui/icon_close"] = 1.35f,
         ["ui/icon_help"] = 1.35f,
         ["ui/icon_left"] = 1.35f,
