@@ -13,5 +13,6 @@ internal static class AddedTexts
         ShopTexts.Rows,
         ScreenTexts.Rows,
         SaveTexts.Rows,
+        RunTexts.Rows,
     ];
 }

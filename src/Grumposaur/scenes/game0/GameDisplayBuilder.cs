@@ -46,6 +46,7 @@ internal static class GameDisplayBuilder
     /// <summary>
     /// The same display as a still picture with every part in place and nothing running (the help pages show it
     /// behind the hints that explain it): the gauge only when <paramref name="withStarter"/>, the rest otherwise.
+    /// The bomb button's corner holds the book's page controls there, so the picture leaves the button out.
     /// </summary>
     public static GameObject BuildStill(GameObject canvas, bool withStarter)
     {
@@ -61,7 +62,6 @@ internal static class GameDisplayBuilder
         BuildMap(hud, null, PanelAnimationGame.MapOn);
         BuildCash(hud, PanelAnimationGame.CashOn, out _);
         BuildPause(hud, null, PanelAnimationGame.PauseOn);
-        BuildBombButton(hud, null, PanelAnimationGame.BombButtonOn);
         return hud;
     }
 

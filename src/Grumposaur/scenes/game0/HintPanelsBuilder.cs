@@ -19,7 +19,7 @@ internal static class HintPanelsBuilder
             gm.Resume();
         };
         gm.helperStarter = BuildStarter(ok, canvas);
-        gm.helperGame = BuildGame(ok, canvas);
+        gm.helperGame = BuildGame(ok, canvas, withBombButton: true);
         gm.helperCage = BuildCage(ok, canvas);
         // The shop hint has no trigger and no words of its own: the shop and its can-buy mark say it.
         gm.helperShop = BuildPictureHint(ok, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge");
@@ -30,7 +30,7 @@ internal static class HintPanelsBuilder
     public static HelperPanel[] BuildPages(GameObject canvas, Action ok)
     {
         Action<HelperPanel> next = _ => ok();
-        return [BuildStarter(next, canvas), BuildGame(next, canvas), BuildWall(next, canvas), BuildCage(next, canvas)];
+        return [BuildStarter(next, canvas), BuildGame(next, canvas, withBombButton: false), BuildWall(next, canvas), BuildCage(next, canvas)];
     }
 
     private static HelperPanel BuildCage(Action<HelperPanel> ok, GameObject canvas) =>
@@ -67,8 +67,11 @@ internal static class HintPanelsBuilder
         return hint;
     }
 
-    /// <summary>The game display hint: a caption by each part of the display with an arrow pointing at it.</summary>
-    private static HelperPanel BuildGame(Action<HelperPanel> ok, GameObject canvas)
+    /// <summary>
+    /// The game display hint: a caption by each part of the display with an arrow pointing at it (the bomb button's
+    /// only over the run's own display; the help pages' picture of it has no bomb button).
+    /// </summary>
+    private static HelperPanel BuildGame(Action<HelperPanel> ok, GameObject canvas, bool withBombButton)
     {
         var hint = Panel(canvas, "helperGame", 0.2f);
         var root = hint.GameObject;
@@ -80,6 +83,10 @@ internal static class HintPanelsBuilder
         Tag(root, "Speed", "HELPER_GAME_SPEED", new Vector2(180, 150), new Vector2(190, 50), new Vector2(86, 70), -45f);
         Tag(root, "Map", "HELPER_GAME_MAP", new Vector2(370, 104), new Vector2(190, 50), new Vector2(370, 36), 0f);
         Tag(root, "Wall", "HELPER_GAME_WALL", new Vector2(600, 104), new Vector2(190, 50), new Vector2(615, 40), 0f);
+        if (withBombButton)
+        {
+            Tag(root, "BombButton", "HELPER_GAME_BOMB_BUTTON", new Vector2(770, 170), new Vector2(160, 50), new Vector2(792, 108), 0f);
+        }
 
         CloseButton(ok, hint, root, UIBuilder.Centre, new Vector2(70, 0));
         return hint;
