@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
@@ -21,7 +20,7 @@ public partial class WindowInputTests
     [Fact]
     public async Task Every_quick_click_and_key_press_in_the_window_counts()
     {
-        if (FindOnPath("xvfb-run") == null || FindOnPath("xdotool") == null)
+        if (ExternalProcess.FindOnPath("xvfb-run") == null || ExternalProcess.FindOnPath("xdotool") == null)
         {
             output.WriteLine("SKIPPED: the window input test needs xvfb-run and xdotool (.ci/run installs both)");
             return;
@@ -32,19 +31,7 @@ public partial class WindowInputTests
         {
             var script = Path.Combine(dir.FullName, "drive.sh");
             File.WriteAllText(script, DriveScript(typeof(Program).Assembly.Location, dir.FullName));
-            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script })
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(4));
-            await p.WaitForExitAsync(timeout.Token);
-            output.WriteLine(await stdout);
-            output.WriteLine(await err);
+            await ExternalProcess.RunAsync("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }, TimeSpan.FromMinutes(4), output);
             var game = Path.Combine(dir.FullName, "game.out");
             var lines = File.Exists(game) ? File.ReadAllLines(game) : Array.Empty<string>();
             output.WriteLine(string.Join('\n', lines.TakeLast(5)));
@@ -108,9 +95,4 @@ public partial class WindowInputTests
 
     [GeneratedRegex(@"^input taps=(\d+) buttons=(\d+) keys=(\d+)$")]
     private static partial Regex Counts();
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, name))
-            .FirstOrDefault(File.Exists);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Grumposaur.Tests.Hosts;
@@ -23,7 +22,7 @@ public class WindowSmokeTests
     [InlineData("Start", "1600x900", "1920x1080", 1429, 804)]
     public async Task TheWindowRendersASceneAndSavesAScreenshot(string scene, string screen, string size, int width, int height)
     {
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = ExternalProcess.FindOnPath("xvfb-run");
         if (xvfb == null && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             output.WriteLine("SKIPPED: no xvfb-run and no DISPLAY; the window can't be opened here");
@@ -48,20 +47,7 @@ public class WindowSmokeTests
             }
 
             args.AddRange(new[] { dll, "--data-dir", dir.FullName, "--scene", scene, "--frames", "20", "--screenshot", shot, "--size", size });
-            var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args)
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await p.WaitForExitAsync(timeout.Token);
-            output.WriteLine(await err);
-            output.WriteLine(await stdout);
-            Assert.Equal(0, p.ExitCode);
+            Assert.Equal(0, await ExternalProcess.RunAsync(xvfb ?? "dotnet", args, TimeSpan.FromMinutes(2), output));
 
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 10_000, "the screenshot is suspiciously small: " + png.Length);
@@ -75,9 +61,4 @@ public class WindowSmokeTests
             dir.Delete(true);
         }
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, name))
-            .FirstOrDefault(File.Exists);
 }

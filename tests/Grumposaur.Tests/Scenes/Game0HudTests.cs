@@ -359,8 +359,7 @@ public sealed class Game0HudTests
         Assert.Equal(bombs, ball.ballBombCount);
         Assert.NotNull(gm.ball);
 
-        hud.Host.Tap(); // the strike
-        Assert.True(hud.Host.RunUntil(() => gm.IsStruck, 120), "the ball was never struck");
+        hud.Strike();
         hud.Host.Step(40);
         hud.TapCanvas(hud.CentreOf(button));
 

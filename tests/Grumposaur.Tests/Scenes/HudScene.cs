@@ -49,6 +49,21 @@ internal sealed class HudScene
         return scene;
     }
 
+    /// <summary>Taps the starter (the run must be on the start point) and runs until the dinosaur has struck.</summary>
+    public void Strike()
+    {
+        Host.Tap();
+        Xunit.Assert.True(Host.RunUntil(() => Gm.IsStruck, 120), "the ball was never struck");
+    }
+
+    /// <summary>Taps to play and strikes.</summary>
+    public void PlayUntilStruck()
+    {
+        Gm.StartGame();
+        Host.Step(5);
+        Strike();
+    }
+
     public GameObject Object(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);
 
     public T Component<T>(string name)

@@ -84,10 +84,7 @@ public sealed class ClosingPanelTests
                 Assert.Equal(1, button.ClickCount);
                 break;
             case Leaving.GameDisplay:
-                gm.StartGame();
-                hud.Host.Step(5);
-                hud.Host.Tap();
-                Assert.True(hud.Host.RunUntil(() => gm.IsStruck, 120), "the ball was never struck");
+                hud.PlayUntilStruck();
                 hud.Host.Step(40);
                 gm.SetGameOver();
                 break;

@@ -98,10 +98,7 @@ public sealed class EscapeToPauseTests
                 break;
             case Situation.Flying:
             case Situation.Paused:
-                gm.StartGame();
-                hud.Host.Step(5);
-                hud.Host.Tap();
-                Assert.True(hud.Host.RunUntil(() => gm.IsStruck, 120), "the ball was never struck");
+                hud.PlayUntilStruck();
                 hud.Host.Step(10);
                 if (situation == Situation.Paused)
                 {

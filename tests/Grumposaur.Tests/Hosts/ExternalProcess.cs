@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Grumposaur.Tests.Hosts;
+
+/// <summary>The window tests' way of running a program (the game under xvfb-run, a script driving it) to its end.</summary>
+internal static class ExternalProcess
+{
+    /// <summary>The program's full path when it is on the PATH, else null.</summary>
+    public static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+
+    /// <summary>Runs the program to its end (at most <paramref name="timeout"/>), writing what it printed to the test's output.</summary>
+    public static async Task<int> RunAsync(string program, IEnumerable<string> arguments, TimeSpan timeout, ITestOutputHelper output)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in arguments)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(timeout);
+        await p.WaitForExitAsync(limit.Token);
+        output.WriteLine(await err);
+        output.WriteLine(await stdout);
+        return p.ExitCode;
+    }
+}
