@@ -84,7 +84,7 @@ public sealed class PanelAnimationGame : Panel
         Slide(speedPanel, speedPanelTime, SpeedPanelOn, SpeedPanelOff);
         Slide(map, mapTime, MapOn, MapOff);
         Slide(pause, pauseTime, PauseOn, PauseOff);
-        Slide(bombButton, bombButtonTime, BombButtonOn, BombButtonOff);
+        SlideBombButton();
 
         // In the first-run demonstration the ball is struck without the gauge, so it never comes in.
         if (isTurnOn && Prefs.IsDemoPlayComplete())
@@ -99,6 +99,20 @@ public sealed class PanelAnimationGame : Panel
             {
                 starter.AnchoredPosition = Vector2.Lerp(StarterOn, StarterOff, Fraction(timer2, starterTime));
             }
+        }
+    }
+
+    // The bomb button comes in as the starter leaves (before the strike there is nothing to fire) and goes with the rest.
+    private void SlideBombButton()
+    {
+        if (!isTurnOn)
+        {
+            Slide(bombButton, bombButtonTime, BombButtonOn, BombButtonOff);
+        }
+        else if (bombButton != null)
+        {
+            var t = timer2 >= 0f ? Fraction(timer2, bombButtonTime) : 0f;
+            bombButton.AnchoredPosition = Vector2.Lerp(BombButtonOff, BombButtonOn, t);
         }
     }
 

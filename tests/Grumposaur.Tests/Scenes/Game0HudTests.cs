@@ -345,22 +345,26 @@ public sealed class Game0HudTests
     }
 
     [Fact]
-    public void TheBombButtonFiresOneBombInFlightAndNoneBeforeTheStrike()
+    public void TheBombButtonComesInWithTheStrikeAndFiresOneBomb()
     {
         var hud = HudScene.Open(PlayedBefore.SeeEveryHint);
         var gm = hud.Gm;
         var button = gm.hudGame!.FindChild("BombButton")!;
+        var place = button.GetComponent<UIRect>()!;
         gm.StartGame();
         hud.Host.Step(40);
         var ball = hud.Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
         var bombs = ball.ballBombCount;
 
-        hud.TapCanvas(hud.CentreOf(button)); // on the start point: the held ball stays put
+        // On the start point the button stays away, and pressed all the same it leaves the held ball alone.
+        Assert.Equal(PanelAnimationGame.BombButtonOff, place.AnchoredPosition);
+        gm.BallExplod();
         Assert.Equal(bombs, ball.ballBombCount);
         Assert.NotNull(gm.ball);
 
         hud.Strike();
         hud.Host.Step(40);
+        Assert.Equal(PanelAnimationGame.BombButtonOn, place.AnchoredPosition);
         hud.TapCanvas(hud.CentreOf(button));
 
         Assert.Equal(bombs - 1, ball.ballBombCount);
