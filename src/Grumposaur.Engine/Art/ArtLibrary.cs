@@ -157,11 +157,37 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         var clock = Stopwatch.StartNew();
         var all = AllSprites();
 
-        var sizes = all.Select(s => RasterSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit))
-            .Select(s => (s.Width + 2 * Padding, s.Height + 2 * Padding))
-            .ToArray();
-        var packed = SkylinePacker.Pack(sizes, MaxPageSize);
+        // Every sprite at its largest, and one drawn larger also at each half of that down to its own size, so
+        // wherever it is drawn a copy at least as large and at most twice as large is there to draw it from.
+        var entries = new List<(int Sprite, int Width, int Height)>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            foreach (var scale in LevelScales(DrawScaleOf(all[i])))
+            {
+                var (w, h) = PixelSizeOf(all[i], pixelsPerWorldUnit * scale, uiPixelsPerUnit * scale);
+                entries.Add((i, w, h));
+            }
+        }
+
+        var packed = SkylinePacker.Pack(entries.Select(e => (e.Width + 2 * Padding, e.Height + 2 * Padding)).ToArray(), MaxPageSize);
         var newPages = packed.Pages.Select(p => new AtlasPage(p.Width, p.Height)).ToArray();
+        var places = new (int Page, PixelRect Rect)[entries.Count];
+        for (var e = 0; e < entries.Count; e++)
+        {
+            var place = packed.Placements[e];
+            places[e] = (place.Page, new PixelRect(place.X + Padding, place.Y + Padding, entries[e].Width, entries[e].Height));
+        }
+
+        var firstEntry = new int[all.Count + 1];
+        for (int e = 0, i = 0; i <= all.Count; i++)
+        {
+            while (e < entries.Count && entries[e].Sprite < i)
+            {
+                e++;
+            }
+
+            firstEntry[i] = e;
+        }
 
         var failed = new bool[all.Count];
         var opaque = new bool[all.Count];
@@ -170,18 +196,20 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
             // Parsed, drawn and freed at once: the parsed files are several times the size of the text, and a
             // later rasterize (after a large resize) is rare and usually found in the atlas cache.
             using var svg = SpriteRasterizer.Load(all[i]);
-            var place = packed.Placements[i];
-            var padded = new PixelRect(place.X, place.Y, sizes[i].Item1, sizes[i].Item2);
-            failed[i] = !SpriteRasterizer.Draw(all[i], svg, newPages[place.Page], padded, Padding);
-            opaque[i] = SpriteRasterizer.IsOpaque(newPages[place.Page], new PixelRect(place.X + Padding, place.Y + Padding, sizes[i].Item1 - 2 * Padding, sizes[i].Item2 - 2 * Padding));
+            for (var e = firstEntry[i]; e < firstEntry[i + 1]; e++)
+            {
+                var (page, rect) = places[e];
+                var padded = new PixelRect(rect.X - Padding, rect.Y - Padding, rect.Width + 2 * Padding, rect.Height + 2 * Padding);
+                failed[i] |= !SpriteRasterizer.Draw(all[i], svg, newPages[page], padded, Padding);
+            }
+
+            opaque[i] = SpriteRasterizer.IsOpaque(newPages[places[firstEntry[i]].Page], places[firstEntry[i]].Rect);
         });
 
         for (var i = 0; i < all.Count; i++)
         {
-            var place = packed.Placements[i];
             var sprite = all[i];
-            sprite.AtlasPage = place.Page;
-            sprite.AtlasRect = new PixelRect(place.X + Padding, place.Y + Padding, sizes[i].Item1 - 2 * Padding, sizes[i].Item2 - 2 * Padding);
+            sprite.SetLevels(places[firstEntry[i]..firstEntry[i + 1]]);
             sprite.IsOpaque = opaque[i];
             if (failed[i])
             {
@@ -196,10 +224,27 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         return pages;
     }
 
+    /// <summary>The scales a sprite drawn up to <paramref name="drawScale"/> times its size is rasterized at, largest first.</summary>
+    internal static IEnumerable<float> LevelScales(float drawScale)
+    {
+        var scale = MathF.Max(1f, drawScale);
+        yield return scale;
+        while (scale / 2f > 1.001f)
+        {
+            scale /= 2f;
+            yield return scale;
+        }
+
+        if (scale > 1.001f)
+        {
+            yield return 1f;
+        }
+    }
+
     /// <summary>
-    /// The atlas for these scales, mipmaps included: from <paramref name="cache"/> when it holds a sound copy for
+    /// The atlas for these scales: from <paramref name="cache"/> when it holds a sound copy for
     /// exactly this art, otherwise rasterized and then kept there (written on a worker; the pixels stay until the
-    /// write is done, see <see cref="ReleasePixels"/>).
+    /// write is done, see <see cref="ReleasePixels(AtlasPage)"/>).
     /// </summary>
     public IReadOnlyList<AtlasPage> Prepare(float pixelsPerWorldUnit, float uiPixelsPerUnit, AtlasCache? cache)
     {
@@ -217,7 +262,6 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         }
 
         var fresh = Rasterize(pixelsPerWorldUnit, uiPixelsPerUnit);
-        Parallel.ForEach(fresh, page => page.BuildMipmaps());
         if (key != null)
         {
             var saved = fresh;
@@ -227,25 +271,16 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         return fresh;
     }
 
-    /// <summary>Frees the pages' pixels once the GPU has them (after the cache write, if one is running).</summary>
-    public void ReleasePixels()
+    /// <summary>Gives a page's pixels back once the GPU has them (after the cache write, if one is running).</summary>
+    public void ReleasePixels(AtlasPage page)
     {
-        var current = pages;
-        void Release()
-        {
-            foreach (var page in current)
-            {
-                page.Release();
-            }
-        }
-
         if (pendingSave is { IsCompleted: false } save)
         {
-            save.ContinueWith(_ => Release(), TaskScheduler.Default);
+            save.ContinueWith(_ => page.Release(), TaskScheduler.Default);
         }
         else
         {
-            Release();
+            page.Release();
         }
     }
 

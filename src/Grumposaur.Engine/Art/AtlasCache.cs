@@ -15,7 +15,7 @@ namespace Grumposaur.Engine.Art;
 public sealed class AtlasCache
 {
     /// <summary>Goes up whenever the rasterizer draws anything differently: older files then no longer match.</summary>
-    public const int RasterizerVersion = 2;
+    public const int RasterizerVersion = 3;
 
     /// <summary>Atlases kept (the newest by use): a window moved between two screens keeps both sizes.</summary>
     public const int KeptFiles = 3;
@@ -85,11 +85,21 @@ public sealed class AtlasCache
             Expect(reader.ReadString() == key, "another key");
             var count = reader.ReadInt32();
             Expect(count == sprites.Count, "another sprite list");
-            var places = new (int Page, PixelRect Rect, bool Missing, bool Opaque)[count];
+            var places = new ((int Page, PixelRect Rect)[] Levels, bool Missing, bool Opaque)[count];
             for (var i = 0; i < count; i++)
             {
                 Expect(reader.ReadString() == sprites[i].Name, "another sprite list");
-                places[i] = (reader.ReadInt32(), new PixelRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32()), reader.ReadBoolean(), reader.ReadBoolean());
+                var missing = reader.ReadBoolean();
+                var opaque = reader.ReadBoolean();
+                var levelCount = reader.ReadInt32();
+                Expect(levelCount is > 0 and <= 16, "a bad level count");
+                var levels = new (int Page, PixelRect Rect)[levelCount];
+                for (var l = 0; l < levelCount; l++)
+                {
+                    levels[l] = (reader.ReadInt32(), new PixelRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32()));
+                }
+
+                places[i] = (levels, missing, opaque);
             }
 
             var pageCount = reader.ReadInt32();
@@ -102,7 +112,7 @@ public sealed class AtlasCache
                 Expect(heads[p].Length > 0 && heads[p].Length <= file.Length, "a bad page length");
             }
 
-            foreach (var (page, rect, _, _) in places)
+            foreach (var (page, rect) in places.SelectMany(p => p.Levels))
             {
                 Expect(page >= 0 && page < pageCount && rect.X >= 0 && rect.Y >= 0 && rect.Width > 0 && rect.Height > 0
                     && rect.Right <= heads[page].Width && rect.Bottom <= heads[page].Height, "a sprite outside its page");
@@ -130,16 +140,22 @@ public sealed class AtlasCache
                 using var unzip = new ZLibStream(new MemoryStream(blobs[p]), CompressionMode.Decompress);
                 unzip.ReadExactly(page.Pixels);
                 problems[p] = unzip.ReadByte() == -1 ? null : "an overlong page";
-                page.MarkMipmapsFilled();
                 pages[p] = page;
             });
-            Expect(Array.TrueForAll(problems, x => x == null), Array.Find(problems, x => x != null) ?? "");
+            if (!Array.TrueForAll(problems, x => x == null))
+            {
+                foreach (var page in pages)
+                {
+                    page?.Release();
+                }
+
+                Expect(false, Array.Find(problems, x => x != null) ?? "");
+            }
 
             for (var i = 0; i < count; i++)
             {
                 var s = sprites[i];
-                s.AtlasPage = places[i].Page;
-                s.AtlasRect = places[i].Rect;
+                s.SetLevels(places[i].Levels);
                 s.IsMissing = places[i].Missing;
                 s.IsOpaque = places[i].Opaque;
             }
@@ -155,7 +171,7 @@ public sealed class AtlasCache
         }
     }
 
-    /// <summary>Writes the pages (mipmaps included) and where each sprite sits; never throws (a failure is logged).</summary>
+    /// <summary>Writes the pages and where each sprite's copies sit; never throws (a failure is logged).</summary>
     internal void Save(string key, IReadOnlyList<SpriteInfo> sprites, IReadOnlyList<AtlasPage> pages)
     {
         var path = PathOf(key);
@@ -185,13 +201,17 @@ public sealed class AtlasCache
                 foreach (var s in sprites)
                 {
                     writer.Write(s.Name);
-                    writer.Write(s.AtlasPage);
-                    writer.Write(s.AtlasRect.X);
-                    writer.Write(s.AtlasRect.Y);
-                    writer.Write(s.AtlasRect.Width);
-                    writer.Write(s.AtlasRect.Height);
                     writer.Write(s.IsMissing);
                     writer.Write(s.IsOpaque);
+                    writer.Write(s.Levels.Count);
+                    foreach (var (page, rect) in s.Levels)
+                    {
+                        writer.Write(page);
+                        writer.Write(rect.X);
+                        writer.Write(rect.Y);
+                        writer.Write(rect.Width);
+                        writer.Write(rect.Height);
+                    }
                 }
 
                 writer.Write(pages.Count);

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Grumposaur.Engine.Art;
 
 /// <summary>
-/// The art library's pages as raylib textures (straight alpha, so raylib's default blending applies),
-/// bilinear with mipmaps so sprites drawn smaller than rasterized stay smooth. Needs a window. The pixels in memory
-/// are dropped once uploaded.
+/// The art library's pages as raylib textures (straight alpha, so raylib's default blending applies), bilinear.
+/// Sprites are rasterized at the sizes they are drawn (a sprite drawn at several sizes has a copy for each halving),
+/// so no mipmaps are needed: they would add a third to the pages, which a software renderer keeps in memory. Needs a
+/// window. The pixels in memory are given back once uploaded.
 /// </summary>
 public sealed class RaylibAtlas : ISpriteTextures, IDisposable
 {
@@ -44,7 +45,7 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
                     Data = data,
                     Width = page.Width,
                     Height = page.Height,
-                    Mipmaps = page.HasMipmaps ? page.MipLevels : 1,
+                    Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var texture = Raylib.LoadTextureFromImage(image);
@@ -53,19 +54,16 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
                     Log.Error($"art: atlas page {i} ({page.Width}x{page.Height}) could not be uploaded");
                 }
 
-                if (!page.HasMipmaps)
-                {
-                    Raylib.GenTextureMipmaps(ref texture);
-                }
-
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 textures[i] = texture;
             }
+
+            // Each page goes back as soon as the GPU has it, so the pages are never all in memory twice.
+            Art.ReleasePixels(page);
         }
 
         uploadedVersion = Art.Version;
-        Art.ReleasePixels();
     }
 
     /// <summary>The region of that name; unknown names give the missing sprite's region (logged once).</summary>
@@ -87,6 +85,34 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
         var region = Get(name);
         texture = region.Texture;
         source = region.Source;
+        return texture.Id != 0;
+    }
+
+    /// <summary>
+    /// The copy to draw the sprite from at this size in pixels: the smallest at least as large (within a tenth), so it
+    /// is never stretched and never shrunk more than twofold; the largest when it is drawn larger still.
+    /// </summary>
+    public bool TryGet(string name, float drawnWidth, float drawnHeight, out Texture2D texture, out Rectangle source)
+    {
+        var sprite = Art.Get(name);
+        var levels = sprite.Levels;
+        if (levels.Count <= 1 || sprite.AtlasPage < 0 || sprite.AtlasPage >= textures.Length)
+        {
+            return TryGet(name, out texture, out source);
+        }
+
+        var chosen = levels[0];
+        for (var i = levels.Count - 1; i > 0; i--)
+        {
+            if (levels[i].Rect.Width * 1.1f >= drawnWidth && levels[i].Rect.Height * 1.1f >= drawnHeight)
+            {
+                chosen = levels[i];
+                break;
+            }
+        }
+
+        texture = textures[chosen.Page];
+        source = new Rectangle(chosen.Rect.X, chosen.Rect.Y, chosen.Rect.Width, chosen.Rect.Height);
         return texture.Id != 0;
     }
 

@@ -44,11 +44,24 @@ public sealed class SpriteInfo
     /// <summary>Every pixel of the rasterized sprite is fully opaque: what it covers need not be drawn.</summary>
     public bool IsOpaque { get; internal set; }
 
-    /// <summary>Atlas page index, -1 until rasterized.</summary>
+    /// <summary>Atlas page index of the largest copy, -1 until rasterized.</summary>
     public int AtlasPage { get; internal set; } = -1;
 
-    /// <summary>The sprite's pixels on its page, without the transparent border.</summary>
+    /// <summary>The largest copy's pixels on its page, without the transparent border.</summary>
     public PixelRect AtlasRect { get; internal set; }
+
+    /// <summary>
+    /// Every copy on the atlas, largest first: a sprite drawn larger than its own size has smaller copies too, each
+    /// half the one before, down to its own size. One entry for most sprites.
+    /// </summary>
+    public IReadOnlyList<(int Page, PixelRect Rect)> Levels { get; private set; } = [];
+
+    internal void SetLevels(IReadOnlyList<(int Page, PixelRect Rect)> levels)
+    {
+        Levels = levels;
+        AtlasPage = levels[0].Page;
+        AtlasRect = levels[0].Rect;
+    }
 
     public override string ToString() => $"{Name} {WorldSize.X}x{WorldSize.Y} pivot {Pivot.X},{Pivot.Y}";
 }

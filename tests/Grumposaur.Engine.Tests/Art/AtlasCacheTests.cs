@@ -29,7 +29,7 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_second_start_reads_the_same_pixels_places_and_mipmaps_from_the_cache()
+    public void A_second_start_reads_the_same_pixels_and_places_from_the_cache()
     {
         var (first, firstPlaces) = Prepare();
         Assert.Single(Directory.GetFiles(cache.Folder, "atlas-*.bin"));
@@ -99,14 +99,15 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     /// <summary>One start: the art prepared through the cache (the write waited for), then every page's pixels and every sprite's place.</summary>
-    private (List<byte[]> Pixels, List<(string, int, PixelRect, bool)> Places) Prepare()
+    private (List<byte[]> Pixels, List<(string, int, PixelRect, bool, string)> Places) Prepare()
     {
-        var art = new ArtLibrary(folder.Root);
+        // The ball is also drawn 2.5 times its size: it has copies at 2.5, 1.25 and 1 times.
+        var art = new ArtLibrary(folder.Root) { DrawScales = new Dictionary<string, float> { ["balls/red"] = 2.5f } };
         var pages = art.Prepare(64f, 2f, cache);
+        Assert.Equal([160, 80, 64], art.Get("balls/red").Levels.Select(l => l.Rect.Width));
         var pixels = pages.Select(p => p.Pixels.ToArray()).ToList();
-        Assert.All(pages, p => Assert.True(p.HasMipmaps));
         art.Dispose();
-        var places = art.Sprites.Select(s => (s.Name, s.AtlasPage, s.AtlasRect, s.IsOpaque)).ToList();
+        var places = art.Sprites.Select(s => (s.Name, s.AtlasPage, s.AtlasRect, s.IsOpaque, string.Join(" ", s.Levels))).ToList();
         return (pixels, places);
     }
 }

@@ -128,22 +128,18 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            if (!textures.TryGet(sr.Sprite, out var tex, out var src))
+            var scale = sr.Transform.LossyScale;
+            var size = sr.BaseSize;
+            var w = MathF.Abs(size.X * scale.X) * ppu;
+            var h = MathF.Abs(size.Y * scale.Y) * ppu;
+            if (w < 0.5f || h < 0.5f || !textures.TryGet(sr.Sprite, w, h, out var tex, out var src))
             {
                 continue;
             }
 
             SpriteCatalog.Current.TryGetSprite(sr.Sprite, out _, out var pivot);
-            var scale = sr.Transform.LossyScale;
-            var size = sr.BaseSize;
             var flipX = (scale.X < 0) ^ sr.FlipX;
             var flipY = scale.Y < 0;
-            var w = MathF.Abs(size.X * scale.X) * ppu;
-            var h = MathF.Abs(size.Y * scale.Y) * ppu;
-            if (w < 0.5f || h < 0.5f)
-            {
-                continue;
-            }
 
             var pos = ToScreen(vp, centre, ppu, new Vector2(p.X, p.Y));
             var px = pivot.X;
@@ -178,9 +174,9 @@ public sealed class SceneRenderer
 
         foreach (var burst in scene.ComponentsOf<ParticleBurst>())
         {
-            if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy && textures.TryGet(burst.Sprite, out var tex, out var src))
+            if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy)
             {
-                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, tex, src, default, default, 0f, default, picture, false));
+                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, false));
             }
         }
 
@@ -243,8 +239,13 @@ public sealed class SceneRenderer
             }
 
             var size = burst.SizeAt(part) * ppu;
+            if (!textures.TryGet(burst.Sprite!, size, size, out var texture, out var source))
+            {
+                continue;
+            }
+
             var pos = ToScreen(vp, centre, ppu, part.Position);
-            Raylib.DrawTexturePro(item.Texture, item.Source, new Rectangle(pos.X, pos.Y, size, size), new Vector2(size / 2f, size / 2f), -part.Rotation, RaylibColors.Of(burst.ColorAt(part)));
+            Raylib.DrawTexturePro(texture, source, new Rectangle(pos.X, pos.Y, size, size), new Vector2(size / 2f, size / 2f), -part.Rotation, RaylibColors.Of(burst.ColorAt(part)));
         }
     }
 
@@ -361,7 +362,7 @@ public sealed class SceneRenderer
         var mirrored = node.Placement.AxisX.X * node.Placement.AxisY.Y - node.Placement.AxisX.Y * node.Placement.AxisY.X < 0;
 
         var image = drawn.Image;
-        if (image != null && textures.TryGet(image.Sprite!, out var tex, out var src))
+        if (image != null && textures.TryGet(image.Sprite!, w, h, out var tex, out var src))
         {
             var fill = Math.Clamp(image.FillAmount, 0f, 1f);
             var s = src;
