@@ -13,7 +13,7 @@ namespace Grumposaur.Bench;
 /// <see cref="Frames"/> frames. The bare side copies the scene's bodies into a fresh Aether world once a second
 /// along the same window and steps each copy for a second, so the ball stays over the ground the scene had laid
 /// there rather than flying off its end. The goals: late no dearer than 1.2 times early, and a frame within 1.5 times
-/// the bare step. The console shows the peak number of live objects of each run.
+/// the bare step. The console shows the peak number of live objects of each run and the bytes a frame allocates.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -25,6 +25,7 @@ public class Game0FrameBenchmark
 
     private Game0Flight? flight;
     private World[] copies = Array.Empty<World>();
+    private long allocatedInFrames;
 
     /// <summary>Where the window starts, in course units along the run.</summary>
     [Params(500f, 20_000f)]
@@ -50,13 +51,17 @@ public class Game0FrameBenchmark
         // BenchmarkDotNet passes the benchmark's console through to its log.
         var f = flight!;
         Console.WriteLine(
-            $"// Game0 run to {f.X:F0}: peak live objects {f.PeakObjectsInFlight} in flight, {f.PeakObjectsBeforeStrike} before the strike");
+            $"// Game0 run to {f.X:F0}: peak live objects {f.PeakObjectsInFlight} in flight, {f.PeakObjectsBeforeStrike} before the strike; "
+            + $"{allocatedInFrames / (double)Frames:F0} bytes allocated a frame");
     }
 
+    /// <summary>The frames' own allocations are counted too (goal: at most 1 KB a frame in flight).</summary>
     [Benchmark]
     public float SceneFrames()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         flight!.Frames(Frames);
+        allocatedInFrames = GC.GetAllocatedBytesForCurrentThread() - before;
         return flight.X;
     }
 

@@ -12,7 +12,8 @@ namespace Grumposaur.Capture;
 /// <summary>
 /// Frame times of real scenes in a real window, uncapped, today's drawing against the old one (4x multisampling,
 /// nothing culled) in turn, session by session: a shared machine drifts, so
-/// each pair is measured back to back and the medians and their ratio are what to quote.
+/// each pair is measured back to back and the medians and their ratio are what to quote. Each session also reports the processor time of the whole
+/// process and the bytes the game's thread allocates, per frame.
 /// </summary>
 internal static class FrameBench
 {
@@ -57,10 +58,13 @@ internal static class FrameBench
         }
 
         Console.WriteLine($"frame times at {size.Width}x{size.Height}, uncapped, {frames} frames a session, {rounds} round(s); ms per frame");
-        Console.WriteLine($"{"session",-12} {"config",-6} {"p50",7} {"p90",7} {"p99",7} {"max",7} {"cpu",7}");
+        Console.WriteLine($"{"session",-12} {"config",-6} {"p50",7} {"p90",7} {"p99",7} {"max",7} {"cpu",7} {"bytes",8}");
+        // One session first, not counted: the code's first compilation and the first glyphs drawn would otherwise
+        // land on whichever configuration runs first.
+        Measure(SessionOf(names[0]), size, Math.Min(frames, 120), DrawingConfig.Now);
         foreach (var name in names)
         {
-            var session = Sessions.TryGetValue(name, out var known) ? known : new BenchSession(name, Shots.Veteran, (_, _) => { }, 60);
+            var session = SessionOf(name);
             var now = new List<double>();
             var old = new List<double>();
             var ratios = new List<double>();
@@ -89,10 +93,13 @@ internal static class FrameBench
         return 0;
     }
 
-    private static void Print(string name, string config, (IReadOnlyList<double> Wall, double Cpu) m) =>
-        Console.WriteLine($"{name,-12} {config,-6} {FrameTimes.Percentile(m.Wall, 50),7:F2} {FrameTimes.Percentile(m.Wall, 90),7:F2} {FrameTimes.Percentile(m.Wall, 99),7:F2} {FrameTimes.Percentile(m.Wall, 100),7:F2} {m.Cpu,7:F2}");
+    private static BenchSession SessionOf(string name) =>
+        Sessions.TryGetValue(name, out var known) ? known : new BenchSession(name, Shots.Veteran, (_, _) => { }, 60);
 
-    private static (IReadOnlyList<double> Wall, double Cpu) Measure(BenchSession session, WindowSizeArg size, int frames, DrawingConfig config)
+    private static void Print(string name, string config, (IReadOnlyList<double> Wall, double Cpu, double Bytes) m) =>
+        Console.WriteLine($"{name,-12} {config,-6} {FrameTimes.Percentile(m.Wall, 50),7:F2} {FrameTimes.Percentile(m.Wall, 90),7:F2} {FrameTimes.Percentile(m.Wall, 99),7:F2} {FrameTimes.Percentile(m.Wall, 100),7:F2} {m.Cpu,7:F2} {m.Bytes,8:F0}");
+
+    private static (IReadOnlyList<double> Wall, double Cpu, double Bytes) Measure(BenchSession session, WindowSizeArg size, int frames, DrawingConfig config)
     {
         GameRandom.Current = new GameRandom(11);
         KeyValueStore.Current = new MemoryKeyValueStore();
@@ -116,7 +123,7 @@ internal static class FrameBench
         };
         using var graphics = new WindowGraphics(art, new[] { "ja" });
         new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(session.Scene));
-        return (times.Milliseconds, times.CpuMillisecondsPerFrame);
+        return (times.Milliseconds, times.CpuMillisecondsPerFrame, times.BytesPerFrame);
     }
 
     private static void Shop(Game g, long frame)

@@ -128,18 +128,9 @@ public sealed class Scene
 
     public int CountWithTag(string tag) => byTag.TryGetValue(tag, out var list) ? list.Count : 0;
 
-    /// <summary>All live components of a kind, in creation order.</summary>
-    public IEnumerable<T> ComponentsOf<T>()
-        where T : class
-    {
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T t && !components[i].GameObject.IsDestroyed)
-            {
-                yield return t;
-            }
-        }
-    }
+    /// <summary>All live components of a kind, in creation order; a plain foreach over them allocates nothing.</summary>
+    public ComponentsOfKind<T> ComponentsOf<T>()
+        where T : class => new(components);
 
     /// <summary>Removes an object (and its children) at once, or after a delay that keeps counting in a paused game.</summary>
     public void Destroy(GameObject target, float delay = 0f)
@@ -436,9 +427,10 @@ public sealed class Scene
         }
 
         removedThisFrame.Add(target);
-        foreach (var c in target.Components)
+        var own = target.Components;
+        for (var i = 0; i < own.Count; i++)
         {
-            c.RunDestroy();
+            own[i].RunDestroy();
         }
 
         var children = target.Transform.Children;

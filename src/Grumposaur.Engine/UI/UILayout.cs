@@ -7,10 +7,15 @@ namespace Grumposaur.Engine.UI;
 /// <summary>Lays out every canvas of a scene in drawing order (parents first, then children in order).</summary>
 public static class UILayout
 {
+    // The canvases of the frame being laid out (one list a thread, so a frame allocates nothing).
+    [ThreadStatic]
+    private static List<UICanvas>? canvasScratch;
+
     public static void Collect(Scene scene, List<UINode> into)
     {
         into.Clear();
-        var canvases = new List<UICanvas>();
+        var canvases = canvasScratch ??= new List<UICanvas>();
+        canvases.Clear();
         foreach (var c in scene.ComponentsOf<UICanvas>())
         {
             if (c.Enabled && c.GameObject.ActiveInHierarchy)
@@ -21,6 +26,7 @@ public static class UILayout
 
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
         WalkCanvases(canvases, into, everything: false);
+        canvases.Clear();
     }
 
     /// <summary>
@@ -40,9 +46,10 @@ public static class UILayout
         var full = new Vector2(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
         foreach (var canvas in canvases)
         {
-            foreach (var child in canvas.Transform.Children)
+            var children = canvas.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                Walk(child.GameObject, UIAffine.Identity, full, 1f, true, true, everything, into);
+                Walk(children[i].GameObject, UIAffine.Identity, full, 1f, true, true, everything, into);
             }
         }
     }
@@ -158,9 +165,11 @@ public static class UILayout
         }
 
         into.Add(new UINode(go, placement, size, alpha, clicks, interactable));
-        foreach (var child in go.Transform.Children)
+        // Indexed: a foreach over the read-only list would box an enumerator for every rectangle, every frame.
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(child.GameObject, placement, size, alpha, clicks, interactable, everything, into);
+            Walk(children[i].GameObject, placement, size, alpha, clicks, interactable, everything, into);
         }
     }
 }

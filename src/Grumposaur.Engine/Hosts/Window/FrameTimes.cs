@@ -13,6 +13,8 @@ public sealed class FrameTimes
     private long frame;
     private TimeSpan cpuAtFirst;
     private TimeSpan cpuAtLast;
+    private long allocatedAtFirst;
+    private long allocatedAtLast;
 
     public int SkipFrames { get; init; }
 
@@ -24,6 +26,9 @@ public sealed class FrameTimes
     /// </summary>
     public double CpuMillisecondsPerFrame => milliseconds.Count == 0 ? double.NaN : (cpuAtLast - cpuAtFirst).TotalMilliseconds / milliseconds.Count;
 
+    /// <summary>Bytes the game's thread allocated per kept frame (its update, drawing and the host's own work).</summary>
+    public double BytesPerFrame => milliseconds.Count == 0 ? double.NaN : (allocatedAtLast - allocatedAtFirst) / (double)milliseconds.Count;
+
     /// <summary>Called by the host at the start of every frame.</summary>
     internal void Tick()
     {
@@ -31,6 +36,7 @@ public sealed class FrameTimes
         if (frame == SkipFrames)
         {
             cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
+            allocatedAtFirst = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (frame > SkipFrames)
         {
@@ -44,6 +50,7 @@ public sealed class FrameTimes
     /// <summary>Called by the host once its last frame is done.</summary>
     internal void Finish()
     {
+        allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
         Tick();
         cpuAtLast = Process.GetCurrentProcess().TotalProcessorTime;
     }
