@@ -14,7 +14,7 @@ public static class BonusShots
     public static readonly Shot Runner = new(GameScenes.MiniGame2, Player, Play, (60, "start"), (400, "run"), (560, "jump"));
     public static readonly Shot Flyer = new(GameScenes.MiniGame3, Player, Play, (60, "start"), (400, "fly"), (640, "gap"));
 
-    private static void Player()
+    public static void Player()
     {
         Prefs.SetDemoPlayComplete(true);
         Prefs.SetSelectedStick(2);
@@ -24,7 +24,7 @@ public static class BonusShots
         Prefs.Bonus2SetBestCash(180);
     }
 
-    private static void Play(Game g, long frame)
+    public static void Play(Game g, long frame)
     {
         if (frame == 90)
         {

@@ -24,6 +24,10 @@ internal static class FrameBench
         ["shop"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shop, 60),
         ["flight"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shots.Launch, 260),
         ["gallery"] = new BenchSession(GameScenes.Gallery, Shots.Veteran, (_, _) => { }, 60),
+        ["bonus0"] = new BenchSession(GameScenes.MiniGame0, BonusShots.Player, BonusShots.Play, 120),
+        ["bonus1"] = new BenchSession(GameScenes.MiniGame1, BonusShots.Player, BonusShots.Play, 120),
+        ["bonus2"] = new BenchSession(GameScenes.MiniGame2, BonusShots.Player, BonusShots.Play, 120),
+        ["bonus3"] = new BenchSession(GameScenes.MiniGame3, BonusShots.Player, BonusShots.Play, 120),
     };
 
     public static int Run(string[] args)

@@ -94,13 +94,11 @@ public sealed class BattingTests
         Assert.Equal(struck ? 10 : 0, gm.cash);
         Assert.Equal(struck ? BallBonus0.FullSpin * reach : 0f, body.AngularVelocity, 0.01f);
 
+        // The push lasts one physics step (3000 at full reach) and the ball's air drag takes its share of that step.
         game.Host.Step();
-        var push = ball.GetComponent<BallBonus0>()!.StartSpeedPower * reach / MiniGame0Scene.BallMass / 60f;
+        Assert.Equal(3000f, ball.GetComponent<BallBonus0>()!.StartSpeedPower);
+        var push = 3000f * reach / MiniGame0Scene.BallMass / 60f / (1f + MiniGame0Scene.BallDrag / 60f);
         Assert.Equal(struck ? push : 0f, body.Velocity.Y, 0.05f);
-        if (place == Place.FullReachAbove)
-        {
-            Assert.Equal(25f, body.Velocity.Y, 0.05f);
-        }
     }
 
     /// <summary>Taps alternate swing and return; while paused and after the end they move nothing.</summary>

@@ -16,19 +16,26 @@ public static class MiniGame0Scene
     /// <summary>A gentler pull than the run's, so a falling ball gives the batter a fair moment.</summary>
     public static readonly Vector2 Gravity = new(0f, -9f);
 
-    /// <summary>The middle of the stick's blade in the swing pose, from the dinosaur's feet.</summary>
-    public static readonly Vector3 HitPointFromFeet = new(2.29f, 1.24f, 0f);
+    /// <summary>The tip of the stick in the swing pose, from the dinosaur's feet.</summary>
+    public static readonly Vector3 HitPointFromFeet = new(2.6f, 1.18f, 0f);
 
     /// <summary>
-    /// Just above the view, left of the hit point: fed at 1.9 units/s a ball falls past the hit point's height a
-    /// little beyond it, so a tap in time sends it up and right toward the target.
+    /// Just above the view: fed at 1.9 units/s a ball comes down about 1.2 units beyond the stick's tip, through the
+    /// stick's reach from its top (a steep, full-strength strike) to level with the tip (a flat, gentle one), so the
+    /// moment of the tap aims the ball; about two thirds of the way down it flies on to the target.
     /// </summary>
-    public static readonly Vector3 BallStart = new(-2.6f, 8.2f, 0f);
+    public static readonly Vector3 BallStart = new(0.1f, 8.2f, 0f);
 
     public static readonly Vector3 TargetAt = new(14.5f, TargetBonus0.MiddleHeight, 0f);
 
-    /// <summary>Heavier than the run's ball: a full-reach strike (3000 for one step) sends it off at 25 units/s.</summary>
-    public const float BallMass = 2f;
+    /// <summary>Heavier than the run's ball: a full-reach strike (3000 for one step) sends it off at 33 units/s.</summary>
+    public const float BallMass = 1.5f;
+
+    /// <summary>
+    /// A light, floaty ball: air drag holds its fall to about 7 units/s, so it takes a quarter of a second to come
+    /// down through the stick's reach, and a strike still carries it over the course to the target.
+    /// </summary>
+    public const float BallDrag = 1.3f;
 
     public const float BallBounce = 0.55f;
     public const float TargetRadius = 0.9f;
@@ -64,6 +71,7 @@ public static class MiniGame0Scene
         Sprite(go, "balls/ball_0", WorldOrder.Ball);
         var body = go.AddComponent<RigidBody>();
         body.Mass = BallMass;
+        body.LinearDamping = BallDrag;
         body.AngularDamping = BallTuning.AngularDamping;
         body.IsBullet = true;
         var circle = go.AddComponent<CircleCollider>();
