@@ -23,9 +23,9 @@ internal static class WindowLauncher
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
         };
-        var hints = Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" };
+        // Han characters take the forms of the language each text is in (Game.TextLanguage), not one picked at launch.
         var cacheFolder = CacheFolder.Resolve(options.DataDirectory);
-        using var graphics = new WindowGraphics(art, hints, cacheFolder == null ? null : new AtlasCache(cacheFolder));
+        using var graphics = new WindowGraphics(art, cache: cacheFolder == null ? null : new AtlasCache(cacheFolder));
         var host = new WindowHost(game, settings, graphics);
 
         // The sounds are made only for a device that plays them, on workers while the window opens.

@@ -69,7 +69,7 @@ public static class Program
             BeforeFrame = (g, frame) => shot.Script(g, frame),
             CaptureFrame = frame => captures.GetValueOrDefault(frame),
         };
-        using var graphics = new WindowGraphics(art, Prefs.GetLanguage() == "ZH" ? new[] { "zh-TW" } : new[] { "ja" });
+        using var graphics = new WindowGraphics(art);
         new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(shot.Scene));
     }
 }

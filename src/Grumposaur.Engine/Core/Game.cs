@@ -41,6 +41,13 @@ public sealed class Game
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// The language the game's texts are in now, as a BCP 47 tag ("ja", "zh-TW"): it decides which font draws the
+    /// characters several writing systems share. The window asks it once a frame, so a language picked during play
+    /// shows at once; a label may name its own (<see cref="UI.UILabel.Language"/>). Null: the fonts' default.
+    /// </summary>
+    public Func<string?>? TextLanguage { get; set; }
+
     public IReadOnlyCollection<string> SceneNames => scenes.Keys;
 
     /// <summary>Raised after a scene has been built and woken.</summary>

@@ -21,11 +21,15 @@ public sealed class FontCatalog : IDisposable
     private readonly string[] languageHints;
     private readonly List<FontFace> faces = [];
     private readonly Dictionary<(IntPtr Handle, bool FakeBold), FontFace> facesByTypeface = [];
-    private readonly Dictionary<(int Codepoint, bool Bold), FontFace> fallbackCache = [];
+    private readonly Dictionary<(int Codepoint, bool Bold, string? Language), FontFace> fallbackCache = [];
+    private readonly Dictionary<string, string[]> hintsByLanguage = [];
     private readonly HashSet<int> reportedMissing = [];
 
     /// <param name="families">Families to try for the primary font, in order; <see cref="PreferredFamilies"/> when null.</param>
-    /// <param name="languageHints">BCP 47 tags that steer which font answers shared CJK characters (for example "ja").</param>
+    /// <param name="languageHints">
+    /// BCP 47 tags that steer which font answers shared CJK characters (for example "ja") in text that names no
+    /// language of its own.
+    /// </param>
     public FontCatalog(IEnumerable<string>? families = null, IEnumerable<string>? languageHints = null)
     {
         this.languageHints = languageHints?.ToArray() ?? [];
@@ -74,9 +78,11 @@ public sealed class FontCatalog : IDisposable
 
     /// <summary>
     /// The face that draws the character: the primary (or its bold) when it has the glyph, else the system's
-    /// match for that character. Null only without fonts; a character no font has gets the primary (logged once).
+    /// match for that character in that language (a BCP 47 tag; null: the catalogue's hints), so a Han character
+    /// in Chinese text takes the Chinese forms and in Japanese text the Japanese ones. Null only without fonts; a
+    /// character no font has gets the primary (logged once).
     /// </summary>
-    public FontFace? FaceFor(int codepoint, bool bold)
+    public FontFace? FaceFor(int codepoint, bool bold, string? language = null)
     {
         var primary = bold ? PrimaryBold : Primary;
         if (primary == null || primary.HasGlyph(codepoint) || IsControlOrSpace(codepoint))
@@ -84,18 +90,18 @@ public sealed class FontCatalog : IDisposable
             return primary;
         }
 
-        if (fallbackCache.TryGetValue((codepoint, bold), out var cached))
+        if (fallbackCache.TryGetValue((codepoint, bold, language), out var cached))
         {
             return cached;
         }
 
-        var face = MatchCharacter(codepoint, bold) ?? primary;
+        var face = MatchCharacter(codepoint, bold, HintsFor(language)) ?? primary;
         if (face == primary && reportedMissing.Add(codepoint))
         {
             Log.Warn($"text: no installed font has U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}'");
         }
 
-        fallbackCache[(codepoint, bold)] = face;
+        fallbackCache[(codepoint, bold, language)] = face;
         return face;
     }
 
@@ -110,6 +116,7 @@ public sealed class FontCatalog : IDisposable
         faces.Clear();
         facesByTypeface.Clear();
         fallbackCache.Clear();
+        hintsByLanguage.Clear();
     }
 
     private FontFace? FindPrimary(IEnumerable<string> families)
@@ -141,10 +148,26 @@ public sealed class FontCatalog : IDisposable
         return FaceOf(regular.Typeface, fakeBold: true);
     }
 
-    private FontFace? MatchCharacter(int codepoint, bool bold)
+    private string[] HintsFor(string? language)
+    {
+        if (language == null)
+        {
+            return languageHints;
+        }
+
+        if (!hintsByLanguage.TryGetValue(language, out var hints))
+        {
+            hints = [language];
+            hintsByLanguage[language] = hints;
+        }
+
+        return hints;
+    }
+
+    private FontFace? MatchCharacter(int codepoint, bool bold, string[] hints)
     {
         var weight = bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal;
-        var typeface = manager?.MatchCharacter(Primary!.FamilyName, weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright, languageHints, codepoint);
+        var typeface = manager?.MatchCharacter(Primary!.FamilyName, weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright, hints, codepoint);
         if (typeface == null || !FontFace.CanDraw(typeface, codepoint))
         {
             return null;

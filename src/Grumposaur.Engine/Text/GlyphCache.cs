@@ -54,12 +54,13 @@ public sealed class GlyphCache
 
     /// <summary>
     /// The glyph for a character at a pixel size; <paramref name="outline"/> is the outline's width in pixels at
-    /// that size (0 for plain glyphs). Draws it on first use.
+    /// that size (0 for plain glyphs), <paramref name="language"/> the text's language (which forms shared
+    /// characters take). Draws it on first use.
     /// </summary>
-    public GlyphEntry Get(int codepoint, float size, bool bold, float outline = 0f)
+    public GlyphEntry Get(int codepoint, float size, bool bold, float outline = 0f, string? language = null)
     {
         var bucket = BucketFor(size);
-        var face = fonts.FaceFor(codepoint, bold);
+        var face = fonts.FaceFor(codepoint, bold, language);
         if (face == null)
         {
             return new GlyphEntry(0, default, 0, 0, bucket);

@@ -82,10 +82,10 @@ internal sealed class GlyphTextBackend : ITextBackend
         for (var i = 0; i < count; i++)
         {
             var g = block.Glyphs[i];
-            fills[i] = cache.Get(g.Codepoint, size, block.Bold);
+            fills[i] = cache.Get(g.Codepoint, size, block.Bold, 0f, block.Language);
             if (outlines != null)
             {
-                outlines[i] = outlinePx > 0f ? cache.Get(g.Codepoint, size, block.Bold, outlinePx) : fills[i];
+                outlines[i] = outlinePx > 0f ? cache.Get(g.Codepoint, size, block.Bold, outlinePx, block.Language) : fills[i];
             }
         }
 

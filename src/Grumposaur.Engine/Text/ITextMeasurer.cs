@@ -5,5 +5,8 @@ public interface ITextMeasurer
 {
     float Advance(int codepoint, float size, bool bold);
 
+    /// <summary>The advance in a language's own forms (see <see cref="TextOptions.Language"/>); the same for most measurers.</summary>
+    float Advance(int codepoint, float size, bool bold, string? language) => Advance(codepoint, size, bold);
+
     LineMetrics Line(float size, bool bold);
 }

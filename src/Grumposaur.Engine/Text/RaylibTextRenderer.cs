@@ -62,9 +62,11 @@ public sealed class RaylibTextRenderer : ITextDrawer, IDisposable
         backend.Draw(block, new Vector2(x, y), 1f, color, TextEffects.None);
     }
 
-    public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit)
+    public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit, string? language)
     {
-        var options = new TextOptions(fontSizePx) { Bold = bold, Align = align, Wrap = wrap, BestFit = bestFit, MinSize = MathF.Min(6f, fontSizePx) };
+        // The language is part of the layout's key: a label kept from before the player changed language is laid
+        // out afresh, in the new language's glyph forms.
+        var options = new TextOptions(fontSizePx) { Bold = bold, Align = align, Wrap = wrap, BestFit = bestFit, MinSize = MathF.Min(6f, fontSizePx), Language = language };
         var block = LaidOut(text, boxSize, options);
         backend.Draw(block, topLeft, 1f, color, outline ? TextEffects.Title(outlineColor) : TextEffects.None);
     }

@@ -11,7 +11,7 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
     private const float ReferenceSize = 64f;
 
     private readonly FontCatalog fonts;
-    private readonly Dictionary<(int Codepoint, bool Bold), float> advances = [];
+    private readonly Dictionary<(int Codepoint, bool Bold, string? Language), float> advances = [];
     private readonly LineMetrics[] lines = new LineMetrics[2];
 
     public SkiaTextMeasurer(FontCatalog fonts)
@@ -26,12 +26,14 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
         lines[1] = LineOf(fonts.PrimaryBold!);
     }
 
-    public float Advance(int codepoint, float size, bool bold)
+    public float Advance(int codepoint, float size, bool bold) => Advance(codepoint, size, bold, null);
+
+    public float Advance(int codepoint, float size, bool bold, string? language)
     {
-        if (!advances.TryGetValue((codepoint, bold), out var advance))
+        if (!advances.TryGetValue((codepoint, bold, language), out var advance))
         {
-            advance = MeasureAtReference(codepoint, bold);
-            advances[(codepoint, bold)] = advance;
+            advance = MeasureAtReference(codepoint, bold, language);
+            advances[(codepoint, bold, language)] = advance;
         }
 
         return advance * size / ReferenceSize;
@@ -44,11 +46,11 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
         return new LineMetrics(m.Ascent * k, m.Descent * k, m.LineHeight * k);
     }
 
-    private float MeasureAtReference(int codepoint, bool bold)
+    private float MeasureAtReference(int codepoint, bool bold, string? language)
     {
         if (codepoint == '\t')
         {
-            return 4 * MeasureAtReference(' ', bold);
+            return 4 * MeasureAtReference(' ', bold, language);
         }
 
         if (codepoint < 0x20 || codepoint is 0x200B or 0x200C or 0x200D or 0xFEFF)
@@ -56,7 +58,7 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
             return 0f;
         }
 
-        var face = fonts.FaceFor(codepoint, bold)!;
+        var face = fonts.FaceFor(codepoint, bold, language)!;
         using var font = face.CreateFont(ReferenceSize);
         ReadOnlySpan<ushort> glyph = [font.GetGlyph(codepoint)];
         return font.GetGlyphWidths(glyph)[0];

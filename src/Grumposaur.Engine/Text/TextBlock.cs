@@ -5,7 +5,7 @@ namespace Grumposaur.Engine.Text;
 /// <summary>The result of laying out a string in a box; coordinates relative to the box's top-left, y down.</summary>
 public sealed class TextBlock
 {
-    internal TextBlock(IReadOnlyList<PositionedGlyph> glyphs, IReadOnlyList<TextLine> lines, float fontSize, bool bold, LineMetrics metrics, Vector2 boxSize, Vector2 offset, Vector2 extent, bool fits, bool splitsWords)
+    internal TextBlock(IReadOnlyList<PositionedGlyph> glyphs, IReadOnlyList<TextLine> lines, float fontSize, bool bold, LineMetrics metrics, Vector2 boxSize, Vector2 offset, Vector2 extent, bool fits, bool splitsWords, string? language)
     {
         Glyphs = glyphs;
         Lines = lines;
@@ -17,6 +17,7 @@ public sealed class TextBlock
         Extent = extent;
         Fits = fits;
         SplitsWords = splitsWords;
+        Language = language;
     }
 
     public IReadOnlyList<PositionedGlyph> Glyphs { get; }
@@ -43,4 +44,7 @@ public sealed class TextBlock
 
     /// <summary>Some word was wider than the box and was broken between letters.</summary>
     public bool SplitsWords { get; }
+
+    /// <summary>The language it was laid out in, which its glyphs are drawn in too (see <see cref="TextOptions.Language"/>).</summary>
+    public string? Language { get; }
 }

@@ -85,7 +85,7 @@ public static class TextLayout
             foreach (var rune in paragraph.EnumerateRunes())
             {
                 codepoints.Add(rune.Value);
-                advances.Add(measurer.Advance(rune.Value, size, options.Bold));
+                advances.Add(measurer.Advance(rune.Value, size, options.Bold, options.Language));
             }
 
             splits |= BreakParagraph(codepoints, advances, maxWidth, glyphs, lines);
@@ -125,7 +125,7 @@ public static class TextLayout
         }
 
         var fits = widest <= box.X + Slack && height <= box.Y + Slack;
-        return new TextBlock(glyphs, lines, size, options.Bold, metrics, box, new Vector2(float.IsInfinity(left) ? 0f : left, top), new Vector2(widest, height), fits, splits);
+        return new TextBlock(glyphs, lines, size, options.Bold, metrics, box, new Vector2(float.IsInfinity(left) ? 0f : left, top), new Vector2(widest, height), fits, splits, options.Language);
     }
 
     /// <summary>

@@ -19,4 +19,10 @@ public readonly record struct TextOptions(float Size)
 
     /// <summary>Multiplies the font's own line step.</summary>
     public float LineSpacing { get; init; } = 1f;
+
+    /// <summary>
+    /// The text's language as a BCP 47 tag ("ja", "zh-TW"): it decides which font draws the characters several
+    /// writing systems share, so Han characters take Japanese or Chinese forms. Null: the font catalogue's default.
+    /// </summary>
+    public string? Language { get; init; }
 }

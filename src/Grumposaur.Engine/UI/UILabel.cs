@@ -27,6 +27,12 @@ public sealed class UILabel : Component
     /// <summary>Shrinks the font until the text fits the rectangle.</summary>
     public bool BestFit { get; set; } = true;
 
+    /// <summary>
+    /// The language of this text when it is not the game's (a BCP 47 tag, as <see cref="Game.TextLanguage"/>): a
+    /// language's own name, say, drawn in its own glyph forms. Null: the game's language.
+    /// </summary>
+    public string? Language { get; set; }
+
     public float Alpha
     {
         get => Color.A;

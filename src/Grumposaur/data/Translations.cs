@@ -39,6 +39,23 @@ public static class Translations
         };
     }
 
+    /// <summary>
+    /// The language tag texts of a language code are drawn in: it picks the font for characters that several
+    /// writing systems share, so Han characters take Traditional Chinese forms in Chinese (the table's Chinese is
+    /// Traditional) and Japanese forms in Japanese.
+    /// </summary>
+    public static string TextLanguageOf(string code) => code switch
+    {
+        "PL" => "pl",
+        "JA" => "ja",
+        "ZH" => "zh-TW",
+        "DE" => "de",
+        _ => "en",
+    };
+
+    /// <summary>The tag of the stored language, asked afresh on every call like the texts themselves.</summary>
+    public static string CurrentTextLanguage() => TextLanguageOf(Prefs.GetLanguage());
+
     private static ReadOnlyDictionary<string, Translation> BuildTable()
     {
         var table = new Dictionary<string, Translation>(TranslationTable.Rows.Count, StringComparer.Ordinal);

@@ -23,6 +23,8 @@ public static class GameScenes
 
     public static void RegisterAll(Game game)
     {
+        // Every scene's texts are in the stored language, whichever screen changed it last.
+        game.TextLanguage = Translations.CurrentTextLanguage;
         game.RegisterScene(Gallery, GalleryScene.Build);
         game.RegisterScene(InputCheck, InputCheckScene.Build);
         game.RegisterScene(Start, StartScene.Build);

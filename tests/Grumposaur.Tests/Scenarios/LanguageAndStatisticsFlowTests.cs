@@ -18,10 +18,17 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
     private static string Text(Game0Session s, GameObject parent, string name) =>
         Game0Session.ChildOf(parent, name).GetComponent<UILabel>()!.Text;
 
+    private static UILabel Text(Game0Session s, string languageButton) =>
+        Game0Session.ChildOf(s.Object(languageButton), "Name").GetComponent<UILabel>()!;
+
+    /// <summary>
+    /// The picked language's texts, and the forms its characters are drawn in: the window asks the game's text
+    /// language every frame, so Chinese is drawn in Chinese forms at once, not in the Japanese ones of the launch.
+    /// </summary>
     [Theory]
-    [InlineData("ZH", "選擇語言", "菜單", "開始遊戲", "統計", "商店")]
-    [InlineData("PL", "Wybierz język", "Menu", "Graj", "Statystyki", "Sklep")]
-    public void APickedLanguageShowsOnEveryScreenAfterwards(string code, string title, string back, string play, string statistics, string shop)
+    [InlineData("ZH", "zh-TW", "選擇語言", "菜單", "開始遊戲", "統計", "商店")]
+    [InlineData("PL", "pl", "Wybierz język", "Menu", "Graj", "Statystyki", "Sklep")]
+    public void APickedLanguageShowsOnEveryScreenAfterwards(string code, string tag, string title, string back, string play, string statistics, string shop)
     {
         using var s = Game0Session.OpenScene(GameScenes.Menu, () =>
         {
@@ -35,14 +42,21 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
         s.WaitForCurtain();
 
         var screen = s.Component<GMLanguag>("_GM");
+        s.Tap(s.Object("LanguageJA"));
+        Assert.Equal("ja", s.Game.TextLanguage!());
+
+        // The languages' own names keep their own forms whatever the screen's language.
+        Assert.Equal(("zh-TW", "ja"), (Text(s, "LanguageZH").Language, Text(s, "LanguageJA").Language));
         s.Tap(s.Object("Language" + code));
         Assert.Equal(code, Prefs.GetLanguage());
+        Assert.Equal(tag, s.Game.TextLanguage!());
         Assert.Equal((title, back), (screen.titleButton!.Text, screen.menuButton!.Text));
         Assert.Equal(s.Object("Language" + code).GetComponent<UIRect>()!.AnchoredPosition, screen.currentMark!.AnchoredPosition);
 
         s.Host.PressKey(Key.Escape);
         Assert.True(s.WaitForScene(GameScenes.Menu, 30));
         s.Step();
+        Assert.Equal(tag, s.Game.TextLanguage!());
         Assert.Equal(play, Text(s, s.Object("Play"), "Text"));
         Assert.Equal("flags/" + code.ToLowerInvariant(), s.Component<GMMenu>("_GM").languageButt!.Sprite);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Text;
 using Grumposaur.Engine.UI;
@@ -38,17 +39,17 @@ internal sealed class LabelCheck : IDisposable
     private readonly List<UINode> nodes = new();
     private readonly Dictionary<GameObject, int> index = new();
 
+    // The game's text language at the moment being checked, as the window asks it each frame.
+    private string? textLanguage;
+
     public LabelCheck(string language)
     {
-        fonts = new FontCatalog(languageHints: FontHints(language));
+        fonts = new FontCatalog();
         measurer = fonts.CreateMeasurer();
         Language = language;
     }
 
     public string Language { get; }
-
-    /// <summary>Han characters come from the Traditional Chinese font in Chinese and the Japanese one otherwise, as in the window.</summary>
-    public static string[] FontHints(string language) => language == "ZH" ? ["zh-TW"] : ["ja"];
 
     /// <summary>A line for each language whose letters no installed font can draw; empty when every language can be checked.</summary>
     public static List<string> MissingFonts(IEnumerable<string> languages)
@@ -56,7 +57,7 @@ internal sealed class LabelCheck : IDisposable
         var missing = new List<string>();
         foreach (var language in languages)
         {
-            using var fonts = new FontCatalog(languageHints: FontHints(language));
+            using var fonts = new FontCatalog();
             if (!fonts.HasFonts)
             {
                 missing.Add($"{language}: {fonts.Problem}");
@@ -64,7 +65,8 @@ internal sealed class LabelCheck : IDisposable
             }
 
             var probe = language switch { "JA" => "ゲームの選択", "ZH" => "遊戲選擇", "PL" => "ęśćżł", "DE" => "äöüß", _ => "Aa" };
-            var lacking = probe.EnumerateRunes().Where(r => fonts.FaceFor(r.Value, false)?.HasGlyph(r.Value) != true).ToList();
+            var tag = Translations.TextLanguageOf(language);
+            var lacking = probe.EnumerateRunes().Where(r => fonts.FaceFor(r.Value, false, tag)?.HasGlyph(r.Value) != true).ToList();
             if (lacking.Count > 0)
             {
                 missing.Add($"{language}: no installed font has {string.Concat(lacking)}");
@@ -78,6 +80,7 @@ internal sealed class LabelCheck : IDisposable
     public void Check(Scene scene, string where, GameObject? root, List<string> problems)
     {
         UILayout.CollectEverything(scene, nodes);
+        textLanguage = scene.Game.TextLanguage?.Invoke();
         index.Clear();
         for (var i = 0; i < nodes.Count; i++)
         {
@@ -173,7 +176,7 @@ internal sealed class LabelCheck : IDisposable
     {
         var scale = node.Placement.AxisY.Length();
         var box = new Vector2(node.Size.X * node.Placement.AxisX.Length(), node.Size.Y * scale);
-        var options = new TextOptions(label.FontSize * scale) { Bold = label.Bold, Wrap = label.Wrap, BestFit = label.BestFit, Align = label.Align };
+        var options = new TextOptions(label.FontSize * scale) { Bold = label.Bold, Wrap = label.Wrap, BestFit = label.BestFit, Align = label.Align, Language = label.Language ?? textLanguage };
         return (TextLayout.Layout(measurer, label.Text, box, options), options);
     }
 

@@ -9,7 +9,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// <summary>raylib's built-in font: the last resort when no system font can be used (Latin only).</summary>
 public sealed class DefaultFontTextDrawer : ITextDrawer
 {
-    public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit)
+    public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit, string? language)
     {
         var font = Raylib.GetFontDefault();
         var lines = text.Split('\n');

@@ -34,6 +34,9 @@ public sealed class SceneRenderer
     private readonly ITextDrawer text;
     private readonly RaylibOverlay overlay;
 
+    // The game's text language this frame: asked once a frame, so a language picked on a screen shows at once.
+    private string? textLanguage;
+
     public SceneRenderer(ISpriteTextures textures, ITextDrawer text)
     {
         this.textures = textures;
@@ -50,6 +53,7 @@ public sealed class SceneRenderer
     public void Draw(Scene scene, Viewport vp, int screenWidth, int screenHeight)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        textLanguage = scene.Game.TextLanguage?.Invoke();
         var picture = new ScreenBox(MathF.Floor(vp.X), MathF.Floor(vp.Y), MathF.Floor(vp.X) + MathF.Ceiling(vp.Width), MathF.Floor(vp.Y) + MathF.Ceiling(vp.Height));
         var camera = Camera.MainOf(scene);
         CollectWorld(scene, camera, vp, picture);
@@ -407,7 +411,7 @@ public sealed class SceneRenderer
             var fontScale = node.Placement.AxisY.Length() * vp.Scale;
             var colour = label.Color.WithAlpha(label.Color.A * node.Alpha);
             var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * node.Alpha);
-            text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit);
+            text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit, label.Language ?? textLanguage);
         }
     }
 
@@ -415,6 +419,7 @@ public sealed class SceneRenderer
     {
         overlay.ScreenWidth = screenWidth;
         overlay.ScreenHeight = screenHeight;
+        overlay.Language = textLanguage;
         foreach (var drawer in scene.ComponentsOf<IOverlayDrawer>())
         {
             drawer.DrawOverlay(overlay);
@@ -442,7 +447,9 @@ public sealed class SceneRenderer
 
         public int ScreenHeight { get; set; }
 
+        public string? Language { get; set; }
+
         public void DrawText(string value, float x, float y, float width, float height, int fontSize, Color color) =>
-            text.Draw(value, new Vector2(x, y), new Vector2(width, height), fontSize, TextAlign.TopLeft, color, false, false, Color.Black, true, false);
+            text.Draw(value, new Vector2(x, y), new Vector2(width, height), fontSize, TextAlign.TopLeft, color, false, false, Color.Black, true, false, Language);
     }
 }

@@ -43,6 +43,9 @@ public static class LanguageScene
             var name = HudKit.Caption(button.GameObject, "Name", "LANGUAGE_NAME_" + code, UIBuilder.Bottom, new Vector2(0, 10), new Vector2(136, 34), 20, title: false, pivot: UIBuilder.Bottom);
             name.Bold = true;
             name.Wrap = false;
+
+            // Each language's name in its own script's forms: 繁體中文 in Chinese ones, 日本語 in Japanese ones.
+            name.Language = Translations.TextLanguageOf(code);
             gm.buttons[code] = button.GetComponent<UIRect>()!;
         }
 
