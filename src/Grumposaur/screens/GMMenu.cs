@@ -196,8 +196,7 @@ public sealed class GMMenu : Component
         if (Prefs.IsDemoWelcomeDue())
         {
             Prefs.SetDemoWelcomeDue(false);
-            Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(
-                Translations.GetTranslationByKey("DEMO_WELCOME") + GameNumbers.Cash(GMGame.DemoStartingCash));
+            Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(DemoWelcome());
         }
     }
 
@@ -208,6 +207,10 @@ public sealed class GMMenu : Component
             Back();
         }
     }
+
+    /// <summary>The banner that greets a newcomer after the demonstration: where the cash in the bank came from.</summary>
+    public static string DemoWelcome() =>
+        Translations.GetTranslationByKey("DEMO_WELCOME") + GameNumbers.Cash(GMGame.DemoStartingCash);
 
     /// <summary>A bonus game is locked until it is earned, and until the game has its scene.</summary>
     private void SetBonusBlock(GameObject? block, int game, bool unlocked) =>

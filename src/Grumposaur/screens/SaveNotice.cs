@@ -17,15 +17,28 @@ public sealed class SaveNotice : Component
 
     public void Close() => panel?.SetActive(false);
 
-    protected override void Start()
+    /// <summary>Opens the notice with the text of that key.</summary>
+    public void Show(string key)
     {
-        var key = Pending;
-        Pending = null;
-        if (key != null && text != null)
+        if (text != null)
         {
             text.Text = Translations.GetTranslationByKey(key);
         }
 
-        panel?.SetActive(key != null);
+        panel?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        var key = Pending;
+        Pending = null;
+        if (key != null)
+        {
+            Show(key);
+        }
+        else
+        {
+            Close();
+        }
     }
 }

@@ -52,7 +52,7 @@ public sealed class EveryLabelFitsTests
             {
                 foreach (var (moment, root) in moments(scene))
                 {
-                    check.Check(scene, $"{where}, {moment})", root, problems);
+                    check.Check(scene.Game.Scene, $"{where}, {moment})", root, problems);
                 }
             }
         }
@@ -67,8 +67,8 @@ public sealed class EveryLabelFitsTests
         GameScenes.RegisterAll(game);
         var host = new HeadlessHost(game);
         GameRandom.Current = new GameRandom(11);
-        Prefs.SetLanguage(language);
         save();
+        Prefs.SetLanguage(language);
         game.LoadSceneNow(sceneName);
         host.Step(SettleFrames);
         Assert.Equal(sceneName, game.Scene.Name);

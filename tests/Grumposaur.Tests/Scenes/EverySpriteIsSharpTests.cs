@@ -44,7 +44,7 @@ public sealed class EverySpriteIsSharpTests
             {
                 foreach (var (moment, _) in moments(scene))
                 {
-                    Check(art, scene, $"{sceneName} ({saveName}, {moment})", problems);
+                    Check(art, scene.Game.Scene, $"{sceneName} ({saveName}, {moment})", problems);
                 }
             }
         }

@@ -137,7 +137,9 @@ internal sealed class LabelCheck : IDisposable
             }
         }
 
-        if (parent == null)
+        // A label hidden itself stands in for what is shown beside it (the statistics' "not yet" line where the
+        // story's text goes): its overlaps are checked at the moment it is shown.
+        if (parent == null || !IsShownSelf(label.GameObject))
         {
             return;
         }

@@ -23,19 +23,43 @@ internal static class SceneTextStates
     public const int BigCount = 99_999;
     public const float BigHours = 999.9f;
 
-    /// <summary>Two players: one who just finished the first-run demonstration, and one who has played for months.</summary>
+    /// <summary>
+    /// Three players: one on the very first start (the demonstration's save, its caption up in the run), one who just
+    /// finished the demonstration, and one who has played for months. The language is set after the save.
+    /// </summary>
     public static readonly IReadOnlyList<(string Name, Action Save)> Saves =
     [
+        ("first start", GMStart.PrepareDemonstration),
         ("new player", () => Prefs.SetDemoPlayComplete(true)),
         ("rich veteran", SaveVeteran),
     ];
 
+    /// <summary>The studio's pages as a real install might configure them, the store page's address at the length such addresses run to.</summary>
+    public static readonly GameLinks EveryLink = new(
+        new GameLink("https://store.mossyrockgames.example/developer/mossy-rock-games/all-games", "https://store.mossyrockgames.example/developer/mossy-rock-games/all-games"),
+        new GameLink("https://www.mossyrockgames.example/", "https://www.mossyrockgames.example/"),
+        new GameLink("https://www.facebook.com/MossyRockGamesStudio/", "https://www.facebook.com/MossyRockGamesStudio/"),
+        new GameLink("https://plus.google.com/+MossyRockGamesStudio/posts", "https://plus.google.com/+MossyRockGamesStudio/posts"));
+
+    /// <summary>Every way the save can fail to be used as usual, as the first screen tells it.</summary>
+    public static readonly string[] SaveNotices = ["SAVE_NOTICE_DAMAGED", "SAVE_NOTICE_READ_ONLY", "SAVE_NOTICE_NEWER", "SAVE_NOTICE_UNAVAILABLE"];
+
+    /// <summary>Long enough for a panel's slide (0.5 s) or a page's (0.4 s) to end.</summary>
+    private const float SlideSeconds = 0.6f;
+
+    /// <summary>Brings a scene to each of its moments; a step may open the scene afresh (the game's current scene is checked).</summary>
     public delegate IEnumerable<(string Moment, GameObject? Root)> MomentsOf(Scene scene);
 
     /// <summary>Moments by scene name; every scene is also checked as it opens.</summary>
     public static readonly IReadOnlyDictionary<string, MomentsOf> Moments = new Dictionary<string, MomentsOf>
     {
         [GameScenes.Game0] = Game0Moments,
+        [GameScenes.Start] = StartMoments,
+        [GameScenes.Menu] = MenuMoments,
+        [GameScenes.Language] = LanguageMoments,
+        [GameScenes.Developer] = DeveloperMoments,
+        [GameScenes.ComicsIntro] = ComicMoments,
+        [GameScenes.Helpers] = HelpPageMoments,
     };
 
     /// <summary>Every label of a veteran's save at its widest: huge cash and records, everything unlocked, the dearest next levels.</summary>
@@ -80,6 +104,139 @@ internal static class SceneTextStates
         Prefs.SetCageHits(4);
         Prefs.SetBestBreakWallStoryMode(6);
         Prefs.SetBestBreakWallSurvivalMode(BigCount);
+
+        // The statistics at their widest: a run of almost an hour, a thousand hours over 99,999 runs, and the
+        // story completed with every power high.
+        Prefs.Statistic_SetTimeMin(59.99f);
+        Prefs.Statistic_SetTimeMax(3599.99f);
+        Prefs.Statistic_SetTimeAll(BigHours * 3600f);
+        Prefs.Statistic_SetRounds(BigCount);
+        Prefs.Statistic_SetEndStoryStatistic(Cage.EndStoryStatistic());
+    }
+
+    /// <summary>Runs the scene on for a while, as the window would.</summary>
+    private static void Run(Scene scene, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            scene.Game.Frame(1f / 60f);
+        }
+    }
+
+    private static T Gm<T>(Scene scene)
+        where T : Component => scene.Find("_GM")!.GetComponent<T>()!;
+
+    /// <summary>The banner and the save notice: every text the menu (or the first run) drops in.</summary>
+    private static IEnumerable<(string Moment, GameObject? Root)> NoticeMoments(Scene scene, IEnumerable<(string Name, string Text)> banners)
+    {
+        var banner = scene.Find("MessagePanel")!.GetComponent<MassangeManager>()!;
+        foreach (var (name, text) in banners)
+        {
+            banner.ShowMassage(text);
+            yield return ("banner: " + name, banner.GameObject);
+        }
+
+        var notice = scene.Find("SaveNotice")!.GetComponent<SaveNotice>()!;
+        foreach (var key in SaveNotices)
+        {
+            notice.Show(key);
+            yield return ("save notice: " + key, notice.GameObject);
+        }
+
+        notice.Close();
+    }
+
+    private static IEnumerable<(string Moment, GameObject? Root)> StartMoments(Scene scene)
+    {
+        // The studio's name grows in with the logo: checked at its full size.
+        Run(scene, 1.2f);
+        yield return ("the logo in place", null);
+    }
+
+    private static IEnumerable<(string Moment, GameObject? Root)> MenuMoments(Scene scene)
+    {
+        var gm = Gm<GMMenu>(scene);
+        foreach (var (name, panel) in new[] { ("game mode", gm.playPanel), ("settings", gm.settingsPanel), ("quit question", gm.quitPanel) })
+        {
+            gm.OpenPanel(panel);
+            Run(scene, SlideSeconds);
+            yield return ("panel: " + name, panel!.GameObject);
+        }
+
+        gm.ClosePanel(gm.quitPanel);
+        Run(scene, SlideSeconds);
+        foreach (var moment in NoticeMoments(scene, [("the demonstration's welcome", GMMenu.DemoWelcome())]))
+        {
+            yield return moment;
+        }
+
+        // The menu of an install with every studio page configured: their buttons, and the question before each,
+        // which names the page by its configured text or its whole address.
+        var links = GameSettings.Links;
+        GameSettings.Links = EveryLink;
+        try
+        {
+            scene.Game.LoadSceneNow(GameScenes.Menu);
+            scene = scene.Game.Scene;
+            Run(scene, 0.05f);
+            gm = Gm<GMMenu>(scene);
+            gm.OpenPanel(gm.morePanel);
+            Run(scene, SlideSeconds);
+            yield return ("every studio page", gm.morePanel!.GameObject);
+            foreach (var (name, ask) in new (string, Action)[] { ("store page", gm.GotoIWM), ("web site", gm.GotoQFS), ("Facebook", gm.GotoFacebook), ("Google+", gm.GotoGooglePlus) })
+            {
+                ask();
+                yield return ("link question: " + name, gm.confirmPanel!.GameObject);
+                gm.confirmPanel.PressCancel();
+            }
+        }
+        finally
+        {
+            GameSettings.Links = links;
+        }
+    }
+
+    private static IEnumerable<(string Moment, GameObject? Root)> LanguageMoments(Scene scene)
+    {
+        // A press redraws the title and the back caption in the new language; the rest keeps the scene's.
+        var gm = Gm<GMLanguag>(scene);
+        foreach (var (code, press) in new (string, Action)[] { ("EN", gm.SetLanguageEN), ("PL", gm.SetLanguagePL), ("DE", gm.SetLanguageDE), ("JA", gm.SetLanguageJA), ("ZH", gm.SetLanguageZH) })
+        {
+            press();
+            yield return ("pressed " + code, null);
+        }
+    }
+
+    private static IEnumerable<(string Moment, GameObject? Root)> DeveloperMoments(Scene scene)
+    {
+        var gm = Gm<GMHelper>(scene);
+        gm.AddCash();
+        yield return ("cash added", null);
+        gm.AskDeleteAll();
+        yield return ("the erase question", gm.confirmPanel!.GameObject);
+    }
+
+    private static IEnumerable<(string Moment, GameObject? Root)> ComicMoments(Scene scene)
+    {
+        var gm = Gm<GMComics>(scene);
+        for (var page = 2; page <= gm.comikPages.Length; page++)
+        {
+            gm.NextPage();
+            yield return ("page " + page, null);
+        }
+    }
+
+    private static IEnumerable<(string Moment, GameObject? Root)> HelpPageMoments(Scene scene)
+    {
+        var gm = Gm<GMHelperPage>(scene);
+        Run(scene, SlideSeconds);
+        yield return ("page 1", null);
+        for (var page = 2; page <= 4; page++)
+        {
+            gm.Right();
+            Run(scene, SlideSeconds);
+            yield return ("page " + page, null);
+        }
     }
 
     private static IEnumerable<(string Moment, GameObject? Root)> Game0Moments(Scene scene)
@@ -102,11 +259,10 @@ internal static class SceneTextStates
         gm.statisticPage!.Refresh();
         yield return ("a record run", null);
 
-        var banner = scene.Find("MessagePanel")!.GetComponent<MassangeManager>()!;
-        foreach (var key in new[] { "BONUS0_HAS_UNLOCK", "BONUS1_HAS_UNLOCK", "BONUS2_HAS_UNLOCK", "BONUS3_HAS_UNLOCK", "SURVIVAL_MODE_UNLOCK" })
+        var banners = new[] { "BONUS0_HAS_UNLOCK", "BONUS1_HAS_UNLOCK", "BONUS2_HAS_UNLOCK", "BONUS3_HAS_UNLOCK", "SURVIVAL_MODE_UNLOCK" };
+        foreach (var moment in NoticeMoments(scene, banners.Select(key => (key, Translations.GetTranslationByKey(key)))))
         {
-            banner.ShowMassage(Translations.GetTranslationByKey(key));
-            yield return ("banner: " + key, banner.GameObject);
+            yield return moment;
         }
     }
 }

@@ -62,8 +62,8 @@ internal static class TapToPlayBuilder
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Centre, new Vector2(60, 20), new Vector2(560, 80), 60, title: true);
         tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
 
-        // A wagging arrow over the dinosaur says who is about to play.
-        HudKit.HintArrow(panel, "HintArrow", UIBuilder.BottomLeft, new Vector2(150, 262), 0f, 60);
+        // A wagging arrow over the dinosaur says who is about to play, clear of the title above it.
+        HudKit.HintArrow(panel, "HintArrow", UIBuilder.BottomLeft, new Vector2(150, 254), 0f, 60);
     }
 
     private static void BuildFreeCash(GMGame gm, GameObject panel)
