@@ -159,7 +159,7 @@ internal static class HistorySchema
     }
 
     public static long ToUnixMilliseconds(DateTime at) =>
-        (long)(DateTime.SpecifyKind(at, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
+        (long)(new DateTime(at.Ticks, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
 
     private static long StoredVersion(SqliteConnection connection, SqliteTransaction transaction)
     {

@@ -28,7 +28,7 @@ internal sealed class MemoryHistoryLog : IStoreHistory
 
     public HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace)
     {
-        var entry = new HistoryEntry(nextId++, kind, DateTime.SpecifyKind(playedAt, DateTimeKind.Utc), score, summary);
+        var entry = new HistoryEntry(nextId++, kind, new DateTime(playedAt.Ticks, DateTimeKind.Utc), score, summary);
         entries.Add(entry);
         traces[entry.Id] = trace;
         return entry;

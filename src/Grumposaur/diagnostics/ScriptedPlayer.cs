@@ -21,7 +21,8 @@ public sealed class ScriptedPlayer
 
     public ScriptedPlayer(HeadlessHost host) => this.host = host;
 
-    public RunRecord Play()
+    /// <summary>Plays one run; <paramref name="atTapToPlay"/> runs on the tap-to-play screen first (the shop is open to it).</summary>
+    public RunRecord Play(Action? atTapToPlay = null)
     {
         var clock = Stopwatch.StartNew();
         var game = host.Game;
@@ -40,6 +41,14 @@ public sealed class ScriptedPlayer
 
         // Wait for the curtain, then tap to play.
         host.RunSeconds(1.4f);
+        if (atTapToPlay != null)
+        {
+            atTapToPlay();
+
+            // Back from the shop the tap-to-play screen slides in again.
+            host.RunSeconds(0.6f);
+        }
+
         host.Tap();
         Step();
         if (!gm.isPlayed)

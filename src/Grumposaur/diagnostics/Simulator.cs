@@ -24,10 +24,23 @@ public static class Simulator
         Prepare(options);
 
         var player = new ScriptedPlayer(host);
+        var shopper = new ShoppingPlayer(host, options.Shop);
+        var progression = new Progression();
         for (var i = 0; i < options.Runs; i++)
         {
-            var record = player.Play();
+            var record = options.Shop == ShopPolicy.None ? player.Play() : player.Play(shopper.Shop);
             output.WriteLine(JsonSerializer.Serialize(record));
+            progression.Add(record, Prefs.GetCageHits(), Prefs.IsSurvivalModeUnlock());
+        }
+
+        if (options.Shop != ShopPolicy.None)
+        {
+            output.WriteLine();
+            var heading = $"Progression, shop policy {options.Shop.ToString().ToLowerInvariant()}, {options.Mode.ToString().ToLowerInvariant()} mode, seed {seed}:";
+            foreach (var line in progression.Lines(heading, shopper.Spent, shopper.Bought))
+            {
+                output.WriteLine(line);
+            }
         }
 
         return 0;
@@ -35,6 +48,12 @@ public static class Simulator
 
     private static void Prepare(SimulateOptions options)
     {
+        // A player who shops starts where a new player does once the demonstration is over: with its starting cash.
+        if (options.Shop != ShopPolicy.None && !Prefs.IsDemoPlayComplete() && Prefs.GetCash() == 0)
+        {
+            Prefs.AddCash(GMGame.DemoStartingCash);
+        }
+
         // Normal runs, not the first-run demonstration, and no hints to pause them.
         Prefs.SetDemoPlayComplete(true);
         foreach (var h in Enum.GetValues<GameDict.Helpers>())
