@@ -15,6 +15,7 @@ public static class Prefs
     private const string MusicKey = "MUSIC_PREFS";
     private const string SoundsKey = "SOUNDS_PREFS";
     private const string VibrationsKey = "VIBRATIONS_PREFS";
+    private const string GhostKey = "GHOST_PREFS";
     private const string CashKey = "CASH_PREFS";
     private const string CashUsedKey = "CASH_USED_PREFS";
     private const string BestCashKey = "BEST_CASH_PREFS";
@@ -105,6 +106,11 @@ public static class Prefs
     public static bool CanRunVibration() => IsAllowed(VibrationsKey);
 
     public static void SetCanRunVibration(bool on) => SetFlag(VibrationsKey, on);
+
+    /// <summary>The ghost of the mode's best run flies along (on unless turned off, like the other settings).</summary>
+    public static bool CanShowGhost() => IsAllowed(GhostKey);
+
+    public static void SetCanShowGhost(bool on) => SetFlag(GhostKey, on);
 
     /// <summary>The interface language code; on first use (and after a wipe) taken from the device and stored.</summary>
     public static string GetLanguage()

@@ -20,6 +20,9 @@ public sealed class GMMenu : Component
     public GameObject? soundX;
     public GameObject? musicX;
     public GameObject? vibrationX;
+
+    /// <summary>The cross over the ghost setting (desktop addition: the best run's ghost in a run).</summary>
+    public GameObject? ghostX;
     public GameObject? survivalBlock;
     public GameObject? bonus0Block;
     public GameObject? bonus1Block;
@@ -102,11 +105,19 @@ public sealed class GMMenu : Component
         RefreshSettingsButton();
     }
 
+    public void TurnOnOffGhost()
+    {
+        SoundClick();
+        Prefs.SetCanShowGhost(!Prefs.CanShowGhost());
+        RefreshSettingsButton();
+    }
+
     public void RefreshSettingsButton()
     {
         soundX?.SetActive(!Prefs.CanPlaySounds());
         musicX?.SetActive(!Prefs.CanPlayMusic());
         vibrationX?.SetActive(!Prefs.CanRunVibration());
+        ghostX?.SetActive(!Prefs.CanShowGhost());
     }
 
     public void SoundClick() => Play(sudClick);

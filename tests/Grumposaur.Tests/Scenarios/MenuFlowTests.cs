@@ -112,7 +112,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(GameMode.STORY, Prefs.GetGameMode());
     }
 
-    /// <summary>Each toggle crosses its button out at once, music fades out and back in, and all three hold after a restart.</summary>
+    /// <summary>Each toggle crosses its button out at once, music fades out and back in, and all four hold after a restart.</summary>
     [Fact]
     public void SettingsTakeEffectAtOnceAndPersistAcrossRestarts()
     {
@@ -138,8 +138,11 @@ public sealed class MenuFlowTests : IDisposable
 
             s.Tap(Game0Session.ChildOf(card, "Sound"));
             s.Tap(Game0Session.ChildOf(card, "Vibration"));
+            Assert.False(menu.ghostX!.ActiveSelf);
+            s.Tap(Game0Session.ChildOf(card, "Ghost"));
             Assert.True(menu.soundX!.ActiveSelf);
             Assert.True(menu.vibrationX!.ActiveSelf);
+            Assert.True(menu.ghostX.ActiveSelf);
         }
 
         // The next launch: the start scene, then the menu with the same save.
@@ -149,8 +152,10 @@ public sealed class MenuFlowTests : IDisposable
         var next = again.Component<GMMenu>("_GM");
         Assert.True(next.soundX!.ActiveSelf);
         Assert.True(next.vibrationX!.ActiveSelf);
+        Assert.True(next.ghostX!.ActiveSelf);
         Assert.False(next.musicX!.ActiveSelf);
         Assert.False(Prefs.CanPlaySounds());
+        Assert.False(Prefs.CanShowGhost());
     }
 
     /// <summary>Esc closes what is open, and otherwise asks whether to quit; only the question's yes quits.</summary>

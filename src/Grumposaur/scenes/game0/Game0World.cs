@@ -43,6 +43,13 @@ public static class Game0World
         start.Transform.Position = WorldLayout.BallStart;
         gm.ballStartPoint = start;
         gm.BallClone = BallTemplates.Build(effects);
+
+        var ghost = refs.Scene.CreateObject("Ghost");
+        ghost.Transform.Position = WorldLayout.BallStart;
+        var look = WorldParts.Sprite(ghost, "effects/ghost_ball", WorldOrder.Ghost);
+        var flier = ghost.AddComponent<GhostBall>();
+        flier.gm = gm;
+        flier.sprite = look;
     }
 
     private static void BuildCourse(Game0Refs refs, WorldEffects effects, SoundLibrary sounds)

@@ -37,6 +37,9 @@ internal static class WorldOrder
     /// <summary>The sound-barrier cone is a filled shape; drawn just behind the ball, the ball shows at its tip.</summary>
     public const int SoundBarrier = 39;
 
+    /// <summary>The best run's ghost flies behind the ball and everything it meets.</summary>
+    public const int Ghost = 38;
+
     public const int Ball = 40;
     public const int Fireball = 51;
     public const int CometFlame = 52;

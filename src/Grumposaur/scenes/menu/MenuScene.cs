@@ -112,14 +112,15 @@ public static class MenuScene
         BuildQuit(gm, panels);
     }
 
-    /// <summary>Sounds, music and vibration, each crossed out while it is off.</summary>
+    /// <summary>Sounds, music, vibration and the best run's ghost, each crossed out while it is off.</summary>
     private static void BuildSettings(GMMenu gm, GameObject panels)
     {
-        var card = MenuKit.RisingPanel(panels, "SettingsPanel", "MENU_SETTINTS_TITLE", new Vector2(440, 300));
+        var card = MenuKit.RisingPanel(panels, "SettingsPanel", "MENU_SETTINTS_TITLE", new Vector2(560, 300));
         gm.settingsPanel = card.Parent!.GetComponent<PanelAnimationDown>();
-        gm.soundX = Toggle(card, "Sound", "ui/icon_sound", -120, gm.TurnOnOffSound);
-        gm.musicX = Toggle(card, "Music", "ui/icon_music", 0, gm.TurnOnOffMusic);
-        gm.vibrationX = Toggle(card, "Vibration", "ui/icon_vibration", 120, gm.TurnOnOffVibrations);
+        gm.soundX = Toggle(card, "Sound", "ui/icon_sound", -195, gm.TurnOnOffSound);
+        gm.musicX = Toggle(card, "Music", "ui/icon_music", -65, gm.TurnOnOffMusic);
+        gm.vibrationX = Toggle(card, "Vibration", "ui/icon_vibration", 65, gm.TurnOnOffVibrations);
+        gm.ghostX = Toggle(card, "Ghost", "ui/icon_ghost", 195, gm.TurnOnOffGhost);
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.settingsPanel));
     }
 
