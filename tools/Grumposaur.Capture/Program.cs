@@ -90,6 +90,8 @@ public static class Shots
         ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
+        ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (2400, "flight")),
+        ["ghost"] = new Shot(GameScenes.Game0, WithBest, Launch, (230, "ahead"), (290, "flight")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["hints"] = new Shot(GameScenes.Game0, Newcomer, Launch, (160, "starter"), (420, "game-display")),
         ["comic"] = new Shot(GameScenes.ComicsIntro, Veteran, (g, f) => TurnEvery(g, f, "Next", 60), (100, "page1"), (160, "page2"), (220, "page3"), (280, "page4"), (340, "page5")),
@@ -145,6 +147,31 @@ public static class Shots
         Prefs.SetBestDistanceSurvival(4021.5f);
         Prefs.Statistic_SetEndStoryStatistic(Run.Cage.EndStoryStatistic());
     }
+
+    /// <summary>A veteran whose best story run so far flew a good way: its ghost and its line to beat.</summary>
+    private static void WithBest()
+    {
+        Veteran();
+        SampleRuns.Keep("story", 14f, 44f, 3);
+    }
+
+    /// <summary>A run with a bomb on the way; once it is over, the results page's flight tab.</summary>
+    private static void FlightChart(Game g, long frame)
+    {
+        Launch(g, frame);
+        var gm = Gm(g);
+        if (frame == 420 || frame == 600)
+        {
+            gm.BallExplod();
+        }
+
+        if (gm.lastRun != null && g.Scene.Find("Flight") is { ActiveSelf: false })
+        {
+            Press(g, "TabFlight");
+        }
+    }
+
+    private static void Press(Game g, string name) => g.Scene.Find(name)?.GetComponent<Grumposaur.Engine.UI.UIButton>()?.Click();
 
     internal static void Veteran()
     {

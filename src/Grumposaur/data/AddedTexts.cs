@@ -14,5 +14,6 @@ internal static class AddedTexts
         ScreenTexts.Rows,
         SaveTexts.Rows,
         RunTexts.Rows,
+        HistoryTexts.Rows,
     ];
 }

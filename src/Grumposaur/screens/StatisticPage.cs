@@ -25,6 +25,9 @@ public sealed class StatisticPage : Component
     public UILabel? distance;
     public UILabel? bestDistance;
 
+    /// <summary>The flight's chart on the page's second tab (desktop addition).</summary>
+    public RunChart? chart;
+
     /// <summary>Fills the labels from the run's tallies and the stored bests; the run's cash is already banked.</summary>
     public void Refresh()
     {
@@ -55,6 +58,20 @@ public sealed class StatisticPage : Component
             ? Prefs.GetBestDistanceStory()
             : Prefs.GetBestDistanceSurvival();
         Set(bestDistance, GameNumbers.Distance(best));
+        ShowChart();
+    }
+
+    /// <summary>This run over the mode's best before it, with a word on how the two compare.</summary>
+    private void ShowChart()
+    {
+        if (chart == null || gm?.recorder == null || !gm.recorder.recording)
+        {
+            return;
+        }
+
+        var before = gm.bestBefore;
+        var note = before == null ? "HISTORY_FIRST_BEST" : gm.distanse > before.Distance ? "HISTORY_NEW_BEST" : "";
+        chart.Show(gm.recorder.Trace, before == null ? null : RunHistory.Trace(before.Id), note);
     }
 
     /// <summary>A bonus game's page: only its three cash lines change; the others keep what the scene gave them.</summary>

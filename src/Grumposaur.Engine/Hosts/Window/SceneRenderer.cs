@@ -26,6 +26,7 @@ public sealed class SceneRenderer
 
     private readonly List<WorldItem> worldItems = new();
     private readonly List<UINode> uiNodes = new();
+    private Vector2[] shapePoints = new Vector2[256];
     private readonly List<DrawnNode> drawnNodes = new();
     private readonly List<(ScreenBox Box, int Node)> covers = new();
     private readonly List<ScreenBox> pieces = new();
@@ -284,7 +285,9 @@ public sealed class SceneRenderer
             var label = node.Object.GetComponent<UILabel>();
             var drawsImage = image != null && image.Enabled && image.Sprite != null && image.FillAmount > 0f;
             var drawsLabel = label != null && label.Enabled && label.Text.Length > 0;
-            if (!drawsImage && !drawsLabel)
+            var shapes = node.Object.GetComponent<UIShapes>();
+            var drawsShapes = shapes != null && shapes.Enabled && shapes.Shapes.Count > 0;
+            if (!drawsImage && !drawsLabel && !drawsShapes)
             {
                 continue;
             }
@@ -300,7 +303,7 @@ public sealed class SceneRenderer
                 }
             }
 
-            drawnNodes.Add(new DrawnNode(node, drawsImage ? image : null, drawsLabel ? label : null, w, h, angle, bounds));
+            drawnNodes.Add(new DrawnNode(node, drawsImage ? image : null, drawsLabel ? label : null, drawsShapes ? shapes : null, w, h, angle, bounds));
         }
     }
 
@@ -405,6 +408,11 @@ public sealed class SceneRenderer
             Raylib.DrawTexturePro(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, -drawn.Angle, RaylibColors.Of(tint));
         }
 
+        if (drawn.Shapes != null)
+        {
+            DrawShapes(drawn.Shapes, node, vp);
+        }
+
         var label = drawn.Label;
         if (label != null)
         {
@@ -412,6 +420,52 @@ public sealed class SceneRenderer
             var colour = label.Color.WithAlpha(label.Color.A * node.Alpha);
             var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * node.Alpha);
             text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit, label.Language ?? textLanguage);
+        }
+    }
+
+    /// <summary>A node's shapes, each point placed through the node's own placement, line widths scaled with the canvas.</summary>
+    private void DrawShapes(UIShapes shapes, UINode node, Viewport vp)
+    {
+        var points = shapes.Points;
+        var scale = node.Placement.AxisY.Length() * vp.Scale;
+        foreach (var shape in shapes.Shapes)
+        {
+            var colour = RaylibColors.Of(shape.Color.WithAlpha(shape.Color.A * node.Alpha));
+            if (shape.Count > shapePoints.Length)
+            {
+                Array.Resize(ref shapePoints, Math.Max(shape.Count, shapePoints.Length * 2));
+            }
+
+            var at = shapePoints;
+            var count = shape.Kind == ShapeKind.Picture ? 1 : shape.Count;
+            for (var i = 0; i < count; i++)
+            {
+                at[i] = vp.CanvasToScreen(node.Placement.Apply(points[shape.First + i]));
+            }
+
+            switch (shape.Kind)
+            {
+                case ShapeKind.Polyline:
+                    Raylib.DrawSplineLinear(at, shape.Count, MathF.Max(1f, shape.Width * scale), colour);
+                    break;
+                case ShapeKind.Quad:
+                    // Both windings, so a mirrored placement still fills.
+                    Raylib.DrawTriangle(at[0], at[2], at[1], colour);
+                    Raylib.DrawTriangle(at[0], at[3], at[2], colour);
+                    Raylib.DrawTriangle(at[0], at[1], at[2], colour);
+                    Raylib.DrawTriangle(at[0], at[2], at[3], colour);
+                    break;
+                case ShapeKind.Dot:
+                    Raylib.DrawCircleV(at[0], MathF.Max(1f, shape.Width * scale / 2f), colour);
+                    break;
+                case ShapeKind.Picture when textures.TryGet(shape.Sprite!, out var tex, out var src):
+                    var size = points[shape.First + 1] * scale;
+                    var fit = MathF.Min(size.X / MathF.Max(src.Width, 1f), size.Y / MathF.Max(src.Height, 1f));
+                    var w = src.Width * fit;
+                    var h = src.Height * fit;
+                    Raylib.DrawTexturePro(tex, src, new Rectangle(at[0].X - w / 2f, at[0].Y - h / 2f, w, h), Vector2.Zero, 0f, colour);
+                    break;
+            }
         }
     }
 
@@ -432,7 +486,7 @@ public sealed class SceneRenderer
         Raylib_cs.Color Tint, ScreenBox Bounds, bool Covers);
 
     /// <summary>A UI rectangle that draws something: its picture and text, size in pixels, turn, and the pixels it may touch.</summary>
-    private readonly record struct DrawnNode(UINode Node, UIImage? Image, UILabel? Label, float Width, float Height, float Angle, ScreenBox Bounds);
+    private readonly record struct DrawnNode(UINode Node, UIImage? Image, UILabel? Label, UIShapes? Shapes, float Width, float Height, float Angle, ScreenBox Bounds);
 
     private sealed class RaylibOverlay : IOverlay
     {

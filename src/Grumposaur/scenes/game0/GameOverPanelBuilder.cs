@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Scenes.Game0;
@@ -43,6 +44,18 @@ internal static class GameOverPanelBuilder
         var cardSize = runRows ? new Vector2(600, 336) : new Vector2(600, 156);
         var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 38 : 60), cardSize).GameObject;
         var page = card.AddComponent<StatisticPage>();
+        if (runRows)
+        {
+            // A run's card has two pages, the numbers and the flight's chart, with folder tabs on its top edge.
+            var numbers = UIBuilder.Fill(card, "Numbers");
+            var flight = UIBuilder.Fill(card, "Flight");
+            flight.SetActive(false);
+            page.chart = BuildChart(flight);
+            var tabs = card.AddComponent<PageTabs>();
+            Tab(card, tabs, "TabResults", "HISTORY_TAB_RESULTS", 0, numbers, flight);
+            Tab(card, tabs, "TabFlight", "HISTORY_TAB_CHART", 1, flight, numbers);
+            card = numbers;
+        }
 
         // The headline: what this run earned, big and gold, with the best ever beside it.
         Caption(card, "EarnedCaption", "STATISTIC_EARNED", HeadlineY, 24);
@@ -70,6 +83,73 @@ internal static class GameOverPanelBuilder
         HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), again, 28);
         HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 40), new Vector2(230, 62), backToMenu, 24);
         return (panel, page);
+    }
+
+    private const float TabWidth = 132f;
+    private const float TabHeight = 40f;
+
+    /// <summary>A folder tab straddling the card's top edge that shows its page and hides the other.</summary>
+    private static void Tab(GameObject card, PageTabs tabs, string name, string key, int index, GameObject show, GameObject hide)
+    {
+        var x = CaptionLeft + index * (TabWidth + 6f);
+        var image = UIBuilder.Image(card, name, "ui/tab", UIBuilder.TopLeft, new Vector2(x, TabHeight / 2f), new Vector2(TabWidth, TabHeight), pivot: UIBuilder.TopLeft);
+        var label = HudKit.Caption(image.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(TabWidth - 2f * HudKit.CaptionSidePadding(TabHeight), 32), 18, title: false);
+        label.Bold = true;
+        label.Wrap = false;
+        HudKit.ClickOn(image.GameObject);
+        image.GameObject.AddComponent<UIButton>().OnClick = () =>
+        {
+            show.SetActive(true);
+            hide.SetActive(false);
+            image.GameObject.GetComponent<Engine.Audio.AudioSource>()?.Play();
+        };
+        tabs.pages.Add(show);
+        tabs.tabs.Add(image);
+    }
+
+    /// <summary>The flight page: the chart's plot with its scales, its legend and a note on the run.</summary>
+    private static RunChart BuildChart(GameObject page)
+    {
+        const float plotLeft = 70f;
+        const float plotTop = -64f;
+        var plotSize = new Vector2(452, 176);
+        var chart = page.AddComponent<RunChart>();
+        var plot = UIBuilder.Rect(page, "Plot", UIBuilder.TopLeft, new Vector2(plotLeft, plotTop), plotSize, UIBuilder.TopLeft);
+        chart.plot = plot.AddComponent<UIShapes>();
+
+        UILabel Scale(string name, Vector2 at, Vector2 size, TextAlign align, Vector2 pivot, Color colour)
+        {
+            var label = HudKit.Text(page, name, "", UIBuilder.TopLeft, at, size, 15, title: false, align, pivot);
+            label.Wrap = false;
+            label.Bold = true;
+            label.Color = colour;
+            return label;
+        }
+
+        chart.speedTop = Scale("SpeedTop", new Vector2(plotLeft - 4, plotTop + 2), new Vector2(64, 22), TextAlign.Right, UIBuilder.TopRight, RunChart.SpeedColour);
+        chart.heightTop = Scale("HeightTop", new Vector2(plotLeft + plotSize.X + 4, plotTop + 2), new Vector2(70, 22), TextAlign.Left, UIBuilder.TopLeft, RunChart.HeightColour);
+        var under = plotTop - plotSize.Y - 4;
+        Scale("DistanceStart", new Vector2(plotLeft, under), new Vector2(60, 22), TextAlign.Left, UIBuilder.TopLeft, HudKit.Brown).Text = RunChart.Round(0f) + "m";
+        chart.distanceMid = Scale("DistanceMid", new Vector2(plotLeft + plotSize.X / 2f, under), new Vector2(110, 22), TextAlign.Centre, UIBuilder.Top, HudKit.Brown);
+        chart.distanceEnd = Scale("DistanceEnd", new Vector2(plotLeft + plotSize.X, under), new Vector2(110, 22), TextAlign.Right, UIBuilder.TopRight, HudKit.Brown);
+
+        // The legend under the scales: a short stroke of each line's colour before its caption.
+        var legendY = under - 34f;
+        var x = plotLeft;
+        foreach (var (key, colour) in new[] { ("HISTORY_SPEED", RunChart.SpeedColour), ("HISTORY_HEIGHT", RunChart.HeightColour), ("HISTORY_BEST_RUN", RunChart.BestColour.WithAlpha(0.5f)), ("HISTORY_WALL", RunChart.WallBroken) })
+        {
+            var stroke = UIBuilder.Rect(page, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY - 9), new Vector2(22, 4), UIBuilder.TopLeft);
+            stroke.AddComponent<UIShapes>().Rect(Vector2.Zero, new Vector2(22, 4), colour);
+            var caption = HudKit.Caption(page, "LegendText_" + key, key, UIBuilder.TopLeft, new Vector2(x + 28, legendY), new Vector2(84, 22), 15, title: false, TextAlign.Left, UIBuilder.TopLeft);
+            caption.Wrap = false;
+            x += 116f;
+        }
+
+        chart.note = HudKit.Text(page, "Note", "", UIBuilder.TopLeft, new Vector2(300, -30), new Vector2(280, 26), 16, title: false, TextAlign.Right, UIBuilder.Left);
+        chart.note.Bold = true;
+        chart.note.Wrap = false;
+        chart.note.Color = HudKit.Brown;
+        return chart;
     }
 
     /// <summary>One line of the table: caption, this run's value and, when there is one, the best.</summary>

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// One run's flight over distance: its speed and its height, the walls it met as upright lines, its events as small
+/// pictures, and the mode's best run as a faint line to beat. Drawn as shapes, so it is crisp at any window size.
+/// </summary>
+public sealed class RunChart : Component
+{
+    public static readonly Color SpeedColour = Color.FromHex("#E08A00");
+    public static readonly Color HeightColour = Color.FromHex("#3C9BD6");
+    public static readonly Color BestColour = Color.FromHex("#2B2230").WithAlpha(0.28f);
+    public static readonly Color WallBroken = Color.FromHex("#7A4A24");
+    public static readonly Color WallHeld = Color.FromHex("#E5484D");
+    public static readonly Color Grid = Color.FromHex("#7A4A24").WithAlpha(0.16f);
+
+    /// <summary>Heights are drawn from the ground line up.</summary>
+    private const float Ground = -2.8f;
+
+    /// <summary>Events drawn at most; a long run's many bombs and pick-ups would hide the lines.</summary>
+    private const int MaxIcons = 80;
+
+    private const float IconSize = 20f;
+
+    // Set by the scene.
+    public UIShapes? plot;
+    public UILabel? speedTop;
+    public UILabel? heightTop;
+    public UILabel? distanceMid;
+    public UILabel? distanceEnd;
+    public UILabel? note;
+
+    private readonly List<Vector2> line = new();
+
+    /// <summary>The farthest distance the chart shows.</summary>
+    public float DistanceScale { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="run"/> (or says there is none), over the faint <paramref name="best"/>. The note says
+    /// whether this run is a new best, the first of its mode, or neither.
+    /// </summary>
+    public void Show(RunTrace? run, RunTrace? best, string noteKey = "")
+    {
+        if (plot == null)
+        {
+            return;
+        }
+
+        plot.Clear();
+        var size = plot.GetComponent<UIRect>()?.Size ?? new Vector2(500, 200);
+        SetText(note, noteKey.Length > 0 ? Translations.GetTranslationByKey(noteKey) : "");
+        if (run == null || run.SampleCount < 2)
+        {
+            SetText(note, Translations.GetTranslationByKey("HISTORY_NO_TRACE"));
+            SetText(speedTop, "");
+            SetText(heightTop, "");
+            SetText(distanceMid, "");
+            SetText(distanceEnd, "");
+            return;
+        }
+
+        var far = MathF.Max(Max(run.Distances), best == null ? 0f : Max(best.Distances));
+        DistanceScale = Nice(MathF.Max(far, 10f));
+        var fast = Nice(MathF.Max(10f, MathF.Max(Max(run.Speeds), best == null ? 0f : Max(best.Speeds))));
+        var high = Nice(MathF.Max(5f, MathF.Max(Max(run.Heights), best == null ? 0f : Max(best.Heights)) - Ground));
+
+        for (var i = 1; i <= 4; i++)
+        {
+            plot.Line(new Vector2(0, size.Y * i / 4f), new Vector2(size.X, size.Y * i / 4f), 1f, Grid);
+        }
+
+        plot.Line(Vector2.Zero, new Vector2(size.X, 0), 2f, WallBroken);
+
+        Vector2 HeightAt(float distance, float height) =>
+            new(size.X * Math.Clamp(distance / DistanceScale, 0f, 1f), size.Y * Math.Clamp((height - Ground) / high, 0f, 1f));
+
+        if (best != null && best.SampleCount > 1)
+        {
+            Trace(best.Distances, best.Heights, v => v - Ground, high, size);
+            plot.Polyline(Line, 3f, BestColour);
+            var end = HeightAt(Max(best.Distances), Ground);
+            plot.Line(end, end + new Vector2(0, size.Y), 2f, BestColour);
+        }
+
+        foreach (var e in run.Events)
+        {
+            if (e.Kind is RunEventKind.WallBreak or RunEventKind.WallHit)
+            {
+                var x = HeightAt(e.Distance, Ground).X;
+                plot.Line(new Vector2(x, 0), new Vector2(x, size.Y), 2.5f, e.Kind == RunEventKind.WallBreak ? WallBroken : WallHeld);
+            }
+        }
+
+        Trace(run.Distances, run.Heights, v => v - Ground, high, size);
+        plot.Polyline(Line, 2.5f, HeightColour);
+        Trace(run.Distances, run.Speeds, v => v, fast, size);
+        plot.Polyline(Line, 3f, SpeedColour);
+
+        var icons = 0;
+        var lastX = float.NegativeInfinity;
+        foreach (var e in run.Events)
+        {
+            var sprite = Icon(e);
+            if (sprite == null || icons >= MaxIcons)
+            {
+                continue;
+            }
+
+            // Events close together share one place; the first of them shows.
+            var at = HeightAt(e.Distance, HeightNear(run, e.Time));
+            if (at.X - lastX < IconSize * 0.6f)
+            {
+                continue;
+            }
+
+            lastX = at.X;
+            plot.Picture(sprite, at + new Vector2(0, IconSize * 0.2f), new Vector2(IconSize, IconSize), Color.White);
+            icons++;
+        }
+
+        SetText(speedTop, Round(fast) + "km/h");
+        SetText(heightTop, Round(high) + "m");
+        SetText(distanceMid, Round(DistanceScale / 2f) + "m");
+        SetText(distanceEnd, Round(DistanceScale) + "m");
+    }
+
+    /// <summary>The picture an event is marked with, or null for those the lines show already.</summary>
+    public static string? Icon(RunEvent e) => e.Kind switch
+    {
+        RunEventKind.PerfectStrike => "ui/icon_star",
+        RunEventKind.Bomb => "ui/icon_bomb",
+        RunEventKind.CageKnock => "cage/cage_0",
+        RunEventKind.PiggyBank => "creatures/f_0",
+        RunEventKind.Creeper => "creatures/g_0",
+        RunEventKind.SoundBarrier => "effects/sound_barrier_2",
+        RunEventKind.PickUp => (Run.Power.Powers)e.Value switch
+        {
+            Run.Power.Powers.FIREBALL => "powers/fireball",
+            Run.Power.Powers.LIGHTSTORM => "powers/lightning",
+            Run.Power.Powers.COMET => "powers/comet",
+            Run.Power.Powers.BIG_BALL => "powers/big_ball",
+            _ => "powers/extra_bomb",
+        },
+        _ => null,
+    };
+
+    /// <summary>A round number at or above <paramref name="v"/>: 1, 2 or 5 times a power of ten.</summary>
+    public static float Nice(float v)
+    {
+        var step = MathF.Pow(10f, MathF.Floor(MathF.Log10(v)));
+        foreach (var k in new[] { 1f, 2f, 5f, 10f })
+        {
+            if (k * step >= v - 1e-3f)
+            {
+                return k * step;
+            }
+        }
+
+        return 10f * step;
+    }
+
+    private Span<Vector2> Line => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
+
+    /// <summary>A scale's round number, grouped like the game's other numbers: 2,500 rather than 2,500.00.</summary>
+    public static string Round(float v) => v.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static float Max(ReadOnlySpan<float> values)
+    {
+        var m = 0f;
+        foreach (var v in values)
+        {
+            m = MathF.Max(m, v);
+        }
+
+        return m;
+    }
+
+    private static float HeightNear(RunTrace run, float time)
+    {
+        var i = Math.Clamp((int)MathF.Round(time / RunTrace.SampleInterval), 0, run.SampleCount - 1);
+        return run.Heights[i];
+    }
+
+    /// <summary>The series as points of the plot, thinned to about two a unit of its width.</summary>
+    private void Trace(ReadOnlySpan<float> distances, ReadOnlySpan<float> values, Func<float, float> lift, float top, Vector2 size)
+    {
+        line.Clear();
+        var step = Math.Max(1, distances.Length / Math.Max(1, (int)(size.X * 2f)));
+        for (var i = 0; i < distances.Length; i += step)
+        {
+            line.Add(new Vector2(size.X * Math.Clamp(distances[i] / DistanceScale, 0f, 1f), size.Y * Math.Clamp(lift(values[i]) / top, 0f, 1f)));
+        }
+
+        var last = distances.Length - 1;
+        line.Add(new Vector2(size.X * Math.Clamp(distances[last] / DistanceScale, 0f, 1f), size.Y * Math.Clamp(lift(values[last]) / top, 0f, 1f)));
+    }
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+}
