@@ -140,12 +140,12 @@ internal static class GameOverPanelBuilder
         {
             var stroke = UIBuilder.Rect(page, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY - 9), new Vector2(22, 4), UIBuilder.TopLeft);
             stroke.AddComponent<UIShapes>().Rect(Vector2.Zero, new Vector2(22, 4), colour);
-            var caption = HudKit.Caption(page, "LegendText_" + key, key, UIBuilder.TopLeft, new Vector2(x + 28, legendY), new Vector2(84, 22), 15, title: false, TextAlign.Left, UIBuilder.TopLeft);
+            var caption = HudKit.Caption(page, "LegendText_" + key, key, UIBuilder.TopLeft, new Vector2(x + 28, legendY), new Vector2(96, 22), 15, title: false, TextAlign.Left, UIBuilder.TopLeft);
             caption.Wrap = false;
-            x += 116f;
+            x += 128f;
         }
 
-        chart.note = HudKit.Text(page, "Note", "", UIBuilder.TopLeft, new Vector2(300, -30), new Vector2(280, 26), 16, title: false, TextAlign.Right, UIBuilder.Left);
+        chart.note = HudKit.Text(page, "Note", "", UIBuilder.TopLeft, new Vector2(170, -34), new Vector2(410, 26), 16, title: false, TextAlign.Right, UIBuilder.Left);
         chart.note.Bold = true;
         chart.note.Wrap = false;
         chart.note.Color = HudKit.Brown;
