@@ -9,7 +9,7 @@ namespace Grumposaur.Capture;
 /// <summary>The four bonus games, each started after a moment and played by the scripted bonus player.</summary>
 public static class BonusShots
 {
-    public static readonly Shot Batting = new(GameScenes.MiniGame0, Player, Play, (60, "start"), (266, "strike"), (272, "strike2"), (278, "strike3"), (420, "play"), (2500, "results"));
+    public static readonly Shot Batting = new(GameScenes.MiniGame0, Player, Play, (60, "start"), (226, "strike"), (234, "strike2"), (242, "strike3"), (250, "strike4"), (258, "strike5"), (420, "play"), (2500, "results"));
     public static readonly Shot Tapping = new(GameScenes.MiniGame1, Player, Play, (60, "start"), (300, "play"), (420, "smash"), (600, "smash2"), (780, "smash3"));
     public static readonly Shot Runner = new(GameScenes.MiniGame2, Player, Play, (60, "start"), (400, "run"), (560, "jump"));
     public static readonly Shot Flyer = new(GameScenes.MiniGame3, Player, Play, (60, "start"), (400, "fly"), (640, "gap"));

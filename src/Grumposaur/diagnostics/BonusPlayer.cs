@@ -23,7 +23,7 @@ public static class BonusPlayer
         switch (gm)
         {
             case GMGameBonus_0 batting when frame % 2 == 0:
-                Bat(game, batting);
+                Bat(game, batting, frame);
                 break;
             case GMGameBonus_1 when frame % 9 == 0:
                 TapCreature(game);
@@ -39,8 +39,8 @@ public static class BonusPlayer
 
     private static void Tap(Game game) => game.Input.PressPointer(game.Input.ScreenSize / 2f);
 
-    /// <summary>Swings while a ball comes down over the stick, and brings the stick back once none is there.</summary>
-    private static void Bat(Game game, GMGameBonus_0 gm)
+    /// <summary>Swings while a ball comes down over the stick, and brings the stick back a little after it has gone.</summary>
+    private static void Bat(Game game, GMGameBonus_0 gm, long frame)
     {
         if (gm.dino?.hitPoint is not { } hitPoint)
         {
@@ -55,7 +55,7 @@ public static class BonusPlayer
             near |= d.Y > 0.3f && d.Length() < 1.4f;
         }
 
-        if (near != gm.dino.IsHit)
+        if (near ? !gm.dino.IsHit : gm.dino.IsHit && frame % 30 == 0)
         {
             Tap(game);
         }
