@@ -100,6 +100,8 @@ public static class Shots
         ["welcome"] = new Shot(GameScenes.Menu, () => { Newcomer(); Prefs.SetDemoWelcomeDue(true); }, (_, _) => { }, (100, "banner")),
         ["language"] = new Shot(GameScenes.Language, () => { Veteran(); Prefs.SetLanguage("ZH"); }, (_, _) => { }, (100, "zh")),
         ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
+        ["history"] = new Shot(GameScenes.Statistics, Historian, HistoryTour, (40, "runs"), (70, "older"), (110, "flight")),
+        ["history-empty"] = new Shot(GameScenes.Statistics, Veteran, (g, f) => { if (f == 10) { Press(g, "HistoryButton"); } }, (30, "none")),
         ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find("_GM")!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
         ["bonus0"] = BonusShots.Batting,
@@ -146,6 +148,29 @@ public static class Shots
         Prefs.SetBestDistanceStory(1834.256f);
         Prefs.SetBestDistanceSurvival(4021.5f);
         Prefs.Statistic_SetEndStoryStatistic(Run.Cage.EndStoryStatistic());
+    }
+
+    /// <summary>A player with 120 runs behind them, getting farther as the powers grow, survival opened on the way.</summary>
+    private static void Historian()
+    {
+        Statistician();
+        for (var i = 0; i < 120; i++)
+        {
+            var survival = i > 80 && i % 3 == 0;
+            SampleRuns.Keep(survival ? "survival" : "story", 8f + i * 0.35f + i % 5, 30f + i * 0.45f + (i * 37 % 11), 100 + i, minutesAgo: (120 - i) * 7);
+        }
+    }
+
+    /// <summary>The history page, a page back, then a run's flight.</summary>
+    private static void HistoryTour(Game g, long frame)
+    {
+        switch (frame)
+        {
+            case 10: Press(g, "HistoryButton"); break;
+            case 50: Press(g, "Older"); break;
+            case 80: Press(g, "Newer"); break;
+            case 90: Press(g, "ShowFlight"); break;
+        }
     }
 
     /// <summary>A veteran whose best story run so far flew a good way: its ghost and its line to beat.</summary>

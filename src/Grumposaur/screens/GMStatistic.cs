@@ -24,6 +24,24 @@ public sealed class GMStatistic : Component
     /// </summary>
     public UILabel? storyEndColumn2;
 
+    /// <summary>The history of runs on its own page, and the two pages the screen switches between (desktop addition).</summary>
+    public RunHistoryChart? history;
+    public GameObject? recordsPage;
+    public GameObject? historyPage;
+
+    public void ShowHistory()
+    {
+        recordsPage?.SetActive(false);
+        historyPage?.SetActive(true);
+    }
+
+    public void ShowRecords()
+    {
+        history?.CloseFlight();
+        historyPage?.SetActive(false);
+        recordsPage?.SetActive(true);
+    }
+
     /// <summary>
     /// Minutes, seconds and the fraction of a second, with no zero-filling and no hours: 125.37 reads "2:5:0.37",
     /// 725.5 reads "12:5:0.50".
@@ -66,11 +84,26 @@ public sealed class GMStatistic : Component
 
         Set(maxStoryText, GameNumbers.General(Prefs.GetBestDistanceStory()));
         Set(maxSurvivalText, GameNumbers.General(Prefs.GetBestDistanceSurvival()));
+        history?.Load();
     }
 
     protected override void Update(float dt)
     {
-        if (Input.KeyPressed(Key.Escape))
+        if (!Input.KeyPressed(Key.Escape))
+        {
+            return;
+        }
+
+        // Esc closes a run's flight first, then leaves the history for the records, then goes back.
+        if (history?.flightPanel is { ActiveSelf: true })
+        {
+            history.CloseFlight();
+        }
+        else if (historyPage is { ActiveSelf: true })
+        {
+            ShowRecords();
+        }
+        else
         {
             BackToMenu();
         }

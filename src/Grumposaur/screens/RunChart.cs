@@ -148,11 +148,13 @@ public sealed class RunChart : Component
         _ => null,
     };
 
-    /// <summary>A round number at or above <paramref name="v"/>: 1, 2 or 5 times a power of ten.</summary>
+    private static readonly float[] NiceSteps = [1f, 1.5f, 2f, 2.5f, 3f, 4f, 5f, 6f, 8f, 10f];
+
+    /// <summary>A round number at or above <paramref name="v"/> that leaves little of the scale empty (1, 1.5, 2 … 8 times a power of ten).</summary>
     public static float Nice(float v)
     {
         var step = MathF.Pow(10f, MathF.Floor(MathF.Log10(v)));
-        foreach (var k in new[] { 1f, 2f, 5f, 10f })
+        foreach (var k in NiceSteps)
         {
             if (k * step >= v - 1e-3f)
             {

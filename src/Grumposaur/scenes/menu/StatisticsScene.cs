@@ -7,7 +7,7 @@ namespace Grumposaur.Scenes.Menu;
 
 /// <summary>
 /// "Statistics": the lifetime times, runs and best distances on one card, how the story was completed on another,
-/// and back to the menu. Opened and left without the curtain.
+/// the history of runs on a page of its own, and back to the menu. Opened and left without the curtain.
 /// </summary>
 public static class StatisticsScene
 {
@@ -20,7 +20,15 @@ public static class StatisticsScene
         var gm = scene.CreateObject("_GM").AddComponent<GMStatistic>();
         var canvas = UIBuilder.Canvas(scene, "StatisticsCanvas", 10);
 
-        var records = HudKit.Card(canvas, "Records", UIBuilder.Left, new Vector2(14, 30), new Vector2(500, 400), UIBuilder.Left).GameObject;
+        // Two pages: the records (lifetime numbers and the end of the story) and the history of runs.
+        var recordsPage = UIBuilder.Fill(canvas, "RecordsPage");
+        var historyPage = UIBuilder.Fill(canvas, "HistoryPage");
+        gm.history = HistoryPageBuilder.Build(historyPage, canvas);
+        historyPage.SetActive(false);
+        gm.recordsPage = recordsPage;
+        gm.historyPage = historyPage;
+
+        var records = HudKit.Card(recordsPage, "Records", UIBuilder.Left, new Vector2(14, 30), new Vector2(500, 400), UIBuilder.Left).GameObject;
         HudKit.TitlePlate(records, "MENU_STATISTICS", 320);
         gm.minTimeText = Row(records, "MinTime", "STATISTICS_TIME_MIN", 0);
         gm.maxTimeText = Row(records, "MaxTime", "STATISTICS_TIME_MAX", 1);
@@ -32,7 +40,7 @@ public static class StatisticsScene
         var hint = HudKit.Caption(records, "TimeHint", "STATISTICS_TIME_HINT", UIBuilder.Bottom, new Vector2(0, 22), new Vector2(460, 28), 15, title: false, pivot: UIBuilder.Bottom);
         hint.Color = HudKit.Brown;
 
-        var story = HudKit.Card(canvas, "Story", UIBuilder.Right, new Vector2(-14, 30), new Vector2(312, 400), UIBuilder.Right).GameObject;
+        var story = HudKit.Card(recordsPage, "Story", UIBuilder.Right, new Vector2(-14, 30), new Vector2(312, 400), UIBuilder.Right).GameObject;
         var storyTitle = HudKit.Caption(story, "StoryTitle", "STATISTICS_STORY_END", UIBuilder.Top, new Vector2(0, -22), new Vector2(280, 40), 22, title: false, pivot: UIBuilder.Top);
         storyTitle.Bold = true;
         gm.storyEndText = StoryColumn(story, "StoryEnd", -72f);
@@ -41,6 +49,8 @@ public static class StatisticsScene
         HudKit.Picture(gm.storyNotYetText.GameObject, "Cage", "cage/cage_0", UIBuilder.Top, new Vector2(0, 110), new Vector2(90, 100), UIBuilder.Top);
 
         MenuKit.BackButton(canvas, gm.BackToMenu, y: 10);
+        HudKit.TextButton(recordsPage, "HistoryButton", "ui/button_blue", "HISTORY_OPEN", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowHistory, 24, UIBuilder.Bottom);
+        HudKit.TextButton(historyPage, "RecordsButton", "ui/button_blue", "HISTORY_RECORDS", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowRecords, 24, UIBuilder.Bottom);
     }
 
     private static UILabel StoryColumn(GameObject card, string name, float x)

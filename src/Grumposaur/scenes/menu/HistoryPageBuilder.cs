@@ -1,0 +1,91 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Game0;
+
+namespace Grumposaur.Scenes.Menu;
+
+/// <summary>
+/// The statistics screen's history page: the card with the bars of the runs, their scales, paging and legend, the
+/// picked run's summary beside them, and the panel that opens a run's flight.
+/// </summary>
+internal static class HistoryPageBuilder
+{
+    private const float PlotLeft = 64f;
+    private const float PlotTop = -92f;
+    private static readonly Vector2 PlotSize = new(500, 214);
+    private const float SummaryLeft = 592f;
+
+    public static RunHistoryChart Build(GameObject page, GameObject canvas)
+    {
+        var card = HudKit.Card(page, "History", UIBuilder.Centre, new Vector2(0, 30), new Vector2(830, 400)).GameObject;
+        HudKit.TitlePlate(card, "HISTORY_TITLE", 320);
+        var chart = card.AddComponent<RunHistoryChart>();
+        chart.plot = UIBuilder.Rect(card, "Plot", UIBuilder.TopLeft, new Vector2(PlotLeft, PlotTop), PlotSize, UIBuilder.TopLeft).AddComponent<UIShapes>();
+        chart.plot.GameObject.AddComponent<UIButton>();
+
+        chart.distanceTop = Scale(card, "DistanceTop", new Vector2(PlotLeft, PlotTop + 24), TextAlign.Left, UIBuilder.TopLeft, RunHistoryChart.StoryBest);
+        chart.cashTop = Scale(card, "CashTop", new Vector2(PlotLeft + PlotSize.X, PlotTop + 24), TextAlign.Right, UIBuilder.TopRight, RunHistoryChart.Cash);
+        chart.emptyText = HudKit.Caption(card, "NoRuns", "HISTORY_NO_RUNS", UIBuilder.TopLeft, new Vector2(PlotLeft + PlotSize.X / 2f, PlotTop - PlotSize.Y / 2f), new Vector2(420, 90), 22, title: false, pivot: UIBuilder.Centre);
+
+        // Paging under the plot: back to older runs on the left, on to newer ones on the right.
+        var pagingY = PlotTop - PlotSize.Y - 24f;
+        chart.previousButton = HudKit.IconButton(card, "Older", "ui/icon_left", UIBuilder.TopLeft, new Vector2(PlotLeft + 20, pagingY), 40, chart.PreviousPage, UIBuilder.Centre).GameObject;
+        chart.nextButton = HudKit.IconButton(card, "Newer", "ui/icon_right", UIBuilder.TopLeft, new Vector2(PlotLeft + PlotSize.X - 20, pagingY), 40, chart.NextPage, UIBuilder.Centre).GameObject;
+        chart.pageText = HudKit.Text(card, "PageText", "", UIBuilder.TopLeft, new Vector2(PlotLeft + PlotSize.X / 2f, pagingY), new Vector2(300, 30), 17, title: false, pivot: UIBuilder.Centre);
+        chart.pageText.Wrap = false;
+        chart.pageText.Color = HudKit.Brown;
+
+        var legendY = pagingY - 38f;
+        var x = PlotLeft;
+        foreach (var (key, colour, wide) in new[]
+        {
+            ("MENU_STORY", RunHistoryChart.Story, false), ("MENU_SURVIVAL", RunHistoryChart.Survival, false),
+            ("HISTORY_BEST_SO_FAR", RunHistoryChart.StoryBest, true), ("HISTORY_CASH", RunHistoryChart.Cash, false),
+        })
+        {
+            var mark = UIBuilder.Rect(card, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY), new Vector2(14, 14), UIBuilder.Left);
+            mark.AddComponent<UIShapes>().Rect(Vector2.Zero, new Vector2(14, 14), colour);
+            var width = wide ? 150f : 96f;
+            var caption = HudKit.Caption(card, "LegendText_" + key, key, UIBuilder.TopLeft, new Vector2(x + 20, legendY), new Vector2(width, 24), 15, title: false, TextAlign.Left, UIBuilder.Left);
+            caption.Wrap = false;
+            x += width + 28f;
+        }
+
+        // The picked run, beside the plot.
+        chart.summaryTitle = HudKit.Text(card, "SummaryTitle", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop + 8), new Vector2(214, 32), 22, title: false, TextAlign.Left, UIBuilder.TopLeft);
+        chart.summaryTitle.Bold = true;
+        chart.summaryTitle.Wrap = false;
+        chart.summaryText = HudKit.Text(card, "SummaryText", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop - 28), new Vector2(220, 170), 16, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
+        chart.showFlightButton = HudKit.TextButton(card, "ShowFlight", "ui/button_green", "HISTORY_SHOW_CHART", UIBuilder.TopLeft, new Vector2(SummaryLeft + 108, pagingY), new Vector2(212, 50), chart.ShowFlight, 20, UIBuilder.Centre).GameObject;
+
+        BuildFlightPanel(chart, canvas);
+        return chart;
+    }
+
+    /// <summary>A run's flight over the screen, on a card like the results page's, with the way back under it.</summary>
+    private static void BuildFlightPanel(RunHistoryChart chart, GameObject canvas)
+    {
+        var panel = UIBuilder.Fill(canvas, "FlightPanel");
+        HudKit.Blocker(panel, "Backdrop", 0.45f);
+        var card = HudKit.Card(panel, "FlightCard", UIBuilder.Centre, new Vector2(0, 38), new Vector2(600, 336)).GameObject;
+        chart.flightChart = RunChartBuilder.Build(card);
+        chart.flightTitle = HudKit.Text(card, "FlightTitle", "", UIBuilder.TopLeft, new Vector2(22, -34), new Vector2(300, 28), 20, title: false, TextAlign.Left, UIBuilder.Left);
+        chart.flightTitle.Bold = true;
+        chart.flightTitle.Wrap = false;
+        // Named apart from the screen's own back button, which the player (and Esc) reach by name too.
+        HudKit.TextButton(panel, "FlightBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, 16), MenuKit.BackButtonSize, chart.CloseFlight, 26, UIBuilder.Bottom);
+        chart.flightPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static UILabel Scale(GameObject card, string name, Vector2 at, TextAlign align, Vector2 pivot, Color colour)
+    {
+        var label = HudKit.Text(card, name, "", UIBuilder.TopLeft, at, new Vector2(120, 22), 15, title: false, align, pivot);
+        label.Wrap = false;
+        label.Bold = true;
+        label.Color = colour;
+        return label;
+    }
+}

@@ -1,0 +1,316 @@
+using System.Globalization;
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Screens;
+
+/// <summary>
+/// The statistics screen's run history: one bar a run (its distance, coloured by mode), each mode's best so far as a
+/// line over the bars, the cash of each run as a second series, fifty runs a page with paging back through the rest.
+/// Pointing at a bar, or tapping it, shows that run's summary; its flight opens from there.
+/// </summary>
+public sealed class RunHistoryChart : Component
+{
+    public const int PageSize = 50;
+
+    public static readonly Color Story = Color.FromHex("#6CC04A");
+    public static readonly Color Survival = Color.FromHex("#3C9BD6");
+    public static readonly Color StoryBest = Color.FromHex("#3E8E2E");
+    public static readonly Color SurvivalBest = Color.FromHex("#1F5F8A");
+    public static readonly Color Cash = Color.FromHex("#E08A00");
+    public static readonly Color Picked = Color.FromHex("#2B2230");
+
+    // Set by the scene.
+    public UIShapes? plot;
+    public UILabel? distanceTop;
+    public UILabel? cashTop;
+    public UILabel? pageText;
+    public UILabel? emptyText;
+    public UILabel? summaryTitle;
+    public UILabel? summaryText;
+    public GameObject? previousButton;
+    public GameObject? nextButton;
+    public GameObject? showFlightButton;
+    public GameObject? flightPanel;
+    public RunChart? flightChart;
+    public UILabel? flightTitle;
+
+    // Working state.
+    public List<RunSummary> runs = new();
+
+    /// <summary>Pages back from the latest: 0 shows the last fifty runs.</summary>
+    public int pageBack;
+
+    /// <summary>The run whose summary shows (an index into <see cref="runs"/>), or -1.</summary>
+    public int picked = -1;
+
+    private readonly List<UINode> nodes = new();
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
+    private readonly List<Vector2> line = new();
+    private float[] bestSoFar = [];
+
+    /// <summary>The first run (index into <see cref="runs"/>) on the page showing, and how many it shows.</summary>
+    public (int First, int Count) Page
+    {
+        get
+        {
+            var end = Math.Max(0, runs.Count - pageBack * PageSize);
+            var first = Math.Max(0, end - PageSize);
+            return (first, end - first);
+        }
+    }
+
+    public int PageCount => Math.Max(1, (runs.Count + PageSize - 1) / PageSize);
+
+    /// <summary>Reads the kept runs and draws the latest page, the last run picked.</summary>
+    public void Load()
+    {
+        runs = RunHistory.Runs();
+        bestSoFar = new float[runs.Count];
+        var story = 0f;
+        var survival = 0f;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var d = (float)runs[i].Distance;
+            if (runs[i].IsSurvival)
+            {
+                survival = MathF.Max(survival, d);
+                bestSoFar[i] = survival;
+            }
+            else
+            {
+                story = MathF.Max(story, d);
+                bestSoFar[i] = story;
+            }
+        }
+
+        pageBack = 0;
+        picked = runs.Count - 1;
+        Redraw();
+    }
+
+    public void PreviousPage()
+    {
+        if (pageBack < PageCount - 1)
+        {
+            pageBack++;
+            picked = Page.First + Page.Count - 1;
+            Redraw();
+        }
+    }
+
+    public void NextPage()
+    {
+        if (pageBack > 0)
+        {
+            pageBack--;
+            picked = Page.First + Page.Count - 1;
+            Redraw();
+        }
+    }
+
+    /// <summary>Picks the run of the bar under a point of the plot (plot units from its bottom-left), if any.</summary>
+    public void PickAt(Vector2 local)
+    {
+        var size = PlotSize;
+        var (first, count) = Page;
+        if (count == 0 || local.X < 0 || local.X >= size.X || local.Y < 0 || local.Y > size.Y)
+        {
+            return;
+        }
+
+        var index = first + Math.Min(count - 1, (int)(local.X / (size.X / PageSize)));
+        if (index != picked)
+        {
+            picked = index;
+            Redraw();
+        }
+    }
+
+    /// <summary>Opens the picked run's flight over the best run of its mode before it.</summary>
+    public void ShowFlight()
+    {
+        if (picked < 0 || picked >= runs.Count || flightPanel == null)
+        {
+            return;
+        }
+
+        var run = runs[picked];
+        RunSummary? bestBefore = null;
+        for (var i = 0; i < picked; i++)
+        {
+            if (runs[i].IsSurvival == run.IsSurvival && (bestBefore == null || runs[i].Distance > bestBefore.Distance))
+            {
+                bestBefore = runs[i];
+            }
+        }
+
+        flightPanel.SetActive(true);
+        SetText(flightTitle, RunTitle(picked) + " · " + Translations.GetTranslationByKey(run.IsSurvival ? "MENU_SURVIVAL" : "MENU_STORY"));
+        var note = bestBefore == null ? "" : run.Distance > bestBefore.Distance ? "HISTORY_NEW_BEST" : "";
+        flightChart?.Show(RunHistory.Trace(run.Id), bestBefore == null ? null : RunHistory.Trace(bestBefore.Id), note);
+    }
+
+    public void CloseFlight() => flightPanel?.SetActive(false);
+
+    protected override void Update(float dt)
+    {
+        // Pointing at a bar shows its run; a tap picks it the same way.
+        if (plot == null || runs.Count == 0 || flightPanel is { ActiveSelf: true } || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Only when the pointer moved or pressed: laying the canvas out again each frame would be wasted.
+        if (Input.PointerPosition == lastPointer && !Input.PointerDown)
+        {
+            return;
+        }
+
+        lastPointer = Input.PointerPosition;
+        UILayout.Collect(Scene, nodes);
+        foreach (var node in nodes)
+        {
+            if (node.Object == plot.GameObject)
+            {
+                var vp = Viewport.Fit(Input.ScreenSize.X, Input.ScreenSize.Y);
+                var canvas = vp.ScreenToCanvas(Input.PointerPosition);
+                var origin = node.Placement.Apply(Vector2.Zero);
+                var scale = new Vector2(node.Placement.AxisX.Length(), node.Placement.AxisY.Length());
+                PickAt((canvas - origin) / scale);
+                return;
+            }
+        }
+    }
+
+    private Vector2 PlotSize => plot?.GetComponent<UIRect>()?.Size ?? new Vector2(500, 200);
+
+    private string RunTitle(int index) =>
+        Translations.GetTranslationByKey("HISTORY_RUN_NO").Replace("{0}", GameNumbers.Whole(index + 1), StringComparison.Ordinal);
+
+    private void Redraw()
+    {
+        if (plot == null)
+        {
+            return;
+        }
+
+        plot.Clear();
+        var size = PlotSize;
+        var (first, count) = Page;
+        emptyText?.GameObject.SetActive(runs.Count == 0);
+        previousButton?.SetActive(pageBack < PageCount - 1);
+        nextButton?.SetActive(pageBack > 0);
+        showFlightButton?.SetActive(picked >= 0 && picked < runs.Count);
+        SetText(pageText, runs.Count == 0 ? "" : Translations.GetTranslationByKey("HISTORY_PAGE")
+            .Replace("{0}", GameNumbers.Whole(first + 1), StringComparison.Ordinal)
+            .Replace("{1}", GameNumbers.Whole(first + count), StringComparison.Ordinal)
+            .Replace("{2}", GameNumbers.Whole(runs.Count), StringComparison.Ordinal));
+
+        if (count == 0)
+        {
+            SetText(distanceTop, "");
+            SetText(cashTop, "");
+            ShowSummary();
+            return;
+        }
+
+        for (var i = 1; i <= 4; i++)
+        {
+            plot.Line(new Vector2(0, size.Y * i / 4f), new Vector2(size.X, size.Y * i / 4f), 1f, RunChart.Grid);
+        }
+
+        plot.Line(Vector2.Zero, new Vector2(size.X, 0), 2f, RunChart.WallBroken);
+
+        var far = 10f;
+        var rich = 10f;
+        for (var i = first; i < first + count; i++)
+        {
+            far = MathF.Max(far, MathF.Max((float)runs[i].Distance, bestSoFar[i]));
+            rich = MathF.Max(rich, runs[i].Cash);
+        }
+
+        far = RunChart.Nice(far);
+        rich = RunChart.Nice(rich);
+        var slot = size.X / PageSize;
+        for (var i = first; i < first + count; i++)
+        {
+            var x = (i - first) * slot;
+            var h = size.Y * (float)runs[i].Distance / far;
+            if (i == picked)
+            {
+                plot.Rect(new Vector2(x, 0), new Vector2(slot, size.Y), Picked.WithAlpha(0.08f));
+            }
+
+            plot.Rect(new Vector2(x + slot * 0.15f, 0), new Vector2(slot * 0.7f, MathF.Max(1.5f, h)), runs[i].IsSurvival ? Survival : Story);
+            if (i == picked)
+            {
+                plot.Rect(new Vector2(x + slot * 0.15f, MathF.Max(1.5f, h)), new Vector2(slot * 0.7f, 3f), Picked);
+            }
+        }
+
+        foreach (var survival in new[] { false, true })
+        {
+            line.Clear();
+            for (var i = first; i < first + count; i++)
+            {
+                if (runs[i].IsSurvival == survival)
+                {
+                    var y = size.Y * bestSoFar[i] / far;
+                    line.Add(new Vector2((i - first) * slot, y));
+                    line.Add(new Vector2((i - first + 1) * slot, y));
+                }
+            }
+
+            plot.Polyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line), 2.5f, survival ? SurvivalBest : StoryBest);
+        }
+
+        line.Clear();
+        for (var i = first; i < first + count; i++)
+        {
+            line.Add(new Vector2((i - first + 0.5f) * slot, size.Y * runs[i].Cash / rich));
+        }
+
+        plot.Polyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line), 1.5f, Cash.WithAlpha(0.8f));
+        foreach (var p in line)
+        {
+            plot.Dot(p, 5f, Cash);
+        }
+
+        SetText(distanceTop, RunChart.Round(far) + "m");
+        SetText(cashTop, "$" + RunChart.Round(rich));
+        ShowSummary();
+    }
+
+    private void ShowSummary()
+    {
+        if (picked < 0 || picked >= runs.Count)
+        {
+            SetText(summaryTitle, "");
+            SetText(summaryText, runs.Count == 0 ? "" : Translations.GetTranslationByKey("HISTORY_PICK_RUN"));
+            return;
+        }
+
+        var r = runs[picked];
+        SetText(summaryTitle, RunTitle(picked));
+        var local = r.PlayedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        SetText(summaryText, string.Join('\n',
+            local,
+            Translations.GetTranslationByKey(r.IsSurvival ? "MENU_SURVIVAL" : "MENU_STORY"),
+            Translations.GetTranslationByKey("STATISTICS_DISTANCE") + " " + GameNumbers.Distance((float)r.Distance),
+            Translations.GetTranslationByKey("STATISTICS_MAX_SPEED") + " " + GameNumbers.Speed((float)r.TopSpeed),
+            Translations.GetTranslationByKey("STATISTIC_EARNED") + " " + GameNumbers.Cash(r.Cash),
+            Translations.GetTranslationByKey("STATISTICS_SMASHED") + " " + GameNumbers.Whole(r.Smashes),
+            Translations.GetTranslationByKey("HISTORY_WALLS_BROKEN") + " " + GameNumbers.Whole(r.WallsBroken)));
+    }
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+}
