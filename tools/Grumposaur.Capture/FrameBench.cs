@@ -105,14 +105,8 @@ internal static class FrameBench
 
     private static (IReadOnlyList<double> Wall, double Cpu, double Bytes) Measure(BenchSession session, WindowSizeArg size, int frames, DrawingConfig config)
     {
-        GameRandom.Current = new GameRandom(11);
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        Device.Current = new Device { LaunchBrowser = false };
-        session.Prepare();
-        using var art = GameLauncher.OpenArt();
-        SpriteCatalog.Current = art;
-        var game = new Game();
-        GameScenes.RegisterAll(game);
+        var (game, sessionArt) = Program.NewSession(session.Prepare);
+        using var art = sessionArt;
         var times = new FrameTimes { SkipFrames = session.From };
         var settings = new WindowSettings
         {

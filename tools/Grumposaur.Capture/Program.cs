@@ -49,17 +49,28 @@ public static class Program
         return 0;
     }
 
-    private static void Run(string name, Shot shot, string outDir)
+    /// <summary>
+    /// A fresh game for one session: seeded, on a save in memory made by <paramref name="prepare"/>, with no browser
+    /// and the game's art (dispose the art when the session is over).
+    /// </summary>
+    internal static (Game Game, ArtLibrary Art) NewSession(Action prepare)
     {
         GameRandom.Current = new GameRandom(11);
         KeyValueStore.Current = new MemoryKeyValueStore();
         Device.Current = new Device { LaunchBrowser = false };
         GameSettings.Links = GameLinks.None;
-        shot.Prepare();
-        using var art = GameLauncher.OpenArt();
+        prepare();
+        var art = GameLauncher.OpenArt();
         SpriteCatalog.Current = art;
         var game = new Game();
         GameScenes.RegisterAll(game);
+        return (game, art);
+    }
+
+    private static void Run(string name, Shot shot, string outDir)
+    {
+        var (game, sessionArt) = NewSession(shot.Prepare);
+        using var art = sessionArt;
         var captures = shot.Captures.ToDictionary(c => c.Frame, c => Path.Combine(outDir, $"{name}-{c.Label}.png"));
         var settings = new WindowSettings
         {
