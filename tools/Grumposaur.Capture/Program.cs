@@ -27,9 +27,17 @@ public static class Program
 
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Grumposaur.Capture OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
+            Console.Error.WriteLine("usage: Grumposaur.Capture [--size WxH] OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
             Console.Error.WriteLine("       Grumposaur.Capture --bench [--size WxH] [--rounds N] [--frames N] [session ...]; sessions: " + string.Join(", ", FrameBench.Sessions.Keys));
             return 2;
+        }
+
+        // --size WxH first takes the shots in a window of that size (the smallest the game fits is 854x480).
+        if (args.Length > 2 && args[0] == "--size" && args[1].Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height))
+        {
+            WindowWidth = width;
+            WindowHeight = height;
+            args = args[2..];
         }
 
         var outDir = Path.GetFullPath(args[0]);
@@ -48,6 +56,9 @@ public static class Program
 
         return 0;
     }
+
+    private static int WindowWidth = 1280;
+    private static int WindowHeight = 720;
 
     /// <summary>
     /// A fresh game for one session: seeded, on a save in memory made by <paramref name="prepare"/>, with no browser
@@ -74,8 +85,8 @@ public static class Program
         var captures = shot.Captures.ToDictionary(c => c.Frame, c => Path.Combine(outDir, $"{name}-{c.Label}.png"));
         var settings = new WindowSettings
         {
-            Width = 1280,
-            Height = 720,
+            Width = WindowWidth,
+            Height = WindowHeight,
             Frames = shot.Captures.Max(c => c.Frame) + 1,
             BeforeFrame = (g, frame) => shot.Script(g, frame),
             CaptureFrame = frame => captures.GetValueOrDefault(frame),

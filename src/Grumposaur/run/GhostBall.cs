@@ -2,6 +2,7 @@ using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Run;
 
@@ -24,11 +25,26 @@ public sealed class GhostBall : Component
     public GMGame? gm;
     public SpriteRenderer? sprite;
 
+    /// <summary>The HUD's read-out of the ball's lead on the ghost: green ahead, red behind.</summary>
+    public GameObject? leadPanel;
+    public UILabel? leadLabel;
+
     // Working state.
     public RunSummary? best;
     public RunTrace? trace;
 
     private float? startX;
+    private float sinceLead = LeadEvery;
+    private int shownLead = int.MinValue;
+
+    /// <summary>The read-out changes a few times a second: often enough to follow, and its text isn't made every frame.</summary>
+    private const float LeadEvery = 0.25f;
+
+    private static readonly Color Ahead = Color.FromHex("#7BD148");
+    private static readonly Color Behind = Color.FromHex("#E5484D");
+
+    /// <summary>The ball's lead on the ghost in course units; negative when behind.</summary>
+    public float Lead { get; private set; }
 
     /// <summary>True while the ghost is on the course.</summary>
     public bool IsFlying { get; private set; }
@@ -63,13 +79,39 @@ public sealed class GhostBall : Component
             var i = Math.Min((int)(t / RunTrace.SampleInterval), trace.SampleCount - 1);
             Transform.Rotation += SpinPerSpeed * trace.Speeds[i] * dt;
             Show(Alpha);
+            ShowLead(distance, dt);
         }
         else
         {
             // The best run is over: the ghost fades where it came to rest.
             var since = t - trace.Duration;
             Show(since < FadeSeconds ? Alpha * (1f - since / FadeSeconds) : 0f);
+            leadPanel?.SetActive(false);
         }
+    }
+
+    private void ShowLead(float ghostDistance, float dt)
+    {
+        var ball = FindWithTag("Ball");
+        if (leadLabel == null || ball == null || gm == null || !gm.isPlayed)
+        {
+            leadPanel?.SetActive(false);
+            return;
+        }
+
+        Lead = ball.Transform.Position.X - startX!.Value - ghostDistance;
+        sinceLead += dt;
+        var whole = (int)MathF.Round(Lead);
+        if (sinceLead < LeadEvery || whole == shownLead)
+        {
+            return;
+        }
+
+        sinceLead = 0f;
+        shownLead = whole;
+        leadPanel?.SetActive(true);
+        leadLabel.Text = (whole > 0 ? "+" : "") + GameNumbers.Whole(whole) + "m";
+        leadLabel.Color = whole >= 0 ? Ahead : Behind;
     }
 
     private void Show(float alpha)

@@ -47,10 +47,18 @@ public sealed class GhostBallTests
 
         Assert.InRange(frames, 200, 250);
 
+        // The HUD says how far the ball is ahead of the ghost, or behind it.
+        var lead = session.Object("GhostLead");
+        Assert.True(lead.ActiveSelf);
+        Assert.InRange(ghost.Lead, -1000f, 1000f);
+        Assert.EndsWith("m", ghost.leadLabel!.Text);
+        Assert.Equal(ghost.Lead >= 0f, ghost.leadLabel.Text.StartsWith('+') || ghost.leadLabel.Text == "0m");
+
         // Past the end of the best run the ghost fades away where it stopped.
         session.Host.RunSeconds(1.2f);
         Assert.False(ghost.IsFlying);
         Assert.Equal(0f, look.Color.A);
+        Assert.False(session.Object("GhostLead").ActiveSelf);
     }
 
     [Theory]

@@ -39,6 +39,7 @@ internal static class GameDisplayBuilder
         display.pause = BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
         display.bombButton = BuildBombButton(hud, gm.BallExplod, PanelAnimationGame.BombButtonOff);
         BuildRecord(hud);
+        BuildGhostLead(hud, refs.Scene.Find("Ghost")?.GetComponent<GhostBall>());
         display.starter = BuildStarter(hud, refs, PanelAnimationGame.StarterOff);
         BuildNoBombs(hud);
     }
@@ -216,6 +217,23 @@ internal static class GameDisplayBuilder
 
         // A first run has no record to show.
         label.GameObject.SetActive(best > 0f);
+    }
+
+    /// <summary>How far the ball is ahead of the best run's ghost (or behind it), where the gauge was before the strike.</summary>
+    private static void BuildGhostLead(GameObject hud, GhostBall? ghost)
+    {
+        if (ghost == null)
+        {
+            return;
+        }
+
+        var lead = UIBuilder.Rect(hud, "GhostLead", UIBuilder.Top, new Vector2(0, -34), new Vector2(180, 40), UIBuilder.Centre);
+        HudKit.Picture(lead, "Icon", "ui/icon_ghost", UIBuilder.Left, Vector2.Zero, new Vector2(36, 36), UIBuilder.Left);
+        var label = HudKit.Text(lead, "Lead", "", UIBuilder.Left, new Vector2(42, 0), new Vector2(138, 36), 26, title: true, TextAlign.Left, UIBuilder.Left);
+        label.Wrap = false;
+        ghost.leadLabel = label;
+        ghost.leadPanel = lead;
+        lead.SetActive(false);
     }
 
     private static void BuildNoBombs(GameObject hud)
