@@ -33,7 +33,7 @@ public class HistoryScreenBenchmark
         {
             KeyValueStore.Current = fill;
             Prefs.SetDemoPlayComplete(true);
-            var trace = SampleFlight.Of(60f);
+            var trace = Diagnostics.SampleFlight.Of(60f, events: true);
             for (var i = 0; i < RunHistory.KeepLast; i++)
             {
                 RunHistory.Record(new RunSummary(i % 5 == 0 ? "survival" : "story", 100 + i * 3, 60, 30, 100 + i, 10, 1, 0, 60, 0, 0, 0.1, false), trace, DateTime.UtcNow);

@@ -6,10 +6,13 @@ namespace Grumposaur.Bench;
 
 /// <summary>
 /// A frame of the main scene in flight with the run recorded and without: the goal is the two within 3% of each
-/// other, and no more bytes allocated a frame with the recorder on.
+/// other, and no more bytes allocated a frame with the recorder on. On a busy machine the fastest of many windows
+/// (the Min column) tells the two apart better than the mean.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[MinColumn]
+[MedianColumn]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 40)]
 public class RunRecordingBenchmark
 {
     private Game0Flight? flight;

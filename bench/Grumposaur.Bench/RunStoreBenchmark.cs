@@ -28,7 +28,7 @@ public class RunStoreBenchmark
         Directory.CreateDirectory(folder);
         store = SqliteKeyValueStore.Open(Path.Combine(folder, "save.db"));
         KeyValueStore.Current = store;
-        trace = SampleFlight.Of(150f);
+        trace = Diagnostics.SampleFlight.Of(150f, speed: 80f, events: true);
         for (var i = 0; i < RunHistory.KeepLast; i++)
         {
             RunHistory.Record(run with { Distance = 100 + i }, trace, DateTime.UtcNow);

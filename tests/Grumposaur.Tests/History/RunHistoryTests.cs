@@ -55,15 +55,7 @@ public sealed class RunHistoryTests
 
         // A 150 s run stays within a few kilobytes.
         Assert.InRange(bytes.Length, 100, 6 * 1024);
-        Assert.Equal(trace.SampleCount, back.SampleCount);
-        for (var i = 0; i < trace.SampleCount; i++)
-        {
-            Assert.Equal(trace.Distances[i], back.Distances[i], 0.051f);
-            Assert.Equal(trace.Heights[i], back.Heights[i], 0.051f);
-            Assert.Equal(trace.Speeds[i], back.Speeds[i], 0.251f);
-        }
-
-        Assert.Equal(trace.Events.ToArray().Select(e => (e.Kind, e.Value)), back.Events.ToArray().Select(e => (e.Kind, e.Value)));
+        AssertStoredAs(trace, back);
         Assert.Equal(12.34f, back.Events[1].Time, 0.006f);
         Assert.Equal(410.25f, back.Events[1].Distance, 0.051f);
 
@@ -93,27 +85,19 @@ public sealed class RunHistoryTests
         Assert.Equal((distance, height), (d, h));
     }
 
-    /// <summary>A flight like a real one: fast bounces slowing down along the course.</summary>
-    internal static RunTrace Flight(float seconds)
-    {
-        var trace = new RunTrace();
-        var random = new Random(4);
-        float x = 0, y = 0, vy = 20, vx = 60;
-        for (var t = 0f; t <= seconds; t += RunTrace.SampleInterval)
-        {
-            trace.AddSample(x, y, vx);
-            x += vx * RunTrace.SampleInterval;
-            vy -= 30f * RunTrace.SampleInterval;
-            y += vy * RunTrace.SampleInterval;
-            if (y < -2.5f)
-            {
-                y = -2.5f;
-                vy = MathF.Abs(vy) * 0.75f + (float)random.NextDouble() * 6f;
-            }
+    internal static RunTrace Flight(float seconds) => Grumposaur.Diagnostics.SampleFlight.Of(seconds);
 
-            vx = MathF.Max(5f, vx - 0.03f + (float)(random.NextDouble() - 0.5));
+    /// <summary>A trace read back from the store: every sample within its stored step, and the same events in order.</summary>
+    internal static void AssertStoredAs(RunTrace recorded, RunTrace stored)
+    {
+        Assert.Equal(recorded.SampleCount, stored.SampleCount);
+        for (var i = 0; i < recorded.SampleCount; i++)
+        {
+            Assert.Equal(recorded.Distances[i], stored.Distances[i], 0.051f);
+            Assert.Equal(recorded.Heights[i], stored.Heights[i], 0.051f);
+            Assert.Equal(recorded.Speeds[i], stored.Speeds[i], 0.251f);
         }
 
-        return trace;
+        Assert.Equal(recorded.Events.ToArray().Select(e => (e.Kind, e.Value)), stored.Events.ToArray().Select(e => (e.Kind, e.Value)));
     }
 }

@@ -43,15 +43,7 @@ public sealed class RunRecordingTests
         var recorded = gm.recorder!.Trace;
         var stored = RunHistory.Trace(run.Id)!;
         Assert.InRange(recorded.SampleCount, (int)(gm.timer / RunTrace.SampleInterval), (int)(gm.timer / RunTrace.SampleInterval) + 2);
-        Assert.Equal(recorded.SampleCount, stored.SampleCount);
-        for (var i = 0; i < recorded.SampleCount; i++)
-        {
-            Assert.Equal(recorded.Distances[i], stored.Distances[i], 0.051f);
-            Assert.Equal(recorded.Heights[i], stored.Heights[i], 0.051f);
-            Assert.Equal(recorded.Speeds[i], stored.Speeds[i], 0.251f);
-        }
-
-        Assert.Equal(recorded.Events.ToArray().Select(e => (e.Kind, e.Value)), stored.Events.ToArray().Select(e => (e.Kind, e.Value)));
+        RunHistoryTests.AssertStoredAs(recorded, stored);
         Assert.Equal(RunEventKind.PerfectStrike, stored.Events[0].Kind);
         Assert.Contains(stored.Events.ToArray(), e => e.Kind == RunEventKind.Bomb && e.Distance > 12f);
         Assert.Equal(gm.distanse, stored.Distances.ToArray().Max(), 0.1f);
