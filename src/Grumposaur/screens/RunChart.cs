@@ -13,7 +13,8 @@ public sealed class RunChart : Component
 {
     public static readonly Color SpeedColour = Color.FromHex("#E08A00");
     public static readonly Color HeightColour = Color.FromHex("#3C9BD6");
-    public static readonly Color BestColour = Color.FromHex("#2B2230").WithAlpha(0.28f);
+    /// <summary>Faint but opaque: a see-through line darkens wherever its own zigzags cross.</summary>
+    public static readonly Color BestColour = Color.FromHex("#CDC3B3");
     public static readonly Color WallBroken = Color.FromHex("#7A4A24");
     public static readonly Color WallHeld = Color.FromHex("#E5484D");
     public static readonly Color Grid = Color.FromHex("#7A4A24").WithAlpha(0.16f);

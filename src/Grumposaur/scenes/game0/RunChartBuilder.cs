@@ -37,7 +37,7 @@ internal static class RunChartBuilder
         // The legend under the scales: a short stroke of each line's colour before its caption.
         var legendY = under - 34f;
         var x = plotLeft;
-        foreach (var (key, colour) in new[] { ("HISTORY_SPEED", RunChart.SpeedColour), ("HISTORY_HEIGHT", RunChart.HeightColour), ("HISTORY_BEST_RUN", RunChart.BestColour.WithAlpha(0.5f)), ("HISTORY_WALL", RunChart.WallBroken) })
+        foreach (var (key, colour) in new[] { ("HISTORY_SPEED", RunChart.SpeedColour), ("HISTORY_HEIGHT", RunChart.HeightColour), ("HISTORY_BEST_RUN", RunChart.BestColour), ("HISTORY_WALL", RunChart.WallBroken) })
         {
             var stroke = UIBuilder.Rect(page, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY - 9), new Vector2(22, 4), UIBuilder.TopLeft);
             stroke.AddComponent<UIShapes>().Rect(Vector2.Zero, new Vector2(22, 4), colour);
