@@ -123,6 +123,7 @@ public static class Shots
         ["language"] = new Shot(GameScenes.Language, () => { Veteran(); Prefs.SetLanguage("ZH"); }, (_, _) => { }, (100, "zh")),
         ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
         ["history"] = new Shot(GameScenes.Statistics, Historian, HistoryTour, (40, "runs"), (70, "older"), (110, "flight")),
+        ["history-de"] = new Shot(GameScenes.Statistics, () => { Historian(); Prefs.SetLanguage("DE"); }, HistoryTour, (40, "runs"), (110, "flight")),
         ["history-empty"] = new Shot(GameScenes.Statistics, Veteran, (g, f) => { if (f == 10) { Press(g, "HistoryButton"); } }, (30, "none")),
         ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find("_GM")!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
