@@ -148,6 +148,21 @@ internal sealed class Game0Session : IDisposable
         throw new InvalidOperationException(target.Name + " is not on a canvas, or not showing");
     }
 
+    /// <summary>The canvas box an object's rectangle covers as laid out now.</summary>
+    public (Vector2 Min, Vector2 Max) BoxOf(GameObject target)
+    {
+        UILayout.Collect(Scene, nodes);
+        foreach (var node in nodes)
+        {
+            if (node.Object == target)
+            {
+                return Scenes.LabelCheck.Box(node, Vector2.Zero, node.Size);
+            }
+        }
+
+        throw new InvalidOperationException(target.Name + " is not on a canvas, or not showing");
+    }
+
     /// <summary>The named child of a panel (panels reuse names such as "BackToMenu").</summary>
     public static GameObject ChildOf(GameObject panel, string name) =>
         FindBelow(panel, name) ?? throw new InvalidOperationException(panel.Name + " has no " + name);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Audio;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
@@ -39,6 +40,15 @@ public sealed class MenuFlowTests : IDisposable
         var menu = s.Component<GMMenu>("_GM");
         Assert.True(menu.survivalBlock!.ActiveSelf);
         Assert.All(new[] { menu.bonus0Block, menu.bonus1Block, menu.bonus2Block, menu.bonus3Block }, b => Assert.True(b!.ActiveSelf));
+
+        // A locked button is darkened in its own outline: no corner of the shade pokes past its rounded rim.
+        foreach (var block in new[] { menu.survivalBlock, menu.bonus0Block })
+        {
+            var button = block!.Parent!;
+            var shade = Game0Session.ChildOf(block, "Shade");
+            Assert.Equal(button.GetComponent<UIImage>()!.Sprite, shade.GetComponent<UIImage>()!.Sprite);
+            Assert.Equal(s.BoxOf(button), s.BoxOf(shade));
+        }
 
         s.Tap(s.Object("Play"));
         s.Host.RunSeconds(0.6f);
@@ -143,6 +153,17 @@ public sealed class MenuFlowTests : IDisposable
             Assert.True(menu.soundX!.ActiveSelf);
             Assert.True(menu.vibrationX!.ActiveSelf);
             Assert.True(menu.ghostX.ActiveSelf);
+
+            // Crossed out, each still shows which setting it is: the cross leaves most of its icon in view.
+            foreach (var setting in new[] { "Sound", "Vibration", "Ghost" })
+            {
+                var button = Game0Session.ChildOf(card, setting);
+                var icon = s.BoxOf(Game0Session.ChildOf(button, "Icon"));
+                var cross = s.BoxOf(Game0Session.ChildOf(button, "X"));
+                var covered = Vector2.Max(Vector2.Zero, Vector2.Min(icon.Max, cross.Max) - Vector2.Max(icon.Min, cross.Min));
+                var size = icon.Max - icon.Min;
+                Assert.True(covered.X * covered.Y < 0.35f * size.X * size.Y, $"{setting}'s cross hides {covered.X * covered.Y / (size.X * size.Y):P0} of its icon");
+            }
         }
 
         // The next launch: the start scene, then the menu with the same save.

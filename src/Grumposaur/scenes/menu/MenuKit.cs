@@ -14,6 +14,9 @@ internal static class MenuKit
 {
     public static readonly Vector2 BackButtonSize = new(200, 58);
 
+    /// <summary>Laid over a locked button's picture: dark enough to read as out of reach, light enough to see what it is.</summary>
+    private static readonly Color LockedShade = Color.FromHex("#1E1A24").WithAlpha(0.62f);
+
     /// <summary>The game's name across the top, gold with the dark outline.</summary>
     public static UILabel Title(GameObject canvas, string key, Vector2 position, float size = 64f)
     {
@@ -44,10 +47,11 @@ internal static class MenuKit
     /// </summary>
     public static GameObject LockedCover(GameObject button, string reasonKey, Action onTap, Vector2 lockAt, float lockSize, Vector2 reasonAt, Vector2 reasonSize, float fontSize)
     {
-        var size = button.GetComponent<UIRect>()!.SizeDelta;
         var cover = UIBuilder.Fill(button, "Block");
-        var shade = UIBuilder.Image(cover, "Shade", "ui/panel_dark", UIBuilder.Centre, Vector2.Zero, size - new Vector2(6, 6));
-        shade.Color = Color.White.WithAlpha(0.66f);
+
+        // The button's own picture, darkened: the shade has exactly its rounded outline.
+        var shade = UIBuilder.Image(cover, "Shade", button.GetComponent<UIImage>()!.Sprite!, UIBuilder.Centre, Vector2.Zero, button.GetComponent<UIRect>()!.SizeDelta);
+        shade.Color = LockedShade;
         HudKit.Picture(cover, "Lock", "ui/icon_lock", UIBuilder.Centre, lockAt, new Vector2(lockSize, lockSize));
         var reason = HudKit.Caption(cover, "Reason", reasonKey, UIBuilder.Centre, reasonAt, reasonSize, fontSize, title: true);
         reason.Bold = false;

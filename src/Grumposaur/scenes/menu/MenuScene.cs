@@ -127,7 +127,9 @@ public static class MenuScene
     private static GameObject Toggle(GameObject card, string name, string icon, float x, Action onClick)
     {
         var button = HudKit.IconButton(card, name, icon, UIBuilder.Centre, new Vector2(x, 10), 100, onClick);
-        var cross = HudKit.Picture(button.GameObject, "X", "ui/icon_close", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+
+        // In the lower corner, so a setting that is off still shows which one it is.
+        var cross = HudKit.Picture(button.GameObject, "X", "ui/icon_close", UIBuilder.Centre, new Vector2(25, -25), new Vector2(46, 46));
         cross.RaycastTarget = false;
         return cross.GameObject;
     }
