@@ -1,12 +1,34 @@
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Screens;
 
 /// <summary>
 /// The caption that tells a newcomer the first run is a demonstration: shown for as long as the scene that opened
-/// with the demonstration lasts, hidden in every ordinary run.
+/// with the demonstration lasts, hidden in every ordinary run. While the run is paused (a hint explains the game
+/// display over it) the caption fades out of the way and comes back after.
 /// </summary>
 public sealed class DemoCaption : Component
 {
-    protected override void Start() => GameObject.SetActive(!Prefs.IsDemoPlayComplete());
+    /// <summary>How fast the caption fades, in full fades a second.</summary>
+    public const float FadeRate = 5f;
+
+    private GMGame? gm;
+    private UIGroup? group;
+
+    protected override void Start()
+    {
+        gm = Find("_GM")?.GetComponent<GMGame>();
+        group = GetComponent<UIGroup>() ?? GameObject.AddComponent<UIGroup>();
+        GameObject.SetActive(!Prefs.IsDemoPlayComplete());
+    }
+
+    protected override void Update(float dt)
+    {
+        if (group != null)
+        {
+            var target = gm is { isPaused: true } ? 0f : 1f;
+            group.Alpha = target > group.Alpha ? MathF.Min(target, group.Alpha + FadeRate * dt) : MathF.Max(target, group.Alpha - FadeRate * dt);
+        }
+    }
 }

@@ -147,7 +147,13 @@ public sealed class StartFlowTests
         Assert.True(s.WaitUntilStruck(), "the demonstration's ball was never struck");
         Assert.True(s.Host.RunUntil(() => s.Gm.helperGame!.isShowed, 60 * 3), "no game-display hint");
         s.Host.RunSeconds(0.45f);
+
+        // The caption steps out of the way of the hint that explains the game display, and comes back after.
+        var caption = s.Object("DemoCaption").GetComponent<Engine.UI.UIGroup>()!;
+        Assert.Equal(0f, caption.Alpha);
         s.Tap(Game0Session.ChildOf(s.Gm.helperGame!.GameObject, "Close"));
+        s.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, caption.Alpha);
         s.LayBallToRest(s.BallObject.Transform.Position.X);
     }
 }
