@@ -2,7 +2,8 @@ namespace Grumposaur.Engine.Text;
 
 /// <summary>
 /// Where a line may break: between Latin words, and between any two CJK characters except before closing
-/// punctuation and small kana or after opening brackets (so "。" never starts a line).
+/// punctuation and small kana or after opening brackets (so "。" never starts a line), and never between a number
+/// and the CJK character written against it.
 /// </summary>
 internal static class LineBreaking
 {
@@ -44,8 +45,16 @@ internal static class LineBreaking
             return false;
         }
 
+        // A number keeps to the CJK word or counter it is written against ("3個", "ゲーム1").
+        if ((IsWide(previous) && IsDigit(current)) || (IsDigit(previous) && IsWide(current)))
+        {
+            return false;
+        }
+
         return IsWide(previous) || IsWide(current) || previous is '-' or '/' or 0x2013 or 0x2014;
     }
+
+    private static bool IsDigit(int c) => c is >= '0' and <= '9';
 
     private static bool Contains(string set, int c) => c <= 0xFFFF && set.Contains((char)c);
 }

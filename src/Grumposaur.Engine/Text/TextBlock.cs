@@ -45,6 +45,9 @@ public sealed class TextBlock
     /// <summary>Some word was wider than the box and was broken between letters.</summary>
     public bool SplitsWords { get; }
 
+    /// <summary>A wrapped paragraph ends in a line of a character or two that nothing before it could join.</summary>
+    public bool EndsInRunt { get; internal init; }
+
     /// <summary>The language it was laid out in, which its glyphs are drawn in too (see <see cref="TextOptions.Language"/>).</summary>
     public string? Language { get; }
 }

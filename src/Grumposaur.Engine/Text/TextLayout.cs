@@ -12,6 +12,9 @@ public static class TextLayout
 {
     private const float Slack = 0.01f;
 
+    /// <summary>The longest piece a paragraph's last line shouldn't hold alone.</summary>
+    private const int RuntLength = 2;
+
     public static TextBlock Layout(ITextMeasurer measurer, string text, Vector2 boxSize, TextOptions options)
     {
         var block = LayoutAt(measurer, text, boxSize, options, options.Size);
@@ -20,8 +23,7 @@ public static class TextLayout
             return block;
         }
 
-        // Best fit would rather shrink than break a word between letters. Fit is monotonic in size for
-        // all practical purposes: bisect to a quarter pixel.
+        // Best fit would rather shrink than break a word between letters or leave a scrap alone on the last line. Fit is monotonic in size for all practical purposes: bisect to a quarter pixel.
         Func<TextBlock, bool> good = FitsWell;
         var low = LayoutAt(measurer, text, boxSize, options, options.MinSize);
         if (!FitsWell(low))
@@ -58,7 +60,8 @@ public static class TextLayout
         return low;
     }
 
-    private static bool FitsWell(TextBlock block) => block.Fits && !block.SplitsWords;
+    // Best fit would rather shrink a little than split a word or leave one character alone on the last line.
+    private static bool FitsWell(TextBlock block) => block.Fits && !block.SplitsWords && !block.EndsInRunt;
 
     /// <summary>Width and height of the text at a size, wrapped at <paramref name="maxWidth"/> (none by default).</summary>
     public static Vector2 Measure(ITextMeasurer measurer, string text, float size, bool bold = false, float maxWidth = float.PositiveInfinity)
@@ -77,6 +80,7 @@ public static class TextLayout
         var advances = new List<float>();
         var maxWidth = options.Wrap ? box.X : float.PositiveInfinity;
         var splits = false;
+        var runts = false;
 
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
@@ -88,7 +92,9 @@ public static class TextLayout
                 advances.Add(measurer.Advance(rune.Value, size, options.Bold, options.Language));
             }
 
-            splits |= BreakParagraph(codepoints, advances, maxWidth, glyphs, lines);
+            var (split, runt) = BreakParagraph(codepoints, advances, maxWidth, glyphs, lines);
+            splits |= split;
+            runts |= runt;
         }
 
         var widest = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
@@ -125,23 +131,26 @@ public static class TextLayout
         }
 
         var fits = widest <= box.X + Slack && height <= box.Y + Slack;
-        return new TextBlock(glyphs, lines, size, options.Bold, metrics, box, new Vector2(float.IsInfinity(left) ? 0f : left, top), new Vector2(widest, height), fits, splits, options.Language);
+        return new TextBlock(glyphs, lines, size, options.Bold, metrics, box, new Vector2(float.IsInfinity(left) ? 0f : left, top), new Vector2(widest, height), fits, splits, options.Language) { EndsInRunt = runts };
     }
 
     /// <summary>
-    /// Greedy line filling; glyph X values are relative to the line start until lines are placed.
-    /// True when a word had to be split between letters.
+    /// Greedy line filling; glyph X values are relative to the line start until lines are placed. A wrapped
+    /// paragraph whose last line would hold only a character or two ("1", "う", "ム1") takes the last word (or
+    /// character) of the line before along with it. Split: a word had to be split between letters. Runt: the last
+    /// line still holds such a scrap (nothing could go with it).
     /// </summary>
-    private static bool BreakParagraph(List<int> cps, List<float> adv, float maxWidth, List<PositionedGlyph> glyphs, List<TextLine> lines)
+    private static (bool Split, bool Runt) BreakParagraph(List<int> cps, List<float> adv, float maxWidth, List<PositionedGlyph> glyphs, List<TextLine> lines)
     {
         var n = cps.Count;
         if (n == 0)
         {
             lines.Add(new TextLine(glyphs.Count, 0, 0, 0, 0));
-            return false;
+            return (false, false);
         }
 
         var split = false;
+        var breaks = new List<(int Start, int End)>();
         var start = 0;
         while (start < n)
         {
@@ -168,21 +177,7 @@ public static class TextLayout
             // single word is wider than the box.
             var end = i == n ? n : breakAt > start ? breakAt : i;
             split |= end == i && i < n && !LineBreaking.CanBreakBetween(cps[i - 1], cps[i]);
-            var visibleEnd = end;
-            while (visibleEnd > start && LineBreaking.IsSpace(cps[visibleEnd - 1]))
-            {
-                visibleEnd--;
-            }
-
-            var first = glyphs.Count;
-            var x = 0f;
-            for (var k = start; k < visibleEnd; k++)
-            {
-                glyphs.Add(new PositionedGlyph(cps[k], x, 0, adv[k], lines.Count));
-                x += adv[k];
-            }
-
-            lines.Add(new TextLine(first, glyphs.Count - first, 0, 0, x));
+            breaks.Add((start, end));
 
             start = end;
             if (start < n)
@@ -195,7 +190,91 @@ public static class TextLayout
             }
         }
 
-        return split;
+        var runt = breaks.Count > 1 && IsRunt(cps, breaks[^1].Start, breaks[^1].End);
+        if (runt && PullIntoLastLine(cps, adv, maxWidth, breaks))
+        {
+            runt = false;
+        }
+
+        foreach (var (from, to) in breaks)
+        {
+            var visibleEnd = VisibleEnd(cps, from, to);
+            var first = glyphs.Count;
+            var x = 0f;
+            for (var k = from; k < visibleEnd; k++)
+            {
+                glyphs.Add(new PositionedGlyph(cps[k], x, 0, adv[k], lines.Count));
+                x += adv[k];
+            }
+
+            lines.Add(new TextLine(first, glyphs.Count - first, 0, 0, x));
+        }
+
+        return (split, runt);
+    }
+
+    /// <summary>
+    /// Moves the line before the last one's final break opportunity down, when the line keeps at least two
+    /// characters and the last line still fits. True when it did.
+    /// </summary>
+    private static bool PullIntoLastLine(List<int> cps, List<float> adv, float maxWidth, List<(int Start, int End)> breaks)
+    {
+        var (prevStart, prevEnd) = breaks[^2];
+        var lastEnd = breaks[^1].End;
+        for (var k = prevEnd - 1; k > prevStart + 1; k--)
+        {
+            if (!LineBreaking.CanBreakBetween(cps[k - 1], cps[k]) || LineBreaking.IsSpace(cps[k]))
+            {
+                continue;
+            }
+
+            var width = 0f;
+            for (var j = k; j < VisibleEnd(cps, k, lastEnd); j++)
+            {
+                width += adv[j];
+            }
+
+            if (width > maxWidth + Slack || VisibleEnd(cps, prevStart, k) - prevStart < 2)
+            {
+                return false;
+            }
+
+            breaks[^2] = (prevStart, k);
+            breaks[^1] = (k, lastEnd);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A line of one short piece that can't be broken: a lone character, "ム1", "of".</summary>
+    private static bool IsRunt(List<int> cps, int start, int end)
+    {
+        end = VisibleEnd(cps, start, end);
+        if (end - start > RuntLength)
+        {
+            return false;
+        }
+
+        for (var k = start + 1; k < end; k++)
+        {
+            if (LineBreaking.CanBreakBetween(cps[k - 1], cps[k]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int VisibleEnd(List<int> cps, int start, int end)
+    {
+        while (end > start && LineBreaking.IsSpace(cps[end - 1]))
+        {
+            end--;
+        }
+
+        return end;
     }
 
     /// <summary>Horizontal and vertical thirds of an alignment: 0 start, 1 centre, 2 end.</summary>

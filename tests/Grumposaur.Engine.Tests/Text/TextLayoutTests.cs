@@ -22,7 +22,7 @@ public sealed class TextLayoutTests
     [InlineData("言語を選択", 25f, new[] { "言語", "を選", "択" })]
     [InlineData("ああ。", 20f, new[] { "あ", "あ。" })]
     [InlineData("「選」択", 30f, new[] { "「選」", "択" })]
-    [InlineData("Unlock for $でブロック", 50f, new[] { "Unlock for", "$でブロッ", "ク" })]
+    [InlineData("Unlock for $でブロック", 50f, new[] { "Unlock for", "$でブ", "ロック" })]
     [InlineData("x𠀋y", 12f, new[] { "x", "𠀋", "y" })]
     public void Lines_break_at_newlines_words_and_cjk_characters(string text, float width, string[] expected)
     {
@@ -30,6 +30,24 @@ public sealed class TextLayoutTests
 
         Assert.Equal(expected, LinesOf(block));
         Assert.All(block.Lines, l => Assert.True(l.Width <= width + 0.01f || l.GlyphCount == 1, $"line {l} wider than {width}"));
+    }
+
+    /// <summary>A paragraph's last line holds no lone scrap while the line before can spare a word for it.</summary>
+    [Theory]
+    [InlineData("ああああああ", 50f, false, new[] { "ああああ", "ああ" })]
+    [InlineData("aaa bbb c", 35f, false, new[] { "aaa", "bbb c" })]
+    [InlineData("aaa bbb cc", 40f, false, new[] { "aaa", "bbb cc" })]
+    [InlineData("aaa bbb c\nああああああ", 50f, false, new[] { "aaa bbb c", "ああああ", "ああ" })]
+    [InlineData("ボーナスゲーム1", 65f, false, new[] { "ボーナス", "ゲーム1" })]
+    [InlineData("ボールを3個", 45f, false, new[] { "ボール", "を3個" })]
+    [InlineData("言語を選択", 25f, true, new[] { "言語", "を選", "択" })]
+    [InlineData("aaaaaa b", 30f, true, new[] { "aaaaaa", "b" })]
+    public void A_last_line_takes_a_word_from_the_line_before_rather_than_hold_a_scrap(string text, float width, bool runt, string[] expected)
+    {
+        var block = TextLayout.Layout(Fixed, text, new Vector2(width, 1000f), new TextOptions(10f));
+
+        Assert.Equal(expected, LinesOf(block));
+        Assert.Equal(runt, block.EndsInRunt);
     }
 
     [Fact]
@@ -107,6 +125,17 @@ public sealed class TextLayoutTests
         Assert.Equal(["Sprache", "wählen"], LinesOf(block));
         Assert.False(block.SplitsWords);
         Assert.InRange(block.FontSize, 8.25f, 8.58f);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_rather_than_leave_a_character_alone_on_the_last_line()
+    {
+        // At 10 px "Bonusspiel 1" is 58 px: in 55 it would leave the "1" alone on a line of its own.
+        var block = TextLayout.Layout(Fixed, "Bonusspiel 1", new Vector2(55f, 100f), new TextOptions(10f) { BestFit = true, MinSize = 4f });
+
+        Assert.Equal(["Bonusspiel 1"], LinesOf(block));
+        Assert.False(block.EndsInRunt);
+        Assert.InRange(block.FontSize, 9.2f, 9.49f);
     }
 
     [Fact]
