@@ -17,6 +17,9 @@ public sealed class UIShapes : Component
 
     public IReadOnlyList<Shape> Shapes => shapes;
 
+    /// <summary>The shapes as a span, for drawing them without an enumerator.</summary>
+    public ReadOnlySpan<Shape> ShapeSpan => CollectionsMarshal.AsSpan(shapes);
+
     /// <summary>Every shape's points, one after the other (see <see cref="Shape.First"/>).</summary>
     public ReadOnlySpan<Vector2> Points => CollectionsMarshal.AsSpan(points);
 

@@ -428,7 +428,7 @@ public sealed class SceneRenderer
     {
         var points = shapes.Points;
         var scale = node.Placement.AxisY.Length() * vp.Scale;
-        foreach (var shape in shapes.Shapes)
+        foreach (var shape in shapes.ShapeSpan)
         {
             var colour = RaylibColors.Of(shape.Color.WithAlpha(shape.Color.A * node.Alpha));
             if (shape.Count > shapePoints.Length)
