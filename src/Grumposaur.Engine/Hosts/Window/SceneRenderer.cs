@@ -21,7 +21,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// </remarks>
 public sealed class SceneRenderer
 {
-    /// <summary>More uncovered pieces than this and the picture is drawn whole: each piece costs a pass.</summary>
+    /// <summary>A panel that would leave more uncovered pieces than this is not cut out: each piece costs a pass.</summary>
     private const int MaxPieces = 12;
 
     private readonly List<WorldItem> worldItems = new();
@@ -59,10 +59,8 @@ public sealed class SceneRenderer
         var camera = Camera.MainOf(scene);
         CollectWorld(scene, camera, vp, picture);
         CollectUi(scene, vp, picture);
-        FindPieces(picture);
-
         // The world and the UI under the first opaque panel, piece by piece.
-        var firstCover = covers.Count > 0 ? covers[0].Node : drawnNodes.Count;
+        var firstCover = FindPieces(picture);
         var (firstWorld, skipBackground) = FirstVisibleWorldItem(picture);
         foreach (var piece in pieces)
         {
@@ -320,30 +318,42 @@ public sealed class SceneRenderer
             MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
-    /// <summary>The picture less every opaque panel: where the world and the UI under the panels can still be seen.</summary>
-    private void FindPieces(ScreenBox picture)
+    /// <summary>
+    /// The picture less the large opaque panels: where the world and the UI under them can still be seen. Returns the
+    /// first UI node (in drawing order) of the panels used; what comes before it lies under all of them. Panels
+    /// smaller than a sixteenth of the picture, or that would cut it into more than <see cref="MaxPieces"/> pieces, are
+    /// left out of the pieces (they still hide UI drawn before them whole).
+    /// </summary>
+    private int FindPieces(ScreenBox picture)
     {
         pieces.Clear();
         pieces.Add(picture);
-        foreach (var (box, _) in covers)
+        var first = drawnNodes.Count;
+        var worthIt = picture.Width * picture.Height / 16f;
+        foreach (var (box, node) in covers)
         {
+            if (box.Width * box.Height < worthIt)
+            {
+                continue;
+            }
+
             piecesScratch.Clear();
             foreach (var piece in pieces)
             {
                 piece.Subtract(box, piecesScratch);
             }
 
+            if (piecesScratch.Count > MaxPieces)
+            {
+                continue;
+            }
+
             pieces.Clear();
             pieces.AddRange(piecesScratch);
-            if (pieces.Count > MaxPieces)
-            {
-                // Too fragmented to pay off: draw the picture whole, and the panels hide nothing.
-                pieces.Clear();
-                pieces.Add(picture);
-                covers.Clear();
-                return;
-            }
+            first = Math.Min(first, node);
         }
+
+        return first;
     }
 
     private bool HiddenByLaterCover(int node)
