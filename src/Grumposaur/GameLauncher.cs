@@ -38,10 +38,10 @@ public static class GameLauncher
 
         var folder = DataFolder.Resolve(options.DataDirectory);
         SqliteKeyValueStore? store = null;
+        DataFolderLock? hold = null;
         if (folder != null && folder.Create())
         {
-            Log.OpenFile(folder.LogFilePath);
-            store = SqliteKeyValueStore.Open(folder.SaveFilePath);
+            store = OpenSave(folder, out hold);
             KeyValueStore.Current = store;
             SaveNotice.Pending = NoticeFor(store);
         }
@@ -80,12 +80,32 @@ public static class GameLauncher
         {
             store?.Dispose();
             Log.CloseFile();
+            hold?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The save of <paramref name="folder"/> for this copy of the game. The copy that takes the folder's lock writes the
+    /// save and the log there. While another running copy holds it, this one plays on the save's progress in memory and
+    /// writes nothing in the folder (its log lines go to the console only): two copies writing one save would each
+    /// overwrite the other's progress with their own.
+    /// </summary>
+    private static SqliteKeyValueStore OpenSave(DataFolder folder, out DataFolderLock hold)
+    {
+        hold = folder.Lock();
+        if (hold.IsHeldElsewhere)
+        {
+            return SqliteKeyValueStore.ReadWhileInUse(folder.SaveFilePath);
+        }
+
+        Log.OpenFile(folder.LogFilePath);
+        return SqliteKeyValueStore.Open(folder.SaveFilePath);
     }
 
     /// <summary>What the first screen tells the player about the save, as a translation key, or null when all is well.</summary>
     internal static string? NoticeFor(SqliteKeyValueStore store) =>
-        store.DamagedFileMovedTo != null ? "SAVE_NOTICE_DAMAGED"
+        store.IsInUseElsewhere ? "SAVE_NOTICE_IN_USE"
+        : store.DamagedFileMovedTo != null ? "SAVE_NOTICE_DAMAGED"
         : store.IsFromNewerGame ? "SAVE_NOTICE_NEWER"
         : store.IsReadOnly ? "SAVE_NOTICE_READ_ONLY"
         : !store.IsPersistent ? "SAVE_NOTICE_UNAVAILABLE"
@@ -100,11 +120,11 @@ public static class GameLauncher
         using var art = new ArtLibrary(ArtRoot);
         SpriteCatalog.Current = art;
         SqliteKeyValueStore? file = null;
+        DataFolderLock? hold = null;
         IKeyValueStore store = new MemoryKeyValueStore();
         if (options.DataDirectory != null && DataFolder.Resolve(options.DataDirectory) is { } folder && folder.Create())
         {
-            Log.OpenFile(folder.LogFilePath);
-            file = SqliteKeyValueStore.Open(folder.SaveFilePath);
+            file = OpenSave(folder, out hold);
             store = file;
         }
 
@@ -116,6 +136,7 @@ public static class GameLauncher
         {
             file?.Dispose();
             Log.CloseFile();
+            hold?.Dispose();
         }
     }
 

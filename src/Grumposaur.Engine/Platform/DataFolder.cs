@@ -24,6 +24,8 @@ public sealed class DataFolder
 
     public string LogFilePath => Path + separator + LogFileName;
 
+    public string LockFilePath => Path + separator + DataFolderLock.FileName;
+
     /// <summary>The data folder of this machine's user; null (logged) when the system doesn't say where home is.</summary>
     public static DataFolder? Resolve(string? overrideDirectory) =>
         Resolve(overrideDirectory, CurrentOs(), Environment.GetEnvironmentVariable);
@@ -73,6 +75,9 @@ public sealed class DataFolder
             return false;
         }
     }
+
+    /// <summary>Takes the folder for this copy of the game, unless another running copy holds it (see <see cref="DataFolderLock"/>).</summary>
+    public DataFolderLock Lock() => DataFolderLock.Take(LockFilePath);
 
     private static HostOs CurrentOs() =>
         OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux;

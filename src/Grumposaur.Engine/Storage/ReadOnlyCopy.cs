@@ -6,14 +6,25 @@ namespace Grumposaur.Engine.Storage;
 /// Reads a save file the game may not write (read-only file or folder, a newer game's format) without touching it
 /// or its folder: the file and its write-ahead log are copied to a private temporary folder, the copy is opened,
 /// checked and read there, and the copy is removed. Opening the original instead would leave SQLite's side files
-/// beside it, and a read-only connection can't read a log it has no index for.
+/// beside it, and a read-only connection can't read a log it has no index for. Another running copy of the game may be
+/// writing the file meanwhile; the copy is taken again until it holds one moment of the save.
 /// </summary>
 internal static class ReadOnlyCopy
 {
     /// <summary>A larger save is no save of ours; it isn't copied.</summary>
     private const long MaxBytes = 64L * 1024 * 1024;
 
-    public static SaveFileOpening Load(string path, string whyReadOnly, bool fromNewerGame = false)
+    /// <summary>Copies taken at most while the file keeps changing under them; the last one is read anyway.</summary>
+    private const int CopyAttempts = 5;
+
+    /// <summary>The write-ahead log's header holds its checkpoint count and salts, which change when it starts afresh.</summary>
+    private const int LogHeaderBytes = 32;
+
+    public static SaveFileOpening Load(string path, string whyReadOnly, bool fromNewerGame = false) =>
+        Load(path, whyReadOnly, fromNewerGame, betweenCopies: null);
+
+    /// <param name="betweenCopies">Runs between copying the file and copying its log (tests write the save there).</param>
+    internal static SaveFileOpening Load(string path, string whyReadOnly, bool fromNewerGame, Action? betweenCopies)
     {
         string? folder = null;
         try
@@ -27,11 +38,7 @@ internal static class ReadOnlyCopy
             folder = Path.Combine(Path.GetTempPath(), "grumposaur-read-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             var copy = Path.Combine(folder, "save.db");
-            File.Copy(path, copy);
-            if (File.Exists(path + "-wal"))
-            {
-                File.Copy(path + "-wal", copy + "-wal");
-            }
+            CopyOneMoment(path, copy, betweenCopies);
 
             var values = SaveFileOpener.ReadValues(copy, out var problem, out var history);
             if (values == null)
@@ -51,6 +58,72 @@ internal static class ReadOnlyCopy
             Remove(folder);
         }
     }
+
+    /// <summary>
+    /// Copies the file and its write-ahead log as they stood at one moment. A writer's checkpoint moves the log's pages
+    /// into the file and then starts the log afresh: a file copied before that, with a log copied after, would miss
+    /// those pages. So the copy is taken again while the file or the log's header changed during it (a log that
+    /// appeared or went too). A log that merely grew is fine: its last, unfinished commit is ignored when read.
+    /// </summary>
+    private static void CopyOneMoment(string path, string copy, Action? betweenCopies)
+    {
+        var log = path + "-wal";
+        for (var attempt = 1; ; attempt++)
+        {
+            var before = Fingerprint(path);
+            File.Copy(path, copy, overwrite: true);
+            betweenCopies?.Invoke();
+            File.Delete(copy + "-wal");
+            var logCopied = before.LogHeader != null && TryCopy(log, copy + "-wal");
+            var after = Fingerprint(path);
+            if (before.Equals(after) && logCopied == (before.LogHeader != null))
+            {
+                return;
+            }
+
+            if (attempt == CopyAttempts)
+            {
+                Log.Warn($"save file '{path}' kept changing while it was copied to be read; the last copy is read");
+                return;
+            }
+        }
+    }
+
+    private static bool TryCopy(string from, string to)
+    {
+        try
+        {
+            File.Copy(from, to);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static SaveFingerprint Fingerprint(string path)
+    {
+        var file = new FileInfo(path);
+        return new SaveFingerprint(file.Length, file.LastWriteTimeUtc.Ticks, LogHeader(path + "-wal"));
+    }
+
+    /// <summary>The log's header as text (shorter when the log is shorter), or null when there is no log.</summary>
+    private static string? LogHeader(string log)
+    {
+        Span<byte> header = stackalloc byte[LogHeaderBytes];
+        try
+        {
+            using var file = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return Convert.ToHexString(header[..file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false)]);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private readonly record struct SaveFingerprint(long Length, long WrittenTicks, string? LogHeader);
 
     private static void Remove(string? folder)
     {

@@ -57,6 +57,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>True when the save was read but not written because a newer version of the game wrote it.</summary>
     public bool IsFromNewerGame { get; private init; }
 
+    /// <summary>True when another running copy of the game holds the save: it was read, and this copy never writes it.</summary>
+    public bool IsInUseElsewhere { get; private init; }
+
     /// <summary>Where a damaged save file was moved at open, or null.</summary>
     public string? DamagedFileMovedTo { get; private init; }
 
@@ -132,17 +135,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// Reads a save without touching it or its folder (from a private copy): for tools that only look. A missing file
     /// reads as an empty save. The store keeps what it read in memory and writes nothing.
     /// </summary>
-    public static SqliteKeyValueStore ReadCopy(string filePath)
+    public static SqliteKeyValueStore ReadCopy(string filePath) => ReadCopy(filePath, inUseElsewhere: false);
+
+    /// <summary>
+    /// The save while another running copy of the game holds its folder: its progress as it stands now, read from a
+    /// private copy and played on in memory. The file is never written, so the other copy's progress stays whole.
+    /// </summary>
+    public static SqliteKeyValueStore ReadWhileInUse(string filePath)
     {
+        Log.Error($"save file '{filePath}' is in use by another copy of the game; this copy plays on its progress in memory and keeps none of this session's changes");
+        return ReadCopy(filePath, inUseElsewhere: true);
+    }
+
+    private static SqliteKeyValueStore ReadCopy(string filePath, bool inUseElsewhere)
+    {
+        var problem = inUseElsewhere ? "Another copy of the game is using the save; this session's changes are not kept." : null;
         if (!File.Exists(filePath))
         {
-            return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), null) { IsReadOnly = true };
+            return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), problem) { IsReadOnly = true, IsInUseElsewhere = inUseElsewhere };
         }
 
-        var opening = ReadOnlyCopy.Load(filePath, "opened only to be read");
+        var opening = ReadOnlyCopy.Load(filePath, inUseElsewhere ? "in use by another copy of the game" : "opened only to be read");
         return opening.Outcome == SaveFileOutcome.ReadOnly
-            ? new SqliteKeyValueStore(filePath, null, opening.Values, null, opening.History) { IsReadOnly = true, IsFromNewerGame = opening.FromNewerGame }
-            : new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file can't be read: " + opening.Reason + ".") { IsReadOnly = true };
+            ? new SqliteKeyValueStore(filePath, null, opening.Values, problem, opening.History) { IsReadOnly = true, IsFromNewerGame = opening.FromNewerGame, IsInUseElsewhere = inUseElsewhere }
+            : new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file can't be read: " + opening.Reason + ".") { IsReadOnly = true, IsInUseElsewhere = inUseElsewhere };
     }
 
     public int GetInt(string key) => reads.GetInt(key);

@@ -5,7 +5,7 @@ namespace Grumposaur.Screens;
 
 /// <summary>
 /// Tells the player once per session, over the first screen that has this panel, that the save file couldn't be used
-/// as usual (damaged, read-only, from a newer game, unavailable). OK closes it.
+/// as usual (damaged, read-only, from a newer game, in use by another running copy, unavailable). OK closes it.
 /// </summary>
 public sealed class SaveNotice : Component
 {

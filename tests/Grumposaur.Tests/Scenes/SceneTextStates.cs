@@ -42,7 +42,7 @@ internal static class SceneTextStates
         new GameLink("https://plus.google.com/+MossyRockGamesStudio/posts", "https://plus.google.com/+MossyRockGamesStudio/posts"));
 
     /// <summary>Every way the save can fail to be used as usual, as the first screen tells it.</summary>
-    public static readonly string[] SaveNotices = ["SAVE_NOTICE_DAMAGED", "SAVE_NOTICE_READ_ONLY", "SAVE_NOTICE_NEWER", "SAVE_NOTICE_UNAVAILABLE"];
+    public static readonly string[] SaveNotices = ["SAVE_NOTICE_DAMAGED", "SAVE_NOTICE_READ_ONLY", "SAVE_NOTICE_NEWER", "SAVE_NOTICE_IN_USE", "SAVE_NOTICE_UNAVAILABLE"];
 
     /// <summary>Long enough for a panel's slide (0.5 s) or a page's (0.4 s) to end.</summary>
     private const float SlideSeconds = 0.6f;

@@ -11,23 +11,24 @@ namespace Grumposaur.Tests.Screens;
 public sealed class SaveNoticeTests
 {
     [Theory]
-    [InlineData(GameScenes.Menu)]
-    [InlineData(GameScenes.Game0)]
-    public void A_save_notice_shows_once_over_the_first_screen_until_ok(string first)
+    [InlineData(GameScenes.Menu, "SAVE_NOTICE_READ_ONLY", "Postępy zostały wczytane")]
+    [InlineData(GameScenes.Game0, "SAVE_NOTICE_READ_ONLY", "Postępy zostały wczytane")]
+    [InlineData(GameScenes.Menu, "SAVE_NOTICE_IN_USE", "Gra jest już uruchomiona")]
+    public void A_save_notice_shows_once_over_the_first_screen_until_ok(string first, string key, string polishStart)
     {
         var game = new Game();
         GameScenes.RegisterAll(game);
         var host = new HeadlessHost(game);
         Prefs.SetLanguage("PL");
         Prefs.SetDemoPlayComplete(true);
-        SaveNotice.Pending = "SAVE_NOTICE_READ_ONLY";
+        SaveNotice.Pending = key;
 
         game.LoadSceneNow(first);
         host.RunSeconds(1.5f);
         var panel = game.Scene.Find("SaveNotice")!;
         Assert.True(panel.ActiveSelf);
-        Assert.Equal(Translations.GetTranslationByKey("SAVE_NOTICE_READ_ONLY"), panel.GetComponent<SaveNotice>()!.text!.Text);
-        Assert.StartsWith("Postępy zostały wczytane", panel.GetComponent<SaveNotice>()!.text!.Text, StringComparison.Ordinal);
+        Assert.Equal(Translations.GetTranslationByKey(key), panel.GetComponent<SaveNotice>()!.text!.Text);
+        Assert.StartsWith(polishStart, panel.GetComponent<SaveNotice>()!.text!.Text, StringComparison.Ordinal);
 
         var ok = Scenarios.Game0Session.ChildOf(panel, "Ok").GetComponent<UIButton>()!;
         ok.Click();

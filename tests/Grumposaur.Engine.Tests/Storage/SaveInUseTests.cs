@@ -1,0 +1,90 @@
+using Grumposaur.Engine.Storage;
+
+namespace Grumposaur.Engine.Tests.Storage;
+
+/// <summary>A save another running copy of the game writes: read as it stands, played on in memory, never written.</summary>
+[Collection(LogCaptureCollection.Name)]
+public sealed class SaveInUseTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+
+    private string SavePath => folder.File("save.db");
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void A_save_in_use_is_read_with_its_latest_commit_and_nothing_is_written_or_left_beside_it()
+    {
+        using var writer = SqliteKeyValueStore.Open(SavePath);
+        writer.SetString("LANGUAGE_PREFS", "JA");
+        // The last commit is in the write-ahead log only.
+        writer.SetInt("CASH_PREFS", 700);
+        writer.History.Add(1, new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc), 1234.5, "{}", [1, 2, 3]);
+        var before = Directory.GetFiles(folder.Path).ToDictionary(f => f, File.ReadAllBytes);
+
+        using (var copy = SqliteKeyValueStore.ReadWhileInUse(SavePath))
+        {
+            Assert.True(copy.IsInUseElsewhere);
+            Assert.True(copy.IsReadOnly);
+            Assert.False(copy.IsPersistent);
+            Assert.NotNull(copy.Problem);
+            Assert.Equal(700, copy.GetInt("CASH_PREFS"));
+            Assert.Equal("JA", copy.GetString("LANGUAGE_PREFS"));
+            Assert.Equal(1234.5, Assert.Single(copy.History.Entries).Score);
+            copy.SetInt("CASH_PREFS", 1);
+            copy.History.Add(1, DateTime.UtcNow, 1, "{}", []);
+            Assert.Equal(1, copy.GetInt("CASH_PREFS"));
+        }
+
+        var after = Directory.GetFiles(folder.Path).ToDictionary(f => f, File.ReadAllBytes);
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.All(before, f => Assert.Equal(f.Value, after[f.Key]));
+        Assert.Single(log.Errors, l => l.Contains("in use by another copy of the game", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_checkpoint_while_the_save_is_copied_gives_one_moment_of_it_not_a_mix_of_two()
+    {
+        using var writer = SqliteKeyValueStore.Open(SavePath);
+        using (var operation = writer.BeginOperation())
+        {
+            // Rows enough for many pages, so the first and the last row live apart.
+            for (var i = 0; i < 300; i++)
+            {
+                writer.SetString($"ROW_{i:000}", new string('x', 200));
+            }
+
+            operation.Commit();
+        }
+
+        var changed = false;
+        var opening = ReadOnlyCopy.Load(SavePath, "in use", fromNewerGame: false, betweenCopies: () =>
+        {
+            if (changed)
+            {
+                return;
+            }
+
+            // After the file was copied, before its log is: a change goes into the file by a checkpoint, and the
+            // next change starts the log afresh.
+            changed = true;
+            writer.SetString("ROW_000", "first");
+            using (var other = new RawSaveFile(SavePath))
+            {
+                Assert.Equal(0L, other.Scalar("PRAGMA wal_checkpoint(FULL)"));
+            }
+
+            writer.SetString("ROW_299", "last");
+        });
+
+        Assert.True(changed);
+        Assert.Equal(SaveFileOutcome.ReadOnly, opening.Outcome);
+        Assert.Equal("first", opening.Values["ROW_000"].Text);
+        Assert.Equal("last", opening.Values["ROW_299"].Text);
+    }
+}
