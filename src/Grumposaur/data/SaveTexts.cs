@@ -27,7 +27,7 @@ internal static class SaveTexts
             en: "The game is already running with your save. Your progress was loaded, but nothing you do here will be kept.",
             pl: "Gra jest już uruchomiona z twoim zapisem. Postępy zostały wczytane, ale nic z tego, co tu zrobisz, nie zostanie zachowane.",
             zh: "你的存檔正由另一個執行中的遊戲使用。已載入你的進度，但在這裡的任何變更都不會被保存。",
-            ja: "このセーブは、すでに起動している別のゲームが使用中です。進行状況は読み込みましたが、ここでの変更は保存されません。",
+            ja: "このセーブは起動中の別のゲームが使っています。進行状況は読み込みましたが、ここでの変更は保存されません。",
             de: "Das Spiel läuft bereits mit deinem Spielstand. Dein Fortschritt wurde geladen, aber was du hier tust, wird nicht gespeichert."),
         TranslationTable.Row("SAVE_NOTICE_UNAVAILABLE",
             en: "Progress can't be saved here. The game goes on without saving.",
