@@ -87,8 +87,8 @@ public static class GameLauncher
     /// <summary>
     /// The save of <paramref name="folder"/> for this copy of the game. The copy that takes the folder's lock writes the
     /// save and the log there. While another running copy holds it, this one plays on the save's progress in memory and
-    /// writes nothing in the folder (its log lines go to the console only): two copies writing one save would each
-    /// overwrite the other's progress with their own.
+    /// writes neither (its log lines go to the console only): two copies writing one save would each overwrite the
+    /// other's progress with their own.
     /// </summary>
     private static SqliteKeyValueStore OpenSave(DataFolder folder, out DataFolderLock hold)
     {
