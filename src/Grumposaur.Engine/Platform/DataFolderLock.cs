@@ -17,6 +17,13 @@ public sealed class DataFolderLock : IDisposable
     private const int SharingViolation = unchecked((int)0x80070020);
     private const int LockViolation = unchecked((int)0x80070021);
 
+    // A lock file we may only read (left read-only, or on a read-only mount) still takes the lock.
+    private static readonly (FileMode Mode, FileAccess Access)[] WaysToOpen =
+    [
+        (FileMode.OpenOrCreate, FileAccess.ReadWrite),
+        (FileMode.Open, FileAccess.Read),
+    ];
+
     private FileStream? file;
 
     private DataFolderLock(FileStream? file, bool isHeldElsewhere)
@@ -37,30 +44,22 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock Take(string path)
     {
-        string whyNot;
-        try
+        var whyNot = "";
+        foreach (var (mode, access) in WaysToOpen)
         {
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), isHeldElsewhere: false);
-        }
-        catch (Exception e) when (IsLockedByAnother(e))
-        {
-            return HeldElsewhere(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            whyNot = e.Message;
-        }
+            if (mode == FileMode.Open && !File.Exists(path))
+            {
+                break;
+            }
 
-        if (File.Exists(path))
-        {
-            // A lock file we may only read (left read-only, or on a read-only mount) still takes the lock.
             try
             {
-                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), isHeldElsewhere: false);
+                return new DataFolderLock(new FileStream(path, mode, access, FileShare.None), isHeldElsewhere: false);
             }
             catch (Exception e) when (IsLockedByAnother(e))
             {
-                return HeldElsewhere(path);
+                Log.Info($"the data folder's lock '{path}' is held by another copy of the game");
+                return new DataFolderLock(null, isHeldElsewhere: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -83,10 +82,4 @@ public sealed class DataFolderLock : IDisposable
         e is IOException { HResult: var code } && e is not FileNotFoundException and not DirectoryNotFoundException
         && (OperatingSystem.IsWindows() ? code is SharingViolation or LockViolation
             : code == (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? WouldBlockMac : WouldBlockLinux));
-
-    private static DataFolderLock HeldElsewhere(string path)
-    {
-        Log.Info($"the data folder's lock '{path}' is held by another copy of the game");
-        return new DataFolderLock(null, isHeldElsewhere: true);
-    }
 }
