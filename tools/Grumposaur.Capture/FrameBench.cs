@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Grumposaur.Engine.Art;
 using Grumposaur.Engine.Core;
@@ -11,12 +12,15 @@ namespace Grumposaur.Capture;
 
 /// <summary>
 /// Frame times of real scenes in a real window, uncapped, today's drawing against the old one (4x multisampling,
-/// nothing culled) in turn, session by session: a shared machine drifts, so
+/// nothing culled) in turn, each session in a process of its own: a shared machine drifts, so
 /// each pair is measured back to back and the medians and their ratio are what to quote. Each session also reports the processor time of the whole
 /// process and the bytes the game's thread allocates, per frame.
 /// </summary>
 internal static class FrameBench
 {
+    private const string OneSession = "--one";
+    private const string ResultMark = "FRAMEBENCH";
+
     /// <summary>What each session opens and does; timing starts at <see cref="BenchSession.From"/>.</summary>
     public static readonly Dictionary<string, BenchSession> Sessions = new()
     {
@@ -32,6 +36,11 @@ internal static class FrameBench
 
     public static int Run(string[] args)
     {
+        if (args.Length == 5 && args[0] == OneSession)
+        {
+            return RunOne(args[1], args[2] == "old" ? DrawingConfig.Old : DrawingConfig.Now, SizeOf(args[3]), int.Parse(args[4], CultureInfo.InvariantCulture));
+        }
+
         var size = new WindowSizeArg(1920, 1080);
         var rounds = 3;
         var frames = 300;
@@ -41,8 +50,7 @@ internal static class FrameBench
             switch (args[i])
             {
                 case "--size" when i + 1 < args.Length:
-                    var parts = args[++i].Split('x');
-                    size = new WindowSizeArg(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+                    size = SizeOf(args[++i]);
                     break;
                 case "--rounds" when i + 1 < args.Length:
                     rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -63,12 +71,8 @@ internal static class FrameBench
 
         Console.WriteLine($"frame times at {size.Width}x{size.Height}, uncapped, {frames} frames a session, {rounds} round(s); ms per frame");
         Console.WriteLine($"{"session",-12} {"config",-6} {"p50",7} {"p90",7} {"p99",7} {"max",7} {"cpu",7} {"bytes",8}");
-        // One session first, not counted: the code's first compilation and the first glyphs drawn would otherwise
-        // land on whichever configuration runs first.
-        Measure(SessionOf(names[0]), size, Math.Min(frames, 120), DrawingConfig.Now);
         foreach (var name in names)
         {
-            var session = SessionOf(name);
             var now = new List<double>();
             var old = new List<double>();
             var ratios = new List<double>();
@@ -77,8 +81,8 @@ internal static class FrameBench
             var cpuRatios = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
-                var a = Measure(session, size, frames, DrawingConfig.Now);
-                var b = Measure(session, size, frames, DrawingConfig.Old);
+                var a = MeasureApart(name, size, frames, DrawingConfig.Now);
+                var b = MeasureApart(name, size, frames, DrawingConfig.Old);
                 Print(name, "now", a);
                 Print(name, "old", b);
                 now.AddRange(a.Wall);
@@ -95,6 +99,48 @@ internal static class FrameBench
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Each session runs in a process of its own: raylib keeps the window flags of an earlier window (multisampling
+    /// would carry over to every later session), and every session pays its own first compilation alike.
+    /// </summary>
+    private static (IReadOnlyList<double> Wall, double Cpu, double Bytes) MeasureApart(string name, WindowSizeArg size, int frames, DrawingConfig config)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            psi.ArgumentList.Add(typeof(FrameBench).Assembly.Location);
+        }
+
+        foreach (var a in new[] { "--bench", OneSession, name, config == DrawingConfig.Old ? "old" : "now", $"{size.Width}x{size.Height}", frames.ToString(CultureInfo.InvariantCulture) })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var child = Process.Start(psi)!;
+        _ = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith(ResultMark, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"the {name} session ({config}) gave no result: exit {child.ExitCode}");
+        var parts = line[ResultMark.Length..].Trim().Split(' ');
+        var wall = parts[2].Split(',', StringSplitOptions.RemoveEmptyEntries).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToList();
+        return (wall, double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static int RunOne(string name, DrawingConfig config, WindowSizeArg size, int frames)
+    {
+        var (wall, cpu, bytes) = Measure(SessionOf(name), size, frames, config);
+        Console.WriteLine(FormattableString.Invariant($"{ResultMark} {cpu} {bytes} {string.Join(',', wall.Select(w => w.ToString("R", CultureInfo.InvariantCulture)))}"));
+        return 0;
+    }
+
+    private static WindowSizeArg SizeOf(string text)
+    {
+        var parts = text.Split('x');
+        return new WindowSizeArg(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     private static BenchSession SessionOf(string name) =>
