@@ -19,15 +19,18 @@ namespace Grumposaur.Capture;
 internal static class FrameBench
 {
     private const string OneSession = "--one";
+
+    /// <summary>Two seconds in: every scene opens behind its curtain for 1.2 s.</summary>
+    private const int AfterCurtain = 120;
     private const string ResultMark = "FRAMEBENCH";
 
-    /// <summary>What each session opens and does; timing starts at <see cref="BenchSession.From"/>.</summary>
+    /// <summary>What each session opens and does; timing starts at <see cref="BenchSession.From"/> (in 60ths of a second of game time).</summary>
     public static readonly Dictionary<string, BenchSession> Sessions = new()
     {
-        ["start"] = new BenchSession(GameScenes.Game0, Shots.Veteran, (_, _) => { }, 60),
-        ["shop"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shop, 60),
+        ["start"] = new BenchSession(GameScenes.Game0, Shots.Veteran, (_, _) => { }, AfterCurtain),
+        ["shop"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shop, AfterCurtain),
         ["flight"] = new BenchSession(GameScenes.Game0, Shots.Veteran, Shots.Launch, 260),
-        ["gallery"] = new BenchSession(GameScenes.Gallery, Shots.Veteran, (_, _) => { }, 60),
+        ["gallery"] = new BenchSession(GameScenes.Gallery, Shots.Veteran, (_, _) => { }, AfterCurtain),
         ["bonus0"] = new BenchSession(GameScenes.MiniGame0, BonusShots.Player, BonusShots.Play, 120),
         ["bonus1"] = new BenchSession(GameScenes.MiniGame1, BonusShots.Player, BonusShots.Play, 120),
         ["bonus2"] = new BenchSession(GameScenes.MiniGame2, BonusShots.Player, BonusShots.Play, 120),
@@ -144,7 +147,7 @@ internal static class FrameBench
     }
 
     private static BenchSession SessionOf(string name) =>
-        Sessions.TryGetValue(name, out var known) ? known : new BenchSession(name, Shots.Veteran, (_, _) => { }, 60);
+        Sessions.TryGetValue(name, out var known) ? known : new BenchSession(name, Shots.Veteran, (_, _) => { }, AfterCurtain);
 
     private static void Print(string name, string config, (IReadOnlyList<double> Wall, double Cpu, double Bytes) m) =>
         Console.WriteLine($"{name,-12} {config,-6} {FrameTimes.Percentile(m.Wall, 50),7:F2} {FrameTimes.Percentile(m.Wall, 90),7:F2} {FrameTimes.Percentile(m.Wall, 99),7:F2} {FrameTimes.Percentile(m.Wall, 100),7:F2} {m.Cpu,7:F2} {m.Bytes,8:F0}");
@@ -153,13 +156,33 @@ internal static class FrameBench
     {
         var (game, sessionArt) = Program.NewSession(session.Prepare);
         using var art = sessionArt;
-        var times = new FrameTimes { SkipFrames = session.From };
+        var times = new FrameTimes();
+
+        // Scripts and the timing start go by game time at 60 steps a second, as the shots' frame numbers mean: an
+        // uncapped frame is much shorter, and counting frames would time the opening curtain.
+        long stepsDone = 0;
         var settings = new WindowSettings
         {
             Width = size.Width,
             Height = size.Height,
-            Frames = session.From + frames + 1,
-            BeforeFrame = (g, frame) => session.Script(g, frame),
+            BeforeFrame = (g, _) =>
+            {
+                var due = (long)(g.Time * 60.0) + 1;
+                for (; stepsDone < due; stepsDone++)
+                {
+                    session.Script(g, stepsDone + 1);
+                }
+
+                if (stepsDone >= session.From)
+                {
+                    times.Begin();
+                }
+
+                if (times.Milliseconds.Count >= frames)
+                {
+                    g.Quit();
+                }
+            },
             Uncapped = true,
             Msaa = config == DrawingConfig.Old,
             Culling = config == DrawingConfig.Now,
@@ -187,5 +210,5 @@ internal static class FrameBench
     private readonly record struct WindowSizeArg(int Width, int Height);
 }
 
-/// <summary>A benchmark session: the scene, the save it starts from, actions by frame, and the first timed frame.</summary>
+/// <summary>A benchmark session: the scene, the save it starts from, actions by 60th of a second, and when timing starts.</summary>
 internal sealed record BenchSession(string Scene, Action Prepare, Action<Game, long> Script, int From);

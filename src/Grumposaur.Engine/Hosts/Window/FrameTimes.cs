@@ -3,20 +3,20 @@ using System.Diagnostics;
 namespace Grumposaur.Engine.Hosts.Window;
 
 /// <summary>
-/// Wall time of each frame the window host runs, from one frame's start to the next, for the frame-time
-/// read-outs of the benchmark sessions. Frames before <see cref="SkipFrames"/> (loading, warming up) are not kept.
+/// Wall time of each frame the window host runs, from one frame's start to the next, for the frame-time read-outs
+/// of the benchmark sessions. Nothing is kept until <see cref="Begin"/> (loading and the opening curtain are not what
+/// a frame costs in play).
 /// </summary>
 public sealed class FrameTimes
 {
     private readonly List<double> milliseconds = new(4096);
     private long lastTimestamp;
-    private long frame;
+    private bool beginPending;
+    private bool counting;
     private TimeSpan cpuAtFirst;
     private TimeSpan cpuAtLast;
     private long allocatedAtFirst;
     private long allocatedAtLast;
-
-    public int SkipFrames { get; init; }
 
     public IReadOnlyList<double> Milliseconds => milliseconds;
 
@@ -29,22 +29,26 @@ public sealed class FrameTimes
     /// <summary>Bytes the game's thread allocated per kept frame (its update, drawing and the host's own work).</summary>
     public double BytesPerFrame => milliseconds.Count == 0 ? double.NaN : (allocatedAtLast - allocatedAtFirst) / (double)milliseconds.Count;
 
+    /// <summary>Frames are kept from the next frame on.</summary>
+    public void Begin() => beginPending |= !counting;
+
     /// <summary>Called by the host at the start of every frame.</summary>
     internal void Tick()
     {
         var now = Stopwatch.GetTimestamp();
-        if (frame == SkipFrames)
+        if (beginPending)
         {
+            beginPending = false;
+            counting = true;
             cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
             allocatedAtFirst = GC.GetAllocatedBytesForCurrentThread();
         }
-        else if (frame > SkipFrames)
+        else if (counting)
         {
             milliseconds.Add(Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds);
         }
 
         lastTimestamp = now;
-        frame++;
     }
 
     /// <summary>Called by the host once its last frame is done.</summary>
