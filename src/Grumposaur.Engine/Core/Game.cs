@@ -48,6 +48,9 @@ public sealed class Game
     /// </summary>
     public Func<string?>? TextLanguage { get; set; }
 
+    /// <summary>How the window draws the keyboard's focus round a button.</summary>
+    public UI.UIFocusRing FocusRing { get; set; } = UI.UIFocusRing.Plain;
+
     public IReadOnlyCollection<string> SceneNames => scenes.Keys;
 
     /// <summary>Raised after a scene has been built and woken.</summary>

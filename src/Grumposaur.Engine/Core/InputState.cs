@@ -15,8 +15,20 @@ public sealed class InputState
     private Vector2 cursor;
     private Vector2 pressPosition;
 
-    /// <summary>True in the frame the primary pointer (left button, touch, Space or Enter) went down.</summary>
+    /// <summary>How far the mouse must move, in window pixels, to count as the player taking it up.</summary>
+    public const float MouseMoveSlack = 3f;
+
+    /// <summary>
+    /// True in the frame the primary pointer went down: a click or a touch, or Space, Enter or a gamepad's A on a
+    /// screen where no button has the focus (a tap at the centre of the picture).
+    /// </summary>
     public bool PointerDown { get; private set; }
+
+    /// <summary>
+    /// True while the player plays by keys or a gamepad: their presses set it, moving the mouse or clicking clears it.
+    /// The focus ring shows only then, so a mouse player never sees it.
+    /// </summary>
+    public bool KeysInUse { get; set; }
 
     /// <summary>Where the pointer went down in a frame with a press, otherwise where it is; window pixels, origin top-left.</summary>
     public Vector2 PointerPosition => PointerDown ? pressPosition : cursor;
@@ -30,12 +42,32 @@ public sealed class InputState
     /// <summary>Presses reported but not yet handed to a frame.</summary>
     public int Waiting => waiting.Count;
 
-    /// <summary>Moves the pointer without pressing it.</summary>
-    public void SetPointer(Vector2 position) => cursor = position;
+    /// <summary>
+    /// Moves the pointer without pressing it. A move of the mouse itself (<paramref name="byMouse"/>, not a window
+    /// resized under a still mouse) hands the game back to the mouse.
+    /// </summary>
+    public void SetPointer(Vector2 position, bool byMouse = true)
+    {
+        if (byMouse && Vector2.DistanceSquared(position, cursor) > MouseMoveSlack * MouseMoveSlack)
+        {
+            KeysInUse = false;
+        }
+
+        cursor = position;
+    }
 
     public void PressPointer(Vector2 position)
     {
+        KeysInUse = false;
         cursor = position;
+        Tap(position);
+    }
+
+    /// <summary>A tap made by a key (Space, Enter, a gamepad's A), at a point of the window; the player stays on keys.</summary>
+    internal void TapByKey(Vector2 position) => Tap(position);
+
+    private void Tap(Vector2 position)
+    {
         if (PointerDown || waiting.Count > 0)
         {
             waiting.Enqueue(new Press(null, position));

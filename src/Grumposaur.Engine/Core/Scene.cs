@@ -31,6 +31,7 @@ public sealed class Scene
         Game = game;
         Name = name;
         Physics = new PhysicsWorld(this);
+        Focus = new UI.UIFocus(this);
     }
 
     public Game Game { get; }
@@ -38,6 +39,9 @@ public sealed class Scene
     public string Name { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Which of the scene's buttons keys and gamepads are on.</summary>
+    public UI.UIFocus Focus { get; }
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;

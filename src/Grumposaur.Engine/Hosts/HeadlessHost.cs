@@ -49,14 +49,11 @@ public sealed class HeadlessHost
         Tap(new Vector2(vp.X + x * vp.Width, vp.Y + (1f - y) * vp.Height));
     }
 
-    public void PressKey(Key key) => scripted.Enqueue(i =>
-    {
-        i.PressKey(key);
-        if (key is Key.Space or Key.Enter)
-        {
-            i.PressPointer(i.ScreenSize / 2f);
-        }
-    });
+    /// <summary>A key in the next frame; Space and Enter press the focused button, or tap the centre when none is.</summary>
+    public void PressKey(Key key) => scripted.Enqueue(i => i.PressKey(key));
+
+    /// <summary>The mouse moved to a window-pixel position in the next frame, pressing nothing.</summary>
+    public void MovePointer(Vector2 screen) => scripted.Enqueue(i => i.SetPointer(screen));
 
     public void Step(int frames = 1)
     {
@@ -67,6 +64,7 @@ public sealed class HeadlessHost
                 scripted.Dequeue()(Game.Input);
             }
 
+            Game.Scene.Focus.Dispatch(Game.Input, uiScratch);
             UILayout.DispatchPointer(Game.Scene, Game.Input, uiScratch);
             Game.Frame(FrameTime);
             Audio.Update(FrameTime);

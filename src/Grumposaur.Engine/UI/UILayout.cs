@@ -65,42 +65,59 @@ public static class UILayout
         for (var i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
-            if (!n.TakesClicks || n.Alpha <= 0.01f)
+            if (TakesTap(n, out var button) && Contains(n, canvasPoint))
             {
-                continue;
+                return button;
             }
-
-            var image = n.Object.GetComponent<UIImage>();
-            var own = n.Object.GetComponent<UIButton>();
-            if (own == null && (image == null || !image.Enabled || !image.RaycastTarget))
-            {
-                continue;
-            }
-
-            var local = n.Placement.Invert(canvasPoint);
-            if (local is not { } p || p.X < 0 || p.Y < 0 || p.X > n.Size.X || p.Y > n.Size.Y)
-            {
-                continue;
-            }
-
-            if (!n.Interactable)
-            {
-                return null;
-            }
-
-            for (var go = n.Object; go != null; go = go.Parent)
-            {
-                var button = go.GetComponent<UIButton>();
-                if (button != null && button.Enabled)
-                {
-                    return button.Interactable ? button : null;
-                }
-            }
-
-            return null;
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether a tap that lands on this rectangle stops there, and the button it then presses (null: it is swallowed).
+    /// </summary>
+    internal static bool TakesTap(in UINode n, out UIButton? button)
+    {
+        button = null;
+        if (!n.TakesClicks || n.Alpha <= 0.01f)
+        {
+            return false;
+        }
+
+        var own = n.Object.GetComponent<UIButton>();
+        if (own == null)
+        {
+            var image = n.Object.GetComponent<UIImage>();
+            if (image == null || !image.Enabled || !image.RaycastTarget)
+            {
+                return false;
+            }
+        }
+
+        if (!n.Interactable)
+        {
+            return true;
+        }
+
+        for (var go = n.Object; go != null; go = go.Parent)
+        {
+            var found = go.GetComponent<UIButton>();
+            if (found != null && found.Enabled)
+            {
+                button = found.Interactable ? found : null;
+                return true;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether a canvas point lies on the rectangle as laid out (never on one scaled to nothing).</summary>
+    internal static bool Contains(in UINode n, Vector2 canvasPoint)
+    {
+        var local = n.Placement.Invert(canvasPoint);
+        return local is { } p && p.X >= 0 && p.Y >= 0 && p.X <= n.Size.X && p.Y <= n.Size.Y;
     }
 
     /// <summary>Presses the button under the pointer, if the pointer went down this frame. Returns the button pressed.</summary>
@@ -117,6 +134,7 @@ public static class UILayout
         if (button != null)
         {
             input.PointerTakenByUi = true;
+            scene.Focus.Clicked(button);
             button.Click();
         }
 

@@ -42,7 +42,11 @@ public sealed class GalleryPages : Component
         }
     }
 
-    protected override void Awake() => Show(0);
+    protected override void Awake()
+    {
+        Scene.Focus.KeepKeys(Key.Left, Key.Right);
+        Show(0);
+    }
 
     protected override void Update(float dt)
     {

@@ -79,13 +79,15 @@ public static class ComicsIntroScene
         var pages = UIBuilder.Canvas(scene, "PagesCanvas", PagesOrder);
         gm.comikPages = Pages.Select((panels, i) => BuildPage(pages, "Page" + (i + 1), panels)).ToArray();
 
-        // Under the controls: a tap anywhere else on the page reads on.
-        UIBuilder.Fill(UIBuilder.Canvas(scene, "TapCanvas", TapOrder), "TapArea").AddComponent<UIButton>().OnClick = gm.NextPage;
+        // Under the controls: a tap anywhere else on the page reads on (keys have the next button for that).
+        var tapArea = UIBuilder.Fill(UIBuilder.Canvas(scene, "TapCanvas", TapOrder), "TapArea").AddComponent<UIButton>();
+        tapArea.OnClick = gm.NextPage;
+        tapArea.Focusable = false;
 
         var controls = UIBuilder.Canvas(scene, "ControlsCanvas", ControlsOrder);
         var back = HudKit.IconButton(controls, "Back", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 31), ControlSize, gm.BackToMenu, UIBuilder.Centre);
         var prev = HudKit.IconButton(controls, "Prev", "ui/icon_left", UIBuilder.BottomLeft, new Vector2(108, 31), ControlSize, gm.PrevPage, UIBuilder.Centre);
-        var next = HudKit.IconButton(controls, "Next", "ui/icon_right", UIBuilder.BottomRight, new Vector2(-44, 31), ControlSize, gm.NextPage, UIBuilder.Centre);
+        var next = HudKit.FocusFirst(HudKit.IconButton(controls, "Next", "ui/icon_right", UIBuilder.BottomRight, new Vector2(-44, 31), ControlSize, gm.NextPage, UIBuilder.Centre));
         HudKit.TextButton(controls, "Skip", "ui/button_blue", "COMIC_SKIP", UIBuilder.BottomRight, new Vector2(-162, 31), new Vector2(150, 42), gm.Skip, 20, UIBuilder.Centre);
         var number = HudKit.Text(controls, "PageNumber", "", UIBuilder.Bottom, new Vector2(0, 31), new Vector2(90, 36), 22, title: false, pivot: UIBuilder.Centre);
         number.Wrap = false;

@@ -1,4 +1,5 @@
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.UI;
 using Grumposaur.Scenes.Menu;
 
 namespace Grumposaur.Scenes;
@@ -25,6 +26,7 @@ public static class GameScenes
     {
         // Every scene's texts are in the stored language, whichever screen changed it last.
         game.TextLanguage = Translations.CurrentTextLanguage;
+        game.FocusRing = new UIFocusRing("ui/focus_corner", 22f, 5f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFF4DC"));
         game.RegisterScene(Gallery, GalleryScene.Build);
         game.RegisterScene(InputCheck, InputCheckScene.Build);
         game.RegisterScene(Start, StartScene.Build);

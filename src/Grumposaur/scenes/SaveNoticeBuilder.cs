@@ -16,6 +16,6 @@ internal static class SaveNoticeBuilder
         var notice = panel.AddComponent<SaveNotice>();
         notice.panel = panel;
         notice.text = text;
-        HudKit.TextButton(card, "Ok", "ui/button", "OK", UIBuilder.Bottom, new Vector2(0, 24), new Vector2(180, 58), notice.Close, pivot: UIBuilder.Bottom);
+        HudKit.FocusFirst(HudKit.TextButton(card, "Ok", "ui/button", "OK", UIBuilder.Bottom, new Vector2(0, 24), new Vector2(180, 58), notice.Close, pivot: UIBuilder.Bottom));
     }
 }

@@ -14,6 +14,9 @@ public sealed class BookKeys : Component
     public UIButton? back;
     public LoadingScene? loading;
 
+    // Left and Right turn the pages; the focus moves on Up, Down and Tab.
+    protected override void Awake() => Scene.Focus.KeepKeys(Key.Left, Key.Right);
+
     protected override void Update(float dt)
     {
         if (loading != null && loading.isLoading)

@@ -29,7 +29,8 @@ public sealed class GMHelper : Component
             Translations.GetTranslationByKey("YES"),
             Translations.GetTranslationByKey("NO"),
             DeleteAll,
-            null);
+            null,
+            startOnCancel: true);
     }
 
     public void DeleteAll()

@@ -78,6 +78,15 @@ public sealed class GMLanguag : Component
 
     private void MarkCurrent()
     {
+        // Keys start on the language in use.
+        foreach (var (code, rect) in buttons)
+        {
+            if (rect.GetComponent<UIButton>() is { } flag)
+            {
+                flag.FocusDefault = code == Prefs.GetLanguage();
+            }
+        }
+
         if (currentMark != null && buttons.TryGetValue(Prefs.GetLanguage(), out var button))
         {
             currentMark.AnchoredPosition = button.AnchoredPosition;

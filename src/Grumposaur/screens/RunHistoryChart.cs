@@ -129,6 +129,42 @@ public sealed class RunHistoryChart : Component
         }
     }
 
+    /// <summary>Picks the run before or after the picked one, turning the page when it lies on another.</summary>
+    public void PickStep(int by)
+    {
+        if (runs.Count == 0)
+        {
+            return;
+        }
+
+        var next = Math.Clamp(picked + by, 0, runs.Count - 1);
+        if (next != picked)
+        {
+            picked = next;
+            pageBack = (runs.Count - 1 - next) / PageSize;
+            Redraw();
+        }
+    }
+
+    /// <summary>The plot's keys while it has the focus: Left and Right pick the run before and after, Space and Enter open its flight.</summary>
+    public bool PlotKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Left:
+                PickStep(-1);
+                return true;
+            case Key.Right:
+                PickStep(1);
+                return true;
+            case Key.Space or Key.Enter:
+                ShowFlight();
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Opens the picked run's flight over the best run of its mode before it.</summary>
     public void ShowFlight()
     {

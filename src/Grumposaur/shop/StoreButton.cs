@@ -117,8 +117,15 @@ public sealed class StoreButton : Component
         return false;
     }
 
-    /// <summary>Marks the item as the one the detail panel shows (or no longer shows).</summary>
-    public void SetInspected(bool inspected) => inspectedMark?.SetActive(inspected);
+    /// <summary>Marks the item as the one the detail panel shows (or no longer shows); keys start on it when the shop opens.</summary>
+    public void SetInspected(bool inspected)
+    {
+        inspectedMark?.SetActive(inspected);
+        if (GetComponent<UIButton>() is { } button)
+        {
+            button.FocusDefault = inspected;
+        }
+    }
 
     /// <summary>Bound to the button: shows the item (or a group's chosen item) in the detail panel.</summary>
     public void Click()

@@ -137,8 +137,8 @@ public sealed class RunEdgeCaseTests
     }
 
     /// <summary>
-    /// A hint's dark backdrop takes every tap: the starter hint's takes the strike tap (and Space), the game-display
-    /// hint's the bomb tap. Once closed, the same taps strike and bomb.
+    /// A hint's dark backdrop takes every tap: the starter hint's takes the strike tap, and Space presses its OK
+    /// without striking; the game-display hint's takes the bomb tap. Once closed, the same taps strike and bomb.
     /// </summary>
     [Fact]
     public void ATapOnAHintNeitherStrikesNorFiresABomb()
@@ -155,17 +155,16 @@ public sealed class RunEdgeCaseTests
         Assert.True(gm.helperStarter!.isShowed);
         session.Host.RunSeconds(HintSeconds);
 
-        // On the card in the middle, on the dark backdrop beside it, and Space (a tap at the centre).
+        // On the card in the middle and on the dark backdrop beside it; then Space, which presses the hint's OK.
         session.Host.Tap();
         session.Step();
         session.TapCanvas(new Vector2(60f, 420f));
+        Assert.True(gm.helperStarter.isShowed);
         session.Host.PressKey(Key.Space);
         session.Step();
         Assert.False(starter.ballHasAdd);
         Assert.True(session.BallBody.IsKinematic);
         Assert.NotNull(gm.ball);
-
-        session.Tap(Game0Session.ChildOf(gm.helperStarter.GameObject, "Close"));
         Assert.False(gm.helperStarter.isShowed);
         session.Host.RunSeconds(HintSeconds);
         Assert.True(session.TapStarterAt(0.2f, 0.5f), "the gauge took no tap after the hint");

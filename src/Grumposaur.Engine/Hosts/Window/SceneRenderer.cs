@@ -9,8 +9,8 @@ using Color = Grumposaur.Engine.Drawing.Color;
 namespace Grumposaur.Engine.Hosts.Window;
 
 /// <summary>
-/// Draws a scene with raylib: the world through the main camera (sprites by drawing order), then the UI canvases,
-/// then the immediate-mode overlays.
+/// Draws a scene with raylib: the world through the main camera (sprites by drawing order), then the UI canvases and
+/// the keyboard's focus over them, then the immediate-mode overlays.
 /// </summary>
 /// <remarks>
 /// On a software renderer a frame's cost is the pixels it fills, so what can't be seen is not drawn: sprites and
@@ -34,6 +34,7 @@ public sealed class SceneRenderer
     private readonly ISpriteTextures textures;
     private readonly ITextDrawer text;
     private readonly RaylibOverlay overlay;
+    private readonly FocusRingDrawer focusRing;
 
     // The game's text language this frame: asked once a frame, so a language picked on a screen shows at once.
     private string? textLanguage;
@@ -43,6 +44,7 @@ public sealed class SceneRenderer
         this.textures = textures;
         this.text = text;
         overlay = new RaylibOverlay(text);
+        focusRing = new FocusRingDrawer(textures);
     }
 
     /// <summary>Extra world offset for a short shake (the desktop's stand-in for vibration).</summary>
@@ -99,6 +101,7 @@ public sealed class SceneRenderer
             }
         }
 
+        focusRing.Draw(scene, uiNodes, vp);
         Raylib.EndScissorMode();
         DrawOverlays(scene, screenWidth, screenHeight);
     }

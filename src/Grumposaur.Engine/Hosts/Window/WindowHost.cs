@@ -76,13 +76,14 @@ public sealed class WindowHost
                 var input = game.Input;
                 input.ScreenSize = new Vector2(w, h);
                 var vp = Viewport.Fit(w, h);
-                if (windowInput.Read(input, vp))
+                if (windowInput.Read(input))
                 {
                     ToggleFullscreen();
                 }
 
                 settings.BeforeFrame?.Invoke(game, frames + 1);
 
+                game.Scene.Focus.Dispatch(input, uiScratch);
                 UILayout.DispatchPointer(game.Scene, input, uiScratch);
                 game.Frame(Raylib.GetFrameTime());
                 AudioDevice.Current.Update(Raylib.GetFrameTime());

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
-using Grumposaur.Engine.Drawing;
 using Raylib_cs;
 
 namespace Grumposaur.Engine.Hosts.Window;
@@ -8,8 +7,9 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// <summary>
 /// Reads the player's presses from the window into the game's input, every one of them: keys from raylib's queue
 /// of key presses (filled by the window's key events, so a key that went down and up between two frames is still
-/// in it), left clicks from <see cref="MouseButtonPresses"/>, and the first connected gamepads. Space, Enter and a
-/// gamepad's A are taps at the centre of the picture; Start is the pause key and B the back key (Esc).
+/// in it), left clicks from <see cref="MouseButtonPresses"/>, and the first connected gamepads. A gamepad's A is Space
+/// (press the focused button, or tap), the D-pad the arrows, the shoulders Shift+Tab and Tab, Start the pause key and
+/// B the back key (Esc).
 /// </summary>
 internal sealed class WindowInput
 {
@@ -28,16 +28,23 @@ internal sealed class WindowInput
         (GamepadButton.RightFaceDown, Key.Space), (GamepadButton.MiddleRight, Key.Pause), (GamepadButton.RightFaceRight, Key.Escape),
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftTrigger1, Key.BackTab), (GamepadButton.RightTrigger1, Key.Tab),
     };
+
+    // The window's size when the mouse was last read: a resize moves a still mouse across the picture.
+    private int lastWidth;
+    private int lastHeight;
 
     /// <summary>Called once the window is open.</summary>
     public void Listen() => MouseButtonPresses.Listen();
 
     /// <summary>Hands this frame's presses to the game; true when the player asked for fullscreen (F11 or Alt+Enter).</summary>
-    public bool Read(InputState input, Viewport vp)
+    public bool Read(InputState input)
     {
         var toPixels = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        input.SetPointer(Raylib.GetMousePosition() * toPixels);
+        var resized = Raylib.GetScreenWidth() != lastWidth || Raylib.GetScreenHeight() != lastHeight;
+        (lastWidth, lastHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.SetPointer(Raylib.GetMousePosition() * toPixels, byMouse: !resized);
         while (MouseButtonPresses.TryTake(out var at))
         {
             input.PressPointer(at * toPixels);
@@ -54,11 +61,18 @@ internal sealed class WindowInput
                 continue;
             }
 
+            if (key == KeyboardKey.Tab)
+            {
+                var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+                input.PressKey(shift ? Key.BackTab : Key.Tab);
+                continue;
+            }
+
             foreach (var (raylibKey, gameKey) in Keys)
             {
                 if (raylibKey == key)
                 {
-                    Press(input, gameKey, vp);
+                    input.PressKey(gameKey);
                 }
             }
         }
@@ -74,7 +88,7 @@ internal sealed class WindowInput
             {
                 if (Raylib.IsGamepadButtonPressed(pad, button))
                 {
-                    Press(input, gameKey, vp);
+                    input.PressKey(gameKey);
                 }
             }
         }
@@ -87,16 +101,12 @@ internal sealed class WindowInput
             }
         }
 
-        return fullscreen;
-    }
-
-    // Space and Enter are taps too, at the centre of the picture.
-    private static void Press(InputState input, Key key, Viewport vp)
-    {
-        input.PressKey(key);
-        if (key is Key.Space or Key.Enter)
+        if (!Raylib.IsKeyDown(KeyboardKey.Tab))
         {
-            input.PressPointer(vp.Centre);
+            input.ReleaseKey(Key.Tab);
+            input.ReleaseKey(Key.BackTab);
         }
+
+        return fullscreen;
     }
 }

@@ -56,7 +56,8 @@ internal static class BonusHud
 
         // First, so the buttons on the panel lie over it and take their own taps; a tap on the card starts too.
         var tapArea = UIBuilder.Fill(panel, "TapArea");
-        tapArea.AddComponent<UIButton>().OnClick = gm.StartGame;
+        var start = tapArea.AddComponent<UIButton>();
+        start.OnClick = gm.StartGame;
 
         var card = HudKit.Card(tapArea, "Card", UIBuilder.Centre, new Vector2(0, 40), new Vector2(560, 300)).GameObject;
         var title = HudKit.TitlePlate(card, "MENU_BONUS_" + n, 360);
@@ -72,6 +73,7 @@ internal static class BonusHud
 
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(520, 64), 44, title: true);
         tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+        HudKit.FocusFirst(start, tap.GameObject);
 
         HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);
         var more = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);

@@ -165,6 +165,9 @@ internal static class GameDisplayBuilder
     public static UIRect BuildPause(GameObject hud, Action? pause, Vector2 at)
     {
         var button = HudKit.IconButton(hud, "PauseButton", "ui/icon_pause", UIBuilder.TopRight, at, 56, pause, UIBuilder.Centre);
+
+        // Esc pauses; keys stay on the world under the display, where Space strikes, fires and jumps.
+        button.Focusable = false;
         return button.GetComponent<UIRect>()!;
     }
 
@@ -172,6 +175,9 @@ internal static class GameDisplayBuilder
     private static UIRect BuildBombButton(GameObject hud, Action? fire, Vector2 at)
     {
         var button = HudKit.IconButton(hud, "BombButton", "ui/icon_bomb", UIBuilder.BottomRight, at, 84, fire, UIBuilder.Centre);
+
+        // Space fires a bomb already: a tap on the world.
+        button.Focusable = false;
         return button.GetComponent<UIRect>()!;
     }
 

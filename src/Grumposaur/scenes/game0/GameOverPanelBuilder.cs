@@ -80,7 +80,7 @@ internal static class GameOverPanelBuilder
         page.allCash = HudKit.Text(card, "AllCash", "", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 54, bankY + 1), new Vector2(260, 40), 28, title: true, TextAlign.Left, UIBuilder.Left);
         page.allCash.Wrap = false;
 
-        HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), again, 28);
+        HudKit.FocusFirst(HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), again, 28));
         HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 40), new Vector2(230, 62), backToMenu, 24);
         return (panel, page);
     }

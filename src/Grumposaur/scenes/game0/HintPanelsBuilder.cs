@@ -51,7 +51,7 @@ internal static class HintPanelsBuilder
     }
 
     private static void CloseButton(Action<HelperPanel> ok, HelperPanel hint, GameObject parent, Vector2 anchor, Vector2 position) =>
-        HudKit.TextButton(parent, "Close", "ui/button_green", "OK", anchor, position, new Vector2(150, 54), () => ok(hint), 26);
+        HudKit.FocusFirst(HudKit.TextButton(parent, "Close", "ui/button_green", "OK", anchor, position, new Vector2(150, 54), () => ok(hint), 26));
 
     /// <summary>The gauge hint sits low, so the gauge it explains stays in view at the top.</summary>
     private static HelperPanel BuildStarter(Action<HelperPanel> ok, GameObject canvas)

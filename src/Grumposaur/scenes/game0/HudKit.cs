@@ -86,6 +86,17 @@ internal static class HudKit
         return button;
     }
 
+    /// <summary>
+    /// Makes a button the one keys and gamepads start on when its screen or panel comes up; <paramref name="ring"/> is
+    /// what the focus ring goes round instead of the button (a full-screen tap area rings its caption).
+    /// </summary>
+    public static UIButton FocusFirst(UIButton button, GameObject? ring = null)
+    {
+        button.FocusDefault = true;
+        button.FocusFrame = ring;
+        return button;
+    }
+
     /// <summary>A round-cornered cream tile with a picture: the HUD's small icon buttons.</summary>
     public static UIButton IconButton(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Action? onClick, Vector2? pivot = null)
     {

@@ -19,10 +19,12 @@ internal static class TapToPlayBuilder
         gm.hudTapToPlay = panel;
 
         // First, so every other button on the panel lies over it and takes its own taps.
-        UIBuilder.Fill(panel, "TapArea").AddComponent<UIButton>().OnClick = gm.StartGame;
+        var area = UIBuilder.Fill(panel, "TapArea").AddComponent<UIButton>();
+        area.OnClick = gm.StartGame;
 
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Centre, new Vector2(60, 40), new Vector2(560, 80), 56, title: true);
         tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+        HudKit.FocusFirst(area, tap.GameObject);
 
         var bank = UIBuilder.Rect(panel, "BankCash", UIBuilder.TopLeft, new Vector2(16, -34), new Vector2(220, 44), UIBuilder.Left);
         HudKit.Picture(bank, "Coin", "ui/icon_cash", UIBuilder.Left, Vector2.Zero, new Vector2(40, 40), UIBuilder.Left);
@@ -55,12 +57,14 @@ internal static class TapToPlayBuilder
     {
         var panel = UIBuilder.Fill(canvas, "hudTapToPlayDemo");
         gm.hudTapToPlayDemo = panel;
-        UIBuilder.Fill(panel, "TapArea").AddComponent<UIButton>().OnClick = gm.StartGame;
+        var area = UIBuilder.Fill(panel, "TapArea").AddComponent<UIButton>();
+        area.OnClick = gm.StartGame;
 
         var title = HudKit.Caption(panel, "Title", "MENU_TITLE", UIBuilder.Top, new Vector2(0, -62), new Vector2(600, 90), 72, title: true);
         title.Color = HudKit.Gold;
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Centre, new Vector2(60, 20), new Vector2(560, 80), 60, title: true);
         tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+        HudKit.FocusFirst(area, tap.GameObject);
 
         // A wagging arrow over the dinosaur says who is about to play, clear of the title above it.
         HudKit.HintArrow(panel, "HintArrow", UIBuilder.BottomLeft, new Vector2(150, 254), 0f, 60);

@@ -23,7 +23,7 @@ public static class DeveloperScene
 
         HudKit.TextButton(card, "AddCash", "ui/button_green", "DEVELOPER_ADD_CASH", UIBuilder.Top, new Vector2(0, -180), new Vector2(300, 60), gm.AddCash, 26);
         HudKit.TextButton(card, "DeleteAll", "ui/button", "DEVELOPER_DELETE_ALL", UIBuilder.Top, new Vector2(0, -250), new Vector2(300, 60), gm.AskDeleteAll, 26);
-        MenuKit.BackButton(card, gm.BackToMenu);
+        HudKit.FocusFirst(MenuKit.BackButton(card, gm.BackToMenu));
 
         gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", 30));
     }

@@ -23,7 +23,7 @@ internal static class HistoryPageBuilder
         HudKit.TitlePlate(card, "HISTORY_TITLE", 320);
         var chart = card.AddComponent<RunHistoryChart>();
         chart.plot = UIBuilder.Rect(card, "Plot", UIBuilder.TopLeft, new Vector2(PlotLeft, PlotTop), PlotSize, UIBuilder.TopLeft).AddComponent<UIShapes>();
-        chart.plot.GameObject.AddComponent<UIButton>();
+        chart.plot.GameObject.AddComponent<UIButton>().OnKey = chart.PlotKey;
 
         chart.distanceTop = Scale(card, "DistanceTop", new Vector2(PlotLeft, PlotTop + 24), TextAlign.Left, UIBuilder.TopLeft, RunHistoryChart.StoryBest);
         chart.cashTop = Scale(card, "CashTop", new Vector2(PlotLeft + PlotSize.X, PlotTop + 24), TextAlign.Right, UIBuilder.TopRight, RunHistoryChart.Cash);
@@ -75,7 +75,7 @@ internal static class HistoryPageBuilder
         chart.flightTitle.Bold = true;
         chart.flightTitle.Wrap = false;
         // Named apart from the screen's own back button, which the player (and Esc) reach by name too.
-        HudKit.TextButton(panel, "FlightBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, 16), MenuKit.BackButtonSize, chart.CloseFlight, 26, UIBuilder.Bottom);
+        HudKit.FocusFirst(HudKit.TextButton(panel, "FlightBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, 16), MenuKit.BackButtonSize, chart.CloseFlight, 26, UIBuilder.Bottom));
         chart.flightPanel = panel;
         panel.SetActive(false);
     }

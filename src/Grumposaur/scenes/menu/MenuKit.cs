@@ -67,11 +67,25 @@ internal static class MenuKit
         var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(520, 250)).GameObject;
         var confirm = panel.AddComponent<ConfirmPanel>();
         confirm.messageText = HudKit.Text(card, "Message", "", UIBuilder.Top, new Vector2(0, -24), new Vector2(470, 120), 22, title: false, pivot: UIBuilder.Top);
-        var ok = HudKit.TextButton(card, "Ok", "ui/button_green", "OK", UIBuilder.Bottom, new Vector2(-118, 28), new Vector2(200, 60), confirm.PressOk, 26, UIBuilder.Bottom);
-        var cancel = HudKit.TextButton(card, "Cancel", "ui/button_red", "CANCEL", UIBuilder.Bottom, new Vector2(118, 28), new Vector2(200, 60), confirm.PressCancel, 26, UIBuilder.Bottom);
+        var (ok, cancel) = Answers(card, "Ok", "OK", confirm.PressOk, "Cancel", "CANCEL", confirm.PressCancel, new Vector2(200, 60), 118f, 26);
+        confirm.okButton = ok;
+        confirm.cancelButton = cancel;
         confirm.okText = ok.GameObject.FindChild("Text")!.GetComponent<UILabel>();
         confirm.cancelText = cancel.GameObject.FindChild("Text")!.GetComponent<UILabel>();
         return confirm;
+    }
+
+    /// <summary>
+    /// A question's two answers along the bottom of its card, the same in every question: the one that acts (quit,
+    /// erase, leave for a web page) on the left in red, the cautious one that leaves everything as it is on the right
+    /// in calm green, and the keys start on the cautious one.
+    /// </summary>
+    public static (UIButton Act, UIButton Keep) Answers(GameObject card, string actName, string actKey, Action act, string keepName, string keepKey, Action keep, Vector2 size, float offset, float fontSize)
+    {
+        var acting = HudKit.TextButton(card, actName, "ui/button_red", actKey, UIBuilder.Bottom, new Vector2(-offset, 28), size, act, fontSize, UIBuilder.Bottom);
+        var keeping = HudKit.TextButton(card, keepName, "ui/button_green", keepKey, UIBuilder.Bottom, new Vector2(offset, 28), size, keep, fontSize, UIBuilder.Bottom);
+        keeping.FocusDefault = true;
+        return (acting, keeping);
     }
 
     /// <summary>A back button at the bottom of a card or a screen.</summary>

@@ -50,7 +50,7 @@ public static class MenuScene
     {
         var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", new Vector2(440, 370));
         gm.playPanel = card.Parent!.GetComponent<PanelAnimationDown>();
-        HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 50), new Vector2(300, 70), gm.PlayGameStory, 30);
+        HudKit.FocusFirst(HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 50), new Vector2(300, 70), gm.PlayGameStory, 30));
 
         // Survival's caption sits high, so a lock and the reason fit under it while the mode is locked.
         var survival = UIBuilder.Button(card, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -50), new Vector2(300, 96), gm.PlayGameSurvival).GameObject;
@@ -59,7 +59,7 @@ public static class MenuScene
         caption.Wrap = false;
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.playPanel));
 
-        HudKit.TextButton(canvas, "Play", "ui/button", "MENU_PLAY", UIBuilder.Centre, new Vector2(0, 34), new Vector2(300, 86), () => gm.OpenPanel(gm.playPanel), 42);
+        HudKit.FocusFirst(HudKit.TextButton(canvas, "Play", "ui/button", "MENU_PLAY", UIBuilder.Centre, new Vector2(0, 34), new Vector2(300, 86), () => gm.OpenPanel(gm.playPanel), 42));
     }
 
     private static void BuildBonusGames(GMMenu gm, GameObject canvas)
@@ -118,6 +118,7 @@ public static class MenuScene
         var card = MenuKit.RisingPanel(panels, "SettingsPanel", "MENU_SETTINTS_TITLE", new Vector2(560, 300));
         gm.settingsPanel = card.Parent!.GetComponent<PanelAnimationDown>();
         gm.soundX = Toggle(card, "Sound", "ui/icon_sound", -195, gm.TurnOnOffSound);
+        HudKit.FocusFirst(gm.soundX.Parent!.GetComponent<UIButton>()!);
         gm.musicX = Toggle(card, "Music", "ui/icon_music", -65, gm.TurnOnOffMusic);
         gm.vibrationX = Toggle(card, "Vibration", "ui/icon_vibration", 65, gm.TurnOnOffVibrations);
         gm.ghostX = Toggle(card, "Ghost", "ui/icon_ghost", 195, gm.TurnOnOffGhost);
@@ -150,7 +151,8 @@ public static class MenuScene
         gm.morePanel = card.Parent!.GetComponent<PanelAnimationDown>();
         for (var i = 0; i < shown.Length; i++)
         {
-            HudKit.TextButton(card, shown[i].Name, "ui/button_blue", shown[i].Key, UIBuilder.Top, new Vector2(0, -128 - i * 68), new Vector2(300, 58), shown[i].Open, 24, UIBuilder.Centre);
+            var link = HudKit.TextButton(card, shown[i].Name, "ui/button_blue", shown[i].Key, UIBuilder.Top, new Vector2(0, -128 - i * 68), new Vector2(300, 58), shown[i].Open, 24, UIBuilder.Centre);
+            link.FocusDefault = i == 0;
         }
 
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.morePanel));
@@ -162,7 +164,6 @@ public static class MenuScene
         var card = MenuKit.RisingPanel(panels, "QuitPanel", "MENU_QUIT", new Vector2(420, 240));
         gm.quitPanel = card.Parent!.GetComponent<PanelAnimationDown>();
         HudKit.Caption(card, "Question", "MENU_QUIT_TITLE", UIBuilder.Centre, new Vector2(0, 18), new Vector2(380, 50), 28, title: false);
-        HudKit.TextButton(card, "Yes", "ui/button_red", "YES", UIBuilder.Bottom, new Vector2(-100, 28), new Vector2(170, 60), gm.Exit, 28, UIBuilder.Bottom);
-        HudKit.TextButton(card, "No", "ui/button_green", "NO", UIBuilder.Bottom, new Vector2(100, 28), new Vector2(170, 60), () => gm.ClosePanel(gm.quitPanel), 28, UIBuilder.Bottom);
+        MenuKit.Answers(card, "Yes", "YES", gm.Exit, "No", "NO", () => gm.ClosePanel(gm.quitPanel), new Vector2(170, 60), 100f, 28);
     }
 }
