@@ -174,6 +174,19 @@ public sealed class UIFocus
             stops.Add((takes, stop));
         }
 
+        // A panel's backdrop is as large as the screen: from the moment any of it is on the screen (sliding in or out)
+        // nothing under it can be reached, so the focus neither lands on a button about to be covered nor leaves the
+        // panel before it has gone.
+        var floor = 0;
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            if (stops[i].Takes && IsBackdrop(nodes[i]))
+            {
+                floor = i;
+                break;
+            }
+        }
+
         targets.Clear();
         var currentCovered = false;
         for (var i = 0; i < nodes.Count; i++)
@@ -191,7 +204,7 @@ public sealed class UIFocus
                 continue;
             }
 
-            if (StopAt(nodes, centre) == button)
+            if (i >= floor && StopAt(nodes, centre) == button)
             {
                 targets.Add(new Target(button, BoxOf(node), centre));
             }
@@ -245,6 +258,15 @@ public sealed class UIFocus
         }
 
         return null;
+    }
+
+    /// <summary>A rectangle at least as large as the screen, and on it.</summary>
+    private static bool IsBackdrop(in UINode node)
+    {
+        var (min, max) = BoxOf(node);
+        const float w = Viewport.ReferenceWidth;
+        const float h = Viewport.ReferenceHeight;
+        return max.X - min.X >= w - 1f && max.Y - min.Y >= h - 1f && min.X < w - 1f && max.X > 1f && min.Y < h - 1f && max.Y > 1f;
     }
 
     /// <summary>The button a tap at the point presses, as <see cref="UILayout.ButtonAt"/> finds it, from this frame's stops.</summary>

@@ -26,7 +26,7 @@ public static class GameScenes
     {
         // Every scene's texts are in the stored language, whichever screen changed it last.
         game.TextLanguage = Translations.CurrentTextLanguage;
-        game.FocusRing = new UIFocusRing("ui/focus_corner", 22f, 5f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFF4DC"));
+        game.FocusRing = new UIFocusRing("ui/focus_corner", 26f, 6f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFC531"));
         game.RegisterScene(Gallery, GalleryScene.Build);
         game.RegisterScene(InputCheck, InputCheckScene.Build);
         game.RegisterScene(Start, StartScene.Build);

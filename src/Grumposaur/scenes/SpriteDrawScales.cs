@@ -95,7 +95,7 @@ public static class SpriteDrawScales
         ["sticks/stick_9"] = 1.55f,
         ["ui/icon_ghost"] = 1.35f,
         ["ui/bomb_slot"] = 2.10f,
-        ["ui/focus_corner"] = 3.00f,
+        ["ui/focus_corner"] = 2.65f,
         ["ui/button"] = 1.50f,
         ["ui/button_blue"] = 2.20f,
         ["ui/button_cream"] = 1.20f,
