@@ -120,6 +120,9 @@ public static class Shots
         ["logo"] = new Shot(GameScenes.Start, Veteran, (_, _) => { }, (40, "moving"), (90, "arrived")),
         ["menu"] = new Shot(GameScenes.Menu, MenuPlayer, MenuTour, (100, "menu"), (150, "play"), (210, "settings"), (270, "more"), (330, "quit")),
         ["welcome"] = new Shot(GameScenes.Menu, () => { Newcomer(); Prefs.SetDemoWelcomeDue(true); }, (_, _) => { }, (100, "banner")),
+        ["banners"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 100, "BONUS2_HAS_UNLOCK", (gg, ff) => { if (ff == 90) { Gm(gg).ShowHudStore(); } }), (140, "shop")),
+        ["banners-flight"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 240, "BONUS0_HAS_UNLOCK", Launch), (270, "flight")),
+        ["banners-results"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 1700, "BONUS3_HAS_UNLOCK", GameOver), (1730, "results")),
         ["language"] = new Shot(GameScenes.Language, () => { Veteran(); Prefs.SetLanguage("ZH"); }, (_, _) => { }, (100, "zh")),
         ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
         ["history"] = new Shot(GameScenes.Statistics, Historian, HistoryTour, (40, "runs"), (70, "older"), (110, "flight")),
@@ -377,4 +380,14 @@ public static class Shots
     }
 
     private static void GameOver(Game g, long frame) => Launch(g, frame);
+
+    /// <summary>A script with the banner dropping a notice at one frame of it.</summary>
+    private static void Banner(Game g, long frame, long at, string key, Action<Game, long> script)
+    {
+        script(g, frame);
+        if (frame == at)
+        {
+            g.Scene.Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
+        }
+    }
 }

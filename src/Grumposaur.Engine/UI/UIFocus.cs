@@ -206,7 +206,9 @@ public sealed class UIFocus
 
             if (i >= floor && StopAt(nodes, centre) == button)
             {
-                targets.Add(new Target(button, BoxOf(node), centre));
+                // A button ringed round another rectangle is where that rectangle is, as far as the arrows go.
+                var box = button.FocusFrame is { } frame && NodeOf(nodes, frame) is { } ringed ? BoxOf(ringed) : BoxOf(node);
+                targets.Add(new Target(button, box, (box.Min + box.Max) / 2f));
             }
             else if (button == Current)
             {
@@ -277,6 +279,19 @@ public sealed class UIFocus
             if (stops[i].Takes && UILayout.Contains(nodes[i], point))
             {
                 return stops[i].Button;
+            }
+        }
+
+        return null;
+    }
+
+    private static UINode? NodeOf(List<UINode> nodes, GameObject go)
+    {
+        foreach (var node in nodes)
+        {
+            if (node.Object == go)
+            {
+                return node;
             }
         }
 

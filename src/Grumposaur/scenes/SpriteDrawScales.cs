@@ -23,10 +23,8 @@ public static class SpriteDrawScales
         ["cage/cage_0"] = 1.90f,
         ["cage/cage_4"] = 1.75f,
         ["cage/rays"] = 4.00f,
-        ["clouds/cloud_0"] = 1.20f,
-        ["clouds/cloud_2"] = 1.30f,
-        ["clouds/cloud_4"] = 1.25f,
-        ["clouds/cloud_5"] = 1.25f,
+        // A high cloud may drift past at twice its size, whichever picture it is.
+        ["clouds/"] = 2.05f,
         ["coins/coin_big"] = 4.20f,
         ["coins/coin_medium"] = 4.45f,
         ["coins/coin_small"] = 6.50f,

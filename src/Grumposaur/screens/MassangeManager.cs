@@ -6,19 +6,27 @@ namespace Grumposaur.Screens;
 
 /// <summary>
 /// The message banner on "MessagePanel": drops in, stays four seconds, goes back up. A message posted while another
-/// is up waits its turn, so two unlocks at one game over are both read.
+/// is up waits its turn, so two unlocks at one game over are both read. The scene says where the banner shows, so it
+/// covers nothing that matters: a place of its own, and other places while one of its panels is up (the shop, the
+/// results). A place in the lower half is reached from below.
 /// </summary>
 public sealed class MassangeManager : Component
 {
     public UILabel? label;
+
+    /// <summary>Where the banner shows, from the screen's centre.</summary>
+    public Vector2 showPosition = new(0f, 180f);
+
+    /// <summary>Where it shows instead while one of these panels is up (showing or coming in).</summary>
+    public List<(Panel Panel, Vector2 Place)> placesOverPanels = new();
 
     // Seconds since the last message; far past the end at scene start, so the banner rests hidden.
     private float timer = 99f;
     private readonly float showingTime = 0.5f;
     private readonly float showTime = 4.5f;
     private readonly float hiddingTime = 0.5f;
-    private readonly Vector2 showPosition = new(0f, 180f);
-    private readonly Vector2 hidePosition = new(0f, 300f);
+    private Vector2 shownAt;
+    private Vector2 hidePosition = new(0f, 300f);
     private readonly Queue<string> waiting = new();
     private UIRect? rt;
 
@@ -62,6 +70,18 @@ public sealed class MassangeManager : Component
             label.Text = msg;
         }
 
+        shownAt = showPosition;
+        foreach (var (panel, place) in placesOverPanels)
+        {
+            if (!panel.GameObject.IsDestroyed && panel.GameObject.ActiveInHierarchy && panel.TakesTaps)
+            {
+                shownAt = place;
+                break;
+            }
+        }
+
+        // Out of sight beyond the nearer edge, above or below.
+        hidePosition = new Vector2(shownAt.X, shownAt.Y >= 0f ? 300f : -300f);
         timer = 0f;
     }
 
@@ -71,17 +91,17 @@ public sealed class MassangeManager : Component
     {
         if (t < showingTime)
         {
-            return Vector2.Lerp(hidePosition, showPosition, t / showingTime);
+            return Vector2.Lerp(hidePosition, shownAt, t / showingTime);
         }
 
         if (t <= showTime)
         {
-            return showPosition;
+            return shownAt;
         }
 
         if (t - showTime < hiddingTime)
         {
-            return Vector2.Lerp(showPosition, hidePosition, (t - showTime) / hiddingTime);
+            return Vector2.Lerp(shownAt, hidePosition, (t - showTime) / hiddingTime);
         }
 
         return hidePosition;

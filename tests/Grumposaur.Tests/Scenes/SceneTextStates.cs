@@ -60,6 +60,10 @@ internal static class SceneTextStates
         [GameScenes.Developer] = DeveloperMoments,
         [GameScenes.ComicsIntro] = ComicMoments,
         [GameScenes.Helpers] = HelpPageMoments,
+        [GameScenes.MiniGame0] = BonusMoments,
+        [GameScenes.MiniGame1] = BonusMoments,
+        [GameScenes.MiniGame2] = BonusMoments,
+        [GameScenes.MiniGame3] = BonusMoments,
     };
 
     /// <summary>Every label of a veteran's save at its widest: huge cash and records, everything unlocked, the dearest next levels.</summary>
@@ -236,6 +240,40 @@ internal static class SceneTextStates
             gm.Right();
             Run(scene, SlideSeconds);
             yield return ("page " + page, null);
+        }
+    }
+
+    /// <summary>
+    /// A bonus game of an install with the studio's pages configured: its start card with "More games", the pause
+    /// panel over a game under way, and the results of a record game.
+    /// </summary>
+    private static IEnumerable<(string Moment, GameObject? Root)> BonusMoments(Scene scene)
+    {
+        var links = GameSettings.Links;
+        GameSettings.Links = EveryLink;
+        try
+        {
+            scene.Game.LoadSceneNow(scene.Name);
+            scene = scene.Game.Scene;
+            Run(scene, 0.05f);
+            yield return ("the start card, every studio page", null);
+
+            var gm = Gm<Grumposaur.MiniGames.GMGameBonus>(scene);
+            gm.StartGame();
+            Run(scene, 1f);
+            gm.Pause();
+            Run(scene, SlideSeconds);
+            yield return ("paused", gm.hudPause);
+
+            gm.Resume();
+            gm.cash = BigCash;
+            gm.SetGameOver();
+            Run(scene, SlideSeconds);
+            yield return ("a record game's results", gm.hudGameOver);
+        }
+        finally
+        {
+            GameSettings.Links = links;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 using Grumposaur.MiniGames;
 using Grumposaur.Scenes.Game0;
@@ -16,6 +17,12 @@ internal static class BonusHud
     private const int DisplayOrder = 10;
     private const int PanelsOrder = 20;
     private const int CurtainOrder = 100;
+
+    // "More games" sits in the bottom-right corner; the tap caption between it and the way back stops short of it
+    // on either side of the middle, so no language's words run under it.
+    private static readonly Vector2 MoreGamesAt = new(-106, 44);
+    private static readonly Vector2 MoreGamesSize = new(188, 56);
+    private static readonly float TapCaptionWidth = 2f * (Viewport.ReferenceWidth / 2f + MoreGamesAt.X - MoreGamesSize.X / 2f - 8f);
 
     /// <param name="picture">The game's hero, shown on the start card.</param>
     /// <param name="readout">What the game display shows at the bottom beside its icon, if anything.</param>
@@ -71,12 +78,13 @@ internal static class BonusHud
         bestLabel.Color = HudKit.Brown;
         bestLabel.Bold = true;
 
-        var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(520, 64), 44, title: true);
+        // Between the way back and "More games" along the bottom, clear of both however long the language's words.
+        var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(TapCaptionWidth, 64), 44, title: true);
         tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
         HudKit.FocusFirst(start, tap.GameObject);
 
         HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);
-        var more = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);
+        var more = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, MoreGamesAt, MoreGamesSize, gm.GotoIWM, 22, UIBuilder.Centre);
         more.GameObject.SetActive(GMGameBonus.HasDeveloperPage);
         return panel;
     }

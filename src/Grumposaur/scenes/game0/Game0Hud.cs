@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
 
@@ -33,12 +34,31 @@ public static class Game0Hud
         GameOverPanelBuilder.Build(gm, panels);
 
         HintPanelsBuilder.Build(gm, UIBuilder.Canvas(scene, "HintsCanvas", HintsOrder));
-        MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
+        BuildBanner(gm, UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
         SaveNoticeBuilder.Build(UIBuilder.Canvas(scene, "SaveNoticeCanvas", SaveNoticeOrder));
         gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
 
         BuildSounds(gm);
         BuildEscape(gm);
+    }
+
+    /// <summary>
+    /// The banner keeps clear of what each moment shows: in flight under the top row of the display (a perfect
+    /// strike's unlock), in the shop along the bottom of the item card, under the grid (a bought ball's), and at a
+    /// game over above the results card (the unlocks a run earns).
+    /// </summary>
+    private static void BuildBanner(GMGame gm, GameObject canvas)
+    {
+        var banner = MessageBannerBuilder.Build(canvas, new Vector2(0f, 150f));
+        if (gm.hudStore?.GetComponent<PanelAnimationDown>() is { } store)
+        {
+            banner.placesOverPanels.Add((store, new Vector2(-135f, -196f)));
+        }
+
+        if (gm.hudGameOver?.GetComponent<PanelAnimationGameOver>() is { } results)
+        {
+            banner.placesOverPanels.Add((results, MessageBannerBuilder.TopEdge));
+        }
     }
 
     /// <summary>The run controller's own click and the pet fanfare, unless the world already gave it them.</summary>

@@ -42,7 +42,8 @@ internal static class GameOverPanelBuilder
         HudKit.Blocker(panel, "Backdrop", 0.4f);
 
         var cardSize = runRows ? new Vector2(600, 336) : new Vector2(600, 156);
-        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 38 : 60), cardSize).GameObject;
+        // A run's card sits low enough to leave the top edge of the screen to the banner of the unlocks it earned.
+        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 0 : 60), cardSize).GameObject;
         var page = card.AddComponent<StatisticPage>();
         if (runRows)
         {
@@ -80,8 +81,8 @@ internal static class GameOverPanelBuilder
         page.allCash = HudKit.Text(card, "AllCash", "", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 54, bankY + 1), new Vector2(260, 40), 28, title: true, TextAlign.Left, UIBuilder.Left);
         page.allCash.Wrap = false;
 
-        HudKit.FocusFirst(HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 40), new Vector2(230, 62), again, 28));
-        HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 40), new Vector2(230, 62), backToMenu, 24);
+        HudKit.FocusFirst(HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 8), new Vector2(230, 56), again, 28));
+        HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 8), new Vector2(230, 56), backToMenu, 24);
         return (panel, page);
     }
 

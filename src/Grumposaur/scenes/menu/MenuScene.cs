@@ -40,7 +40,7 @@ public static class MenuScene
         BuildBottomBar(gm, canvas, panels);
 
         gm.confirmPanel = MenuKit.Confirm(UIBuilder.Canvas(scene, "ConfirmCanvas", ConfirmOrder));
-        MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
+        MessageBannerBuilder.Build(UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder), MessageBannerBuilder.TopEdge);
         SaveNoticeBuilder.Build(UIBuilder.Canvas(scene, "SaveNoticeCanvas", BannerOrder + 1));
         gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));
     }
