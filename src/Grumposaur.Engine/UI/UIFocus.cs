@@ -118,6 +118,7 @@ public sealed class UIFocus
             if (Current == null || ringWasShown)
             {
                 Move(move);
+                NoteWhereCurrentIs();
             }
         }
 
@@ -233,6 +234,11 @@ public sealed class UIFocus
         }
 
         Current ??= Returning() ?? inItsPlace ?? TopmostDefault();
+        NoteWhereCurrentIs();
+    }
+
+    private void NoteWhereCurrentIs()
+    {
         foreach (var t in targets)
         {
             if (t.Button == Current)
