@@ -38,7 +38,7 @@ internal static class WindowLauncher
         AudioDevice.Current = audio;
         try
         {
-            host.Run(() => game.LoadSceneNow(firstScene));
+            host.Run(firstScene);
         }
         finally
         {

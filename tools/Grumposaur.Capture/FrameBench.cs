@@ -189,7 +189,7 @@ internal static class FrameBench
             FrameTimes = times,
         };
         using var graphics = new WindowGraphics(art, new[] { "ja" });
-        new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(session.Scene));
+        new WindowHost(game, settings, graphics).Run(session.Scene);
         return (times.Milliseconds, times.CpuMillisecondsPerFrame, times.BytesPerFrame);
     }
 

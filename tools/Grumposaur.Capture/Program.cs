@@ -92,7 +92,7 @@ public static class Program
             CaptureFrame = frame => captures.GetValueOrDefault(frame),
         };
         using var graphics = new WindowGraphics(art);
-        new WindowHost(game, settings, graphics).Run(() => game.LoadSceneNow(shot.Scene));
+        new WindowHost(game, settings, graphics).Run(shot.Scene);
     }
 }
 

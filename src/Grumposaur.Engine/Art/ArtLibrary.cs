@@ -6,8 +6,9 @@ using Grumposaur.Engine.Platform;
 namespace Grumposaur.Engine.Art;
 
 /// <summary>
-/// Every SVG under the art root by name. Scanning reads only view boxes (enough for the headless host);
-/// <see cref="Rasterize"/> draws them all into atlas pages for a window.
+/// Every SVG under the art root by name. Scanning reads only view boxes (enough for the headless host). For a
+/// window the art is drawn into atlas pages group by group, a group being the sprites of one folder, so only the
+/// groups a scene shows need be in memory (<see cref="Build"/>, <see cref="Install"/>).
 /// </summary>
 public sealed class ArtLibrary : ISpriteCatalog, IDisposable
 {
@@ -23,18 +24,24 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
 
     public const string MissingName = "_missing";
 
+    /// <summary>The group of the checker alone, kept with every scene's art.</summary>
+    public const string MissingGroup = "_missing";
+
     private static readonly string[] UiFolders = ["ui", "flags"];
 
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly object reportGate = new();
-    private AtlasPage[] pages = [];
-    private Task? pendingSave;
+    private readonly SortedDictionary<string, List<SpriteInfo>> groups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (GroupAtlas Atlas, int[] Slots)> installed = new(StringComparer.Ordinal);
+    private readonly List<AtlasPage?> pageSlots = new();
+    private readonly List<Task> pendingSaves = new();
 
     public ArtLibrary(string root)
     {
         Root = root;
-        Missing = new SpriteInfo(MissingName, null, new ViewBox(-50, -50, 100, 100), isUi: false, isMissing: true);
+        Missing = new SpriteInfo(MissingName, null, new ViewBox(-50, -50, 100, 100), isUi: false, isMissing: true, group: MissingGroup);
+        groups[MissingGroup] = [Missing];
         if (!Directory.Exists(root))
         {
             Log.Warn($"art: no art folder at {root}");
@@ -45,15 +52,25 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         {
             var name = NameOf(root, path);
             var isUi = Array.IndexOf(UiFolders, name.Split('/')[0]) >= 0 && name.Contains('/');
+            var group = GroupOf(name);
+            SpriteInfo sprite;
             if (SvgViewBoxReader.TryRead(path, out var box, out var error))
             {
-                sprites[name] = new SpriteInfo(name, path, box, isUi, isMissing: false);
+                sprite = new SpriteInfo(name, path, box, isUi, isMissing: false, group);
             }
             else
             {
                 Log.Warn($"art: {name}: {error} ({path})");
-                sprites[name] = new SpriteInfo(name, path, Missing.ViewBox, isUi, isMissing: true);
+                sprite = new SpriteInfo(name, path, Missing.ViewBox, isUi, isMissing: true, group);
             }
+
+            sprites[name] = sprite;
+            if (!groups.TryGetValue(group, out var members))
+            {
+                groups[group] = members = [];
+            }
+
+            members.Add(sprite);
         }
     }
 
@@ -64,14 +81,24 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
 
     public IReadOnlyCollection<SpriteInfo> Sprites => sprites.Values;
 
-    /// <summary>Pages of the last <see cref="Rasterize"/>; empty before it.</summary>
-    public IReadOnlyList<AtlasPage> Pages => pages;
+    /// <summary>Every group by name: the folders that hold sprites, and <see cref="MissingGroup"/>.</summary>
+    public IReadOnlyCollection<string> Groups => groups.Keys;
 
-    /// <summary>Goes up by one with every rasterize, so GPU copies know when they are stale.</summary>
+    /// <summary>The pages of the installed groups by slot (a sprite's <see cref="SpriteInfo.AtlasPage"/>); a free slot is null.</summary>
+    public IReadOnlyList<AtlasPage?> Pages => pageSlots;
+
+    /// <summary>Goes up by one whenever a group is installed or taken out.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The pixel scales of the last rasterize (world pixels per unit, UI pixels per canvas unit).</summary>
+    /// <summary>The pixel scales of the last group installed (world pixels per unit, UI pixels per canvas unit).</summary>
     public (float World, float Ui) Scale { get; private set; }
+
+    /// <summary>The group a sprite of that name belongs to: the folder it is in ("ui/comic/p1a" is in "ui/comic").</summary>
+    public static string GroupOf(string spriteName)
+    {
+        var slash = spriteName.LastIndexOf('/');
+        return slash < 0 ? "" : spriteName[..slash];
+    }
 
     /// <summary>
     /// How much larger than its own size each sprite is drawn at most, by name (a name ending in "/" covers its whole
@@ -148,15 +175,148 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     }
 
     /// <summary>
-    /// Draws every sprite into fresh atlas pages: world sprites at <paramref name="pixelsPerWorldUnit"/> per
-    /// world unit, UI sprites at <paramref name="uiPixelsPerUnit"/> per view-box unit (one UI canvas unit each).
-    /// Files that fail turn into the checker and are logged; this never throws for bad art.
+    /// Draws every sprite into fresh atlas pages, group by group, and puts them in place: world sprites at
+    /// <paramref name="pixelsPerWorldUnit"/> per world unit, UI sprites at <paramref name="uiPixelsPerUnit"/> per
+    /// view-box unit (one UI canvas unit each). Files that fail turn into the checker and are logged; this never
+    /// throws for bad art.
     /// </summary>
-    public IReadOnlyList<AtlasPage> Rasterize(float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    public IReadOnlyList<AtlasPage> Rasterize(float pixelsPerWorldUnit, float uiPixelsPerUnit) =>
+        InstallEveryGroup(g => Build(g, pixelsPerWorldUnit, uiPixelsPerUnit, cache: null));
+
+    /// <summary>
+    /// Every group's atlas for these scales, each from <paramref name="cache"/> when it holds a sound copy for
+    /// exactly this art, otherwise rasterized and then kept there, all put in place.
+    /// </summary>
+    public IReadOnlyList<AtlasPage> Prepare(float pixelsPerWorldUnit, float uiPixelsPerUnit, AtlasCache? cache) =>
+        InstallEveryGroup(g => Build(g, pixelsPerWorldUnit, uiPixelsPerUnit, cache));
+
+    /// <summary>
+    /// One group's atlas at these scales: from <paramref name="cache"/> when it holds a sound copy, otherwise drawn
+    /// and kept there (written on a worker; <see cref="GroupAtlas.ReleasePixels()"/> waits for the write). Safe on any
+    /// thread: it reads only what the scan found and changes no sprite.
+    /// </summary>
+    public GroupAtlas Build(string group, float pixelsPerWorldUnit, float uiPixelsPerUnit, AtlasCache? cache)
     {
         var clock = Stopwatch.StartNew();
-        var all = AllSprites();
+        var members = groups[group];
+        var key = cache == null ? null : KeyOf(group, pixelsPerWorldUnit, uiPixelsPerUnit);
+        if (key != null && cache!.TryLoad(group, key, members) is { } cached)
+        {
+            cached.Scale = (pixelsPerWorldUnit, uiPixelsPerUnit);
+            Log.Info($"art: {group}: {members.Count} sprites on {cached.Pages.Count} page(s) from the cache in {clock.ElapsedMilliseconds} ms");
+            return cached;
+        }
 
+        var fresh = Draw(group, members, pixelsPerWorldUnit, uiPixelsPerUnit);
+        fresh.Scale = (pixelsPerWorldUnit, uiPixelsPerUnit);
+        if (key != null)
+        {
+            var save = Task.Run(() => cache!.Save(group, key, fresh));
+            fresh.PendingSave = save;
+            lock (pendingSaves)
+            {
+                pendingSaves.RemoveAll(t => t.IsCompleted);
+                pendingSaves.Add(save);
+            }
+        }
+
+        Log.Info($"art: {group}: {members.Count} sprites on {fresh.Pages.Count} page(s) ({string.Join(", ", fresh.Pages.Select(p => $"{p.Width}x{p.Height}"))}) in {clock.ElapsedMilliseconds} ms");
+        return fresh;
+    }
+
+    /// <summary>The cache key of a group at these scales (it reads every file of the group).</summary>
+    public string KeyOf(string group, float pixelsPerWorldUnit, float uiPixelsPerUnit) =>
+        AtlasCache.KeyOf(groups[group], pixelsPerWorldUnit, uiPixelsPerUnit, s => RasterSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit));
+
+    /// <summary>
+    /// Puts a group's pages in place (replacing the group's earlier ones) and points its sprites at them. Call it on
+    /// the thread that draws. Returns each page's slot in <see cref="Pages"/>.
+    /// </summary>
+    public int[] Install(GroupAtlas atlas)
+    {
+        Uninstall(atlas.Group);
+        var places = new int[atlas.Pages.Count];
+        for (var p = 0; p < places.Length; p++)
+        {
+            var slot = pageSlots.IndexOf(null);
+            if (slot < 0)
+            {
+                slot = pageSlots.Count;
+                pageSlots.Add(null);
+            }
+
+            pageSlots[slot] = atlas.Pages[p];
+            places[p] = slot;
+        }
+
+        for (var i = 0; i < atlas.Sprites.Count; i++)
+        {
+            var sprite = atlas.Sprites[i];
+            sprite.SetLevels(Array.ConvertAll(atlas.Levels[i], l => (places[l.Page], l.Rect)));
+            sprite.IsOpaque = atlas.Opaque[i];
+            sprite.IsMissing |= atlas.Missing[i];
+        }
+
+        installed[atlas.Group] = (atlas, places);
+        Scale = atlas.Scale;
+        Version++;
+        return places;
+    }
+
+    /// <summary>Takes a group's pages out of <see cref="Pages"/>; its sprites have no place until installed again. Returns the freed slots.</summary>
+    public int[] Uninstall(string group)
+    {
+        if (!installed.Remove(group, out var was))
+        {
+            return [];
+        }
+
+        foreach (var sprite in was.Atlas.Sprites)
+        {
+            sprite.ClearLevels();
+        }
+
+        foreach (var slot in was.Slots)
+        {
+            pageSlots[slot] = null;
+        }
+
+        Version++;
+        return was.Slots;
+    }
+
+    /// <summary>The groups whose pages are in place now.</summary>
+    public IReadOnlyCollection<string> InstalledGroups => installed.Keys;
+
+    private IReadOnlyList<AtlasPage> InstallEveryGroup(Func<string, GroupAtlas> build)
+    {
+        var clock = Stopwatch.StartNew();
+        foreach (var group in installed.Keys.ToList())
+        {
+            Uninstall(group);
+        }
+
+        pageSlots.Clear();
+        var atlases = new GroupAtlas[groups.Count];
+        var names = groups.Keys.ToArray();
+        for (var g = 0; g < names.Length; g++)
+        {
+            atlases[g] = build(names[g]);
+        }
+
+        foreach (var atlas in atlases)
+        {
+            Install(atlas);
+        }
+
+        var all = pageSlots.Select(p => p!).ToList();
+        Log.Info($"art: {sprites.Count} sprites in {groups.Count} groups on {all.Count} page(s) in {clock.ElapsedMilliseconds} ms");
+        return all;
+    }
+
+    /// <summary>Draws a group's sprites into fresh pages.</summary>
+    private GroupAtlas Draw(string group, IReadOnlyList<SpriteInfo> all, float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    {
         // Every sprite at its largest, and one drawn larger also at each half of that down to its own size, so
         // wherever it is drawn a copy at least as large and at most twice as large is there to draw it from.
         var entries = new List<(int Sprite, int Width, int Height)>();
@@ -206,22 +366,13 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
             opaque[i] = SpriteRasterizer.IsOpaque(newPages[places[firstEntry[i]].Page], places[firstEntry[i]].Rect);
         });
 
+        var levels = new (int Page, PixelRect Rect)[all.Count][];
         for (var i = 0; i < all.Count; i++)
         {
-            var sprite = all[i];
-            sprite.SetLevels(places[firstEntry[i]..firstEntry[i + 1]]);
-            sprite.IsOpaque = opaque[i];
-            if (failed[i])
-            {
-                sprite.IsMissing = true;
-            }
+            levels[i] = places[firstEntry[i]..firstEntry[i + 1]];
         }
 
-        pages = newPages;
-        Scale = (pixelsPerWorldUnit, uiPixelsPerUnit);
-        Version++;
-        Log.Info($"art: {sprites.Count} sprites on {pages.Length} page(s) ({string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))}) in {clock.ElapsedMilliseconds} ms");
-        return pages;
+        return new GroupAtlas(group, all, newPages, levels, failed, opaque);
     }
 
     /// <summary>The scales a sprite drawn up to <paramref name="drawScale"/> times its size is rasterized at, largest first.</summary>
@@ -241,66 +392,22 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         }
     }
 
-    /// <summary>
-    /// The atlas for these scales: from <paramref name="cache"/> when it holds a sound copy for
-    /// exactly this art, otherwise rasterized and then kept there (written on a worker; the pixels stay until the
-    /// write is done, see <see cref="ReleasePixels(AtlasPage)"/>).
-    /// </summary>
-    public IReadOnlyList<AtlasPage> Prepare(float pixelsPerWorldUnit, float uiPixelsPerUnit, AtlasCache? cache)
-    {
-        var clock = Stopwatch.StartNew();
-        pendingSave?.Wait();
-        var all = AllSprites();
-        var key = cache == null ? null : AtlasCache.KeyOf(all, pixelsPerWorldUnit, uiPixelsPerUnit, s => RasterSizeOf(s, pixelsPerWorldUnit, uiPixelsPerUnit));
-        if (key != null && cache!.TryLoad(key, all) is { } cached)
-        {
-            pages = cached;
-            Scale = (pixelsPerWorldUnit, uiPixelsPerUnit);
-            Version++;
-            Log.Info($"art: {sprites.Count} sprites on {pages.Length} page(s) from the cache in {clock.ElapsedMilliseconds} ms");
-            return pages;
-        }
-
-        var fresh = Rasterize(pixelsPerWorldUnit, uiPixelsPerUnit);
-        if (key != null)
-        {
-            var saved = fresh;
-            pendingSave = Task.Run(() => cache!.Save(key, all, saved));
-        }
-
-        return fresh;
-    }
-
-    /// <summary>Gives a page's pixels back once the GPU has them (after the cache write, if one is running).</summary>
-    public void ReleasePixels(AtlasPage page)
-    {
-        if (pendingSave is { IsCompleted: false } save)
-        {
-            save.ContinueWith(_ => page.Release(), TaskScheduler.Default);
-        }
-        else
-        {
-            page.Release();
-        }
-    }
-
-    private List<SpriteInfo> AllSprites()
-    {
-        var all = new List<SpriteInfo>(sprites.Count + 1) { Missing };
-        all.AddRange(sprites.Values);
-        return all;
-    }
-
-    /// <summary>Lets a cache write in progress finish (a few seconds at most), so the next start finds it.</summary>
+    /// <summary>Lets cache writes in progress finish (a few seconds at most), so the next start finds them.</summary>
     public void Dispose()
     {
+        Task[] saves;
+        lock (pendingSaves)
+        {
+            saves = pendingSaves.ToArray();
+        }
+
         try
         {
-            pendingSave?.Wait(TimeSpan.FromSeconds(5));
+            Task.WaitAll(saves, TimeSpan.FromSeconds(5));
         }
         catch (AggregateException e)
         {
-            Log.Warn("art: the atlas cache write failed: " + e.InnerException?.Message);
+            Log.Warn("art: an atlas cache write failed: " + e.InnerException?.Message);
         }
     }
 

@@ -6,8 +6,9 @@ using Grumposaur.Engine.Platform;
 namespace Grumposaur.Engine.Art;
 
 /// <summary>
-/// Rasterized atlas pages kept on disk between launches, so a start needs no SVG work: one file per key, the key
-/// a hash of every art file's name and content, the two pixel scales and <see cref="RasterizerVersion"/>. A file is
+/// Rasterized atlas pages kept on disk between launches, so a start needs no SVG work: one file per art group and
+/// key, the key a hash of every file's name and content in the group, the two pixel scales and
+/// <see cref="RasterizerVersion"/>. A file is
 /// only used when everything in it checks out (its key, the sprite list, each page's size and content hash);
 /// anything else is deleted and the art rasterized afresh. Files are written to a temporary name and then moved
 /// into place, so a crash mid-write leaves nothing that could be read.
@@ -15,9 +16,9 @@ namespace Grumposaur.Engine.Art;
 public sealed class AtlasCache
 {
     /// <summary>Goes up whenever the rasterizer draws anything differently: older files then no longer match.</summary>
-    public const int RasterizerVersion = 3;
+    public const int RasterizerVersion = 4;
 
-    /// <summary>Atlases kept (the newest by use): a window moved between two screens keeps both sizes.</summary>
+    /// <summary>Atlases kept of each group (the newest by use): a window moved between two screens keeps both sizes.</summary>
     public const int KeptFiles = 3;
 
     private const string FilePrefix = "atlas-";
@@ -31,7 +32,13 @@ public sealed class AtlasCache
 
     public string Folder { get; }
 
-    public string PathOf(string key) => Path.Combine(Folder, FilePrefix + key + FileSuffix);
+    public string PathOf(string group, string key) => Path.Combine(Folder, PrefixOf(group) + key + FileSuffix);
+
+    /// <summary>Whether a file for this group and key is there (not whether it checks out).</summary>
+    public bool Has(string group, string key) => File.Exists(PathOf(group, key));
+
+    /// <summary>"atlas-ui_comic-": a group's files, told apart from every other group's by the dash after the name.</summary>
+    private static string PrefixOf(string group) => FilePrefix + (group.Length == 0 ? "_" : group.Replace('/', '_')) + "-";
 
     /// <summary>The key of these sprites at these scales: any change to a file, the list or a scale changes it.</summary>
     public static string KeyOf(IReadOnlyList<SpriteInfo> sprites, float pixelsPerWorldUnit, float uiPixelsPerUnit, Func<SpriteInfo, (int Width, int Height)> pixelSize)
@@ -68,9 +75,9 @@ public sealed class AtlasCache
     /// The pages stored under <paramref name="key"/> for exactly these sprites, with each sprite's place set; null when
     /// there is no such file or it does not check out (then it is deleted, and the reason logged).
     /// </summary>
-    internal AtlasPage[]? TryLoad(string key, IReadOnlyList<SpriteInfo> sprites)
+    internal GroupAtlas? TryLoad(string group, string key, IReadOnlyList<SpriteInfo> sprites)
     {
-        var path = PathOf(key);
+        var path = PathOf(group, key);
         if (!File.Exists(path))
         {
             return null;
@@ -152,16 +159,8 @@ public sealed class AtlasCache
                 Expect(false, Array.Find(problems, x => x != null) ?? "");
             }
 
-            for (var i = 0; i < count; i++)
-            {
-                var s = sprites[i];
-                s.SetLevels(places[i].Levels);
-                s.IsMissing = places[i].Missing;
-                s.IsOpaque = places[i].Opaque;
-            }
-
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow); // the newest by use is kept longest
-            return pages;
+            return new GroupAtlas(group, sprites, pages, Array.ConvertAll(places, p => p.Levels), Array.ConvertAll(places, p => p.Missing), Array.ConvertAll(places, p => p.Opaque));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException or OverflowException or OutOfMemoryException)
         {
@@ -172,9 +171,11 @@ public sealed class AtlasCache
     }
 
     /// <summary>Writes the pages and where each sprite's copies sit; never throws (a failure is logged).</summary>
-    internal void Save(string key, IReadOnlyList<SpriteInfo> sprites, IReadOnlyList<AtlasPage> pages)
+    internal void Save(string group, string key, GroupAtlas atlas)
     {
-        var path = PathOf(key);
+        var sprites = atlas.Sprites;
+        var pages = atlas.Pages;
+        var path = PathOf(group, key);
         var temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {
@@ -198,13 +199,13 @@ public sealed class AtlasCache
                 writer.Write(RasterizerVersion);
                 writer.Write(key);
                 writer.Write(sprites.Count);
-                foreach (var s in sprites)
+                for (var i = 0; i < sprites.Count; i++)
                 {
-                    writer.Write(s.Name);
-                    writer.Write(s.IsMissing);
-                    writer.Write(s.IsOpaque);
-                    writer.Write(s.Levels.Count);
-                    foreach (var (page, rect) in s.Levels)
+                    writer.Write(sprites[i].Name);
+                    writer.Write(atlas.Missing[i] || sprites[i].IsMissing);
+                    writer.Write(atlas.Opaque[i]);
+                    writer.Write(atlas.Levels[i].Length);
+                    foreach (var (page, rect) in atlas.Levels[i])
                     {
                         writer.Write(page);
                         writer.Write(rect.X);
@@ -230,7 +231,7 @@ public sealed class AtlasCache
             }
 
             File.Move(temp, path, overwrite: true);
-            Prune(path);
+            Prune(group, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -239,12 +240,14 @@ public sealed class AtlasCache
         }
     }
 
-    private void Prune(string keep)
+    private void Prune(string group, string keep)
     {
-        var old = new DirectoryInfo(Folder).EnumerateFiles(FilePrefix + "*" + FileSuffix)
-            .Where(f => f.FullName != keep)
+        var files = new DirectoryInfo(Folder).EnumerateFiles(FilePrefix + "*" + FileSuffix).ToList();
+        var old = files.Where(f => f.Name.StartsWith(PrefixOf(group), StringComparison.Ordinal) && f.FullName != keep)
             .OrderByDescending(f => f.LastWriteTimeUtc)
-            .Skip(KeptFiles - 1);
+            .Skip(KeptFiles - 1)
+            // Whole-art files of earlier versions ("atlas-<key>.bin") are never read again.
+            .Concat(files.Where(f => f.Name.Length == FilePrefix.Length + 32 + FileSuffix.Length));
         foreach (var f in old)
         {
             TryDelete(f.FullName);

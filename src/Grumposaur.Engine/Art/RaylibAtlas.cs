@@ -5,15 +5,15 @@ using Raylib_cs;
 namespace Grumposaur.Engine.Art;
 
 /// <summary>
-/// The art library's pages as raylib textures (straight alpha, so raylib's default blending applies), bilinear.
-/// Sprites are rasterized at the sizes they are drawn (a sprite drawn at several sizes has a copy for each halving),
-/// so no mipmaps are needed: they would add a third to the pages, which a software renderer keeps in memory. Needs a
-/// window. The pixels in memory are given back once uploaded.
+/// The art library's installed groups as raylib textures (straight alpha, so raylib's default blending applies),
+/// bilinear, one texture a page. Sprites are rasterized at the sizes they are drawn (a sprite drawn at several sizes
+/// has a copy for each halving), so no mipmaps are needed: they would add a third to the pages, which a software
+/// renderer keeps in memory. Needs a window. The pixels in memory are given back once uploaded.
 /// </summary>
-public sealed class RaylibAtlas : ISpriteTextures, IDisposable
+public sealed class RaylibAtlas : ISpriteTextures, IAtlasPages, IDisposable
 {
-    private Texture2D[] textures = [];
-    private int uploadedVersion = -1;
+    private readonly List<Texture2D> textures = new();
+    private readonly Dictionary<string, int[]> uploaded = new(StringComparer.Ordinal);
 
     public RaylibAtlas(ArtLibrary art)
     {
@@ -22,22 +22,22 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
 
     public ArtLibrary Art { get; }
 
-    public IReadOnlyList<Texture2D> Textures => textures;
+    /// <summary>Told when a sprite of a group that is not uploaded is asked for (the group is then made).</summary>
+    public ArtResidency? Residency { get; set; }
 
-    /// <summary>Uploads the library's current pages unless they are already on the GPU, then frees their pixels.</summary>
-    public unsafe void Upload()
+    public IReadOnlyCollection<string> Groups => uploaded.Keys;
+
+    public bool Has(string group) => uploaded.ContainsKey(group);
+
+    /// <summary>Installs the group, uploads each page and gives its pixels back at once, so no two copies of the art pile up.</summary>
+    public unsafe void Add(GroupAtlas atlas)
     {
-        if (uploadedVersion == Art.Version)
+        Remove(atlas.Group);
+        var slots = Art.Install(atlas);
+        for (var p = 0; p < slots.Length; p++)
         {
-            return;
-        }
-
-        Unload();
-        var pages = Art.Pages;
-        textures = new Texture2D[pages.Count];
-        for (var i = 0; i < pages.Count; i++)
-        {
-            var page = pages[i];
+            var page = atlas.Pages[p];
+            Texture2D texture;
             fixed (byte* data = page.Pixels)
             {
                 var image = new Image
@@ -48,22 +48,45 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                var texture = Raylib.LoadTextureFromImage(image);
-                if (!Raylib.IsTextureValid(texture))
-                {
-                    Log.Error($"art: atlas page {i} ({page.Width}x{page.Height}) could not be uploaded");
-                }
-
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                textures[i] = texture;
+                texture = Raylib.LoadTextureFromImage(image);
             }
 
-            // Each page goes back as soon as the GPU has it, so the pages are never all in memory twice.
-            Art.ReleasePixels(page);
+            if (!Raylib.IsTextureValid(texture))
+            {
+                Log.Error($"art: a page of \"{atlas.Group}\" ({page.Width}x{page.Height}) could not be uploaded");
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            while (textures.Count <= slots[p])
+            {
+                textures.Add(default);
+            }
+
+            textures[slots[p]] = texture;
+            atlas.ReleasePixels(page);
         }
 
-        uploadedVersion = Art.Version;
+        uploaded[atlas.Group] = slots;
+    }
+
+    public void Remove(string group)
+    {
+        if (!uploaded.Remove(group, out var slots))
+        {
+            return;
+        }
+
+        Art.Uninstall(group);
+        foreach (var slot in slots)
+        {
+            if (textures[slot].Id != 0)
+            {
+                Raylib.UnloadTexture(textures[slot]);
+            }
+
+            textures[slot] = default;
+        }
     }
 
     /// <summary>The region of that name; unknown names give the missing sprite's region (logged once).</summary>
@@ -96,7 +119,7 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
     {
         var sprite = Art.Get(name);
         var levels = sprite.Levels;
-        if (levels.Count <= 1 || sprite.AtlasPage < 0 || sprite.AtlasPage >= textures.Length)
+        if (levels.Count <= 1 || sprite.AtlasPage < 0 || sprite.AtlasPage >= textures.Count)
         {
             return TryGet(name, out texture, out source);
         }
@@ -118,11 +141,21 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
 
     public bool IsOpaque(string name) => Art.TryGet(name, out var sprite) && sprite.IsOpaque && !sprite.IsMissing;
 
+    /// <summary>
+    /// Where the sprite is on the GPU. A sprite whose group is not uploaded has no region (nothing is drawn; the group
+    /// is asked for); an unknown name gives the checker.
+    /// </summary>
     public AtlasRegion RegionOf(SpriteInfo sprite)
     {
-        if (sprite.AtlasPage < 0 || sprite.AtlasPage >= textures.Length)
+        if (sprite.AtlasPage < 0 || sprite.AtlasPage >= textures.Count)
         {
-            if (ReferenceEquals(sprite, Art.Missing) || Art.Missing.AtlasPage < 0 || Art.Missing.AtlasPage >= textures.Length)
+            if (!ReferenceEquals(sprite, Art.Missing) && !uploaded.ContainsKey(sprite.Group))
+            {
+                Residency?.Demand(sprite.Group);
+                return new AtlasRegion(default, default, sprite);
+            }
+
+            if (ReferenceEquals(sprite, Art.Missing) || Art.Missing.AtlasPage < 0 || Art.Missing.AtlasPage >= textures.Count)
             {
                 return new AtlasRegion(default, default, sprite);
             }
@@ -134,19 +167,11 @@ public sealed class RaylibAtlas : ISpriteTextures, IDisposable
         return new AtlasRegion(textures[sprite.AtlasPage], new Rectangle(r.X, r.Y, r.Width, r.Height), sprite);
     }
 
-    public void Dispose() => Unload();
-
-    private void Unload()
+    public void Dispose()
     {
-        foreach (var texture in textures)
+        foreach (var group in uploaded.Keys.ToList())
         {
-            if (texture.Id != 0)
-            {
-                Raylib.UnloadTexture(texture);
-            }
+            Remove(group);
         }
-
-        textures = [];
-        uploadedVersion = -1;
     }
 }

@@ -8,9 +8,10 @@ namespace Grumposaur.Engine.Art;
 /// </summary>
 public sealed class SpriteInfo
 {
-    internal SpriteInfo(string name, string? sourcePath, ViewBox viewBox, bool isUi, bool isMissing)
+    internal SpriteInfo(string name, string? sourcePath, ViewBox viewBox, bool isUi, bool isMissing, string group)
     {
         Name = name;
+        Group = group;
         SourcePath = sourcePath;
         ViewBox = viewBox;
         IsUi = isUi;
@@ -21,6 +22,9 @@ public sealed class SpriteInfo
 
     /// <summary>"folder/name", the file's path under the art root without ".svg".</summary>
     public string Name { get; }
+
+    /// <summary>The art group it is drawn into: the folder it is in (see <see cref="ArtLibrary.GroupOf"/>).</summary>
+    public string Group { get; }
 
     public string? SourcePath { get; }
 
@@ -44,7 +48,7 @@ public sealed class SpriteInfo
     /// <summary>Every pixel of the rasterized sprite is fully opaque: what it covers need not be drawn.</summary>
     public bool IsOpaque { get; internal set; }
 
-    /// <summary>Atlas page index of the largest copy, -1 until rasterized.</summary>
+    /// <summary>The atlas page slot of the largest copy (<see cref="ArtLibrary.Pages"/>), -1 while its group is not installed.</summary>
     public int AtlasPage { get; internal set; } = -1;
 
     /// <summary>The largest copy's pixels on its page, without the transparent border.</summary>
@@ -61,6 +65,13 @@ public sealed class SpriteInfo
         Levels = levels;
         AtlasPage = levels[0].Page;
         AtlasRect = levels[0].Rect;
+    }
+
+    internal void ClearLevels()
+    {
+        Levels = [];
+        AtlasPage = -1;
+        AtlasRect = default;
     }
 
     public override string ToString() => $"{Name} {WorldSize.X}x{WorldSize.Y} pivot {Pivot.X},{Pivot.Y}";

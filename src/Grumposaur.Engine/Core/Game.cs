@@ -10,7 +10,7 @@ public sealed class Game
     public const int MaxStepsPerFrame = 5;
     public const float MaxFrameTime = 0.1f;
 
-    private readonly Dictionary<string, Action<Scene>> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyCollection<string>? Art)> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> sessionState = new();
     private float accumulator;
     private long nextObjectId;
@@ -56,9 +56,13 @@ public sealed class Game
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public void RegisterScene(string name, Action<Scene> build) => scenes[name] = build;
+    /// <param name="artGroups">The art groups the scene can show (see <see cref="Scene.ArtGroups"/>); null: every group.</param>
+    public void RegisterScene(string name, Action<Scene> build, IReadOnlyCollection<string>? artGroups = null) => scenes[name] = (build, artGroups);
 
     public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>The art groups a registered scene declared (null for every group, or for no such scene).</summary>
+    public IReadOnlyCollection<string>? ArtGroupsOf(string name) => scenes.TryGetValue(name, out var scene) ? scene.Art : null;
 
     /// <summary>Replaces the current scene at the end of this frame; the last request in a frame wins.</summary>
     public void LoadScene(string name) => pendingScene = name;
@@ -66,16 +70,16 @@ public sealed class Game
     /// <summary>Builds a scene at once (hosts use this for the first scene).</summary>
     public void LoadSceneNow(string name)
     {
-        if (!scenes.TryGetValue(name, out var build))
+        if (!scenes.TryGetValue(name, out var registered))
         {
             throw new ArgumentException($"no scene named '{name}'", nameof(name));
         }
 
-        var next = new Scene(this, name);
+        var next = new Scene(this, name) { ArtGroups = registered.Art };
         Scene.MoveSurvivorsTo(next);
         Scene = next;
         accumulator = 0f;
-        next.Build(build);
+        next.Build(registered.Build);
         SceneLoaded?.Invoke(next);
     }
 

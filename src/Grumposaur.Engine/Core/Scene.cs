@@ -38,6 +38,12 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>
+    /// The art groups (folders of sprites) this scene can show, as its builder declared them; the window keeps only
+    /// these on the GPU while the scene runs. Null: every group.
+    /// </summary>
+    public IReadOnlyCollection<string>? ArtGroups { get; internal set; }
+
     public PhysicsWorld Physics { get; }
 
     /// <summary>Which of the scene's buttons keys and gamepads are on.</summary>

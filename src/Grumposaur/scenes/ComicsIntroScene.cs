@@ -13,6 +13,9 @@ namespace Grumposaur.Scenes;
 /// </summary>
 public static class ComicsIntroScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = ["ui", "ui/comic"];
+
     private const int PagesOrder = 10;
     private const int TapOrder = 20;
     private const int ControlsOrder = 30;

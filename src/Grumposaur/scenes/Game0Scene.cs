@@ -12,6 +12,9 @@ namespace Grumposaur.Scenes;
 /// </summary>
 public static class Game0Scene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "board", "cage", "coins", "creatures", "dino", "effects", "pet", "powers", "sticks", "ui", "walls"];
+
     public static void Build(Scene scene)
     {
         var refs = new Game0Refs(scene);

@@ -27,19 +27,19 @@ public static class GameScenes
         // Every scene's texts are in the stored language, whichever screen changed it last.
         game.TextLanguage = Translations.CurrentTextLanguage;
         game.FocusRing = new UIFocusRing("ui/focus_corner", 26f, 6f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFC531"));
-        game.RegisterScene(Gallery, GalleryScene.Build);
-        game.RegisterScene(InputCheck, InputCheckScene.Build);
-        game.RegisterScene(Start, StartScene.Build);
-        game.RegisterScene(Menu, MenuScene.Build);
-        game.RegisterScene(Game0, Game0Scene.Build);
-        game.RegisterScene(Helpers, HelpersScene.Build);
-        game.RegisterScene(ComicsIntro, ComicsIntroScene.Build);
-        game.RegisterScene(Language, LanguageScene.Build);
-        game.RegisterScene(Statistics, StatisticsScene.Build);
-        game.RegisterScene(Developer, DeveloperScene.Build);
-        game.RegisterScene(MiniGame0, Bonus.MiniGame0Scene.Build);
-        game.RegisterScene(MiniGame1, Bonus.MiniGame1Scene.Build);
-        game.RegisterScene(MiniGame2, Bonus.MiniGame2Scene.Build);
-        game.RegisterScene(MiniGame3, Bonus.MiniGame3Scene.Build);
+        game.RegisterScene(Gallery, GalleryScene.Build, GalleryScene.Art);
+        game.RegisterScene(InputCheck, InputCheckScene.Build, InputCheckScene.Art);
+        game.RegisterScene(Start, StartScene.Build, StartScene.Art);
+        game.RegisterScene(Menu, MenuScene.Build, MenuScene.Art);
+        game.RegisterScene(Game0, Game0Scene.Build, Game0Scene.Art);
+        game.RegisterScene(Helpers, HelpersScene.Build, HelpersScene.Art);
+        game.RegisterScene(ComicsIntro, ComicsIntroScene.Build, ComicsIntroScene.Art);
+        game.RegisterScene(Language, LanguageScene.Build, LanguageScene.Art);
+        game.RegisterScene(Statistics, StatisticsScene.Build, StatisticsScene.Art);
+        game.RegisterScene(Developer, DeveloperScene.Build, DeveloperScene.Art);
+        game.RegisterScene(MiniGame0, Bonus.MiniGame0Scene.Build, Bonus.MiniGame0Scene.Art);
+        game.RegisterScene(MiniGame1, Bonus.MiniGame1Scene.Build, Bonus.MiniGame1Scene.Art);
+        game.RegisterScene(MiniGame2, Bonus.MiniGame2Scene.Build, Bonus.MiniGame2Scene.Art);
+        game.RegisterScene(MiniGame3, Bonus.MiniGame3Scene.Build, Bonus.MiniGame3Scene.Art);
     }
 }

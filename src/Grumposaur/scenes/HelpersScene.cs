@@ -12,6 +12,9 @@ namespace Grumposaur.Scenes;
 /// </summary>
 public static class HelpersScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "cage", "dino", "effects", "pet", "sticks", "ui", "walls"];
+
     // Canvases from the bottom up: the still display, the hint pages, the book's controls, the curtain.
     private const int StillOrder = 10;
     private const int PagesOrder = 30;

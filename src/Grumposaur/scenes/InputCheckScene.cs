@@ -12,6 +12,9 @@ namespace Grumposaur.Scenes;
 /// </summary>
 public static class InputCheckScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = ["ui"];
+
     public static void Build(Scene scene)
     {
         var camera = scene.CreateObject("_Camera");

@@ -10,6 +10,9 @@ namespace Grumposaur.Scenes;
 /// </summary>
 internal static class RunBackdrop
 {
+    /// <summary>The art groups of the world behind the screen, the dinosaur's aside (it stands in only some).</summary>
+    public static readonly IReadOnlyCollection<string> Art = ["clouds", "ground", "scenery"];
+
     /// <summary>Builds the world; the dinosaur stands at <paramref name="dinoFeet"/> (the run's place by default), or not at all.</summary>
     public static void Build(Scene scene, System.Numerics.Vector3? dinoFeet = null, bool dino = true)
     {

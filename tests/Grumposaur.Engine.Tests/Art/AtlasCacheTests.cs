@@ -32,7 +32,8 @@ public sealed class AtlasCacheTests : IDisposable
     public void A_second_start_reads_the_same_pixels_and_places_from_the_cache()
     {
         var (first, firstPlaces) = Prepare();
-        Assert.Single(Directory.GetFiles(cache.Folder, "atlas-*.bin"));
+        // One file per group: the checker's, the balls' and the interface's.
+        Assert.Equal(["atlas-_missing-", "atlas-balls-", "atlas-ui-"], Directory.GetFiles(cache.Folder, "atlas-*.bin").Select(f => Path.GetFileName(f)[..^36]).Order());
 
         var (second, secondPlaces) = Prepare();
 
@@ -51,7 +52,7 @@ public sealed class AtlasCacheTests : IDisposable
     public void A_damaged_or_stale_file_is_never_used_but_deleted_and_drawn_afresh(string damage)
     {
         var (fresh, places) = Prepare();
-        var file = Directory.GetFiles(cache.Folder, "atlas-*.bin").Single();
+        var file = Directory.GetFiles(cache.Folder, "atlas-balls-*.bin").Single();
         var bytes = File.ReadAllBytes(file);
         switch (damage)
         {
@@ -76,7 +77,7 @@ public sealed class AtlasCacheTests : IDisposable
         var (again, againPlaces) = Prepare();
 
         Assert.Contains(folder.Warnings, l => l.Contains("can't be used"));
-        Assert.DoesNotContain(folder.LogLines, l => l.Contains("from the cache"));
+        Assert.DoesNotContain(folder.LogLines, l => l.Contains("balls: 1 sprites") && l.Contains("from the cache"));
         Assert.Equal(places, againPlaces);
         Assert.Equal(fresh, again);
         // Drawn afresh and written again, soundly this time.

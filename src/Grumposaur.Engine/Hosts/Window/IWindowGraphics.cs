@@ -3,13 +3,22 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// <summary>The GPU-side pieces the window host builds once the window is open.</summary>
 public interface IWindowGraphics : IDisposable
 {
-    /// <summary>Rasterizes the art for this pixel scale (again after a large resize).</summary>
-    ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit);
+    /// <summary>
+    /// Makes and uploads the art groups for this pixel scale before returning (the first scene, a large resize);
+    /// null groups: all of them.
+    /// </summary>
+    ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups);
+
+    /// <summary>
+    /// Keeps on the GPU only the art groups of the scene now showing: frees what it doesn't use and uploads what it
+    /// adds once made on a worker. Called every frame; true once all of them are in.
+    /// </summary>
+    bool KeepArt(IReadOnlyCollection<string>? groups) => true;
 
     ITextDrawer CreateTextDrawer();
 
     /// <summary>Starts, before the window opens, what needs no window, for the scales the window is expected to have.</summary>
-    void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
     {
     }
 }

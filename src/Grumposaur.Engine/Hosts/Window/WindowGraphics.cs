@@ -9,11 +9,10 @@ public sealed class WindowGraphics : IWindowGraphics
 {
     private readonly ArtLibrary art;
     private readonly IEnumerable<string>? languageHints;
-    private readonly AtlasCache? cache;
-    private RaylibAtlas? atlas;
+    private readonly RaylibAtlas atlas;
+    private readonly ArtResidency residency;
     private RaylibTextRenderer? text;
     private Task<FontCatalog?>? fonts;
-    private (float World, float Ui, Task Work)? early;
 
     /// <param name="languageHints">Which writing system Han characters should follow, e.g. "zh-TW" or "ja".</param>
     /// <param name="cache">Where rasterized atlases are kept between starts; none: the art is drawn at every start.</param>
@@ -21,37 +20,37 @@ public sealed class WindowGraphics : IWindowGraphics
     {
         this.art = art;
         this.languageHints = languageHints;
-        this.cache = cache;
+        atlas = new RaylibAtlas(art);
+        residency = new ArtResidency(art, cache, atlas);
+        atlas.Residency = residency;
     }
 
     /// <summary>
-    /// Starts what needs no window (the atlas at the scales the window is expected to have, the font catalogue) on
-    /// workers, so it runs while the window opens.
+    /// Starts what needs no window (the first scene's art groups at the scales the window is expected to have, the
+    /// font catalogue) on workers, so it runs while the window opens.
     /// </summary>
-    public void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    public void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
     {
         fonts ??= Task.Run(LoadFonts);
-        early ??= (pixelsPerWorldUnit, uiPixelsPerUnit, Task.Run(() => art.Prepare(pixelsPerWorldUnit, uiPixelsPerUnit, cache)));
+        residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
     }
 
-    public ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    public ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        atlas ??= new RaylibAtlas(art);
-        if (early is { } e && e.World == pixelsPerWorldUnit && e.Ui == uiPixelsPerUnit)
-        {
-            e.Work.GetAwaiter().GetResult();
-        }
-        else
-        {
-            early?.Work.Wait();
-            art.Prepare(pixelsPerWorldUnit, uiPixelsPerUnit, cache);
-        }
+        residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+        residency.WaitForAll();
 
-        early = null;
-        atlas.Upload();
-        Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread");
+        // The scene in front is in; the other scenes' groups are drawn into the cache behind it.
+        residency.WarmCacheInBackground();
+        Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", atlas.Groups.Order())})");
         return atlas;
+    }
+
+    public bool KeepArt(IReadOnlyCollection<string>? groups)
+    {
+        residency.Want(groups, residency.Scale.World, residency.Scale.Ui);
+        return residency.Pump();
     }
 
     public ITextDrawer CreateTextDrawer()
@@ -75,8 +74,8 @@ public sealed class WindowGraphics : IWindowGraphics
 
     public void Dispose()
     {
-        atlas?.Dispose();
-        atlas = null;
+        residency.Dispose();
+        atlas.Dispose();
         (text as IDisposable)?.Dispose();
         text = null;
     }

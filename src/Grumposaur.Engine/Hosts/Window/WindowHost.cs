@@ -32,9 +32,13 @@ public sealed class WindowHost
         this.graphics = graphics;
     }
 
-    /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent.</summary>
-    public void Run(Action? onWindowReady = null)
+    /// <summary>
+    /// Opens the window on <paramref name="firstScene"/> and runs until it is closed, the game quits or the frame
+    /// budget is spent.
+    /// </summary>
+    public void Run(string firstScene)
     {
+        var firstArt = game.ArtGroupsOf(firstScene);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         flags |= settings.Uncapped ? 0 : ConfigFlags.VSyncHint;
@@ -44,7 +48,7 @@ public sealed class WindowHost
         {
             // Opening the window takes a few hundred milliseconds of waiting on the system: the art is made meanwhile.
             var expected = Viewport.Fit(settings.Width, settings.Height);
-            graphics.PrepareEarly(expected.Height / (2f * CameraHalfHeight), expected.Scale);
+            graphics.PrepareEarly(expected.Height / (2f * CameraHalfHeight), expected.Scale, firstArt);
         }
 
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -60,9 +64,9 @@ public sealed class WindowHost
         windowInput.Listen();
         Device.Current.Vibrated += () => shakeLeft = 0.25f;
         var text = graphics.CreateTextDrawer();
-        var textures = PrepareArt();
+        var textures = PrepareArt(firstArt);
         var renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
-        onWindowReady?.Invoke();
+        game.LoadSceneNow(firstScene);
 
         RenderTexture2D? target = null;
         long frames = 0;
@@ -81,17 +85,26 @@ public sealed class WindowHost
                     ToggleFullscreen();
                 }
 
-                settings.BeforeFrame?.Invoke(game, frames + 1);
+                // A scene whose art is still being made holds still (behind its closed curtain) until it is in.
+                if (graphics.KeepArt(game.Scene.ArtGroups))
+                {
+                    settings.BeforeFrame?.Invoke(game, frames + 1);
+                    game.Scene.Focus.Dispatch(input, uiScratch);
+                    UILayout.DispatchPointer(game.Scene, input, uiScratch);
+                    game.Frame(Raylib.GetFrameTime());
+                    graphics.KeepArt(game.Scene.ArtGroups);
+                }
+                else
+                {
+                    input.EndFrame();
+                }
 
-                game.Scene.Focus.Dispatch(input, uiScratch);
-                UILayout.DispatchPointer(game.Scene, input, uiScratch);
-                game.Frame(Raylib.GetFrameTime());
                 AudioDevice.Current.Update(Raylib.GetFrameTime());
                 frames++;
 
                 if (MathF.Abs(vp.Height - rasterHeight) > rasterHeight * 0.25f)
                 {
-                    textures = PrepareArt();
+                    textures = PrepareArt(game.Scene.ArtGroups);
                     renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
                 }
 
@@ -142,11 +155,11 @@ public sealed class WindowHost
         }
     }
 
-    private ISpriteTextures PrepareArt()
+    private ISpriteTextures PrepareArt(IReadOnlyCollection<string>? groups)
     {
         var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         rasterHeight = vp.Height;
-        return graphics.PrepareArt(vp.Height / (2f * CameraHalfHeight), vp.Scale);
+        return graphics.PrepareArt(vp.Height / (2f * CameraHalfHeight), vp.Scale, groups);
     }
 
     private static void ToggleFullscreen()

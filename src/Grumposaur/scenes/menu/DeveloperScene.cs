@@ -8,6 +8,9 @@ namespace Grumposaur.Scenes.Menu;
 /// <summary>"_helper", the developer tools page: erase all (after a question), add cash, back to the menu.</summary>
 public static class DeveloperScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "ui"];
+
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene, dino: false);

@@ -8,6 +8,9 @@ namespace Grumposaur.Scenes.Menu;
 /// <summary>"Language": five flags with their languages' own names on a card, and the way back to the menu.</summary>
 public static class LanguageScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "flags", "ui"];
+
     private static readonly Vector2 FlagButtonSize = new(150, 128);
 
     public static void Build(Scene scene)

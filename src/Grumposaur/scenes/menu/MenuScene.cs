@@ -11,6 +11,9 @@ namespace Grumposaur.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "creatures", "dino", "flags", "sticks", "ui"];
+
     // Canvases from the bottom up: the menu, its panels, the link question, the banner, the curtain.
     private const int MenuOrder = 10;
     private const int PanelsOrder = 20;

@@ -11,6 +11,9 @@ namespace Grumposaur.Scenes.Menu;
 /// </summary>
 public static class StatisticsScene
 {
+    /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "cage", "ui"];
+
     private const float RowStep = 35f;
     private const float FirstRowY = -100f;
 

@@ -1,0 +1,255 @@
+using Grumposaur.Engine.Platform;
+
+namespace Grumposaur.Engine.Art;
+
+/// <summary>
+/// Which art groups are on the GPU: those the current scene declared, at the window's pixel scales, and no others.
+/// A scene change takes out what the new scene doesn't use and makes what it adds on workers (from the disk cache,
+/// or drawn); <see cref="Pump"/> uploads each group once it is made, on the thread that draws. Until every group is
+/// in, <see cref="IsReady"/> is false and the window holds the scene still behind its closed curtain.
+/// </summary>
+public sealed class ArtResidency : IDisposable
+{
+    private readonly ArtLibrary art;
+    private readonly AtlasCache? cache;
+    private readonly IAtlasPages gpu;
+    private readonly Dictionary<string, Task<GroupAtlas>> making = new(StringComparer.Ordinal);
+    private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    private readonly HashSet<string> extra = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private IReadOnlyCollection<string>? lastAsked;
+    private bool asked;
+    private Task? warming;
+    private bool stopWarming;
+
+    public ArtResidency(ArtLibrary art, AtlasCache? cache, IAtlasPages gpu)
+    {
+        this.art = art;
+        this.cache = cache;
+        this.gpu = gpu;
+    }
+
+    /// <summary>The scales the groups are made at; set by <see cref="Want"/>.</summary>
+    public (float World, float Ui) Scale { get; private set; } = (-1f, -1f);
+
+    /// <summary>Every wanted group is on the GPU.</summary>
+    public bool IsReady
+    {
+        get
+        {
+            foreach (var group in wanted)
+            {
+                if (!gpu.Has(group))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The groups to keep at these scales (null: every group). What is not wanted leaves the GPU at once; what is
+    /// missing starts on a worker. Cheap when nothing changed, so it can be called every frame.
+    /// </summary>
+    public void Want(IReadOnlyCollection<string>? groups, float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    {
+        if (asked && ReferenceEquals(groups, lastAsked) && Scale == (pixelsPerWorldUnit, uiPixelsPerUnit))
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            if (Scale != (pixelsPerWorldUnit, uiPixelsPerUnit))
+            {
+                Scale = (pixelsPerWorldUnit, uiPixelsPerUnit);
+                foreach (var group in gpu.Groups.ToList())
+                {
+                    gpu.Remove(group);
+                }
+
+                foreach (var (_, task) in making)
+                {
+                    task.ContinueWith(t => t.Result.ReleasePixels(), TaskContinuationOptions.OnlyOnRanToCompletion);
+                }
+
+                making.Clear();
+            }
+
+            lastAsked = groups;
+            asked = true;
+            extra.Clear();
+            wanted.Clear();
+            wanted.UnionWith(groups ?? art.Groups);
+            wanted.Add(ArtLibrary.MissingGroup);
+            foreach (var group in gpu.Groups.ToList())
+            {
+                if (!wanted.Contains(group))
+                {
+                    gpu.Remove(group);
+                }
+            }
+
+            foreach (var group in wanted)
+            {
+                Start(group);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A sprite of a group the scene did not declare was asked for: a fault of the scene's list (a test checks every
+    /// scene), so it is logged once a scene, and the group is made and kept until the next scene.
+    /// </summary>
+    public void Demand(string group)
+    {
+        lock (gate)
+        {
+            if (wanted.Contains(group) || !art.Groups.Contains(group) || !extra.Add(group))
+            {
+                return;
+            }
+
+            Log.Warn($"art: a sprite of \"{group}\" was drawn, but the scene does not list that group; it is loaded now");
+            wanted.Add(group);
+            Start(group);
+        }
+    }
+
+    /// <summary>Uploads every wanted group that is made; returns <see cref="IsReady"/>.</summary>
+    public bool Pump()
+    {
+        List<GroupAtlas>? done = null;
+        lock (gate)
+        {
+            foreach (var group in wanted)
+            {
+                if (making.TryGetValue(group, out var task) && task.IsCompleted)
+                {
+                    making.Remove(group);
+                    if (task.IsCompletedSuccessfully)
+                    {
+                        (done ??= new()).Add(task.Result);
+                    }
+                    else
+                    {
+                        Log.Error($"art: the group \"{group}\" could not be made: {task.Exception?.InnerException?.Message}");
+                    }
+                }
+            }
+        }
+
+        if (done != null)
+        {
+            foreach (var atlas in done)
+            {
+                gpu.Add(atlas);
+            }
+        }
+
+        return IsReady;
+    }
+
+    /// <summary>Waits for every wanted group and uploads it (the first scene, a resize).</summary>
+    public void WaitForAll()
+    {
+        Task[] pending;
+        lock (gate)
+        {
+            pending = wanted.Where(making.ContainsKey).Select(g => (Task)making[g]).ToArray();
+        }
+
+        try
+        {
+            Task.WaitAll(pending);
+        }
+        catch (AggregateException)
+        {
+            // Pump logs each failure; the group's sprites then draw nothing rather than stopping the game.
+        }
+
+        Pump();
+    }
+
+    /// <summary>
+    /// Makes every other group at the current scales into the disk cache, one after another on a worker, so a later
+    /// scene finds its art there. Only what the cache lacks is drawn; the pixels are let go once written.
+    /// </summary>
+    public void WarmCacheInBackground()
+    {
+        if (cache == null || warming != null)
+        {
+            return;
+        }
+
+        var (world, ui) = Scale;
+        var groups = art.Groups.ToList();
+        warming = Task.Run(() =>
+        {
+            foreach (var group in groups)
+            {
+                Task<GroupAtlas> task;
+                lock (gate)
+                {
+                    if (stopWarming || Scale != (world, ui))
+                    {
+                        return;
+                    }
+
+                    if (making.ContainsKey(group) || gpu.Has(group) || cache.Has(group, art.KeyOf(group, world, ui)))
+                    {
+                        continue;
+                    }
+
+                    task = new Task<GroupAtlas>(() => art.Build(group, world, ui, cache));
+                    making[group] = task;
+                }
+
+                task.RunSynchronously();
+                lock (gate)
+                {
+                    // Wanted meanwhile: Pump uploads it. Otherwise it was made only for the cache.
+                    if (!wanted.Contains(group) && making.TryGetValue(group, out var mine) && ReferenceEquals(mine, task))
+                    {
+                        making.Remove(group);
+                        if (task.IsCompletedSuccessfully)
+                        {
+                            task.Result.ReleasePixels();
+                        }
+                    }
+                }
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        stopWarming = true;
+        try
+        {
+            warming?.Wait(TimeSpan.FromSeconds(10));
+        }
+        catch (AggregateException e)
+        {
+            Log.Warn("art: filling the atlas cache failed: " + e.InnerException?.Message);
+        }
+
+        foreach (var group in gpu.Groups.ToList())
+        {
+            gpu.Remove(group);
+        }
+    }
+
+    private void Start(string group)
+    {
+        if (gpu.Has(group) || making.ContainsKey(group))
+        {
+            return;
+        }
+
+        var (world, ui) = Scale;
+        making[group] = Task.Run(() => art.Build(group, world, ui, cache));
+    }
+}
