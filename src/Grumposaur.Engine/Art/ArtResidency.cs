@@ -32,6 +32,9 @@ public sealed class ArtResidency : IDisposable
     /// <summary>The scales the groups are made at; set by <see cref="Want"/>.</summary>
     public (float World, float Ui) Scale { get; private set; } = (-1f, -1f);
 
+    /// <summary>The cache fill of <see cref="WarmCacheInBackground"/>, once started.</summary>
+    internal Task? CacheFill => warming;
+
     /// <summary>Every wanted group is on the GPU.</summary>
     public bool IsReady
     {
