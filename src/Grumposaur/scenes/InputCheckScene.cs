@@ -28,5 +28,11 @@ public static class InputCheckScene
         UIBuilder.Label(area.GameObject, "Title", "Input check: click, tap, press keys or gamepad buttons", UIBuilder.Top, new Vector2(0, -40), new Vector2(700, 40), 24, outline: true);
         check.tapsLabel = UIBuilder.Label(area.GameObject, "Taps", "", UIBuilder.Centre, new Vector2(0, 30), new Vector2(700, 44), 30);
         check.keysLabel = UIBuilder.Label(area.GameObject, "Keys", "", UIBuilder.Centre, new Vector2(0, -30), new Vector2(700, 44), 30);
+
+        // Three buttons for the keyboard's focus (arrows, Tab, Space, Enter, a gamepad's D-pad and A), clear of the middle.
+        foreach (var (name, x) in new[] { ("A", -160f), ("B", 0f), ("C", 160f) })
+        {
+            check.choices.Add(UIBuilder.Button(area.GameObject, name, "ui/button_blue", UIBuilder.Bottom, new Vector2(x, 50), new Vector2(130, 56), () => { }, name));
+        }
     }
 }

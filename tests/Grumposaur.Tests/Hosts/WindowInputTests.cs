@@ -48,6 +48,73 @@ public partial class WindowInputTests
     }
 
     /// <summary>
+    /// Keys alone move the focus between the input check's three buttons and press them, each press in a frame or two
+    /// (Shift+Tab and Space included), and the mouse then hides the ring: read back from the game's focus lines.
+    /// </summary>
+    [Fact]
+    public async Task Keys_move_the_focus_between_buttons_and_press_them_and_the_mouse_hides_it_in_the_window()
+    {
+        if (ExternalProcess.FindOnPath("xvfb-run") == null || ExternalProcess.FindOnPath("xdotool") == null)
+        {
+            output.WriteLine("SKIPPED: the window focus test needs xvfb-run and xdotool (.ci/run installs both)");
+            return;
+        }
+
+        var dir = Directory.CreateTempSubdirectory("grumposaur-focus-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "drive.sh");
+            File.WriteAllText(script, FocusScript(typeof(Program).Assembly.Location, dir.FullName));
+            await ExternalProcess.RunAsync("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }, TimeSpan.FromMinutes(4), output);
+            var game = Path.Combine(dir.FullName, "game.out");
+            var lines = File.Exists(game) ? File.ReadAllLines(game) : Array.Empty<string>();
+            output.WriteLine(string.Join('\n', lines.Where(l => l.StartsWith("focus ", StringComparison.Ordinal))));
+
+            // Tab to A, Tab to B, Right to C, Enter; Shift+Tab to B, Space; Left to A, Enter. Then the mouse moves.
+            var focus = lines.Where(l => l.StartsWith("focus ", StringComparison.Ordinal)).ToList();
+            Assert.Contains("focus A shown presses 1 1 1", focus);
+            Assert.Equal("focus A hidden presses 1 1 1", focus.Last());
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    /// <summary>
+    /// The keys through one xdotool run, a frame or two apart; once the game says every press arrived, a move of the
+    /// mouse; then the game is ended. Waits only for what the game prints (20 s standing still means it never came).
+    /// </summary>
+    private static string FocusScript(string dll, string dir)
+    {
+        var keys = string.Concat(new[] { "Tab", "Tab", "Right", "Return", "shift+Tab", "space", "Left", "Return" }.Select(k => $" key {k} sleep 0.03"));
+        return $$"""
+            set -u
+            cd '{{dir}}'
+            dotnet '{{dll}}' --data-dir '{{dir}}' --scene InputCheck --windowed --size 960x540 > game.out 2> game.err &
+            game=$!
+            wait_for() {
+              last=''; still=0
+              while [ $still -lt 100 ]; do
+                grep -qx "$1" game.out 2>/dev/null && return 0
+                now=$(tail -n 1 game.out 2>/dev/null)
+                if [ "$now" = "$last" ]; then still=$((still+1)); else still=0; last="$now"; fi
+                sleep 0.2
+              done
+              return 1
+            }
+            wait_for 'input check ready' || { echo 'the game never got ready'; kill $game; exit 1; }
+            wid=$(xdotool search --sync --name '^Grumposaur$' | head -n 1)
+            xdotool mousemove --window "$wid" 30 30 sleep 0.2 windowfocus --sync "$wid"
+            xdotool{{keys}}
+            wait_for 'focus A shown presses 1 1 1' && xdotool mousemove --window "$wid" 300 200 && wait_for 'focus A hidden presses 1 1 1'
+            kill $game
+            wait $game
+            exit 0
+            """;
+    }
+
+    /// <summary>
     /// Starts the game on the input check, waits for it to say it is ready, sends the presses through one xdotool
     /// run, then waits for the counts to reach 50 and 50, or for them to stand still for 20 s (a press that was
     /// lost never arrives), and ends the game it started.

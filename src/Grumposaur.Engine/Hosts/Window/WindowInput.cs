@@ -35,6 +35,11 @@ internal sealed class WindowInput
     private int lastWidth;
     private int lastHeight;
 
+    // Which read (frame) last saw Shift or Alt go down.
+    private long reads;
+    private long shiftRead = -10;
+    private long altRead = -10;
+
     /// <summary>Called once the window is open.</summary>
     public void Listen() => MouseButtonPresses.Listen();
 
@@ -51,10 +56,24 @@ internal sealed class WindowInput
         }
 
         var fullscreen = false;
+
+        // A quick Shift+Tab or Alt+Enter can be over before the frame reads the keys' state, and its modifier can
+        // come in the frame before the key: a modifier pressed in this frame's presses or the last frame's counts as held.
+        reads++;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+            {
+                shiftRead = reads;
+            }
+
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                altRead = reads;
+            }
+
+            var alt = reads - altRead <= 1 || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 fullscreen = true;
@@ -63,7 +82,7 @@ internal sealed class WindowInput
 
             if (key == KeyboardKey.Tab)
             {
-                var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+                var shift = reads - shiftRead <= 1 || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
                 input.PressKey(shift ? Key.BackTab : Key.Tab);
                 continue;
             }
