@@ -26,7 +26,7 @@ public static class GameScenes
     {
         // Every scene's texts are in the stored language, whichever screen changed it last.
         game.TextLanguage = Translations.CurrentTextLanguage;
-        game.FocusRing = new UIFocusRing("ui/focus_corner", 26f, 6f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFC531"));
+        game.FocusRing = new UIFocusRing("ui/focus_corner", 26f, 9f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFC531"));
         game.RegisterScene(Gallery, GalleryScene.Build, GalleryScene.Art);
         game.RegisterScene(InputCheck, InputCheckScene.Build, InputCheckScene.Art);
         game.RegisterScene(Start, StartScene.Build, StartScene.Art);

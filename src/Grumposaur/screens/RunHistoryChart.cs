@@ -88,6 +88,13 @@ public sealed class RunHistoryChart : Component
 
         pageBack = 0;
         picked = runs.Count - 1;
+
+        // With no runs there is nothing on the chart for the keys to pick.
+        if (plot?.GetComponent<UIButton>() is { } button)
+        {
+            button.Focusable = runs.Count > 0;
+        }
+
         Redraw();
     }
 

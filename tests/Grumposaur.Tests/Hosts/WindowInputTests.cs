@@ -20,31 +20,17 @@ public partial class WindowInputTests
     [Fact]
     public async Task Every_quick_click_and_key_press_in_the_window_counts()
     {
-        if (ExternalProcess.FindOnPath("xvfb-run") == null || ExternalProcess.FindOnPath("xdotool") == null)
+        var lines = await RunInWindow("input", DriveScript);
+        if (lines == null)
         {
-            output.WriteLine("SKIPPED: the window input test needs xvfb-run and xdotool (.ci/run installs both)");
             return;
         }
 
-        var dir = Directory.CreateTempSubdirectory("grumposaur-input-");
-        try
-        {
-            var script = Path.Combine(dir.FullName, "drive.sh");
-            File.WriteAllText(script, DriveScript(typeof(Program).Assembly.Location, dir.FullName));
-            await ExternalProcess.RunAsync("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }, TimeSpan.FromMinutes(4), output);
-            var game = Path.Combine(dir.FullName, "game.out");
-            var lines = File.Exists(game) ? File.ReadAllLines(game) : Array.Empty<string>();
-            output.WriteLine(string.Join('\n', lines.TakeLast(5)));
-
-            Assert.Contains("input check ready", lines);
-            var last = lines.Select(l => Counts().Match(l)).Last(m => m.Success);
-            var counted = (Taps: int.Parse(last.Groups[1].Value), Buttons: int.Parse(last.Groups[2].Value), Keys: int.Parse(last.Groups[3].Value));
-            Assert.Equal((Presses, Presses, Presses), counted);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
+        output.WriteLine(string.Join('\n', lines.TakeLast(5)));
+        Assert.Contains("input check ready", lines);
+        var last = lines.Select(l => Counts().Match(l)).Last(m => m.Success);
+        var counted = (Taps: int.Parse(last.Groups[1].Value), Buttons: int.Parse(last.Groups[2].Value), Keys: int.Parse(last.Groups[3].Value));
+        Assert.Equal((Presses, Presses, Presses), counted);
     }
 
     /// <summary>
@@ -54,26 +40,39 @@ public partial class WindowInputTests
     [Fact]
     public async Task Keys_move_the_focus_between_buttons_and_press_them_and_the_mouse_hides_it_in_the_window()
     {
-        if (ExternalProcess.FindOnPath("xvfb-run") == null || ExternalProcess.FindOnPath("xdotool") == null)
+        var lines = await RunInWindow("focus", FocusScript);
+        if (lines == null)
         {
-            output.WriteLine("SKIPPED: the window focus test needs xvfb-run and xdotool (.ci/run installs both)");
             return;
         }
 
-        var dir = Directory.CreateTempSubdirectory("grumposaur-focus-");
+        // Tab to A, Tab to B, Right to C, Enter; Shift+Tab to B, Space; Left to A, Enter. Then the mouse moves.
+        var focus = lines.Where(l => l.StartsWith("focus ", StringComparison.Ordinal)).ToList();
+        output.WriteLine(string.Join('\n', focus));
+        Assert.Contains("focus A shown presses 1 1 1", focus);
+        Assert.Equal("focus A hidden presses 1 1 1", focus.Last());
+    }
+
+    /// <summary>
+    /// Runs a driving script (made from the game's entry and a fresh folder) under a virtual display and returns what
+    /// the game printed; null, saying so, where no display or xdotool can be had.
+    /// </summary>
+    private async Task<string[]?> RunInWindow(string name, Func<string, string, string> script)
+    {
+        if (ExternalProcess.FindOnPath("xvfb-run") == null || ExternalProcess.FindOnPath("xdotool") == null)
+        {
+            output.WriteLine($"SKIPPED: the window {name} test needs xvfb-run and xdotool (.ci/run installs both)");
+            return null;
+        }
+
+        var dir = Directory.CreateTempSubdirectory($"grumposaur-{name}-");
         try
         {
-            var script = Path.Combine(dir.FullName, "drive.sh");
-            File.WriteAllText(script, FocusScript(typeof(Program).Assembly.Location, dir.FullName));
-            await ExternalProcess.RunAsync("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", script }, TimeSpan.FromMinutes(4), output);
+            var drive = Path.Combine(dir.FullName, "drive.sh");
+            File.WriteAllText(drive, script(typeof(Program).Assembly.Location, dir.FullName));
+            await ExternalProcess.RunAsync("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", drive }, TimeSpan.FromMinutes(4), output);
             var game = Path.Combine(dir.FullName, "game.out");
-            var lines = File.Exists(game) ? File.ReadAllLines(game) : Array.Empty<string>();
-            output.WriteLine(string.Join('\n', lines.Where(l => l.StartsWith("focus ", StringComparison.Ordinal))));
-
-            // Tab to A, Tab to B, Right to C, Enter; Shift+Tab to B, Space; Left to A, Enter. Then the mouse moves.
-            var focus = lines.Where(l => l.StartsWith("focus ", StringComparison.Ordinal)).ToList();
-            Assert.Contains("focus A shown presses 1 1 1", focus);
-            Assert.Equal("focus A hidden presses 1 1 1", focus.Last());
+            return File.Exists(game) ? File.ReadAllLines(game) : Array.Empty<string>();
         }
         finally
         {

@@ -127,6 +127,14 @@ internal static class SceneTextStates
         }
     }
 
+    /// <summary>Opens a scene afresh (after a setting it reads as it is built has changed) and runs its first frames.</summary>
+    private static Scene Reopen(Scene scene, string name)
+    {
+        scene.Game.LoadSceneNow(name);
+        Run(scene.Game.Scene, 0.05f);
+        return scene.Game.Scene;
+    }
+
     private static T Gm<T>(Scene scene)
         where T : Component => scene.Find("_GM")!.GetComponent<T>()!;
 
@@ -180,9 +188,7 @@ internal static class SceneTextStates
         GameSettings.Links = EveryLink;
         try
         {
-            scene.Game.LoadSceneNow(GameScenes.Menu);
-            scene = scene.Game.Scene;
-            Run(scene, 0.05f);
+            scene = Reopen(scene, GameScenes.Menu);
             gm = Gm<GMMenu>(scene);
             gm.OpenPanel(gm.morePanel);
             Run(scene, SlideSeconds);
@@ -253,9 +259,7 @@ internal static class SceneTextStates
         GameSettings.Links = EveryLink;
         try
         {
-            scene.Game.LoadSceneNow(scene.Name);
-            scene = scene.Game.Scene;
-            Run(scene, 0.05f);
+            scene = Reopen(scene, scene.Name);
             yield return ("the start card, every studio page", null);
 
             var gm = Gm<Grumposaur.MiniGames.GMGameBonus>(scene);
