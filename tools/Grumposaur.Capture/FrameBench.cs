@@ -112,6 +112,7 @@ internal static class FrameBench
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0"; // no debugger pipes left behind by a session that dies
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             psi.ArgumentList.Add(typeof(FrameBench).Assembly.Location);

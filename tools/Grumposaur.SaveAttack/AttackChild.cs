@@ -39,6 +39,8 @@ public sealed class AttackChild : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        // Killed outright, a .NET child would leave its debugger pipes in the temp folder: it opens none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + fileName);
         var child = new AttackChild(process);
         process.ErrorDataReceived += (_, e) =>

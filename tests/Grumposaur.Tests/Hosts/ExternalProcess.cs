@@ -21,11 +21,23 @@ internal static class ExternalProcess
             psi.ArgumentList.Add(a);
         }
 
+        // A game killed mid-run would leave its debugger pipes in the temp folder.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         using var limit = new CancellationTokenSource(timeout);
-        await p.WaitForExitAsync(limit.Token);
+        try
+        {
+            await p.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // Nothing of a run that hung is left behind (the window, its X server).
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
+
         output.WriteLine(await err);
         output.WriteLine(await stdout);
         return p.ExitCode;
