@@ -7,7 +7,9 @@ namespace Grumposaur.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Made with the first child: most objects (ground tiles, creatures' parts) never have one.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
@@ -109,7 +111,16 @@ public sealed class Transform
         var worldRot = Rotation;
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+        {
+            if (ReferenceEquals(parent.children, NoChildren))
+            {
+                parent.children = new List<Transform>();
+            }
+
+            parent.children.Add(this);
+        }
+
         ForgetActivity();
         if (keepWorldPlacement)
         {

@@ -26,13 +26,20 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void AddShapes(Vector2 scale, List<Shape> shapes) => shapes.Add(new PolygonShape(Outline(scale), 1f));
+    internal override void AddShapes(Vector2 scale, List<Shape> shapes)
+    {
+        var (half, centre) = Extents(scale);
+        shapes.Add(Scene.Physics.BoxShape(half, centre));
+    }
 
     internal override void RefitShapes(Vector2 scale) => ((PolygonShape)Fixtures[0].Shape).Vertices = Outline(scale);
 
     private Vertices Outline(Vector2 scale)
     {
-        var half = Vector2.Max(Vector2.Abs(size) * Abs(scale) / 2f, new Vector2(MinSize));
-        return PolygonTools.CreateRectangle(half.X, half.Y, (Offset * scale).ToAether(), 0f);
+        var (half, centre) = Extents(scale);
+        return PolygonTools.CreateRectangle(half.X, half.Y, centre.ToAether(), 0f);
     }
+
+    private (Vector2 Half, Vector2 Centre) Extents(Vector2 scale) =>
+        (Vector2.Max(Vector2.Abs(size) * Abs(scale) / 2f, new Vector2(MinSize)), Offset * scale);
 }

@@ -33,7 +33,8 @@ public sealed class CapsuleCollider : Collider
         var (centre, axis, radius, halfLength) = Measure(scale);
         shapes.Add(new CircleShape(radius, 1f) { Position = (centre + axis * halfLength).ToAether() });
         shapes.Add(new CircleShape(radius, 1f) { Position = (centre - axis * halfLength).ToAether() });
-        shapes.Add(new PolygonShape(Middle(centre, axis, radius, halfLength), 1f));
+        var half = axis.Y != 0f ? new Vector2(radius, halfLength) : new Vector2(halfLength, radius);
+        shapes.Add(Scene.Physics.BoxShape(half, centre));
     }
 
     internal override void RefitShapes(Vector2 scale)

@@ -95,6 +95,32 @@ public sealed class PhysicsWorld : IDisposable
 
     internal List<Shape> ShapeScratch { get; } = new();
 
+    /// <summary>
+    /// The box of these half extents and centre, made once and shared: Aether copies the shape into every fixture made
+    /// from it, so each copy of a template's box (a ground column's strip, say) needs no shape of its own. Emptied when
+    /// it holds <see cref="MaxSharedBoxes"/> (boxes of ever-changing sizes would otherwise pile up).
+    /// </summary>
+    internal PolygonShape BoxShape(Vector2 half, Vector2 centre)
+    {
+        var key = (half.X, half.Y, centre.X, centre.Y);
+        if (!boxShapes.TryGetValue(key, out var shape))
+        {
+            if (boxShapes.Count >= MaxSharedBoxes)
+            {
+                boxShapes.Clear();
+            }
+
+            shape = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(half.X, half.Y, centre.ToAether(), 0f), 1f);
+            boxShapes.Add(key, shape);
+        }
+
+        return shape;
+    }
+
+    private const int MaxSharedBoxes = 256;
+
+    private readonly Dictionary<(float, float, float, float), PolygonShape> boxShapes = new();
+
     /// <summary>Every object whose colliders overlap the circle, triggers included, in creation order.</summary>
     public List<GameObject> OverlapCircle(Vector2 centre, float radius)
     {
