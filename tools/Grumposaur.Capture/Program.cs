@@ -119,6 +119,7 @@ public static class Shots
         ["comic"] = new Shot(GameScenes.ComicsIntro, Veteran, (g, f) => TurnEvery(g, f, "Next", 60), (100, "page1"), (160, "page2"), (220, "page3"), (280, "page4"), (340, "page5")),
         ["logo"] = new Shot(GameScenes.Start, Veteran, (_, _) => { }, (40, "moving"), (90, "arrived")),
         ["menu"] = new Shot(GameScenes.Menu, MenuPlayer, MenuTour, (100, "menu"), (150, "play"), (210, "settings"), (270, "more"), (330, "quit")),
+        ["keys"] = new Shot(GameScenes.Menu, MenuPlayer, KeysTour, (100, "play"), (130, "bonus"), (190, "quit")),
         ["welcome"] = new Shot(GameScenes.Menu, () => { Newcomer(); Prefs.SetDemoWelcomeDue(true); }, (_, _) => { }, (100, "banner")),
         ["banners"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 100, "BONUS2_HAS_UNLOCK", (gg, ff) => { if (ff == 90) { Gm(gg).ShowHudStore(); } }), (140, "shop")),
         ["banners-flight"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 240, "BONUS0_HAS_UNLOCK", Launch), (270, "flight")),
@@ -160,6 +161,18 @@ public static class Shots
             case 180: menu.TurnOnOffMusic(); break;
             case 230: menu.OpenPanel(menu.morePanel); break;
             case 290: menu.OpenPanel(menu.quitPanel); break;
+        }
+    }
+
+    /// <summary>The menu by keys: the first arrow shows the focus on Play, the next moves it, Esc asks to quit.</summary>
+    private static void KeysTour(Game g, long frame)
+    {
+        switch (frame)
+        {
+            case 90: g.Input.PressKey(Key.Down); break;
+            case 110: g.Input.PressKey(Key.Down); break;
+            case 115: g.Input.PressKey(Key.Right); break;
+            case 150: g.Input.PressKey(Key.Escape); break;
         }
     }
 
