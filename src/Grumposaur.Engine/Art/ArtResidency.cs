@@ -15,9 +15,11 @@ public sealed class ArtResidency : IDisposable
     private readonly IAtlasPages gpu;
     private readonly Dictionary<string, Task<GroupAtlas>> making = new(StringComparer.Ordinal);
     private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    private readonly HashSet<string> showing = new(StringComparer.Ordinal);
     private readonly HashSet<string> extra = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private IReadOnlyCollection<string>? lastAsked;
+    private IReadOnlyCollection<string>? lastAhead;
     private bool asked;
     private Task? warming;
     private bool stopWarming;
@@ -35,30 +37,20 @@ public sealed class ArtResidency : IDisposable
     /// <summary>The cache fill of <see cref="WarmCacheInBackground"/>, once started.</summary>
     internal Task? CacheFill => warming;
 
-    /// <summary>Every wanted group is on the GPU.</summary>
-    public bool IsReady
-    {
-        get
-        {
-            foreach (var group in wanted)
-            {
-                if (!gpu.Has(group))
-                {
-                    return false;
-                }
-            }
+    /// <summary>Every wanted group is on the GPU (those made ahead for the next scene too).</summary>
+    public bool IsReady => AllIn(wanted);
 
-            return true;
-        }
-    }
+    /// <summary>Every group of the scene showing now is on the GPU: it can run.</summary>
+    public bool IsShowingReady => AllIn(showing);
 
     /// <summary>
-    /// The groups to keep at these scales (null: every group). What is not wanted leaves the GPU at once; what is
-    /// missing starts on a worker. Cheap when nothing changed, so it can be called every frame.
+    /// The groups to keep at these scales (null: every group), and those of a scene about to load (made ahead, kept
+    /// too). What is not wanted leaves the GPU at once; what is missing starts on a worker. Cheap when nothing
+    /// changed, so it can be called every frame.
     /// </summary>
-    public void Want(IReadOnlyCollection<string>? groups, float pixelsPerWorldUnit, float uiPixelsPerUnit)
+    public void Want(IReadOnlyCollection<string>? groups, float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? ahead = null)
     {
-        if (asked && ReferenceEquals(groups, lastAsked) && Scale == (pixelsPerWorldUnit, uiPixelsPerUnit))
+        if (asked && ReferenceEquals(groups, lastAsked) && ReferenceEquals(ahead, lastAhead) && Scale == (pixelsPerWorldUnit, uiPixelsPerUnit))
         {
             return;
         }
@@ -81,11 +73,26 @@ public sealed class ArtResidency : IDisposable
                 making.Clear();
             }
 
+            // A group asked for beyond the list stays until the scene changes.
+            if (!ReferenceEquals(groups, lastAsked))
+            {
+                extra.Clear();
+            }
+
             lastAsked = groups;
+            lastAhead = ahead;
             asked = true;
-            extra.Clear();
+            showing.Clear();
+            showing.UnionWith(groups ?? art.Groups);
+            showing.Add(ArtLibrary.MissingGroup);
             wanted.Clear();
-            wanted.UnionWith(groups ?? art.Groups);
+            wanted.UnionWith(showing);
+            wanted.UnionWith(extra);
+            if (ahead != null)
+            {
+                wanted.UnionWith(ahead);
+            }
+
             wanted.Add(ArtLibrary.MissingGroup);
             foreach (var group in gpu.Groups.ToList())
             {
@@ -225,6 +232,19 @@ public sealed class ArtResidency : IDisposable
                 }
             }
         });
+    }
+
+    private bool AllIn(HashSet<string> groups)
+    {
+        foreach (var group in groups)
+        {
+            if (!gpu.Has(group))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Dispose()

@@ -67,6 +67,15 @@ public sealed class Game
     /// <summary>Replaces the current scene at the end of this frame; the last request in a frame wins.</summary>
     public void LoadScene(string name) => pendingScene = name;
 
+    /// <summary>The scene announced to load soon (see <see cref="PrepareScene"/>), until a scene loads.</summary>
+    public string? UpcomingScene { get; private set; }
+
+    /// <summary>
+    /// Says which scene will load shortly (a curtain starts to close in front of it), so the window can make that
+    /// scene's art while the curtain closes rather than after.
+    /// </summary>
+    public void PrepareScene(string name) => UpcomingScene = scenes.ContainsKey(name) ? name : null;
+
     /// <summary>Builds a scene at once (hosts use this for the first scene).</summary>
     public void LoadSceneNow(string name)
     {
@@ -75,6 +84,7 @@ public sealed class Game
             throw new ArgumentException($"no scene named '{name}'", nameof(name));
         }
 
+        UpcomingScene = null;
         var next = new Scene(this, name) { ArtGroups = registered.Art };
         Scene.MoveSurvivorsTo(next);
         Scene = next;

@@ -42,6 +42,9 @@ public sealed class LoadingScene : Component
     {
         sceneToLoad = sceneName;
         isLoading = true;
+
+        // The next scene's art is made while the curtain closes.
+        Game.PrepareScene(sceneName);
         timer = animTime;
         PlaySlideSound();
     }

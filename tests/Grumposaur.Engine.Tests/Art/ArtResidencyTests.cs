@@ -57,6 +57,24 @@ public sealed class ArtResidencyTests : IDisposable
     }
 
     [Fact]
+    public void The_art_of_the_scene_announced_next_is_made_ahead_and_kept_when_it_loads()
+    {
+        using var residency = new ArtResidency(art, cache: null, gpu);
+        residency.Want(["ui"], 64f, 2f);
+        residency.WaitForAll();
+
+        residency.Want(["ui"], 64f, 2f, ahead: ["balls"]);
+        Assert.True(residency.IsShowingReady);
+        residency.WaitForAll();
+        var balls = gpu.Current["balls"];
+        residency.Want(["balls"], 64f, 2f);
+
+        Assert.True(residency.IsShowingReady);
+        Assert.Same(balls, gpu.Current["balls"]);
+        Assert.False(gpu.Has("ui"));
+    }
+
+    [Fact]
     public void A_new_scale_makes_every_group_again_at_that_scale()
     {
         using var residency = new ArtResidency(art, cache: null, gpu);

@@ -50,10 +50,13 @@ public sealed class EverySceneListsItsArtTests
                 }
             }
 
-            // Copies last, so none of them stands in a moment's way.
-            foreach (var (template, where) in templates)
+            // Copies last, so none of them stands in a moment's way; the templates a copy holds (a cash burst's
+            // coins) are copied in turn.
+            var copied = new HashSet<Template>();
+            while (templates.FirstOrDefault(t => !copied.Contains(t.Key)) is { Key: { } template, Value: var where })
             {
-                GatherCopy(scene.Game.Scene, template, where, seen);
+                copied.Add(template);
+                GatherCopy(scene.Game.Scene, template, where, seen, templates);
             }
         }
 
@@ -130,14 +133,14 @@ public sealed class EverySceneListsItsArtTests
         }
     }
 
-    /// <summary>A copy of the template, looked at and removed again; its own templates are left to the scene's.</summary>
-    private static void GatherCopy(Scene scene, Template template, string where, Dictionary<string, string> seen)
+    /// <summary>A copy of the template, looked at and removed again; the templates it holds join <paramref name="templates"/>.</summary>
+    private static void GatherCopy(Scene scene, Template template, string where, Dictionary<string, string> seen, Dictionary<Template, string> templates)
     {
         var before = scene.Objects.Count;
         var copy = scene.Instantiate(template, new Vector3(-10_000f, -10_000f, 0f), 0f);
         foreach (var go in scene.Objects.Skip(before).ToList())
         {
-            GatherObject(go, where, seen, templates: null);
+            GatherObject(go, where, seen, templates);
         }
 
         scene.Destroy(copy);

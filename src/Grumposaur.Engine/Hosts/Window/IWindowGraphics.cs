@@ -10,10 +10,11 @@ public interface IWindowGraphics : IDisposable
     ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups);
 
     /// <summary>
-    /// Keeps on the GPU only the art groups of the scene now showing: frees what it doesn't use and uploads what it
-    /// adds once made on a worker. Called every frame; true once all of them are in.
+    /// Keeps on the GPU only the art groups of the scene now showing (and of the one announced to load next, made
+    /// ahead): frees what they don't use and uploads what they add once made on a worker. Called every frame; true
+    /// once all of the showing scene's are in.
     /// </summary>
-    bool KeepArt(IReadOnlyCollection<string>? groups) => true;
+    bool KeepArt(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? ahead = null) => true;
 
     ITextDrawer CreateTextDrawer();
 

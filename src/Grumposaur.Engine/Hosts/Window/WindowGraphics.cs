@@ -47,10 +47,11 @@ public sealed class WindowGraphics : IWindowGraphics
         return atlas;
     }
 
-    public bool KeepArt(IReadOnlyCollection<string>? groups)
+    public bool KeepArt(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? ahead = null)
     {
-        residency.Want(groups, residency.Scale.World, residency.Scale.Ui);
-        return residency.Pump();
+        residency.Want(groups, residency.Scale.World, residency.Scale.Ui, ahead);
+        residency.Pump();
+        return residency.IsShowingReady;
     }
 
     public ITextDrawer CreateTextDrawer()

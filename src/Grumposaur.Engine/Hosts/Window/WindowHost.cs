@@ -23,6 +23,7 @@ public sealed class WindowHost
     private readonly List<UINode> uiScratch = new();
     private readonly WindowInput windowInput = new();
     private float rasterHeight;
+    private int heldFrames;
     private float shakeLeft;
 
     public WindowHost(Game game, WindowSettings settings, IWindowGraphics graphics)
@@ -85,17 +86,25 @@ public sealed class WindowHost
                     ToggleFullscreen();
                 }
 
-                // A scene whose art is still being made holds still (behind its closed curtain) until it is in.
-                if (graphics.KeepArt(game.Scene.ArtGroups))
+                // A scene whose art is still being made holds still (behind its closed curtain) until it is in; the art
+                // of a scene announced next is made while the curtain closes in front of this one.
+                if (graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt()))
                 {
+                    if (heldFrames > 0)
+                    {
+                        Log.Info($"scene '{game.Scene.Name}' waited {heldFrames} frame(s) for its art");
+                        heldFrames = 0;
+                    }
+
                     settings.BeforeFrame?.Invoke(game, frames + 1);
                     game.Scene.Focus.Dispatch(input, uiScratch);
                     UILayout.DispatchPointer(game.Scene, input, uiScratch);
                     game.Frame(Raylib.GetFrameTime());
-                    graphics.KeepArt(game.Scene.ArtGroups);
+                    graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
                 }
                 else
                 {
+                    heldFrames++;
                     input.EndFrame();
                 }
 
@@ -154,6 +163,8 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
     }
+
+    private IReadOnlyCollection<string>? UpcomingArt() => game.UpcomingScene is { } next ? game.ArtGroupsOf(next) : null;
 
     private ISpriteTextures PrepareArt(IReadOnlyCollection<string>? groups)
     {
