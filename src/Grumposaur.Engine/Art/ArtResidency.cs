@@ -200,6 +200,12 @@ public sealed class ArtResidency : IDisposable
         {
             foreach (var group in groups)
             {
+                // The key reads the group's files: worked out before taking the lock the drawing thread waits on.
+                if (stopWarming || cache.Has(group, art.KeyOf(group, world, ui)))
+                {
+                    continue;
+                }
+
                 Task<GroupAtlas> task;
                 lock (gate)
                 {
@@ -208,7 +214,7 @@ public sealed class ArtResidency : IDisposable
                         return;
                     }
 
-                    if (making.ContainsKey(group) || gpu.Has(group) || cache.Has(group, art.KeyOf(group, world, ui)))
+                    if (making.ContainsKey(group) || wanted.Contains(group))
                     {
                         continue;
                     }
