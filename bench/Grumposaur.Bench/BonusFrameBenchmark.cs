@@ -32,12 +32,8 @@ public class BonusFrameBenchmark
     [IterationSetup]
     public void StartGame()
     {
-        GameArt.Use();
-        GameRandom.Current = new GameRandom(1);
-        Log.EchoToConsole = false;
-        var game = new Game();
-        GameScenes.RegisterAll(game);
-        host = new HeadlessHost(game);
+        host = BenchGame.Host();
+        var game = host.Game;
         Prefs.SetDemoPlayComplete(true);
         game.LoadSceneNow("MiniGame" + Game);
         host.Step();

@@ -32,12 +32,8 @@ public class FocusFrameBenchmark
     [GlobalSetup]
     public void OpenShop()
     {
-        GameArt.Use();
-        GameRandom.Current = new GameRandom(1);
-        Log.EchoToConsole = false;
-        var game = new Game();
-        GameScenes.RegisterAll(game);
-        host = new HeadlessHost(game);
+        host = BenchGame.Host();
+        var game = host.Game;
         Prefs.SetDemoPlayComplete(true);
         game.LoadSceneNow(GameScenes.Game0);
         host.RunSeconds(1.5f);

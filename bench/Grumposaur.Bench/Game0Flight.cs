@@ -55,13 +55,8 @@ internal sealed class Game0Flight
     /// <summary>Builds the scene, starts a run and steps until the dinosaur has struck the ball.</summary>
     public static Game0Flight Start(int seed = 1)
     {
-        GameArt.Use();
-        GameRandom.Current = new GameRandom(seed);
-        Log.EchoToConsole = false;
-
-        var game = new Game();
-        GameScenes.RegisterAll(game);
-        var host = new HeadlessHost(game);
+        var host = BenchGame.Host(seed);
+        var game = host.Game;
         Prefs.SetDemoPlayComplete(true);
         Prefs.SetGameMode(GameDict.GameMode.SURVIVAL);
         foreach (var h in Enum.GetValues<GameDict.Helpers>())

@@ -42,9 +42,7 @@ public class HistoryScreenBenchmark
 
         // Opened again as the game opens it at start: the summaries are read from the file.
         store = SqliteKeyValueStore.Open(path);
-        var game = new Game();
-        GameScenes.RegisterAll(game);
-        host = new HeadlessHost(game, store: store);
+        host = BenchGame.Host(store: store);
     }
 
     [GlobalCleanup]
