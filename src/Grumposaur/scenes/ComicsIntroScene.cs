@@ -2,7 +2,6 @@ using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
-using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
-using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Scenes;
 

@@ -4,7 +4,6 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 using Grumposaur.Scenes;
-using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Tests.Scenes;
 

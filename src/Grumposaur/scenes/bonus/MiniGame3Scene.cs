@@ -3,8 +3,7 @@ using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Physics;
 using Grumposaur.MiniGames;
-using Grumposaur.Scenes.Game0;
-using static Grumposaur.Scenes.Game0.WorldParts;
+using static Grumposaur.Scenes.WorldParts;
 
 namespace Grumposaur.Scenes.Bonus;
 

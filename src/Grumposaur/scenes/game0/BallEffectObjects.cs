@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using static Grumposaur.Scenes.Game0.WorldParts;
+using static Grumposaur.Scenes.WorldParts;
 
 namespace Grumposaur.Scenes.Game0;
 

@@ -1,5 +1,5 @@
 using Grumposaur.Engine.Core;
-using static Grumposaur.Scenes.Game0.WorldParts;
+using static Grumposaur.Scenes.WorldParts;
 
 namespace Grumposaur.Scenes.Game0;
 

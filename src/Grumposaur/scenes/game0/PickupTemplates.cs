@@ -1,6 +1,6 @@
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Physics;
-using static Grumposaur.Scenes.Game0.WorldParts;
+using static Grumposaur.Scenes.WorldParts;
 
 namespace Grumposaur.Scenes.Game0;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
-using static Grumposaur.Scenes.Game0.WorldParts;
+using static Grumposaur.Scenes.WorldParts;
 
 namespace Grumposaur.Scenes.Game0;
 

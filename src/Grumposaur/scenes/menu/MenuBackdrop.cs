@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
-using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Scenes.Menu;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Grumposaur.Scenes.Game0;
+namespace Grumposaur.Scenes;
 
 /// <summary>
 /// Where things stand in the run's world. The ground line follows from the ball's rest test: a run ends only while

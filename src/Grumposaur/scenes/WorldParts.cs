@@ -2,7 +2,7 @@ using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 
-namespace Grumposaur.Scenes.Game0;
+namespace Grumposaur.Scenes;
 
 /// <summary>Short-hands the world's template builders share.</summary>
 internal static class WorldParts

@@ -1,4 +1,4 @@
-namespace Grumposaur.Scenes.Game0;
+namespace Grumposaur.Scenes;
 
 /// <summary>
 /// Drawing orders of the run's world, back to front. Clouds draw at 7 (big ones at 120, set by the cloud itself) and a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
 
-namespace Grumposaur.Scenes.Game0;
+namespace Grumposaur.Scenes;
 
 /// <summary>
 /// The loading curtain: a wall of leaves over the whole screen that lifts when the scene opens and drops back

@@ -4,7 +4,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
-namespace Grumposaur.Scenes.Game0;
+namespace Grumposaur.Scenes;
 
 /// <summary>
 /// The run HUD's building blocks, so every panel has the same cream card, the same title and body text and the same
