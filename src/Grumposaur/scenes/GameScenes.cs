@@ -1,6 +1,10 @@
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Bonus;
+using Grumposaur.Scenes.Checks;
+using Grumposaur.Scenes.Game0;
 using Grumposaur.Scenes.Menu;
+using Grumposaur.Scenes.Pages;
 
 namespace Grumposaur.Scenes;
 
@@ -37,9 +41,9 @@ public static class GameScenes
         game.RegisterScene(Language, LanguageScene.Build, LanguageScene.Art);
         game.RegisterScene(Statistics, StatisticsScene.Build, StatisticsScene.Art);
         game.RegisterScene(Developer, DeveloperScene.Build, DeveloperScene.Art);
-        game.RegisterScene(MiniGame0, Bonus.MiniGame0Scene.Build, Bonus.MiniGame0Scene.Art);
-        game.RegisterScene(MiniGame1, Bonus.MiniGame1Scene.Build, Bonus.MiniGame1Scene.Art);
-        game.RegisterScene(MiniGame2, Bonus.MiniGame2Scene.Build, Bonus.MiniGame2Scene.Art);
-        game.RegisterScene(MiniGame3, Bonus.MiniGame3Scene.Build, Bonus.MiniGame3Scene.Art);
+        game.RegisterScene(MiniGame0, MiniGame0Scene.Build, MiniGame0Scene.Art);
+        game.RegisterScene(MiniGame1, MiniGame1Scene.Build, MiniGame1Scene.Art);
+        game.RegisterScene(MiniGame2, MiniGame2Scene.Build, MiniGame2Scene.Art);
+        game.RegisterScene(MiniGame3, MiniGame3Scene.Build, MiniGame3Scene.Art);
     }
 }

@@ -4,7 +4,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
-namespace Grumposaur.Scenes;
+namespace Grumposaur.Scenes.Checks;
 
 /// <summary>
 /// The input check: one button over the whole picture and two counters, for trying a mouse, a touchpad, keys

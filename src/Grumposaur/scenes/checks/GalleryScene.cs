@@ -5,7 +5,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
-namespace Grumposaur.Scenes;
+namespace Grumposaur.Scenes.Checks;
 
 /// <summary>
 /// The art review scene: the dinosaur in both poses, every sprite with its name, and the same texts in all five languages.

@@ -3,7 +3,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
 using Grumposaur.Scenes.Game0;
 
-namespace Grumposaur.Scenes;
+namespace Grumposaur.Scenes.Pages;
 
 /// <summary>
 /// "Helpers", the help pages opened from the run's tap-to-play screen: the run's four hint panels as the pages of a

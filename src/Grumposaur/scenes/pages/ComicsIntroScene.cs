@@ -3,7 +3,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
-namespace Grumposaur.Scenes;
+namespace Grumposaur.Scenes.Pages;
 
 /// <summary>
 /// "ComicsIntro", the story comic the menu's story choice opens: five pages of panels telling how the raptors caged

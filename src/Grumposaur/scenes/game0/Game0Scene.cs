@@ -2,9 +2,8 @@ using System.Numerics;
 using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
-using Grumposaur.Scenes.Game0;
 
-namespace Grumposaur.Scenes;
+namespace Grumposaur.Scenes.Game0;
 
 /// <summary>
 /// The main scene: one run in story or survival mode (or the first-run demonstration), with the shop before it.
