@@ -46,7 +46,7 @@ public static class Log
             try
             {
                 file = new LoggerConfiguration()
-                    .MinimumLevel.Verbose()
+                    .MinimumLevel.Debug()
                     .WriteTo.Fallible(
                         to => to.File(
                             path,
@@ -143,7 +143,7 @@ public static class Log
     // The levels as the tests and the console have always shown them.
     private static string CaptureLevel(LogEventLevel level) => level switch
     {
-        LogEventLevel.Verbose or LogEventLevel.Debug => "DEBUG",
+        LogEventLevel.Debug => "DEBUG",
         LogEventLevel.Information => "INFO",
         LogEventLevel.Warning => "WARN",
         LogEventLevel.Error => "ERROR",

@@ -48,8 +48,8 @@ public sealed class GMMenu : Component
     {
         Prefs.SetGameMode(GameDict.GameMode.STORY);
 
-        // The story opens with its comic; until the game has one, the story starts at once.
-        Load(Game.HasScene(Scenes.GameScenes.ComicsIntro) ? Scenes.GameScenes.ComicsIntro : Scenes.GameScenes.Game0);
+        // The story opens with its comic.
+        Load(Scenes.GameScenes.ComicsIntro);
     }
 
     public void PlayGameSurvival()
@@ -176,10 +176,10 @@ public sealed class GMMenu : Component
     protected override void Start()
     {
         survivalBlock?.SetActive(!Prefs.IsSurvivalModeUnlock());
-        SetBonusBlock(bonus0Block, 0, Prefs.Bonus0IsUnlock());
-        SetBonusBlock(bonus1Block, 1, Prefs.Bonus1IsUnlock());
-        SetBonusBlock(bonus2Block, 2, Prefs.Bonus2IsUnlock());
-        SetBonusBlock(bonus3Block, 3, Prefs.Bonus3IsUnlock());
+        SetBonusBlock(bonus0Block, Prefs.Bonus0IsUnlock());
+        SetBonusBlock(bonus1Block, Prefs.Bonus1IsUnlock());
+        SetBonusBlock(bonus2Block, Prefs.Bonus2IsUnlock());
+        SetBonusBlock(bonus3Block, Prefs.Bonus3IsUnlock());
 
         mm = Find("MusicManager")?.GetComponent<MusicManager>();
         if (mm != null)
@@ -223,9 +223,8 @@ public sealed class GMMenu : Component
     public static string DemoWelcome() =>
         Translations.GetTranslationByKey("DEMO_WELCOME") + GameNumbers.Cash(GMGame.DemoStartingCash);
 
-    /// <summary>A bonus game is locked until it is earned, and until the game has its scene.</summary>
-    private void SetBonusBlock(GameObject? block, int game, bool unlocked) =>
-        block?.SetActive(!unlocked || !Game.HasScene(BonusScene(game)));
+    /// <summary>A bonus game is locked until it is earned.</summary>
+    private static void SetBonusBlock(GameObject? block, bool unlocked) => block?.SetActive(!unlocked);
 
     private void AskToOpen(GameLink? link)
     {

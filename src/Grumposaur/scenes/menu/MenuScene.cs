@@ -75,12 +75,9 @@ public static class MenuScene
             var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -88), BonusTileSize, play[i]).GameObject;
             HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -10), new Vector2(58, 58));
 
-            // Until the game has the bonus game's scene, its tile says it is still to come.
-            var reason = tile.Scene.Game.HasScene(GMMenu.BonusScene(i)) ? "MENU_BONUS" + i + "_BLOCK" : "MENU_BONUS_SOON";
-
             // The unlock conditions run to three lines in Polish and German: they take the tile under the name, and
             // the lock moves to the corner.
-            blocks[i] = MenuKit.LockedCover(tile, reason, gm.BlockSound, new Vector2(BonusTileSize.X / 2f - 10, BonusTileSize.Y / 2f - 10), 20, new Vector2(0, -28), new Vector2(BonusTileSize.X - 12, 68), 14);
+            blocks[i] = MenuKit.LockedCover(tile, "MENU_BONUS" + i + "_BLOCK", gm.BlockSound, new Vector2(BonusTileSize.X / 2f - 10, BonusTileSize.Y / 2f - 10), 20, new Vector2(0, -28), new Vector2(BonusTileSize.X - 12, 68), 14);
 
             // Clear of the tile's rounded rim, high enough to leave a locked tile's condition the room below it; a long
             // name takes two lines.
