@@ -3,7 +3,8 @@ using Xunit.Abstractions;
 namespace Grumposaur.Tests.Hosts;
 
 /// <summary>
-/// Opens the real game window under a virtual X display, renders a scene and checks the screenshot it saved.
+/// Opens the real game window under a virtual X display, renders a scene and checks the screenshot it saved: the
+/// window's size and opaque pixels.
 /// Skipped, saying so, where no virtual display can be had.
 /// </summary>
 public class WindowSmokeTests
@@ -55,6 +56,8 @@ public class WindowSmokeTests
             var shotWidth = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
             var shotHeight = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
             Assert.Equal((width, height), (shotWidth, shotHeight));
+            // Colour type 2: red, green and blue only, so every pixel is opaque, as the window shows it.
+            Assert.True(png[25] == 2, $"the screenshot keeps an alpha channel (PNG colour type {png[25]}), so see-through pixels look washed out on a page");
         }
         finally
         {

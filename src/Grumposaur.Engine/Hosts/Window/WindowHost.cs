@@ -183,6 +183,9 @@ public sealed class WindowHost
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // Blending leaves the texture's alpha below one under anything see-through (a shade, a sprite's edge), though
+        // the window shows those pixels solid: the picture is saved without its alpha, as the window shows it.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         if (Raylib.ExportImage(image, full))
