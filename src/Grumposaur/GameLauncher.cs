@@ -74,7 +74,7 @@ public static class GameLauncher
                 return RunHeadless(game, first, options);
             }
 
-            return WindowLauncher.Run(game, first, options, art);
+            return WindowLauncher.Run(game, first, options, art, mayWriteCache: hold == null || hold.IsHeld);
         }
         finally
         {
@@ -85,10 +85,10 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// The save of <paramref name="folder"/> for this copy of the game. The copy that takes the folder's lock writes the
-    /// save and the log there. While another running copy holds it, this one plays on the save's progress in memory and
-    /// writes neither (its log lines go to the console only): two copies writing one save would each overwrite the
-    /// other's progress with their own.
+    /// The save of <paramref name="folder"/> for this copy of the game. Only the copy that holds the folder's lock
+    /// writes the save, the log and the art cache there. Any other copy (another running copy holds the lock, or it
+    /// can't be taken at all) plays on the save's progress in memory and writes none of them (its log lines go to the
+    /// console only): two copies writing one save would each overwrite the other's progress with their own.
     /// </summary>
     private static SqliteKeyValueStore OpenSave(DataFolder folder, out DataFolderLock hold)
     {
@@ -96,6 +96,11 @@ public static class GameLauncher
         if (hold.IsHeldElsewhere)
         {
             return SqliteKeyValueStore.ReadWhileInUse(folder.SaveFilePath);
+        }
+
+        if (!hold.IsHeld)
+        {
+            return SqliteKeyValueStore.ReadWithoutLock(folder.SaveFilePath, hold.WhyNotHeld ?? "the lock can't be taken");
         }
 
         Log.OpenFile(folder.LogFilePath);

@@ -12,7 +12,8 @@ namespace Grumposaur;
 /// <summary>Opens the game's window with the art, text and audio it needs.</summary>
 internal static class WindowLauncher
 {
-    public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art)
+    /// <param name="mayWriteCache">False for a copy that doesn't hold its data folder: it reads the art cache, never writes it.</param>
+    public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art, bool mayWriteCache)
     {
         var size = options.Size ?? new WindowSize(1280, 720);
         var settings = new WindowSettings
@@ -25,7 +26,7 @@ internal static class WindowLauncher
         };
         // Han characters take the forms of the language each text is in (Game.TextLanguage), not one picked at launch.
         var cacheFolder = CacheFolder.Resolve(options.DataDirectory);
-        using var graphics = new WindowGraphics(art, cache: cacheFolder == null ? null : new AtlasCache(cacheFolder));
+        using var graphics = new WindowGraphics(art, cache: cacheFolder == null ? null : new AtlasCache(cacheFolder) { IsReadOnly = !mayWriteCache });
         var host = new WindowHost(game, settings, graphics);
 
         // The sounds are made only for a device that plays them, on workers while the window opens.

@@ -25,7 +25,10 @@ public sealed class AttackChild : IDisposable
     public static AttackChild Start(params string[] args) =>
         StartProgram(Muxer, ["exec", typeof(AttackChild).Assembly.Location, .. args]);
 
-    public static AttackChild StartProgram(string fileName, params string[] args)
+    public static AttackChild StartProgram(string fileName, params string[] args) => StartProgram(null, fileName, args);
+
+    /// <summary>A program as a child process, with <paramref name="environment"/> added to (or, with null values, taken from) ours.</summary>
+    public static AttackChild StartProgram(IReadOnlyDictionary<string, string?>? environment, string fileName, params string[] args)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -41,6 +44,11 @@ public sealed class AttackChild : IDisposable
 
         // Killed outright, a .NET child would leave its debugger pipes in the temp folder: it opens none.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + fileName);
         var child = new AttackChild(process);
         process.ErrorDataReceived += (_, e) =>

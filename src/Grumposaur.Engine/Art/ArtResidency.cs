@@ -185,11 +185,12 @@ public sealed class ArtResidency : IDisposable
 
     /// <summary>
     /// Makes every other group at the current scales into the disk cache, one after another on a worker, so a later
-    /// scene finds its art there. Only what the cache lacks is drawn; the pixels are let go once written.
+    /// scene finds its art there. Only what the cache lacks is drawn; the pixels are let go once written. A cache this
+    /// copy may only read is not filled.
     /// </summary>
     public void WarmCacheInBackground()
     {
-        if (cache == null || warming != null)
+        if (cache == null || cache.IsReadOnly || warming != null)
         {
             return;
         }

@@ -32,6 +32,12 @@ public sealed class AtlasCache
 
     public string Folder { get; }
 
+    /// <summary>
+    /// True for a copy of the game that doesn't hold its data folder: it uses what the cache holds, and writes, deletes
+    /// and touches nothing there (the copy that holds the folder keeps it).
+    /// </summary>
+    public bool IsReadOnly { get; init; }
+
     public string PathOf(string group, string key) => Path.Combine(Folder, PrefixOf(group) + key + FileSuffix);
 
     /// <summary>Whether a file for this group and key is there (not whether it checks out).</summary>
@@ -159,13 +165,21 @@ public sealed class AtlasCache
                 Expect(false, Array.Find(problems, x => x != null) ?? "");
             }
 
-            File.SetLastWriteTimeUtc(path, DateTime.UtcNow); // the newest by use is kept longest
+            if (!IsReadOnly)
+            {
+                File.SetLastWriteTimeUtc(path, DateTime.UtcNow); // the newest by use is kept longest
+            }
+
             return new GroupAtlas(group, sprites, pages, Array.ConvertAll(places, p => p.Levels), Array.ConvertAll(places, p => p.Missing), Array.ConvertAll(places, p => p.Opaque));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException or OverflowException or OutOfMemoryException)
         {
             Log.Warn($"art: the cached atlas {Path.GetFileName(path)} can't be used ({e.Message}); drawing the art afresh");
-            TryDelete(path);
+            if (!IsReadOnly)
+            {
+                TryDelete(path);
+            }
+
             return null;
         }
     }
@@ -173,6 +187,11 @@ public sealed class AtlasCache
     /// <summary>Writes the pages and where each sprite's copies sit; never throws (a failure is logged).</summary>
     internal void Save(string group, string key, GroupAtlas atlas)
     {
+        if (IsReadOnly)
+        {
+            return;
+        }
+
         var sprites = atlas.Sprites;
         var pages = atlas.Pages;
         var path = PathOf(group, key);

@@ -5,6 +5,8 @@ namespace Grumposaur.Engine.Platform;
 /// folder's lock file, kept open for the whole session. The system drops the lock with the process however it ends
 /// (a crash, kill -9, a power cut), so it never goes stale, and the file itself holds nothing and stays. The lock is
 /// FileShare.None: flock(2) on Linux and macOS, the file's sharing mode on Windows.
+/// Only a lock this copy is seen to hold lets it write: a lock file that can't be had, isn't a plain file, or a file
+/// system that doesn't lock at all leaves the folder to be read only.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -26,25 +28,31 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? file;
 
-    private DataFolderLock(FileStream? file, bool isHeldElsewhere)
+    private DataFolderLock(FileStream? file, bool isHeldElsewhere, string? whyNotHeld)
     {
         this.file = file;
         IsHeldElsewhere = isHeldElsewhere;
+        WhyNotHeld = whyNotHeld;
     }
 
     /// <summary>True when another running copy of the game holds the folder: this copy must not write in it.</summary>
     public bool IsHeldElsewhere { get; }
 
-    /// <summary>True while this copy holds the folder.</summary>
+    /// <summary>True while this copy holds the folder: the only case in which it may write there.</summary>
     public bool IsHeld => file != null;
 
-    /// <summary>
-    /// Takes the lock at <paramref name="path"/> without waiting. Where no lock file can be had at all (a read-only
-    /// folder, say) nothing can write the folder either, so it counts as free and the save's own checks take over.
-    /// </summary>
+    /// <summary>Why this copy doesn't hold the folder when no other copy is known to (the lock couldn't be taken), or null.</summary>
+    public string? WhyNotHeld { get; }
+
+    /// <summary>Takes the lock at <paramref name="path"/> without waiting; see <see cref="IsHeld"/> for what came of it.</summary>
     public static DataFolderLock Take(string path)
     {
-        var whyNot = "";
+        if (WhyNotAPlainFile(path) is { } notPlain)
+        {
+            return Unavailable(path, notPlain);
+        }
+
+        var whyNot = "it can't be opened";
         foreach (var (mode, access) in WaysToOpen)
         {
             if (mode == FileMode.Open && !File.Exists(path))
@@ -52,23 +60,34 @@ public sealed class DataFolderLock : IDisposable
                 break;
             }
 
+            FileStream held;
             try
             {
-                return new DataFolderLock(new FileStream(path, mode, access, FileShare.None), isHeldElsewhere: false);
+                held = new FileStream(path, mode, access, FileShare.None);
             }
             catch (Exception e) when (IsLockedByAnother(e))
             {
                 Log.Info($"the data folder's lock '{path}' is held by another copy of the game");
-                return new DataFolderLock(null, isHeldElsewhere: true);
+                return new DataFolderLock(null, isHeldElsewhere: true, whyNotHeld: null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                whyNot = e.Message;
+                whyNot = e.Message.TrimEnd('.');
+                continue;
             }
+
+            // A file system without locks (or .NET told not to lock) opens the file all the same: a second open of it
+            // from here must be refused, or the lock holds nothing back.
+            if (WhyNotEnforced(path, access) is { } notEnforced)
+            {
+                held.Dispose();
+                return Unavailable(path, notEnforced);
+            }
+
+            return new DataFolderLock(held, isHeldElsewhere: false, whyNotHeld: null);
         }
 
-        Log.Warn($"the data folder can't be locked ({whyNot.TrimEnd('.')}); nothing keeps a second copy of the game from writing it");
-        return new DataFolderLock(null, isHeldElsewhere: false);
+        return Unavailable(path, whyNot);
     }
 
     /// <summary>Lets the folder go for the next copy of the game.</summary>
@@ -76,6 +95,57 @@ public sealed class DataFolderLock : IDisposable
     {
         file?.Dispose();
         file = null;
+    }
+
+    private static DataFolderLock Unavailable(string path, string why)
+    {
+        // The save says so to the player and the log once; this is the detail.
+        Log.Info($"the data folder's lock '{path}' can't be taken: {why}");
+        return new DataFolderLock(null, isHeldElsewhere: false, whyNotHeld: why);
+    }
+
+    /// <summary>
+    /// Null when the lock file is absent or a plain file. A link is never followed (it could make the game create or
+    /// lock a file anywhere), and a folder or anything else there can't be a lock.
+    /// </summary>
+    private static string? WhyNotAPlainFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null)
+            {
+                return "the lock file is a link";
+            }
+
+            if (Directory.Exists(path))
+            {
+                return "the lock file is a folder";
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    private static string? WhyNotEnforced(string path, FileAccess access)
+    {
+        try
+        {
+            using var second = new FileStream(path, FileMode.Open, access, FileShare.None);
+            return "the file system doesn't lock files";
+        }
+        catch (Exception e) when (IsLockedByAnother(e))
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "the lock can't be checked: " + e.Message.TrimEnd('.');
+        }
     }
 
     private static bool IsLockedByAnother(Exception e) =>

@@ -7,7 +7,8 @@ namespace Grumposaur.Engine.Storage;
 /// or its folder: the file and its write-ahead log are copied to a private temporary folder, the copy is opened,
 /// checked and read there, and the copy is removed. Opening the original instead would leave SQLite's side files
 /// beside it, and a read-only connection can't read a log it has no index for. Another running copy of the game may be
-/// writing the file meanwhile; the copy is taken again until it holds one moment of the save.
+/// writing the file meanwhile; the copy is taken again until it holds one moment of the save. The private folder holds
+/// a lock of its own while it is read, so a copy left by a reader that was killed is recognised and removed by the next.
 /// </summary>
 internal static class ReadOnlyCopy
 {
@@ -20,6 +21,12 @@ internal static class ReadOnlyCopy
     /// <summary>The write-ahead log's header holds its checkpoint count and salts, which change when it starts afresh.</summary>
     private const int LogHeaderBytes = 32;
 
+    private const string FolderPrefix = "grumposaur-read-";
+    private const string OwnerFileName = "reader.lock";
+
+    /// <summary>A private copy this old whose reader is gone is a leftover; younger ones may still be at work.</summary>
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
     public static SaveFileOpening Load(string path, string whyReadOnly, bool fromNewerGame = false) =>
         Load(path, whyReadOnly, fromNewerGame, betweenCopies: null);
 
@@ -27,16 +34,19 @@ internal static class ReadOnlyCopy
     internal static SaveFileOpening Load(string path, string whyReadOnly, bool fromNewerGame, Action? betweenCopies)
     {
         string? folder = null;
+        FileStream? owner = null;
         try
         {
+            RemoveLeftovers(DateTime.UtcNow);
             var size = new FileInfo(path).Length + (File.Exists(path + "-wal") ? new FileInfo(path + "-wal").Length : 0);
             if (size > MaxBytes)
             {
                 return SaveFileOpening.Unavailable($"{whyReadOnly}, and at {size / (1024 * 1024)} MB too large to read");
             }
 
-            folder = Path.Combine(Path.GetTempPath(), "grumposaur-read-" + Guid.NewGuid().ToString("N"));
+            folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
+            owner = new FileStream(Path.Combine(folder, OwnerFileName), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
             var copy = Path.Combine(folder, "save.db");
             CopyOneMoment(path, copy, betweenCopies);
 
@@ -55,7 +65,59 @@ internal static class ReadOnlyCopy
         }
         finally
         {
+            owner?.Dispose();
             Remove(folder);
+        }
+    }
+
+    /// <summary>
+    /// Removes the private copies of readers that are gone (killed mid-read): old enough, and with a lock that can be
+    /// taken (or none, from a reader that died before taking it).
+    /// </summary>
+    internal static void RemoveLeftovers(DateTime nowUtc)
+    {
+        IEnumerable<string> folders;
+        try
+        {
+            folders = Directory.EnumerateDirectories(Path.GetTempPath(), FolderPrefix + "*").ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var folder in folders)
+        {
+            try
+            {
+                if (new DirectoryInfo(folder) is { LinkTarget: null } info && nowUtc - info.LastWriteTimeUtc > LeftoverAge && !IsBeingRead(folder))
+                {
+                    Remove(folder);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Someone else's, or going away: left alone.
+            }
+        }
+    }
+
+    private static bool IsBeingRead(string folder)
+    {
+        var owner = Path.Combine(folder, OwnerFileName);
+        if (!File.Exists(owner))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var probe = new FileStream(owner, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 

@@ -15,6 +15,9 @@ internal static class SaveFileOpener
     private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnlyRollback = 776;
 
+    /// <summary>A reader beside a running copy waits this long for a moment when the save can be read.</summary>
+    private const int BusyTimeoutForReaders = 2;
+
     public static SaveFileOpening Open(string path, int busyTimeoutSeconds)
     {
         if (File.Exists(path))
@@ -47,10 +50,30 @@ internal static class SaveFileOpener
     /// Reads a healthy save's values from <paramref name="path"/> (a private copy of the player's file); null, with
     /// why not, when the copy isn't one.
     /// </summary>
-    internal static Dictionary<string, StoredValue>? ReadValues(string path, out string problem, out IStoreHistory history)
+    internal static Dictionary<string, StoredValue>? ReadValues(string path, out string problem, out IStoreHistory history) =>
+        ReadValues(path, readOnly: false, out problem, out history);
+
+    /// <summary>
+    /// Reads the save where it lies through a read-only connection, which writes nothing to the file or beside it
+    /// once its side files are there (as they are while another copy of the game has it open): how a second copy reads
+    /// the first one's save, with no private copy to leave behind if it is killed.
+    /// </summary>
+    internal static SaveFileOpening ReadInPlace(string path, string whyReadOnly)
+    {
+        var values = ReadValues(path, readOnly: true, out var problem, out var history);
+        if (values == null)
+        {
+            return SaveFileOpening.Unavailable($"{whyReadOnly}, and it can't be read ({problem})");
+        }
+
+        Log.Info($"save file '{path}' read where it lies into memory with {values.Count} value(s): {whyReadOnly}");
+        return SaveFileOpening.ReadOnly(values, whyReadOnly, history: history);
+    }
+
+    private static Dictionary<string, StoredValue>? ReadValues(string path, bool readOnly, out string problem, out IStoreHistory history)
     {
         history = new MemoryHistoryLog();
-        using var connection = new SqliteConnection(ConnectionString(path, 1, readOnly: false));
+        using var connection = new SqliteConnection(ConnectionString(path, readOnly ? BusyTimeoutForReaders : 1, readOnly));
         try
         {
             connection.Open();

@@ -138,13 +138,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public static SqliteKeyValueStore ReadCopy(string filePath) => ReadCopy(filePath, inUseElsewhere: false);
 
     /// <summary>
-    /// The save while another running copy of the game holds its folder: its progress as it stands now, read from a
-    /// private copy and played on in memory. The file is never written, so the other copy's progress stays whole.
+    /// The save while another running copy of the game holds its folder: its progress as it stands now, read in place
+    /// through a read-only connection (a private copy only when that fails) and played on in memory. The file is never
+    /// written, so the other copy's progress stays whole, and a copy killed meanwhile leaves nothing behind.
     /// </summary>
     public static SqliteKeyValueStore ReadWhileInUse(string filePath)
     {
         Log.Error($"save file '{filePath}' is in use by another copy of the game; this copy plays on its progress in memory and keeps none of this session's changes");
         return ReadCopy(filePath, inUseElsewhere: true);
+    }
+
+    /// <summary>
+    /// The save of a folder this copy could not lock (<paramref name="why"/>): nothing keeps another copy from
+    /// writing it, so this one only reads it, from a private copy, and plays on its progress in memory.
+    /// </summary>
+    public static SqliteKeyValueStore ReadWithoutLock(string filePath, string why)
+    {
+        Log.Error($"the data folder can't be locked ({why}), so nothing keeps another copy of the game from writing save file '{filePath}': this copy plays on its progress in memory and keeps none of this session's changes");
+        var problem = "Progress can't be saved: the data folder can't be locked.";
+        if (!File.Exists(filePath))
+        {
+            return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), problem) { IsReadOnly = true };
+        }
+
+        var opening = ReadOnlyCopy.Load(filePath, "the data folder can't be locked");
+        return opening.Outcome == SaveFileOutcome.ReadOnly
+            ? new SqliteKeyValueStore(filePath, null, opening.Values, problem, opening.History) { IsReadOnly = true, IsFromNewerGame = opening.FromNewerGame }
+            : Unreadable(filePath, opening.Reason);
     }
 
     private static SqliteKeyValueStore ReadCopy(string filePath, bool inUseElsewhere)
@@ -155,10 +175,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), problem) { IsReadOnly = true, IsInUseElsewhere = inUseElsewhere };
         }
 
-        var opening = ReadOnlyCopy.Load(filePath, inUseElsewhere ? "in use by another copy of the game" : "opened only to be read");
+        var opening = inUseElsewhere ? SaveFileOpener.ReadInPlace(filePath, "in use by another copy of the game") : null;
+        if (opening is not { Outcome: SaveFileOutcome.ReadOnly })
+        {
+            opening = ReadOnlyCopy.Load(filePath, inUseElsewhere ? "in use by another copy of the game" : "opened only to be read");
+        }
+
         return opening.Outcome == SaveFileOutcome.ReadOnly
             ? new SqliteKeyValueStore(filePath, null, opening.Values, problem, opening.History) { IsReadOnly = true, IsFromNewerGame = opening.FromNewerGame, IsInUseElsewhere = inUseElsewhere }
-            : new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file can't be read: " + opening.Reason + ".") { IsReadOnly = true, IsInUseElsewhere = inUseElsewhere };
+            : Unreadable(filePath, opening.Reason, inUseElsewhere);
+    }
+
+    private static SqliteKeyValueStore Unreadable(string filePath, string reason, bool inUseElsewhere = false)
+    {
+        Log.Error($"save file '{filePath}': its progress can't be read ({reason}); this session starts from nothing, in memory");
+        return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), "The save file can't be read: " + reason + ".") { IsReadOnly = true, IsInUseElsewhere = inUseElsewhere };
     }
 
     public int GetInt(string key) => reads.GetInt(key);

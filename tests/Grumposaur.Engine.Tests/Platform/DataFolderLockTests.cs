@@ -38,7 +38,7 @@ public sealed class DataFolderLockTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     [InlineData("a read-only lock file")]
     [InlineData("a read-only folder with no lock file")]
-    public void A_lock_file_that_cannot_be_written_still_locks_and_a_folder_with_none_counts_as_free(string what)
+    public void A_lock_file_that_cannot_be_written_still_locks_and_a_folder_with_none_is_never_taken_for_free(string what)
     {
         if (what == "a read-only lock file")
         {
@@ -54,6 +54,43 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(locks, first.IsHeld);
         Assert.Equal(locks, second.IsHeldElsewhere);
         Assert.False(second.IsHeld);
-        Assert.Equal(locks ? 0 : 2, log.Lines.Count(l => l.StartsWith("WARN the data folder can't be locked", StringComparison.Ordinal)));
+        Assert.Equal(locks, first.WhyNotHeld == null);
+    }
+
+    /// <summary>Only a lock this copy holds lets it write; a lock file that isn't a plain file is never opened or followed.</summary>
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData("a folder", "the lock file is a folder")]
+    [InlineData("a link to a file outside the folder", "the lock file is a link")]
+    [InlineData("a link to a file that isn't there", "the lock file is a link")]
+    public void A_lock_file_that_is_not_a_plain_file_is_never_held_and_nothing_is_made_outside_the_folder(string what, string why)
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("target");
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(LockPath);
+                break;
+            case "a link to a file outside the folder":
+                File.WriteAllText(target, "someone else's");
+                File.CreateSymbolicLink(LockPath, target);
+                break;
+            default:
+                File.CreateSymbolicLink(LockPath, target);
+                break;
+        }
+
+        using var taken = DataFolderLock.Take(LockPath);
+
+        Assert.False(taken.IsHeld);
+        Assert.False(taken.IsHeldElsewhere);
+        Assert.Equal(why, taken.WhyNotHeld);
+        Assert.Equal(what == "a link to a file outside the folder" ? ["target"] : [], Directory.GetFiles(outside.Path).Select(Path.GetFileName));
+        if (what == "a link to a file outside the folder")
+        {
+            Assert.Equal("someone else's", File.ReadAllText(target));
+            using var lockable = new FileStream(target, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
     }
 }

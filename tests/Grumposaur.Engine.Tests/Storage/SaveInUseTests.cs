@@ -41,10 +41,55 @@ public sealed class SaveInUseTests : IDisposable
             Assert.Equal(1, copy.GetInt("CASH_PREFS"));
         }
 
+        // The save and its log are as they were; only the shared index beside them (SQLite's "-shm", which every
+        // reader of a file in use marks where it reads) may differ.
         var after = Directory.GetFiles(folder.Path).ToDictionary(f => f, File.ReadAllBytes);
         Assert.Equal(before.Keys.Order(), after.Keys.Order());
-        Assert.All(before, f => Assert.Equal(f.Value, after[f.Key]));
+        Assert.All(before.Where(f => !f.Key.EndsWith("-shm", StringComparison.Ordinal)), f => Assert.Equal(f.Value, after[f.Key]));
         Assert.Single(log.Errors, l => l.Contains("in use by another copy of the game", StringComparison.Ordinal));
+        // Read where it lies, with no private copy in the temporary folder that a copy killed mid-read would leave.
+        Assert.Single(log.Lines, l => l.StartsWith($"INFO save file '{SavePath}' read where it lies", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_private_copies_of_readers_that_were_killed_are_removed_and_those_still_read_are_kept()
+    {
+        var now = DateTime.UtcNow;
+        string Copy(string name, bool held, TimeSpan age, out FileStream? holder)
+        {
+            var path = Path.Combine(Path.GetTempPath(), "grumposaur-read-test" + name + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(path);
+            File.WriteAllBytes(Path.Combine(path, "save.db"), new byte[4096]);
+            holder = new FileStream(Path.Combine(path, "reader.lock"), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            if (!held)
+            {
+                holder.Dispose();
+                holder = null;
+            }
+
+            Directory.SetLastWriteTimeUtc(path, now - age);
+            return path;
+        }
+
+        var killed = Copy("killed", held: false, TimeSpan.FromMinutes(5), out _);
+        var reading = Copy("reading", held: true, TimeSpan.FromMinutes(5), out var reader);
+        var young = Copy("young", held: false, TimeSpan.Zero, out _);
+        try
+        {
+            ReadOnlyCopy.RemoveLeftovers(now);
+
+            Assert.False(Directory.Exists(killed));
+            Assert.True(Directory.Exists(reading));
+            Assert.True(Directory.Exists(young));
+        }
+        finally
+        {
+            reader?.Dispose();
+            foreach (var path in new[] { killed, reading, young }.Where(Directory.Exists))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+        }
     }
 
     [Fact]
