@@ -63,6 +63,20 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(GameMode.NONE, Prefs.GetGameMode());
     }
 
+    /// <summary>Every press of a menu button clicks once, the language button too (it clicked again as the scene changed).</summary>
+    [Theory]
+    [InlineData("Language")]
+    [InlineData("Statistics")]
+    public void AMenuButtonClicksOncePerPress(string button)
+    {
+        using var s = Menu();
+        var click = SoundLibrary.Shared.Effect(EffectNames.Click)!;
+
+        s.Tap(s.Object(button));
+
+        Assert.Equal(1, s.Host.Audio.PlayCount(click));
+    }
+
     [Fact]
     public void SurvivalOnceUnlockedStartsASurvivalRun()
     {

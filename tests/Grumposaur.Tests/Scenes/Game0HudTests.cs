@@ -344,6 +344,34 @@ public sealed class Game0HudTests
         }
     }
 
+    /// <summary>The results' page tabs click as every other button does: only with sounds on, each time at a pitch of its own.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultsTabsFollowTheSoundsSettingAndVaryTheirPitch(bool sounds)
+    {
+        var hud = HudScene.Open(() =>
+        {
+            PlayedBefore.SeeEveryHint();
+            Prefs.SetCanPlaySounds(sounds);
+        });
+        var click = SoundLibrary.Shared.Effect(EffectNames.Click)!;
+        hud.Gm.hudGameOver!.SendMessage("TurnOn");
+        hud.Host.Step(60);
+
+        var pitches = new List<float>();
+        foreach (var tab in new[] { "TabFlight", "TabResults", "TabFlight" })
+        {
+            hud.TapCanvas(hud.CentreOf(hud.Object(tab)));
+            pitches.AddRange(hud.Host.Audio.Voices.Where(v => ReferenceEquals(v.Clip, click)).Select(v => v.Pitch));
+            hud.Host.Step(10);
+        }
+
+        Assert.Equal(sounds ? 3 : 0, hud.Host.Audio.PlayCount(click));
+        Assert.All(pitches, p => Assert.InRange(p, 0.8f, 1f));
+        Assert.Equal(sounds ? 3 : 0, pitches.Distinct().Count());
+    }
+
     [Fact]
     public void TheBombButtonComesInWithTheStrikeAndFiresOneBomb()
     {

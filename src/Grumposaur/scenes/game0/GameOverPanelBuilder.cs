@@ -25,7 +25,7 @@ internal static class GameOverPanelBuilder
 
     public static void Build(GMGame gm, GameObject canvas)
     {
-        var (panel, page) = Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: true);
+        var (panel, page) = Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: true, gm.SoundClick);
         page.gm = gm;
         gm.hudGameOver = panel;
         gm.statisticPage = page;
@@ -33,9 +33,10 @@ internal static class GameOverPanelBuilder
 
     /// <summary>
     /// The panel and its results page, not yet tied to a controller. A bonus game's page has only the cash lines
-    /// (<paramref name="runRows"/> false): what the game earned, its best, and the bank.
+    /// (<paramref name="runRows"/> false): what the game earned, its best, and the bank. A run's page tabs play
+    /// <paramref name="click"/>, the controller's click, which follows the sounds setting and varies its pitch.
     /// </summary>
-    public static (GameObject Panel, StatisticPage Page) Build(GameObject canvas, Action again, Action backToMenu, bool runRows)
+    public static (GameObject Panel, StatisticPage Page) Build(GameObject canvas, Action again, Action backToMenu, bool runRows, Action? click = null)
     {
         var panel = UIBuilder.Fill(canvas, "hudGameOver");
         panel.AddComponent<PanelAnimationGameOver>();
@@ -53,8 +54,8 @@ internal static class GameOverPanelBuilder
             flight.SetActive(false);
             page.chart = RunChartBuilder.Build(flight);
             var tabs = card.AddComponent<PageTabs>();
-            Tab(card, tabs, "TabResults", "HISTORY_TAB_RESULTS", 0, numbers, flight);
-            Tab(card, tabs, "TabFlight", "HISTORY_TAB_CHART", 1, flight, numbers);
+            Tab(card, tabs, "TabResults", "HISTORY_TAB_RESULTS", 0, numbers, flight, click);
+            Tab(card, tabs, "TabFlight", "HISTORY_TAB_CHART", 1, flight, numbers, click);
             card = numbers;
         }
 
@@ -90,19 +91,18 @@ internal static class GameOverPanelBuilder
     private const float TabHeight = 40f;
 
     /// <summary>A folder tab straddling the card's top edge that shows its page and hides the other.</summary>
-    private static void Tab(GameObject card, PageTabs tabs, string name, string key, int index, GameObject show, GameObject hide)
+    private static void Tab(GameObject card, PageTabs tabs, string name, string key, int index, GameObject show, GameObject hide, Action? click)
     {
         var x = CaptionLeft + index * (TabWidth + 6f);
         var image = UIBuilder.Image(card, name, "ui/tab", UIBuilder.TopLeft, new Vector2(x, TabHeight / 2f), new Vector2(TabWidth, TabHeight), pivot: UIBuilder.TopLeft);
         var label = HudKit.Caption(image.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(TabWidth - 2f * HudKit.CaptionSidePadding(TabHeight), 32), 18, title: false);
         label.Bold = true;
         label.Wrap = false;
-        HudKit.ClickOn(image.GameObject);
         image.GameObject.AddComponent<UIButton>().OnClick = () =>
         {
             show.SetActive(true);
             hide.SetActive(false);
-            image.GameObject.GetComponent<Engine.Audio.AudioSource>()?.Play();
+            click?.Invoke();
         };
         tabs.pages.Add(show);
         tabs.tabs.Add(image);

@@ -92,11 +92,8 @@ public static class MenuScene
         const float y = 34f;
         const float icon = 56f;
         HudKit.IconButton(canvas, "Settings", "ui/icon_settings", UIBuilder.BottomLeft, new Vector2(40, y), icon, () => gm.OpenPanel(gm.settingsPanel));
-        var language = HudKit.IconButton(canvas, "Language", gm.langEN, UIBuilder.BottomLeft, new Vector2(104, y), icon, () =>
-        {
-            gm.SoundClick();
-            gm.ChangeLanguage();
-        });
+        // Going to the language screen clicks as every scene change from the menu does; the button adds none of its own.
+        var language = HudKit.IconButton(canvas, "Language", gm.langEN, UIBuilder.BottomLeft, new Vector2(104, y), icon, gm.ChangeLanguage);
         gm.languageButt = language.GameObject.FindChild("Icon")!.GetComponent<UIImage>();
         HudKit.IconButton(canvas, "Statistics", "ui/icon_stats", UIBuilder.BottomLeft, new Vector2(168, y), icon, () =>
         {
