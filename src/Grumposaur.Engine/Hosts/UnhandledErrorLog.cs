@@ -12,15 +12,24 @@ public static class UnhandledErrorLog
     private static Game? watched;
     private static bool installed;
 
-    /// <summary>From now on an unhandled error is logged with <paramref name="game"/>'s scene and frame.</summary>
-    public static void Watch(Game game)
+    /// <summary>
+    /// From now on an unhandled error is logged (to the console until the log file is open): the first thing the game
+    /// does, so nothing read at start-up (the save, the settings) can end it without a line.
+    /// </summary>
+    public static void Install()
     {
-        watched = game;
         if (!installed)
         {
             installed = true;
             AppDomain.CurrentDomain.UnhandledException += (_, e) => Write(e.ExceptionObject);
         }
+    }
+
+    /// <summary>From now on an unhandled error is logged with <paramref name="game"/>'s scene and frame.</summary>
+    public static void Watch(Game game)
+    {
+        watched = game;
+        Install();
     }
 
     private static void Write(object error)

@@ -67,7 +67,7 @@ public class Device
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Warn("refused to open address: " + address);
+            Log.Warn("refused to open address: " + Log.Quote(address));
             return false;
         }
 

@@ -90,6 +90,30 @@ public static class Log
     /// <summary>The last line before the game ends on an error it could not handle.</summary>
     public static void Fatal(string message) => Write(LogEventLevel.Fatal, message);
 
+    /// <summary>
+    /// Text from outside the game (a file's contents, an address, a path) as it goes into a line: in single quotes, with
+    /// line breaks, other control characters and quotes escaped, so it can never start a line of its own or pass for
+    /// one of the game's.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        var quoted = new System.Text.StringBuilder("'", (text?.Length ?? 0) + 2);
+        foreach (var c in text ?? "")
+        {
+            _ = c switch
+            {
+                '\n' => quoted.Append("\\n"),
+                '\r' => quoted.Append("\\r"),
+                '\t' => quoted.Append("\\t"),
+                '\'' => quoted.Append("\\'"),
+                _ when char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085' => quoted.Append($"\\u{(int)c:x4}"),
+                _ => quoted.Append(c),
+            };
+        }
+
+        return quoted.Append('\'').ToString();
+    }
+
     private static void Write(LogEventLevel level, string message)
     {
         lock (Gate)

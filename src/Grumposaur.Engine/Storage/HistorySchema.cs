@@ -23,11 +23,30 @@ internal static class HistorySchema
         "INSERT INTO save_tables (name, version) VALUES ('run_history', $version) " +
         "ON CONFLICT (name) DO UPDATE SET version = excluded.version";
 
-    public const string SelectAll = "SELECT id, kind, played_at, score, summary FROM run_history ORDER BY id";
+    /// <summary>A summary is a few hundred bytes; a row with a longer one is not a run of ours.</summary>
+    public const int MaxSummaryChars = 64 * 1024;
 
-    public const string SelectAllWithTraces = "SELECT id, kind, played_at, score, summary, trace FROM run_history ORDER BY id";
+    /// <summary>The longest run's trace is a few hundred KB; a longer one is never read.</summary>
+    public const int MaxTraceBytes = 4 * 1024 * 1024;
 
-    public const string SelectTrace = "SELECT trace FROM run_history WHERE id = $id";
+    /// <summary>Traces read along with a table that is read whole (a save that is only read): at most this much.</summary>
+    public const long MaxTraceBytesPerTable = 64L * 1024 * 1024;
+
+    // A table written by someone else may hold anything in any column (a table without STRICT takes NULLs and texts
+    // where numbers belong): each row says whether it is one of ours, and only what is is read.
+    private static readonly string RowIsReadable =
+        "typeof(id) = 'integer' AND typeof(kind) = 'integer' AND typeof(played_at) = 'integer' " +
+        $"AND typeof(score) IN ('integer', 'real') AND typeof(summary) = 'text' AND length(summary) <= {MaxSummaryChars}";
+
+    private static readonly string TraceIfReadable = $"CASE WHEN typeof(trace) = 'blob' AND length(trace) <= {MaxTraceBytes} THEN trace END";
+
+    public static readonly string SelectAll =
+        "SELECT id, kind, played_at, score, CASE WHEN " + RowIsReadable + " THEN summary END FROM run_history ORDER BY id";
+
+    public static readonly string SelectAllWithTraces =
+        "SELECT id, kind, played_at, score, CASE WHEN " + RowIsReadable + " THEN summary END, " + TraceIfReadable + " FROM run_history ORDER BY id";
+
+    public static readonly string SelectTrace = "SELECT " + TraceIfReadable + ", length(trace) FROM run_history WHERE id = $id";
 
     public const string Insert =
         "INSERT INTO run_history (id, kind, played_at, score, summary, trace) VALUES ($id, $kind, $at, $score, $summary, $trace)";
@@ -141,18 +160,53 @@ internal static class HistorySchema
     public static bool IsReadable(SqliteConnection connection) =>
         TableExists(connection, null) && StoredVersionOrZero(connection) == Version && HasColumns(connection, null);
 
-    /// <summary>Reads every run, oldest first; with traces too (a file that is read once and let go).</summary>
+    /// <summary>
+    /// Reads every run, oldest first; with traces too (a file that is read once and let go), up to
+    /// <see cref="MaxTraceBytesPerTable"/> of them. A row that isn't a run of ours is left out, with one warning for
+    /// them all; a trace that can't be read leaves its run without one.
+    /// </summary>
     public static List<(HistoryEntry Entry, byte[]? Trace)> Load(SqliteConnection connection, bool withTraces)
     {
         var rows = new List<(HistoryEntry, byte[]?)>();
+        var skipped = 0;
+        var tracesSkipped = 0;
+        var tracesLeft = MaxTraceBytesPerTable;
         using var command = connection.CreateCommand();
         command.CommandText = withTraces ? SelectAllWithTraces : SelectAll;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(4))
+            {
+                skipped++;
+                continue;
+            }
+
             var at = DateTime.UnixEpoch.AddMilliseconds(Math.Clamp(reader.GetInt64(2), 0L, 253_402_300_799_000L));
             var entry = new HistoryEntry(reader.GetInt64(0), (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue), at, reader.GetDouble(3), reader.GetString(4));
-            rows.Add((entry, withTraces ? (byte[])reader.GetValue(5) : null));
+            byte[]? trace = null;
+            if (withTraces && reader.IsDBNull(5))
+            {
+                tracesSkipped++;
+            }
+            else if (withTraces && tracesLeft > 0)
+            {
+                trace = (byte[])reader.GetValue(5);
+                tracesLeft -= trace.Length;
+                trace = tracesLeft >= 0 ? trace : null;
+            }
+
+            rows.Add((entry, trace));
+        }
+
+        if (skipped > 0)
+        {
+            Log.Warn($"save file: {skipped} run history row(s) are not runs of this game (empty or mistyped fields) and are left out");
+        }
+
+        if (tracesSkipped > 0)
+        {
+            Log.Warn($"save file: {tracesSkipped} run(s) have no trace that can be read (missing, mistyped or over {MaxTraceBytes} bytes); they are shown without one");
         }
 
         return rows;

@@ -19,6 +19,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
     private readonly SqliteConnection connection;
     private readonly MemoryHistoryLog rows = new();
     private readonly List<Change> unsaved = new();
+    private readonly HashSet<long> unreadableTraces = new();
     private int unsavedAtBegin;
     private SqliteCommand? insert;
     private SqliteCommand? delete;
@@ -61,7 +62,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
             table.rows.Load(HistorySchema.Load(connection, withTraces: false).Select(r => r.Entry));
             return table;
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException or FormatException)
         {
             Log.Error($"save file: the run history can't be used ({e.Message.TrimEnd('.')}); this session's runs are kept in memory only");
             return new MemoryHistoryLog();
@@ -104,12 +105,26 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
             return null;
         }
 
+        if (unreadableTraces.Contains(id))
+        {
+            return null;
+        }
+
         try
         {
             selectTrace ??= Command(HistorySchema.SelectTrace, "$id");
             selectTrace.Transaction = null;
             selectTrace.Parameters[0].Value = id;
-            return selectTrace.ExecuteScalar() as byte[];
+            using var reader = selectTrace.ExecuteReader();
+            if (reader.Read() && !reader.IsDBNull(0))
+            {
+                return (byte[])reader.GetValue(0);
+            }
+
+            // Too long or not a trace at all: said once, and never asked for again this session.
+            unreadableTraces.Add(id);
+            Log.Warn($"save file: the trace of run {id} can't be read ({(reader.IsDBNull(1) ? "none" : reader.GetInt64(1) + " bytes")}); the run is shown without it");
+            return null;
         }
         catch (SqliteException e)
         {

@@ -160,11 +160,14 @@ internal static class SaveFileOpener
                 history.Load(rows.Select(r => r.Entry));
                 foreach (var (entry, trace) in rows)
                 {
-                    history.RememberTrace(entry.Id, trace ?? []);
+                    if (trace != null)
+                    {
+                        history.RememberTrace(entry.Id, trace);
+                    }
                 }
             }
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException)
         {
             Log.Warn($"save file: its run history can't be read ({e.Message.TrimEnd('.')}); this session starts one in memory");
             history.Clear();

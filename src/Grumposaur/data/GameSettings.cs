@@ -13,6 +13,9 @@ public static class GameSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Settings are a few hundred bytes: a larger file is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>The pages in use; a game that read no settings has none.</summary>
     public static GameLinks Links { get; set; } = GameLinks.None;
 
@@ -27,11 +30,7 @@ public static class GameSettings
                 continue;
             }
 
-            var path = Path.Combine(folder, FileName);
-            if (File.Exists(path))
-            {
-                ReadInto(path, entries);
-            }
+            ReadInto(Path.Combine(folder, FileName), entries);
         }
 
         Links = new GameLinks(
@@ -43,13 +42,31 @@ public static class GameSettings
 
     /// <summary>
     /// The "links" object of one file: each entry is an object with "address" and, optionally, "shown" (the text
-    /// the confirmation names the page by; the address itself when absent). A file that can't be read changes nothing.
+    /// the confirmation names the page by; the address itself when absent). A file that can't be read (not a plain file
+    /// of at most <see cref="MaxFileBytes"/>, not JSON, not an object) changes nothing, with one warning.
     /// </summary>
     internal static void ReadInto(string path, Dictionary<string, GameLink?> entries)
     {
+        var bytes = SmallFile.TryRead(path, MaxFileBytes, out var whyNot);
+        if (bytes == null)
+        {
+            if (whyNot.Length > 0)
+            {
+                Log.Warn($"settings file {Log.Quote(path)} can't be read, its settings are ignored: {whyNot}");
+            }
+
+            return;
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"settings file {Log.Quote(path)} can't be read, its settings are ignored: it holds {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
+                return;
+            }
+
             if (!document.RootElement.TryGetProperty("links", out var links) || links.ValueKind != JsonValueKind.Object)
             {
                 return;
@@ -60,9 +77,9 @@ public static class GameSettings
                 entries[entry.Name] = LinkFrom(entry.Value, entry.Name, path);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Warn($"settings file {path} can't be read, its settings are ignored: {e.Message}");
+            Log.Warn($"settings file {Log.Quote(path)} can't be read, its settings are ignored: {e.Message}");
         }
     }
 
@@ -70,7 +87,7 @@ public static class GameSettings
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
-            Log.Warn($"settings file {path}: link '{name}' should be an object with an \"address\"");
+            Log.Warn($"settings file {Log.Quote(path)}: link {Log.Quote(name)} should be an object with an \"address\"");
             return null;
         }
 
@@ -82,7 +99,7 @@ public static class GameSettings
 
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Warn($"settings file {path}: link '{name}' is not an http or https address and is left out: {address}");
+            Log.Warn($"settings file {Log.Quote(path)}: link {Log.Quote(name)} is not an http or https address and is left out: {Log.Quote(address)}");
             return null;
         }
 

@@ -46,6 +46,18 @@ public sealed class LogTests : IDisposable
         Assert.Contains("ERROR could not write save file {0} {braces}", shown, StringComparison.Ordinal);
     }
 
+    /// <summary>Text from outside (here an address the browser was refused) can't start a line of its own in the log.</summary>
+    [Fact]
+    public void A_refused_address_with_line_breaks_and_control_characters_stays_on_its_own_line()
+    {
+        Log.OpenFile(LogPath);
+        new Device { LaunchBrowser = false }.OpenUrl("javascript:x\n2027-01-03 19:00:00.000 ERR forged\r\u001b[2Jit's");
+        Log.CloseFile();
+
+        var line = Assert.Single(File.ReadAllLines(LogPath));
+        Assert.EndsWith(@"WRN refused to open address: 'javascript:x\n2027-01-03 19:00:00.000 ERR forged\r\u001b[2Jit\'s'", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_log_rolls_over_and_keeps_only_the_last_few_megabytes()
     {

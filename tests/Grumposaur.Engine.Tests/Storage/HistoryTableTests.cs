@@ -122,6 +122,56 @@ public sealed class HistoryTableTests : IDisposable
         Assert.Equal(900, reopened.GetInt("CASH_PREFS"));
     }
 
+    /// <summary>
+    /// A history table of our layout but without STRICT (hand-made, or by another tool) can hold anything in any column.
+    /// Each row that isn't a run is left out with one warning, and the save opens as usual, written or only read; a
+    /// trace that isn't one (or is too long to be one) leaves its run without a trace.
+    /// </summary>
+    [Theory]
+    [InlineData("a NULL score", "NULL", "'{}'", "x'01'", false)]
+    [InlineData("a NULL summary", "5", "NULL", "x'01'", false)]
+    [InlineData("a text score", "'fast'", "'{}'", "x'01'", false)]
+    [InlineData("a summary that is a blob", "5", "x'7b7d'", "x'01'", false)]
+    [InlineData("a summary of 100,000 characters", "5", "printf('%.*c', 100000, 'x')", "x'01'", false)]
+    [InlineData("a NULL trace", "5", "'{}'", "NULL", true)]
+    [InlineData("a trace that is text", "5", "'{}'", "'trace'", true)]
+    [InlineData("a trace of 5 MB", "5", "'{}'", "zeroblob(5242880)", true)]
+    public void A_row_that_is_not_a_run_is_left_out_and_the_save_opens(string what, string score, string summary, string trace, bool runKept)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CASH_PREFS", 1740);
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("DROP TABLE run_history");
+            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB)");
+            raw.Scalar("INSERT INTO run_history VALUES (1, 1, 0, 10, '{\"distance\":10}', x'0102')");
+            raw.Scalar($"INSERT INTO run_history VALUES (2, 1, 0, {score}, {summary}, {trace})");
+        }
+
+        foreach (var readOnly in new[] { false, true })
+        {
+            if (readOnly)
+            {
+                using var raw = new RawSaveFile(SavePath);
+                raw.Scalar("PRAGMA user_version = 2");
+            }
+
+            log.Lines.Clear();
+            using var store = Open();
+            Assert.Equal(readOnly, store.IsReadOnly);
+            Assert.Equal(1740, store.GetInt("CASH_PREFS"));
+            Assert.True(store.History.Entries.Select(e => e.Id).SequenceEqual(runKept ? [1L, 2L] : [1L]), $"{what}: runs {string.Join(", ", store.History.Entries.Select(e => e.Id))}");
+            Assert.Equal([1, 2], store.History.ReadTrace(1));
+            Assert.Null(store.History.ReadTrace(2));
+            Assert.Null(store.History.ReadTrace(2));
+            Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Errors, l => l.Contains("run history", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void A_newer_games_history_is_left_alone_and_this_sessions_runs_stay_in_memory()
     {

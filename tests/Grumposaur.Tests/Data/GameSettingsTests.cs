@@ -67,6 +67,70 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Null(GameSettings.Links.WebSite);
     }
 
+    /// <summary>
+    /// Whatever stands where the player's settings file should be, the game starts: the file is left out with one
+    /// warning and the shipped settings hold. Nothing is read from anything but a plain file of at most 64 KB.
+    /// </summary>
+    [Theory]
+    [InlineData("a list", "[]")]
+    [InlineData("a number", "42")]
+    [InlineData("null", "null")]
+    [InlineData("a text", "\"x\"")]
+    [InlineData("links that are a list", """{ "links": [] }""")]
+    [InlineData("an empty file", "")]
+    [InlineData("a file over 64 KB", null)]
+    [InlineData("a folder", null)]
+    [InlineData("a pipe", null)]
+    [InlineData("a link to an endless device", null)]
+    public async Task A_settings_file_that_is_not_settings_is_left_out_with_one_warning(string what, string? text)
+    {
+        Write(shipped, """{ "links": { "webSite": { "address": "https://studio.test" } } }""");
+        var path = Path.Combine(player.FullName, GameSettings.FileName);
+        if (text != null)
+        {
+            File.WriteAllText(path, text);
+        }
+        else if (what == "a file over 64 KB")
+        {
+            File.WriteAllText(path, """{ "links": { "webSite": { "address": "https://elsewhere.test" } } }""" + new string(' ', GameSettings.MaxFileBytes));
+        }
+        else if (what == "a folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else if (OperatingSystem.IsWindows())
+        {
+            return; // no pipes or devices in the file system there
+        }
+        else if (what == "a pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        var lines = new List<string>();
+        var previous = Grumposaur.Engine.Platform.Log.Capture;
+        Grumposaur.Engine.Platform.Log.Capture = lines;
+        try
+        {
+            var load = Task.Run(() => GameSettings.Load(shipped.FullName, player.FullName));
+            Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, "reading the settings never ended");
+            await load;
+        }
+        finally
+        {
+            Grumposaur.Engine.Platform.Log.Capture = previous;
+        }
+
+        Assert.Equal(new GameLink("https://studio.test/", "https://studio.test/"), GameSettings.Links.WebSite);
+        var warnings = lines.Where(l => l.StartsWith("WARN settings file", StringComparison.Ordinal) && l.Contains(player.FullName, StringComparison.Ordinal)).ToList();
+        Assert.Equal(what == "links that are a list" ? 0 : 1, warnings.Count);
+    }
+
     [Fact]
     public void TheRunsMoreGamesButtonShowsOnlyWithADeveloperPage()
     {
