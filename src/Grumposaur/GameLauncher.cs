@@ -14,6 +14,15 @@ public static class GameLauncher
     /// <summary>The scene the game opens when no --scene is given.</summary>
     public const string FirstScene = GameScenes.Start;
 
+    /// <summary>The window's title and the names of the game's data folder, log and lock file.</summary>
+    public static readonly GameIdentity Identity = new("Grumposaur", "Grumposaur", "grumposaur.log", "grumposaur.lock");
+
+    /// <summary>The launch options, or "simulate" or "history" first with options of their own.</summary>
+    public static readonly LaunchCommandLine CommandLine = new(
+        "Grumposaur: strike the ball, smash the raptors, free the pet.",
+        () => new SimulateCommand(),
+        () => new HistoryCommand());
+
     public static string ArtRoot => Path.Combine(AppContext.BaseDirectory, "assets", "art");
 
     /// <summary>The game's art, each sprite to be rasterized as large as the scenes draw it.</summary>
@@ -26,17 +35,7 @@ public static class GameLauncher
             GameRandom.Current = new GameRandom(seed);
         }
 
-        if (options.Simulate is { } simulate)
-        {
-            return RunSimulation(simulate, options);
-        }
-
-        if (options.History is { } history)
-        {
-            return PrintHistory(history, options);
-        }
-
-        var folder = DataFolder.Resolve(options.DataDirectory);
+        var folder = DataFolder.Resolve(options.DataDirectory, Identity);
         SqliteKeyValueStore? store = null;
         DataFolderLock? hold = null;
         if (folder != null && folder.Create())
@@ -120,14 +119,19 @@ public static class GameLauncher
     /// The balancing player keeps its runs in --data-dir when given, and otherwise in memory, so it never
     /// touches the player's own save.
     /// </summary>
-    private static int RunSimulation(SimulateOptions simulate, LaunchOptions options)
+    public static int RunSimulation(SimulateOptions simulate)
     {
+        if (simulate.Seed is { } seed)
+        {
+            GameRandom.Current = new GameRandom(seed);
+        }
+
         using var art = new ArtLibrary(ArtRoot);
         SpriteCatalog.Current = art;
         SqliteKeyValueStore? file = null;
         DataFolderLock? hold = null;
         IKeyValueStore store = new MemoryKeyValueStore();
-        if (options.DataDirectory != null && DataFolder.Resolve(options.DataDirectory) is { } folder && folder.Create())
+        if (simulate.DataDirectory != null && DataFolder.Resolve(simulate.DataDirectory, Identity) is { } folder && folder.Create())
         {
             file = OpenSave(folder, out hold);
             store = file;
@@ -135,7 +139,7 @@ public static class GameLauncher
 
         try
         {
-            return Diagnostics.Simulator.Run(simulate, options.Seed ?? 1, store, Console.Out);
+            return Diagnostics.Simulator.Run(simulate, simulate.Seed ?? 1, store, Console.Out);
         }
         finally
         {
@@ -146,10 +150,10 @@ public static class GameLauncher
     }
 
     /// <summary>Prints the stored runs of the save; the save is read from a private copy and never changed.</summary>
-    private static int PrintHistory(HistoryOptions history, LaunchOptions options)
+    public static int PrintHistory(HistoryOptions history)
     {
         Log.EchoToConsole = false;
-        var folder = DataFolder.Resolve(options.DataDirectory);
+        var folder = DataFolder.Resolve(history.DataDirectory, Identity);
         if (folder == null)
         {
             Console.Error.WriteLine("grumposaur: no data folder to read the history from");

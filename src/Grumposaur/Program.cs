@@ -7,22 +7,26 @@ public static class Program
     public static int Main(string[] args)
     {
         UnhandledErrorLog.Install();
-        var parsed = CommandLine.Parse(args);
+        var parsed = GameLauncher.CommandLine.Parse(args);
         if (!parsed.IsOk)
         {
             Console.Error.WriteLine(parsed.Error);
             Console.Error.WriteLine();
-            Console.Error.Write(CommandLine.Usage);
-            return CommandLine.UsageExitCode;
+            Console.Error.Write(GameLauncher.CommandLine.Usage);
+            return LaunchCommandLine.UsageExitCode;
         }
 
-        var options = parsed.Options;
-        if (options.ShowHelp)
+        if (parsed.Help != null)
         {
-            Console.Write(CommandLine.HelpFor(options));
+            Console.Write(parsed.Help);
             return 0;
         }
 
-        return GameLauncher.Run(options);
+        return parsed.Command switch
+        {
+            SimulateOptions simulate => GameLauncher.RunSimulation(simulate),
+            HistoryOptions history => GameLauncher.PrintHistory(history),
+            _ => GameLauncher.Run(parsed.Options!),
+        };
     }
 }

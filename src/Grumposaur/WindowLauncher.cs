@@ -18,6 +18,7 @@ internal static class WindowLauncher
         var size = options.Size ?? new WindowSize(1280, 720);
         var settings = new WindowSettings
         {
+            Title = GameLauncher.Identity.Title,
             Width = size.Width,
             Height = size.Height,
             Fullscreen = options.WindowMode == WindowMode.Fullscreen,
@@ -25,7 +26,7 @@ internal static class WindowLauncher
             ScreenshotPath = options.ScreenshotPath,
         };
         // Han characters take the forms of the language each text is in (Game.TextLanguage), not one picked at launch.
-        var cacheFolder = CacheFolder.Resolve(options.DataDirectory);
+        var cacheFolder = CacheFolder.Resolve(options.DataDirectory, GameLauncher.Identity);
         using var graphics = new WindowGraphics(art, cache: cacheFolder == null ? null : new AtlasCache(cacheFolder) { IsReadOnly = !mayWriteCache });
         var host = new WindowHost(game, settings, graphics);
 

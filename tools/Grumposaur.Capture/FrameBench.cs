@@ -164,6 +164,7 @@ internal static class FrameBench
         long stepsDone = 0;
         var settings = new WindowSettings
         {
+            Title = GameLauncher.Identity.Title,
             Width = size.Width,
             Height = size.Height,
             BeforeFrame = (g, _) =>

@@ -85,6 +85,7 @@ public static class Program
         var captures = shot.Captures.ToDictionary(c => c.Frame, c => Path.Combine(outDir, $"{name}-{c.Label}.png"));
         var settings = new WindowSettings
         {
+            Title = GameLauncher.Identity.Title,
             Width = WindowWidth,
             Height = WindowHeight,
             Frames = shot.Captures.Max(c => c.Frame) + 1,

@@ -8,5 +8,5 @@ namespace Grumposaur.Simulate;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => Grumposaur.Program.Main([Engine.Hosts.CommandLine.SimulateCommand, .. args]);
+    public static int Main(string[] args) => Grumposaur.Program.Main([SimulateCommand.Name, .. args]);
 }

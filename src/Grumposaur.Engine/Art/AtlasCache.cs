@@ -23,7 +23,7 @@ public sealed class AtlasCache
 
     private const string FilePrefix = "atlas-";
     private const string FileSuffix = ".bin";
-    private static readonly byte[] Magic = "GRUMPOSAUR ATLAS\n"u8.ToArray();
+    private static readonly byte[] Magic = "SPRITE ATLAS\n"u8.ToArray();
 
     public AtlasCache(string folder)
     {

@@ -1,6 +1,9 @@
 namespace Grumposaur.Engine.Hosts;
 
-/// <summary>What the command line asked for. Unset options are null or false and leave the choice to the host.</summary>
+/// <summary>
+/// The launch options every game has, as the command line gave them. Unset options are null or false and leave the
+/// choice to the host.
+/// </summary>
 public sealed record LaunchOptions
 {
     /// <summary>Folder for the save file and the log instead of the user data folder (--data-dir).</summary>
@@ -29,13 +32,4 @@ public sealed record LaunchOptions
 
     /// <summary>Show the on-screen log (--log-overlay).</summary>
     public bool LogOverlay { get; init; }
-
-    /// <summary>Print the usage and exit (--help, -h).</summary>
-    public bool ShowHelp { get; init; }
-
-    /// <summary>Set when the command line starts with the simulate sub-command.</summary>
-    public SimulateOptions? Simulate { get; init; }
-
-    /// <summary>Set when the command line starts with the history sub-command.</summary>
-    public HistoryOptions? History { get; init; }
 }

@@ -9,10 +9,10 @@ public static class CacheFolder
     public const string OverrideSubfolder = "cache";
 
     /// <summary>The cache folder's path (not created); null when the system doesn't say where home is.</summary>
-    public static string? Resolve(string? dataDirectoryOverride) =>
-        Resolve(dataDirectoryOverride, OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux, Environment.GetEnvironmentVariable);
+    public static string? Resolve(string? dataDirectoryOverride, GameIdentity game) =>
+        Resolve(dataDirectoryOverride, game, OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux, Environment.GetEnvironmentVariable);
 
-    public static string? Resolve(string? dataDirectoryOverride, HostOs os, Func<string, string?> environment)
+    public static string? Resolve(string? dataDirectoryOverride, GameIdentity game, HostOs os, Func<string, string?> environment)
     {
         if (!string.IsNullOrWhiteSpace(dataDirectoryOverride))
         {
@@ -27,11 +27,11 @@ public static class CacheFolder
 
         var baseFolder = os switch
         {
-            HostOs.Windows => Rooted(environment("LOCALAPPDATA")) is { } local ? local + separator + DataFolder.AppFolderName + separator + "Cache" : null,
-            HostOs.MacOS => Rooted(environment("HOME")) is { } home ? string.Join(separator, home, "Library", "Caches", DataFolder.AppFolderName) : null,
+            HostOs.Windows => Rooted(environment("LOCALAPPDATA")) is { } local ? local + separator + game.FolderName + separator + "Cache" : null,
+            HostOs.MacOS => Rooted(environment("HOME")) is { } home ? string.Join(separator, home, "Library", "Caches", game.FolderName) : null,
             // A relative XDG_CACHE_HOME is invalid and ignored, as the XDG base-directory rules say.
-            _ => Rooted(environment("XDG_CACHE_HOME")) is { } xdg ? xdg + separator + DataFolder.AppFolderName
-                : Rooted(environment("HOME")) is { } home ? string.Join(separator, home, ".cache", DataFolder.AppFolderName) : null,
+            _ => Rooted(environment("XDG_CACHE_HOME")) is { } xdg ? xdg + separator + game.FolderName
+                : Rooted(environment("HOME")) is { } home ? string.Join(separator, home, ".cache", game.FolderName) : null,
         };
         return baseFolder;
     }

@@ -2,43 +2,43 @@ namespace Grumposaur.Engine.Platform;
 
 /// <summary>
 /// The user's data folder, where the save file and the log live: the system's usual place for application data,
-/// or the folder given with --data-dir.
+/// or the folder given with --data-dir. The game names the folder and its log and lock files.
 /// </summary>
 public sealed class DataFolder
 {
-    public const string AppFolderName = "Grumposaur";
     public const string SaveFileName = "save.db";
-    public const string LogFileName = "grumposaur.log";
 
     private readonly char separator;
+    private readonly GameIdentity game;
 
-    private DataFolder(string path, char separator)
+    private DataFolder(string path, char separator, GameIdentity game)
     {
         Path = path;
         this.separator = separator;
+        this.game = game;
     }
 
     public string Path { get; }
 
     public string SaveFilePath => Path + separator + SaveFileName;
 
-    public string LogFilePath => Path + separator + LogFileName;
+    public string LogFilePath => Path + separator + game.LogFileName;
 
-    public string LockFilePath => Path + separator + DataFolderLock.FileName;
+    public string LockFilePath => Path + separator + game.LockFileName;
 
     /// <summary>The data folder of this machine's user; null (logged) when the system doesn't say where home is.</summary>
-    public static DataFolder? Resolve(string? overrideDirectory) =>
-        Resolve(overrideDirectory, CurrentOs(), Environment.GetEnvironmentVariable);
+    public static DataFolder? Resolve(string? overrideDirectory, GameIdentity game) =>
+        Resolve(overrideDirectory, game, CurrentOs(), Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// The data folder for <paramref name="os"/>, reading environment variables through <paramref name="environment"/>.
     /// A non-empty override wins and is made absolute against the current directory.
     /// </summary>
-    public static DataFolder? Resolve(string? overrideDirectory, HostOs os, Func<string, string?> environment)
+    public static DataFolder? Resolve(string? overrideDirectory, GameIdentity game, HostOs os, Func<string, string?> environment)
     {
         if (!string.IsNullOrWhiteSpace(overrideDirectory))
         {
-            return new DataFolder(System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(overrideDirectory)), System.IO.Path.DirectorySeparatorChar);
+            return new DataFolder(System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(overrideDirectory)), System.IO.Path.DirectorySeparatorChar, game);
         }
 
         var separator = os == HostOs.Windows ? '\\' : '/';
@@ -58,7 +58,7 @@ public sealed class DataFolder
             return null;
         }
 
-        return new DataFolder(Join(baseFolder, separator, AppFolderName)!, separator);
+        return new DataFolder(Join(baseFolder, separator, game.FolderName)!, separator, game);
     }
 
     /// <summary>Creates the folder if it is missing. False (logged) when it can't be made.</summary>

@@ -10,8 +10,6 @@ namespace Grumposaur.Engine.Platform;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "grumposaur.lock";
-
     // What opening a file another process holds exclusively throws: EWOULDBLOCK from flock (Linux 11, macOS 35), or
     // Windows' sharing and lock violations.
     private const int WouldBlockLinux = 11;

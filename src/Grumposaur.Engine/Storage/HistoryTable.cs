@@ -135,7 +135,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
 
     public void WriteUnsaved(SqliteTransaction transaction)
     {
-        transaction.Save("history");
+        transaction.Save(HistorySchema.TableName);
         try
         {
             foreach (var change in unsaved)
@@ -143,12 +143,12 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
                 Write(change, transaction);
             }
 
-            transaction.Release("history");
+            transaction.Release(HistorySchema.TableName);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteFull or SqliteBusy or SqliteLocked or SqliteIoErr))
         {
-            transaction.Rollback("history");
-            transaction.Release("history");
+            transaction.Rollback(HistorySchema.TableName);
+            transaction.Release(HistorySchema.TableName);
             Log.Error($"save file: {unsaved.Count} run history change(s) could not be written ({e.Message.TrimEnd('.')}) and are dropped; the other saved values are not affected");
             unsaved.Clear();
         }

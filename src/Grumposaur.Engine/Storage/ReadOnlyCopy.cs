@@ -21,8 +21,13 @@ internal static class ReadOnlyCopy
     /// <summary>The write-ahead log's header holds its checkpoint count and salts, which change when it starts afresh.</summary>
     private const int LogHeaderBytes = 32;
 
-    private const string FolderPrefix = "grumposaur-read-";
     private const string OwnerFileName = "reader.lock";
+
+    /// <summary>
+    /// Private copies are named after the program making them ("Grumposaur-read-…"), so its clean-up of leftovers only
+    /// ever looks at its own.
+    /// </summary>
+    internal static readonly string FolderPrefix = new string([.. AppDomain.CurrentDomain.FriendlyName.Where(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_')]) + "-read-";
 
     /// <summary>A private copy this old whose reader is gone is a leftover; younger ones may still be at work.</summary>
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);

@@ -204,7 +204,7 @@ internal static class SaveFileOpener
 
         if (applicationId != SaveFileSchema.ApplicationId)
         {
-            return SaveFileOpening.Damaged("not a Grumposaur save file");
+            return SaveFileOpening.Damaged("not a save file of this game");
         }
 
         if (version > SaveFileSchema.Version && !allowNewer)

@@ -1,4 +1,5 @@
 using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Tests.Platform;
 using Grumposaur.Engine.Tests.Storage;
 
 namespace Grumposaur.Engine.Tests.Hosts;
@@ -25,7 +26,7 @@ public sealed class DataFolderTests
     {
         using var log = new LogCapture();
 
-        var folder = DataFolder.Resolve(null, os, Environment(environment));
+        var folder = DataFolder.Resolve(null, TestIdentity.Game, os, Environment(environment));
 
         Assert.Equal(expected, folder?.Path);
         Assert.Equal(expected == null, log.Errors.Any());
@@ -36,7 +37,7 @@ public sealed class DataFolderTests
     [InlineData(HostOs.Windows, "APPDATA=C:\\Roaming", "C:\\Roaming\\Grumposaur\\save.db", "C:\\Roaming\\Grumposaur\\grumposaur.log")]
     public void The_save_and_log_files_sit_in_the_folder(HostOs os, string environment, string save, string log)
     {
-        var folder = DataFolder.Resolve(null, os, Environment(environment))!;
+        var folder = DataFolder.Resolve(null, TestIdentity.Game, os, Environment(environment))!;
 
         Assert.Equal(save, folder.SaveFilePath);
         Assert.Equal(log, folder.LogFilePath);
@@ -48,9 +49,9 @@ public sealed class DataFolderTests
         using var temp = new TempFolder();
         var env = Environment("XDG_DATA_HOME=/data;HOME=/home/ann;APPDATA=C:\\Roaming");
 
-        Assert.Equal(temp.Path, DataFolder.Resolve(temp.Path + Path.DirectorySeparatorChar, HostOs.Linux, env)!.Path);
-        Assert.Equal(temp.Path, DataFolder.Resolve(temp.Path, HostOs.Windows, env)!.Path);
-        var relative = DataFolder.Resolve("saves", HostOs.Linux, env)!.Path;
+        Assert.Equal(temp.Path, DataFolder.Resolve(temp.Path + Path.DirectorySeparatorChar, TestIdentity.Game, HostOs.Linux, env)!.Path);
+        Assert.Equal(temp.Path, DataFolder.Resolve(temp.Path, TestIdentity.Game, HostOs.Windows, env)!.Path);
+        var relative = DataFolder.Resolve("saves", TestIdentity.Game, HostOs.Linux, env)!.Path;
         Assert.True(Path.IsPathFullyQualified(relative));
         Assert.Equal(Path.Combine(System.Environment.CurrentDirectory, "saves"), relative);
     }
@@ -60,9 +61,9 @@ public sealed class DataFolderTests
     {
         using var temp = new TempFolder();
         using var log = new LogCapture();
-        var nested = DataFolder.Resolve(Path.Combine(temp.Path, "a", "b"), HostOs.Linux, Environment(""))!;
+        var nested = DataFolder.Resolve(Path.Combine(temp.Path, "a", "b"), TestIdentity.Game, HostOs.Linux, Environment(""))!;
         File.WriteAllText(temp.File("plain-file"), "x");
-        var blocked = DataFolder.Resolve(Path.Combine(temp.Path, "plain-file", "b"), HostOs.Linux, Environment(""))!;
+        var blocked = DataFolder.Resolve(Path.Combine(temp.Path, "plain-file", "b"), TestIdentity.Game, HostOs.Linux, Environment(""))!;
 
         Assert.True(nested.Create());
         Assert.True(nested.Create());

@@ -15,13 +15,13 @@ public sealed class CacheFolderTests
     public void The_cache_lives_where_the_system_keeps_caches(HostOs os, string variables, string? expected)
     {
         var env = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
-        Assert.Equal(expected, CacheFolder.Resolve(null, os, name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, CacheFolder.Resolve(null, TestIdentity.Game, os, name => env.GetValueOrDefault(name)));
     }
 
     [Fact]
     public void With_a_data_folder_given_the_cache_is_inside_it()
     {
         var dir = Path.Combine(Path.GetTempPath(), "grumposaur-data");
-        Assert.Equal(Path.Combine(dir, "cache"), CacheFolder.Resolve(dir, HostOs.Linux, _ => "/ignored"));
+        Assert.Equal(Path.Combine(dir, "cache"), CacheFolder.Resolve(dir, TestIdentity.Game, HostOs.Linux, _ => "/ignored"));
     }
 }

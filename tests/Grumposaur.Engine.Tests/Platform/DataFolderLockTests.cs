@@ -10,7 +10,7 @@ public sealed class DataFolderLockTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly LogCapture log = new();
 
-    private string LockPath => folder.File(DataFolderLock.FileName);
+    private string LockPath => folder.File(TestIdentity.Game.LockFileName);
 
     public void Dispose()
     {

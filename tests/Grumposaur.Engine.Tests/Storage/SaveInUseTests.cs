@@ -57,7 +57,7 @@ public sealed class SaveInUseTests : IDisposable
         var now = DateTime.UtcNow;
         string Copy(string name, bool held, TimeSpan age, out FileStream? holder)
         {
-            var path = Path.Combine(Path.GetTempPath(), "grumposaur-read-test" + name + Guid.NewGuid().ToString("N"));
+            var path = Path.Combine(Path.GetTempPath(), ReadOnlyCopy.FolderPrefix + "test" + name + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(path);
             File.WriteAllBytes(Path.Combine(path, "save.db"), new byte[4096]);
             holder = new FileStream(Path.Combine(path, "reader.lock"), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);

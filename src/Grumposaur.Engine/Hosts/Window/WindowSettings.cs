@@ -3,7 +3,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// <summary>How the window host opens and when it stops.</summary>
 public sealed record WindowSettings
 {
-    public string Title { get; init; } = "Grumposaur";
+    public required string Title { get; init; }
 
     public int Width { get; init; } = 1280;
 

@@ -1,10 +1,16 @@
-namespace Grumposaur.Engine.Hosts;
+namespace Grumposaur;
 
 /// <summary>The options of the simulate sub-command: a headless player that plays runs for balancing.</summary>
 public sealed record SimulateOptions
 {
     public const int DefaultRuns = 100;
     public const int MaxPowerLevel = 9;
+
+    /// <summary>Where the runs are kept (--data-dir); in memory when not given, so the player's own save is never touched.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the game's random source (--seed).</summary>
+    public int? Seed { get; init; }
 
     /// <summary>How many runs to play (--runs).</summary>
     public int Runs { get; init; } = DefaultRuns;

@@ -1,7 +1,10 @@
-namespace Grumposaur.Engine.Hosts;
+namespace Grumposaur;
 
 /// <summary>The options of the history sub-command: print the stored runs.</summary>
 public sealed record HistoryOptions
 {
+    /// <summary>The folder whose save is read (--data-dir), instead of the player's own.</summary>
+    public string? DataDirectory { get; init; }
+
     public HistoryFormat Format { get; init; } = HistoryFormat.Table;
 }

@@ -1,10 +1,11 @@
 using Grumposaur.Engine.Hosts;
 
-namespace Grumposaur.Engine.Tests.Hosts;
+namespace Grumposaur.Tests.Hosts;
 
-public sealed class CommandLineTests
+public sealed class GameCommandLineTests
 {
-    public static TheoryData<string[], LaunchOptions> GoodLines => new()
+    /// <summary>What each line asks for: its launch options, its sub-command's options, or the help of the command named.</summary>
+    public static TheoryData<string[], object> GoodLines => new()
     {
         { [], new LaunchOptions() },
         {
@@ -16,30 +17,30 @@ public sealed class CommandLineTests
         { ["--data-dir", "-odd name"], new LaunchOptions { DataDirectory = "-odd name" } },
         { ["--fullscreen", "--log-overlay"], new LaunchOptions { WindowMode = WindowMode.Fullscreen, LogOverlay = true } },
         { ["--windowed", "--size", "16384X1"], new LaunchOptions { WindowMode = WindowMode.Windowed, Size = new WindowSize(16384, 1) } },
-        { ["simulate"], new LaunchOptions { Simulate = new SimulateOptions() } },
+        { ["simulate"], new SimulateOptions() },
         {
             ["simulate", "--runs", "500", "--mode", "Survival", "--powers", "9", "--seed", "3", "--data-dir", "/tmp/s"],
-            new LaunchOptions { Seed = 3, DataDirectory = "/tmp/s", Simulate = new SimulateOptions { Runs = 500, Mode = SimulationMode.Survival, Powers = 9 } }
+            new SimulateOptions { Seed = 3, DataDirectory = "/tmp/s", Runs = 500, Mode = SimulationMode.Survival, Powers = 9 }
         },
-        { ["simulate", "--powers=0", "--mode=story"], new LaunchOptions { Simulate = new SimulateOptions { Powers = 0, Mode = SimulationMode.Story } } },
-        { ["--help"], new LaunchOptions { ShowHelp = true } },
-        { ["--seed", "oops", "-h"], new LaunchOptions { ShowHelp = true } },
-        { ["simulate", "-h"], new LaunchOptions { ShowHelp = true, Simulate = new SimulateOptions() } },
-        { ["simulate", "--shop", "balanced", "--runs=40"], new LaunchOptions { Simulate = new SimulateOptions { Shop = ShopPolicy.Balanced, Runs = 40 } } },
-        { ["history"], new LaunchOptions { History = new HistoryOptions() } },
-        { ["history", "--csv", "--data-dir", "/tmp/h"], new LaunchOptions { DataDirectory = "/tmp/h", History = new HistoryOptions { Format = HistoryFormat.Csv } } },
-        { ["history", "--json"], new LaunchOptions { History = new HistoryOptions { Format = HistoryFormat.Json } } },
-        { ["history", "--help"], new LaunchOptions { ShowHelp = true, History = new HistoryOptions() } },
+        { ["simulate", "--powers=0", "--mode=story"], new SimulateOptions { Powers = 0, Mode = SimulationMode.Story } },
+        { ["--help"], new HelpOf(null) },
+        { ["--seed", "oops", "-h"], new HelpOf(null) },
+        { ["simulate", "-h"], new HelpOf(SimulateCommand.Name) },
+        { ["simulate", "--shop", "balanced", "--runs=40"], new SimulateOptions { Shop = ShopPolicy.Balanced, Runs = 40 } },
+        { ["history"], new HistoryOptions() },
+        { ["history", "--csv", "--data-dir", "/tmp/h"], new HistoryOptions { DataDirectory = "/tmp/h", Format = HistoryFormat.Csv } },
+        { ["history", "--json"], new HistoryOptions { Format = HistoryFormat.Json } },
+        { ["history", "--help"], new HelpOf(HistoryCommand.Name) },
     };
 
     [Theory]
     [MemberData(nameof(GoodLines))]
-    public void Good_command_lines_give_their_options(string[] args, LaunchOptions expected)
+    public void Good_command_lines_give_their_options(string[] args, object expected)
     {
-        var result = CommandLine.Parse(args);
+        var result = GameLauncher.CommandLine.Parse(args);
 
         Assert.True(result.IsOk, result.Error);
-        Assert.Equal(expected, result.Options);
+        Assert.Equal(expected, result.Help != null ? HelpOf.Read(result.Help) : result.Command ?? result.Options);
     }
 
     [Theory]
@@ -80,17 +81,18 @@ public sealed class CommandLineTests
     [InlineData("--seed 3 history", "Option '--seed' can't be used with 'history'")]
     public void Bad_command_lines_give_an_error_naming_the_problem(string line, string message)
     {
-        var result = CommandLine.Parse(line.Split(' '));
+        var result = GameLauncher.CommandLine.Parse(line.Split(' '));
 
         Assert.False(result.IsOk);
         Assert.Null(result.Options);
+        Assert.Null(result.Command);
         Assert.Contains(message, result.Error);
     }
 
     [Fact]
     public void Usage_lists_every_option_of_the_game_and_its_sub_commands_and_each_one_parses()
     {
-        var usage = CommandLine.Usage;
+        var usage = GameLauncher.CommandLine.Usage;
         string[] expected =
         [
             "--data-dir <DIR>", "--seed <N>", "--scene <NAME>", "--frames <N>", "--screenshot <FILE>", "--headless", "--windowed",
@@ -99,9 +101,20 @@ public sealed class CommandLineTests
         ];
         Assert.All(expected, e => Assert.Contains(e, usage));
 
-        Assert.True(CommandLine.Parse(["--seed", "1", "--scene", "Menu", "--frames", "2", "--screenshot", "a.png", "--headless", "--size", "10x10", "--log-overlay"]).IsOk);
-        Assert.True(CommandLine.Parse(["simulate", "--seed", "1", "--data-dir", "d", "--runs", "2", "--mode", "story", "--powers", "1", "--shop", "cheapest"]).IsOk);
-        Assert.Contains("--shop", CommandLine.HelpFor(new LaunchOptions { Simulate = new SimulateOptions() }));
-        Assert.DoesNotContain("--shop", CommandLine.HelpFor(new LaunchOptions()));
+        Assert.True(GameLauncher.CommandLine.Parse(["--seed", "1", "--scene", "Menu", "--frames", "2", "--screenshot", "a.png", "--headless", "--size", "10x10", "--log-overlay"]).IsOk);
+        Assert.True(GameLauncher.CommandLine.Parse(["simulate", "--seed", "1", "--data-dir", "d", "--runs", "2", "--mode", "story", "--powers", "1", "--shop", "cheapest"]).IsOk);
+        Assert.Contains("--shop", GameLauncher.CommandLine.Parse(["simulate", "--help"]).Help);
+        Assert.DoesNotContain("--shop", GameLauncher.CommandLine.Parse(["--help"]).Help);
+    }
+
+    /// <summary>A help text, told by the command whose usage it is (null: the game's own).</summary>
+    private sealed record HelpOf(string? Command)
+    {
+        public static HelpOf Read(string help)
+        {
+            var usage = help.Split('\n').SkipWhile(l => !l.StartsWith("Usage:", StringComparison.Ordinal)).Skip(1).First().Trim();
+            var words = usage.Split(' ');
+            return new HelpOf(words.Length > 1 && !words[1].StartsWith('[') ? words[1] : null);
+        }
     }
 }

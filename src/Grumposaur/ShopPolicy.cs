@@ -1,4 +1,4 @@
-namespace Grumposaur.Engine.Hosts;
+namespace Grumposaur;
 
 /// <summary>How the balancing player spends its banked cash between runs (--shop), if at all.</summary>
 public enum ShopPolicy

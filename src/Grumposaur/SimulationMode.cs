@@ -1,4 +1,4 @@
-namespace Grumposaur.Engine.Hosts;
+namespace Grumposaur;
 
 /// <summary>The game mode the balancing player simulates (--mode).</summary>
 public enum SimulationMode
