@@ -46,6 +46,15 @@ public sealed class Scene
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>
+    /// Whether the scene's picture fills the whole window (from 4:3 to 21:9): its world shows more round the safe
+    /// 16:9 area and its backdrops reach the edges. Otherwise it is the safe area alone, letterboxed.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
+    /// <summary>Where the scene's picture lies in the window as it is now.</summary>
+    public Drawing.Viewport Viewport => Drawing.Viewport.Fit(Game.Input.ScreenSize.X, Game.Input.ScreenSize.Y, FillsWindow);
+
     /// <summary>Which of the scene's buttons keys and gamepads are on.</summary>
     public UI.UIFocus Focus { get; }
 

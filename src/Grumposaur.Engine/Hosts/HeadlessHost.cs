@@ -16,7 +16,11 @@ public sealed class HeadlessHost
     private readonly List<UINode> uiScratch = new();
     private readonly Queue<Action<InputState>> scripted = new();
 
-    public HeadlessHost(Game game, float frameTime = 1f / 60f, IKeyValueStore? store = null)
+    /// <summary>The window size a test stands in for when it names none: 16:9.</summary>
+    public static readonly Vector2 DefaultScreen = new(1280, 720);
+
+    /// <param name="screen">The window's size in pixels, so scenes are laid out for its shape (16:9 by default).</param>
+    public HeadlessHost(Game game, float frameTime = 1f / 60f, IKeyValueStore? store = null, Vector2? screen = null)
     {
         Game = game;
         FrameTime = frameTime;
@@ -24,7 +28,14 @@ public sealed class HeadlessHost
         Device.Current = new Device { LaunchBrowser = false };
         Audio = new NullAudioDevice();
         AudioDevice.Current = Audio;
-        Game.Input.ScreenSize = new Vector2(1280, 720);
+        Game.Input.ScreenSize = screen ?? DefaultScreen;
+    }
+
+    /// <summary>The window's size in pixels; a change lays the scene out for the new shape from the next frame.</summary>
+    public Vector2 ScreenSize
+    {
+        get => Game.Input.ScreenSize;
+        set => Game.Input.ScreenSize = value;
     }
 
     public Game Game { get; }
@@ -45,9 +56,12 @@ public sealed class HeadlessHost
     /// <summary>A tap at a fraction of the picture: (0,0) bottom-left, (1,1) top-right.</summary>
     public void TapViewport(float x, float y)
     {
-        var vp = Drawing.Viewport.Fit(Game.Input.ScreenSize.X, Game.Input.ScreenSize.Y);
+        var vp = Game.Scene.Viewport;
         Tap(new Vector2(vp.X + x * vp.Width, vp.Y + (1f - y) * vp.Height));
     }
+
+    /// <summary>A tap at a canvas point (units of the safe area, origin at its bottom-left), wherever the window's shape puts it.</summary>
+    public void TapCanvas(Vector2 canvas) => Tap(Game.Scene.Viewport.CanvasToScreen(canvas));
 
     /// <summary>A key in the next frame; Space and Enter press the focused button, or tap the centre when none is.</summary>
     public void PressKey(Key key) => scripted.Enqueue(i => i.PressKey(key));

@@ -190,6 +190,7 @@ public sealed class UIFocus
 
         targets.Clear();
         var currentCovered = false;
+        var margin = scene.Viewport.Margin;
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -200,7 +201,7 @@ public sealed class UIFocus
             }
 
             var centre = node.Placement.Apply(node.Size / 2f);
-            if (node.Placement.Invert(centre) == null || centre.X < 0f || centre.Y < 0f || centre.X > Viewport.ReferenceWidth || centre.Y > Viewport.ReferenceHeight)
+            if (node.Placement.Invert(centre) == null || centre.X < -margin.X || centre.Y < -margin.Y || centre.X > Viewport.ReferenceWidth + margin.X || centre.Y > Viewport.ReferenceHeight + margin.Y)
             {
                 continue;
             }

@@ -25,7 +25,7 @@ public static class UILayout
         }
 
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
-        WalkCanvases(canvases, into, everything: false);
+        WalkCanvases(canvases, scene.Viewport.Margin, into, everything: false);
         canvases.Clear();
     }
 
@@ -38,18 +38,17 @@ public static class UILayout
         into.Clear();
         var canvases = new List<UICanvas>(scene.ComponentsOf<UICanvas>());
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
-        WalkCanvases(canvases, into, everything: true);
+        WalkCanvases(canvases, scene.Viewport.Margin, into, everything: true);
     }
 
-    private static void WalkCanvases(List<UICanvas> canvases, List<UINode> into, bool everything)
+    private static void WalkCanvases(List<UICanvas> canvases, Vector2 margin, List<UINode> into, bool everything)
     {
-        var full = new Vector2(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
         foreach (var canvas in canvases)
         {
             var children = canvas.Transform.Children;
             for (var i = 0; i < children.Count; i++)
             {
-                Walk(children[i].GameObject, UIAffine.Identity, full, 1f, true, true, everything, into);
+                Walk(children[i].GameObject, UIAffine.Identity, Viewport.ReferenceSize, margin, true, 1f, true, true, everything, into);
             }
         }
     }
@@ -129,7 +128,7 @@ public static class UILayout
         }
 
         Collect(scene, scratch);
-        var vp = Viewport.Fit(input.ScreenSize.X, input.ScreenSize.Y);
+        var vp = scene.Viewport;
         var button = ButtonAt(scratch, vp.ScreenToCanvas(input.PointerPosition));
         if (button != null)
         {
@@ -141,7 +140,7 @@ public static class UILayout
         return button;
     }
 
-    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, float alpha, bool clicks, bool interactable, bool everything, List<UINode> into)
+    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, Vector2 margin, bool underCanvas, float alpha, bool clicks, bool interactable, bool everything, List<UINode> into)
     {
         if (go.IsDestroyed || (!go.ActiveSelf && !everything))
         {
@@ -165,7 +164,7 @@ public static class UILayout
         Vector2 size;
         if (rect != null)
         {
-            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize);
+            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize, margin, underCanvas);
             var pivotLocal = min + sz * rect.Pivot;
             var scale = go.Transform.LocalScale;
             if (everything)
@@ -187,7 +186,7 @@ public static class UILayout
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].GameObject, placement, size, alpha, clicks, interactable, everything, into);
+            Walk(children[i].GameObject, placement, size, margin, underCanvas && rect == null, alpha, clicks, interactable, everything, into);
         }
     }
 }

@@ -4,7 +4,8 @@ using Grumposaur.Engine.Core;
 namespace Grumposaur.Engine.UI;
 
 /// <summary>
-/// A rectangle on the UI canvas (854 x 480 reference units, y up), anchored in its parent's rectangle.
+/// A rectangle on the UI canvas (the safe area's 854 x 480 reference units, y up), anchored in its parent's rectangle;
+/// one directly under a canvas is anchored in the safe area, or in the whole picture when <see cref="InWindow"/>.
 /// Anchors are fractions of the parent (0,0 bottom-left; 1,1 top-right); with both anchors equal the size is <see cref="SizeDelta"/>,
 /// otherwise the rectangle stretches between them and SizeDelta adds to that.
 /// </summary>
@@ -20,6 +21,18 @@ public sealed class UIRect : Component
     public Vector2 AnchoredPosition { get; set; }
 
     public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>
+    /// Directly under a canvas: anchored in the whole picture, margin and all, rather than in the safe 16:9 area (a
+    /// corner button to the window's corner, a backdrop over the whole window). Deeper down it changes nothing.
+    /// </summary>
+    public bool InWindow { get; set; }
+
+    /// <summary>
+    /// Grows by the picture's margin beyond the safe area on every side, so a backdrop or shade made for the safe area
+    /// still reaches the window's edges at any shape.
+    /// </summary>
+    public bool ReachesEdges { get; set; }
 
     /// <summary>Sets both anchors to one point.</summary>
     public Vector2 Anchor
@@ -60,14 +73,28 @@ public sealed class UIRect : Component
         return (min, size);
     }
 
-    /// <summary>The rectangle's size as laid out in its parent (no scale).</summary>
+    /// <summary>The rectangle laid out in its parent, the picture's margin (canvas units beyond the safe area on each side) taken in.</summary>
+    public (Vector2 Min, Vector2 Size) LocalRect(Vector2 parentMin, Vector2 parentSize, Vector2 margin, bool underCanvas)
+    {
+        if (underCanvas && InWindow)
+        {
+            parentMin -= margin;
+            parentSize += 2f * margin;
+        }
+
+        var (min, size) = LocalRect(parentMin, parentSize);
+        return ReachesEdges ? (min - margin, size + 2f * margin) : (min, size);
+    }
+
+    /// <summary>The rectangle's size as laid out in its parent (no scale), at the picture's current shape.</summary>
     public Vector2 Size
     {
         get
         {
             var parent = GameObject.Parent?.GetComponent<UIRect>();
-            var parentSize = parent?.Size ?? new Vector2(Drawing.Viewport.ReferenceWidth, Drawing.Viewport.ReferenceHeight);
-            return LocalRect(Vector2.Zero, parentSize).Size;
+            var parentSize = parent?.Size ?? Drawing.Viewport.ReferenceSize;
+            var margin = Scene.Viewport.Margin;
+            return LocalRect(Vector2.Zero, parentSize, margin, parent == null).Size;
         }
     }
 }

@@ -73,7 +73,7 @@ public static class BonusPlayer
             var p = creature.Transform.Position;
             if (p.X > camera.Centre.X - camera.HalfWidth * 0.8f && p.X < camera.Centre.X + camera.HalfWidth * 0.8f && creature.GetComponent<BoxCollider>() is { } box)
             {
-                var vp = Viewport.Fit(game.Input.ScreenSize.X, game.Input.ScreenSize.Y);
+                var vp = game.Scene.Viewport;
                 game.Input.PressPointer(camera.WorldToScreen(new Vector2(p.X, p.Y) + box.Offset, vp));
                 return;
             }

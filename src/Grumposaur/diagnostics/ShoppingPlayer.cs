@@ -168,7 +168,7 @@ public sealed class ShoppingPlayer
             if (node.Object == target)
             {
                 var centre = node.Placement.Apply(node.Size / 2f);
-                host.TapViewport(centre.X / Viewport.ReferenceWidth, centre.Y / Viewport.ReferenceHeight);
+                host.TapCanvas(centre);
                 host.Step();
                 return true;
             }

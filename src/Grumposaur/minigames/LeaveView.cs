@@ -28,7 +28,7 @@ public sealed class LeaveView : Component
 
         var p = Transform.Position;
         var c = cam.Centre;
-        var outside = MathF.Abs(p.X - c.X) > cam.HalfWidth + margin || MathF.Abs(p.Y - c.Y) > cam.HalfHeight + margin;
+        var outside = MathF.Abs(p.X - c.X) > cam.VisibleHalfWidth + margin || MathF.Abs(p.Y - c.Y) > cam.VisibleHalfHeight + margin;
         if (!outside)
         {
             seen = true;

@@ -17,6 +17,9 @@ public sealed class Ball : Component
     private const float DegreesPerRadian = 57.29578f;
     private const int BombSlots = 9;
 
+    /// <summary>Taps above this canvas height are the HUD's top band (its buttons), not a bomb.</summary>
+    private const float HudBandBottom = 0.84f * Engine.Drawing.Viewport.ReferenceHeight;
+
     /// <summary>A ball of the usual size lying on the ground has its centre below this height.</summary>
     private const float RestHeight = -2.8f;
 
@@ -300,8 +303,7 @@ public sealed class Ball : Component
         // 13. A tap below the HUD's top band fires a bomb.
         if (cameraFolowBall && Input.PointerDown && !Input.PointerTakenByUi && gm != null && gm.isPlayed && pos.X > 5f && !gm.isPaused)
         {
-            var main = Camera.MainOf(Scene);
-            if (main != null && main.ScreenToViewport(Input.PointerPosition).Y < 0.84f)
+            if (Scene.Viewport.ScreenToCanvas(Input.PointerPosition).Y < HudBandBottom)
             {
                 Explod();
             }

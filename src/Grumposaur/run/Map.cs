@@ -132,5 +132,5 @@ public sealed class Map : Component
 
     private static Vector2 ParentSize(UIRect rect) =>
         rect.GameObject.Parent?.GetComponent<UIRect>()?.Size
-            ?? new Vector2(Engine.Drawing.Viewport.ReferenceWidth, Engine.Drawing.Viewport.ReferenceHeight);
+            ?? Engine.Drawing.Viewport.ReferenceSize;
 }

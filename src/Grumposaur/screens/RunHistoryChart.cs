@@ -218,7 +218,7 @@ public sealed class RunHistoryChart : Component
         {
             if (node.Object == plot.GameObject)
             {
-                var vp = Viewport.Fit(Input.ScreenSize.X, Input.ScreenSize.Y);
+                var vp = Scene.Viewport;
                 var canvas = vp.ScreenToCanvas(Input.PointerPosition);
                 var origin = node.Placement.Apply(Vector2.Zero);
                 var scale = new Vector2(node.Placement.AxisX.Length(), node.Placement.AxisY.Length());

@@ -23,6 +23,94 @@ public class UILayoutTests
         Assert.Equal(240f, centre.Y, 2);
     }
 
+    /// <summary>
+    /// A scene that fills the window keeps the safe area whole and uniformly scaled and adds the rest of the window
+    /// round it, up to 4:3 and 21:9; past those the picture is letterboxed again.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768, 854, 640.5, 0, 0)] // 4:3
+    [InlineData(1280, 800, 854, 533.75, 0, 0)] // 16:10
+    [InlineData(1280, 720, 854, 480.4, 0, 0)] // 16:9 (854 x 480 is a hair wider)
+    [InlineData(2560, 1080, 1137.8, 480, 0, 0)] // 21:9
+    [InlineData(1000, 1000, 854, 640.5, 0, 125)] // squarer than 4:3: bands above and below
+    [InlineData(3000, 900, 1152, 480, 420, 0)] // wider than 2.4: bands at the sides
+    public void AFillingScenesPictureAddsTheWindowRoundTheSafeArea(int w, int h, float canvasW, float canvasH, float barX, float barY)
+    {
+        var vp = Viewport.Fit(w, h, fillWindow: true);
+        Assert.Equal(canvasW, vp.CanvasSize.X, 1);
+        Assert.Equal(canvasH, vp.CanvasSize.Y, 1);
+        Assert.Equal(barX, vp.X, 0);
+        Assert.Equal(barY, vp.Y, 0);
+        Assert.Equal(Viewport.Fit(w, h).Scale, vp.Scale, 4);
+
+        // Canvas units keep their origin at the safe area's corner: its centre is the window's centre, and the
+        // picture's corners are the margin beyond it.
+        var centre = vp.ScreenToCanvas(new Vector2(w / 2f, h / 2f));
+        Assert.Equal(427f, centre.X, 2);
+        Assert.Equal(240f, centre.Y, 2);
+        var corner = vp.ScreenToCanvas(new Vector2(vp.X, vp.Y + vp.Height));
+        Assert.Equal(-vp.Margin.X, corner.X, 2);
+        Assert.Equal(-vp.Margin.Y, corner.Y, 2);
+        var back = vp.CanvasToScreen(new Vector2(854f, 480f) + vp.Margin);
+        Assert.Equal(vp.X + vp.Width, back.X, 1);
+        Assert.Equal(vp.Y, back.Y, 1);
+    }
+
+    /// <summary>
+    /// At 21:9 and 4:3 the safe area's rectangles stay put, a rectangle in the window goes to the window's corner,
+    /// a backdrop reaching the edges covers the picture, and a tap at the window's corner finds a button there.
+    /// </summary>
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void RectanglesLandInTheSafeAreaOrInTheWindowAsTheyAsk(int w, int h)
+    {
+        var clicks = new List<string>();
+        GameObject? safe = null, corner = null, backdrop = null, shade = null;
+        var game = new Game();
+        game.RegisterScene("T", s =>
+        {
+            s.FillsWindow = true;
+            var canvas = UIBuilder.Canvas(s, "Canvas");
+            backdrop = UIBuilder.Fill(canvas, "Backdrop");
+            backdrop.GetComponent<UIRect>()!.InWindow = true;
+            safe = UIBuilder.Button(canvas, "Safe", null, UIBuilder.TopRight, new Vector2(-30, -30), new Vector2(40, 40), () => clicks.Add("safe")).GameObject;
+            corner = UIBuilder.Button(canvas, "Corner", null, UIBuilder.TopRight, new Vector2(-30, -30), new Vector2(40, 40), () => clicks.Add("corner")).GameObject;
+            corner.GetComponent<UIRect>()!.InWindow = true;
+            var panel = UIBuilder.Rect(canvas, "Panel", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 300));
+            var shadeImage = UIBuilder.Image(panel, "Shade", null, UIBuilder.Centre, Vector2.Zero, new Vector2(934, 560));
+            shadeImage.RaycastTarget = false;
+            shade = shadeImage.GameObject;
+            shade.GetComponent<UIRect>()!.ReachesEdges = true;
+        });
+        var host = new HeadlessHost(game, screen: new Vector2(w, h));
+        game.LoadSceneNow("T");
+        var vp = game.Scene.Viewport;
+        var margin = vp.Margin;
+        Assert.True(margin.X > 50f || margin.Y > 50f, "the shape adds no room round the safe area");
+
+        var nodes = new List<UINode>();
+        UILayout.Collect(game.Scene, nodes);
+        (Vector2 Min, Vector2 Max) BoxOf(GameObject go)
+        {
+            var n = nodes.Single(x => x.Object == go);
+            return (n.Placement.Apply(Vector2.Zero), n.Placement.Apply(n.Size));
+        }
+
+        Assert.Equal(new Vector2(854 - 30, 480 - 30), BoxOf(safe!).Max);
+        Assert.Equal(new Vector2(854 - 30, 480 - 30) + margin, BoxOf(corner!).Max);
+        Assert.Equal(-margin, BoxOf(backdrop!).Min);
+        Assert.Equal(Viewport.ReferenceSize + margin, BoxOf(backdrop!).Max);
+        Assert.Equal(new Vector2(427 - 467, 240 - 280) - margin, BoxOf(shade!).Min);
+        Assert.Equal(Viewport.ReferenceSize + margin, backdrop!.GetComponent<UIRect>()!.Size - margin);
+
+        host.TapCanvas(new Vector2(854 - 50, 480 - 50));
+        host.Step();
+        host.Tap(new Vector2(vp.X + vp.Width - 50f * vp.Scale, vp.Y + 50f * vp.Scale));
+        host.Step();
+        Assert.Equal(new[] { "safe", "corner" }, clicks);
+    }
+
     [Fact]
     public void AnchoredRectanglesLandWhereTheirAnchorsSay()
     {

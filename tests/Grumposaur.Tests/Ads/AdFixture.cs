@@ -84,5 +84,5 @@ internal sealed class AdFixture : IDisposable
     }
 
     /// <summary>A tap on the canvas point (reference units, origin bottom-left).</summary>
-    public void TapCanvas(Vector2 point) => Host.TapViewport(point.X / 854f, point.Y / 480f);
+    public void TapCanvas(Vector2 point) => Host.TapCanvas(point);
 }

@@ -129,7 +129,7 @@ internal sealed class Game0Session : IDisposable
     /// <summary>A tap at a canvas point (reference units, y up), then one frame.</summary>
     public void TapCanvas(Vector2 point)
     {
-        Host.TapViewport(point.X / Viewport.ReferenceWidth, point.Y / Viewport.ReferenceHeight);
+        Host.TapCanvas(point);
         Host.Step();
     }
 

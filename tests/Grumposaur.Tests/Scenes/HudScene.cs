@@ -108,7 +108,7 @@ internal sealed class HudScene
     /// <summary>A tap at a canvas point, through the host's pointer.</summary>
     public void TapCanvas(Vector2 canvasPoint)
     {
-        Host.TapViewport(canvasPoint.X / Viewport.ReferenceWidth, canvasPoint.Y / Viewport.ReferenceHeight);
+        Host.TapCanvas(canvasPoint);
         Host.Step();
     }
 }

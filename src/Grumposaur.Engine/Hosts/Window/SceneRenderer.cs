@@ -116,10 +116,10 @@ public sealed class SceneRenderer
             return;
         }
 
-        var ppu = vp.Height / (2f * camera.HalfHeight);
+        var ppu = camera.PixelsPerUnit(vp);
         var centre = camera.Centre + Shake;
-        var halfW = camera.HalfWidth + 2f;
-        var halfH = camera.HalfHeight + 2f;
+        var halfW = camera.VisibleHalfWidth + 2f;
+        var halfH = camera.VisibleHalfHeight + 2f;
         foreach (var sr in scene.ComponentsOf<SpriteRenderer>())
         {
             if (!sr.Enabled || sr.Sprite == null || sr.Color.A <= 0f || !sr.GameObject.ActiveInHierarchy)
@@ -235,7 +235,7 @@ public sealed class SceneRenderer
             return;
         }
 
-        var ppu = vp.Height / (2f * camera.HalfHeight);
+        var ppu = camera.PixelsPerUnit(vp);
         var centre = camera.Centre + Shake;
         foreach (var part in burst.Particles)
         {

@@ -10,7 +10,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 
 /// <summary>
 /// Runs the game in a native window on raylib: reads every press of the mouse, keys and gamepads, steps the game
-/// with the real frame time, draws the letterboxed picture, toggles fullscreen on F11, and can save the last frame
+/// with the real frame time, draws the picture (filling the window or letterboxed, as the scene asks), toggles fullscreen on F11, and can save the last frame
 /// as a screenshot.
 /// </summary>
 public sealed class WindowHost
@@ -22,7 +22,7 @@ public sealed class WindowHost
     private readonly IWindowGraphics graphics;
     private readonly List<UINode> uiScratch = new();
     private readonly WindowInput windowInput = new();
-    private float rasterHeight;
+    private float rasterScale;
     private int heldFrames;
     private float shakeLeft;
 
@@ -49,7 +49,7 @@ public sealed class WindowHost
         {
             // Opening the window takes a few hundred milliseconds of waiting on the system: the art is made meanwhile.
             var expected = Viewport.Fit(settings.Width, settings.Height);
-            graphics.PrepareEarly(expected.Height / (2f * CameraHalfHeight), expected.Scale, firstArt);
+            graphics.PrepareEarly(WorldPixelsPerUnit(expected), expected.Scale, firstArt);
         }
 
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -80,7 +80,6 @@ public sealed class WindowHost
                 var h = Raylib.GetRenderHeight();
                 var input = game.Input;
                 input.ScreenSize = new Vector2(w, h);
-                var vp = Viewport.Fit(w, h);
                 if (windowInput.Read(input))
                 {
                     ToggleFullscreen();
@@ -111,7 +110,9 @@ public sealed class WindowHost
                 AudioDevice.Current.Update(Raylib.GetFrameTime());
                 frames++;
 
-                if (MathF.Abs(vp.Height - rasterHeight) > rasterHeight * 0.25f)
+                // The scene may have changed in the frame: its picture is laid out now.
+                var vp = game.Scene.Viewport;
+                if (MathF.Abs(vp.Scale - rasterScale) > rasterScale * 0.25f)
                 {
                     textures = PrepareArt(game.Scene.ArtGroups);
                     renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
@@ -169,9 +170,12 @@ public sealed class WindowHost
     private ISpriteTextures PrepareArt(IReadOnlyCollection<string>? groups)
     {
         var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        rasterHeight = vp.Height;
-        return graphics.PrepareArt(vp.Height / (2f * CameraHalfHeight), vp.Scale, groups);
+        rasterScale = vp.Scale;
+        return graphics.PrepareArt(WorldPixelsPerUnit(vp), vp.Scale, groups);
     }
+
+    /// <summary>The world's pixels per unit at a picture's scale: the same at every shape, so art is drawn once for all.</summary>
+    private static float WorldPixelsPerUnit(Viewport vp) => vp.Scale * Viewport.ReferenceHeight / (2f * CameraHalfHeight);
 
     private static void ToggleFullscreen()
     {
