@@ -28,8 +28,14 @@ public static class Program
         if (args.Length == 0)
         {
             Console.Error.WriteLine("usage: Grumposaur.Capture [--size WxH] OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
+            Console.Error.WriteLine("       Grumposaur.Capture --sheet [--size WxH] OUTDIR: every scene in every language");
             Console.Error.WriteLine("       Grumposaur.Capture --bench [--size WxH] [--rounds N] [--frames N] [session ...]; sessions: " + string.Join(", ", FrameBench.Sessions.Keys));
             return 2;
+        }
+
+        if (args.Length > 3 && args[0] == "--sheet" && args[1] == "--size")
+        {
+            args = [args[1], args[2], args[0], .. args[3..]];
         }
 
         // --size WxH first takes the shots in a window of that size (the smallest the game fits is 854x480).
@@ -38,6 +44,11 @@ public static class Program
             WindowWidth = width;
             WindowHeight = height;
             args = args[2..];
+        }
+
+        if (args.Length > 1 && args[0] == "--sheet")
+        {
+            return ContactSheet.Run(Path.GetFullPath(args[1]), WindowWidth, WindowHeight);
         }
 
         var outDir = Path.GetFullPath(args[0]);
