@@ -61,6 +61,7 @@ internal static class ContactSheet
         var current = -1;
         var settings = new WindowSettings
         {
+            Title = GameLauncher.Identity.Title,
             Width = width,
             Height = height,
             Frames = frame,
