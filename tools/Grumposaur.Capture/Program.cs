@@ -27,7 +27,7 @@ public static class Program
 
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Grumposaur.Capture [--size WxH] OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
+            Console.Error.WriteLine("usage: Grumposaur.Capture [--size WxH] [--lang CODE] OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
             Console.Error.WriteLine("       Grumposaur.Capture --sheet [--size WxH] OUTDIR: every scene in every language");
             Console.Error.WriteLine("       Grumposaur.Capture --bench [--size WxH] [--rounds N] [--frames N] [session ...]; sessions: " + string.Join(", ", FrameBench.Sessions.Keys));
             return 2;
@@ -38,11 +38,24 @@ public static class Program
             args = [args[1], args[2], args[0], .. args[3..]];
         }
 
-        // --size WxH first takes the shots in a window of that size (the smallest the game fits is 854x480).
-        if (args.Length > 2 && args[0] == "--size" && args[1].Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height))
+        // --size WxH takes the shots in a window of that size (the smallest the game fits is 854x480); --lang CODE
+        // in that interface language (EN, PL, ZH, JA, DE).
+        while (args.Length > 2)
         {
-            WindowWidth = width;
-            WindowHeight = height;
+            if (args[0] == "--size" && args[1].Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height))
+            {
+                WindowWidth = width;
+                WindowHeight = height;
+            }
+            else if (args[0] == "--lang")
+            {
+                Language = args[1];
+            }
+            else
+            {
+                break;
+            }
+
             args = args[2..];
         }
 
@@ -70,6 +83,7 @@ public static class Program
 
     private static int WindowWidth = 1280;
     private static int WindowHeight = 720;
+    private static string? Language;
 
     /// <summary>
     /// A fresh game for one session: seeded, on a save in memory made by <paramref name="prepare"/>, with no browser
@@ -82,6 +96,11 @@ public static class Program
         Device.Current = new Device { LaunchBrowser = false };
         GameSettings.Links = GameLinks.None;
         prepare();
+        if (Language != null)
+        {
+            Prefs.SetLanguage(Language);
+        }
+
         var art = GameLauncher.OpenArt();
         SpriteCatalog.Current = art;
         var game = new Game();

@@ -22,6 +22,27 @@ public static class GameNumbers
     /// <summary>Cash: "$" right before the whole amount.</summary>
     public static string Cash(int amount) => "$" + Whole(amount);
 
+    /// <summary>
+    /// An action's caption and its price, joined the way the caption's language reads: a caption that ends in "$"
+    /// takes the amount after it ("Unlock for $" reads "Unlock for $1000"), one that opens with "$" takes it right
+    /// after the sign ("$で改善する" reads "$400で改善する"), and one without the sign is followed by the whole cash
+    /// figure after a space ("Verbessere für" reads "Verbessere für $800"). The caption itself is used as stored.
+    /// </summary>
+    public static string Priced(string caption, int price)
+    {
+        if (caption.EndsWith('$'))
+        {
+            return caption + Whole(price);
+        }
+
+        if (caption.StartsWith('$'))
+        {
+            return Cash(price) + caption[1..];
+        }
+
+        return caption.Length == 0 ? Cash(price) : caption.TrimEnd() + " " + Cash(price);
+    }
+
     public static string Speed(float value) => N2(value) + "km/h";
 
     public static string Distance(float value) => N2(value) + "m";

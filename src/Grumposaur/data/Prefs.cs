@@ -42,6 +42,7 @@ public static class Prefs
     private const string TimeMinKey = "STATISTICS_TIME_MIN_PREFS";
     private const string TimeMaxKey = "STATISTICS_TIME_MAX_PREFS";
     private const string TimeAllKey = "STATISTICS_TIME_ALL_PREFS";
+    private const string TimeBonusKey = "STATISTICS_TIME_BONUS_PREFS";
     private const string RoundsKey = "STATISTICS_ROUNDS_PREFS";
     private const string FinishedRoundsKey = "STATISTICS_FINISZED_PREFS";
     private const string CanceledRoundsKey = "STATISTICS_CANCELED_PREFS";
@@ -54,7 +55,7 @@ public static class Prefs
     public const int EndStoryMaxLength = 2000;
 
     /// <summary>Perfect strikes in a row that open the first bonus game.</summary>
-    private const int PerfectStreakForBonus0 = 3;
+    public const int PerfectStreakForBonus0 = 3;
 
     /// <summary>Ball index -> unlock price in cash.</summary>
     public static readonly IReadOnlyDictionary<int, int> BallPrice = new Dictionary<int, int>
@@ -394,6 +395,11 @@ public static class Prefs
     public static float Statistic_GetTimeAll() => Store.GetFloat(TimeAllKey);
 
     public static void Statistic_SetTimeAll(float v) => Store.SetFloat(TimeAllKey, v);
+
+    /// <summary>The bonus games' share of the total play time, so the average run can leave it out.</summary>
+    public static float Statistic_GetTimeBonus() => Store.GetFloat(TimeBonusKey);
+
+    public static void Statistic_SetTimeBonus(float v) => Store.SetFloat(TimeBonusKey, v);
 
     public static int Statistic_GetRounds() => Store.GetInt(RoundsKey);
 

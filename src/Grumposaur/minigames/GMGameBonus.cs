@@ -144,6 +144,7 @@ public abstract class GMGameBonus : Component
             }
 
             Prefs.Statistic_SetTimeAll(Prefs.Statistic_GetTimeAll() + timer);
+            Prefs.Statistic_SetTimeBonus(Prefs.Statistic_GetTimeBonus() + timer);
             operation.Commit();
         }
 

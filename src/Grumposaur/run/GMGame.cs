@@ -61,6 +61,13 @@ public sealed class GMGame : Component
     public float maxSpeed;
     public int smash;
     public float timer;
+
+    /// <summary>
+    /// The seconds the ball has flown since the strike, paused time and hints left out: the clock of the run's own
+    /// figures (its history, the ghost), where the run's timer also counts the time it stood paused.
+    /// </summary>
+    public float flightTime;
+
     public float timerPetFree;
     public float distanse;
     public bool petIsFree;
@@ -76,6 +83,12 @@ public sealed class GMGame : Component
     private const float StrikeHeight = -2f;
     private const float HelperGameDelay = 2f;
     private const float PetFreeDelay = 7f;
+    /// <summary>Smashes in one run that open bonus game 2 (what its locked tile tells the player).</summary>
+    public const int SmashesForBonus1 = 75;
+
+    /// <summary>The distance of one run that opens bonus game 4.</summary>
+    public const int DistanceForBonus3 = 3000;
+
     /// <summary>The cash a new player starts with once the first-run demonstration is over.</summary>
     public const int DemoStartingCash = 500;
     private static readonly Vector2 ReleaseVelocity = new(1.9f, 0f);
@@ -133,6 +146,11 @@ public sealed class GMGame : Component
         if (isPlayed && ball == null)
         {
             timer += dt;
+            if (!isPaused)
+            {
+                flightTime += dt;
+            }
+
             if (timer > HelperGameDelay && Prefs.ShowHelper(GameDict.Helpers.GAME_PANEL))
             {
                 helperGame?.Show();
@@ -359,13 +377,13 @@ public sealed class GMGame : Component
 
     private void BankRun()
     {
-        if (smash >= 75 && !Prefs.Bonus1IsUnlock())
+        if (smash >= SmashesForBonus1 && !Prefs.Bonus1IsUnlock())
         {
             Prefs.Bonus1SetIsUnlock(true);
             ShowMessage("BONUS1_HAS_UNLOCK");
         }
 
-        if (distanse >= 3000f && !Prefs.Bonus3IsUnlock())
+        if (distanse >= DistanceForBonus3 && !Prefs.Bonus3IsUnlock())
         {
             Prefs.Bonus3SetIsUnlock(true);
             ShowMessage("BONUS3_HAS_UNLOCK");
@@ -392,12 +410,12 @@ public sealed class GMGame : Component
             RunSummary.ModeName(mode),
             Math.Round(distanse, 2),
             Math.Round(maxSpeed, 2),
-            Math.Round(RunSummary.AverageSpeedOf(distanse, timer), 2),
+            Math.Round(RunSummary.AverageSpeedOf(distanse, flightTime), 2),
             cash,
             smash,
             trace.Count(RunEventKind.WallBreak),
             trace.Count(RunEventKind.CageKnock),
-            Math.Round(timer, 3),
+            Math.Round(flightTime, 3),
             Prefs.GetSelectedBall(),
             Prefs.GetSelectedStick(),
             Math.Round(recorder.strikeReading, 3),

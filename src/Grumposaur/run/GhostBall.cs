@@ -71,7 +71,7 @@ public sealed class GhostBall : Component
 
         // Distances in a trace are from where the ball was made, as the ball measures its own.
         startX ??= FindWithTag("Ball")?.GetComponent<Ball>()?.startPosition.X ?? 0f;
-        var t = gm.timer;
+        var t = gm.flightTime;
         IsFlying = trace.TryPositionAt(t, out var distance, out var height);
         if (IsFlying)
         {

@@ -5,7 +5,7 @@ using Grumposaur.Engine.Physics;
 namespace Grumposaur.Run;
 
 /// <summary>
-/// Records a counted run while it flies: the ball every 0.1 game seconds from the strike, and the events the run's
+/// Records a counted run while it flies: the ball every 0.1 seconds of flight from the strike (paused time left out), and the events the run's
 /// actors report. The first-run demonstration is not recorded. The trace's arrays are made once, with the scene.
 /// </summary>
 public sealed class RunRecorder : Component
@@ -53,7 +53,7 @@ public sealed class RunRecorder : Component
         }
 
         var distance = gm.IsStruck && FindBall() ? ball!.Transform.Position.X - startX : 0f;
-        trace.AddEvent(new RunEvent(kind, gm.IsStruck ? gm.timer : 0f, distance, value));
+        trace.AddEvent(new RunEvent(kind, gm.IsStruck ? gm.flightTime : 0f, distance, value));
     }
 
     protected override void Update(float dt)
@@ -68,10 +68,10 @@ public sealed class RunRecorder : Component
             return;
         }
 
-        // Sample k belongs to game second k/10 after the strike; a long frame catches up with the same reading.
+        // Sample k belongs to flight second k/10 after the strike; a long frame catches up with the same reading.
         var p = ball!.Transform.Position;
         var speed = ball.isPause ? ball.GetSpeed() : body?.Velocity.X ?? 0f;
-        while (trace.SampleCount * RunTrace.SampleInterval <= gm.timer + 1e-4f && trace.SampleCount < MaxSamples)
+        while (trace.SampleCount * RunTrace.SampleInterval <= gm.flightTime + 1e-4f && trace.SampleCount < MaxSamples)
         {
             trace.AddSample(p.X - startX, p.Y, speed);
         }

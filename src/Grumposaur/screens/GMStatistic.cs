@@ -54,6 +54,22 @@ public sealed class GMStatistic : Component
         return GameNumbers.Whole(minutes) + ":" + GameNumbers.Whole(seconds) + ":" + fraction;
     }
 
+    /// <summary>
+    /// The average run: the play time of the runs alone (the total less the bonus games' time) over the runs. A save
+    /// from before the bonus games' time was kept apart still holds it in the total; the average of runs can never
+    /// lie outside the shortest and longest run, so it is held between them. No runs read as no time at all.
+    /// </summary>
+    public static float AverageRunTime(float total, float bonusGames, int runs, float shortest, float longest)
+    {
+        if (runs <= 0)
+        {
+            return 0f;
+        }
+
+        var average = MathF.Max(0f, total - bonusGames) / runs;
+        return longest >= shortest ? Math.Clamp(average, shortest, longest) : average;
+    }
+
     /// <summary>Straight back, without the curtain.</summary>
     public void BackToMenu() => Game.LoadScene(Scenes.GameScenes.Menu);
 
@@ -77,9 +93,8 @@ public sealed class GMStatistic : Component
         Set(maxTimeText, GetTimeString(Prefs.Statistic_GetTimeMax()));
         Set(allTimeText, GetTimeString(Prefs.Statistic_GetTimeAll()));
 
-        // With no runs the average would divide by zero: it reads as no time at all.
         var rounds = Prefs.Statistic_GetRounds();
-        Set(roundTimeText, rounds > 0 ? GetTimeString(Prefs.Statistic_GetTimeAll() / rounds) : GetTimeString(0f));
+        Set(roundTimeText, GetTimeString(AverageRunTime(Prefs.Statistic_GetTimeAll(), Prefs.Statistic_GetTimeBonus(), rounds, Prefs.Statistic_GetTimeMin(), Prefs.Statistic_GetTimeMax())));
         Set(roundsText, GameNumbers.Whole(rounds));
 
         Set(maxStoryText, GameNumbers.General(Prefs.GetBestDistanceStory()));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
@@ -92,7 +91,7 @@ public sealed class StoreInfoPanel : Component
                 else
                 {
                     SetText(name, LockedName);
-                    ShowAction(Translations.GetTranslationByKey("STORE_UNLOCK") + sb.price.ToString(CultureInfo.InvariantCulture), OfferOrRefused(sb));
+                    ShowAction(GameNumbers.Priced(Translations.GetTranslationByKey("STORE_UNLOCK"), sb.price), OfferOrRefused(sb));
                 }
 
                 break;
@@ -105,7 +104,7 @@ public sealed class StoreInfoPanel : Component
                 }
                 else
                 {
-                    ShowAction(Translations.GetTranslationByKey("STORE_UPGRADE_BUTT") + sb.price.ToString(CultureInfo.InvariantCulture), OfferOrRefused(sb));
+                    ShowAction(GameNumbers.Priced(Translations.GetTranslationByKey("STORE_UPGRADE_BUTT"), sb.price), OfferOrRefused(sb));
                 }
 
                 break;

@@ -57,6 +57,7 @@ public sealed class PrefsTests
         ["time min"] = (Prefs.Statistic_SetTimeMin, Prefs.Statistic_GetTimeMin, "STATISTICS_TIME_MIN_PREFS"),
         ["time max"] = (Prefs.Statistic_SetTimeMax, Prefs.Statistic_GetTimeMax, "STATISTICS_TIME_MAX_PREFS"),
         ["time all"] = (Prefs.Statistic_SetTimeAll, Prefs.Statistic_GetTimeAll, "STATISTICS_TIME_ALL_PREFS"),
+        ["time bonus"] = (Prefs.Statistic_SetTimeBonus, Prefs.Statistic_GetTimeBonus, "STATISTICS_TIME_BONUS_PREFS"),
     };
 
     private readonly MemoryKeyValueStore store = new();

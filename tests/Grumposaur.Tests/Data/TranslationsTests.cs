@@ -129,4 +129,20 @@ public sealed class TranslationsTests
         Assert.Equal(5, lines.Length);
         Assert.Equal("Bomben +2", lines[0]);
     }
+
+    /// <summary>Each locked bonus game's tile names the very figure that opens it, in every language.</summary>
+    [Theory]
+    [InlineData("MENU_BONUS0_BLOCK", Prefs.PerfectStreakForBonus0)]
+    [InlineData("MENU_BONUS1_BLOCK", Grumposaur.Run.GMGame.SmashesForBonus1)]
+    [InlineData("MENU_BONUS2_BLOCK", Grumposaur.Shop.StoreInfoPanel.BallsForBonus2)]
+    [InlineData("MENU_BONUS3_BLOCK", Grumposaur.Run.GMGame.DistanceForBonus3)]
+    public void BonusTilesPromiseWhatOpensTheGame(string key, int figure)
+    {
+        foreach (var language in new[] { "EN", "PL", "ZH", "JA", "DE" })
+        {
+            Prefs.SetLanguage(language);
+            var numbers = System.Text.RegularExpressions.Regex.Matches(Translations.GetTranslationByKey(key), "[0-9]+").Select(m => m.Value);
+            Assert.Equal([figure.ToString(CultureInfo.InvariantCulture)], numbers);
+        }
+    }
 }

@@ -33,7 +33,7 @@ public sealed class RunRecordingTests
         var runs = RunHistory.Runs();
         var run = Assert.Single(runs);
         Assert.Equal(gm.lastRun, run);
-        Assert.Equal(("story", Math.Round(gm.distanse, 2), Math.Round(gm.maxSpeed, 2), gm.cash, gm.smash, Math.Round(gm.timer, 3)),
+        Assert.Equal(("story", Math.Round(gm.distanse, 2), Math.Round(gm.maxSpeed, 2), gm.cash, gm.smash, Math.Round(gm.flightTime, 3)),
             (run.Mode, run.Distance, run.TopSpeed, run.Cash, run.Smashes, run.GameSeconds));
         Assert.True(run.Perfect);
         Assert.InRange(run.Strike, 0, 0.1);
@@ -42,11 +42,35 @@ public sealed class RunRecordingTests
 
         var recorded = gm.recorder!.Trace;
         var stored = RunHistory.Trace(run.Id)!;
-        Assert.InRange(recorded.SampleCount, (int)(gm.timer / RunTrace.SampleInterval), (int)(gm.timer / RunTrace.SampleInterval) + 2);
+        Assert.InRange(recorded.SampleCount, (int)(gm.flightTime / RunTrace.SampleInterval), (int)(gm.flightTime / RunTrace.SampleInterval) + 2);
         RunHistoryTests.AssertStoredAs(recorded, stored);
         Assert.Equal(RunEventKind.PerfectStrike, stored.Events[0].Kind);
         Assert.Contains(stored.Events.ToArray(), e => e.Kind == RunEventKind.Bomb && e.Distance > 12f);
         Assert.Equal(gm.distanse, stored.Distances.ToArray().Max(), 0.1f);
+    }
+
+    /// <summary>
+    /// A flight paused for a minute on the way: the history keeps the seconds it flew and the speed over them, and
+    /// its trace has no stretch standing still, while the lifetime statistics count the whole run as they always did.
+    /// </summary>
+    [Fact]
+    public void A_paused_run_is_kept_with_its_flight_time_and_the_speed_over_it()
+    {
+        using var session = Game0Session.Open(33, () => Prefs.SetPowerLevel(Powers.START_SPEED, 4));
+        var gm = session.Gm;
+        session.PlayPerfectStrike();
+        session.Host.RunSeconds(1f);
+        gm.Pause();
+        session.Host.RunSeconds(60f);
+        gm.Resume();
+        Assert.True(session.WaitUntilEnded(FlightBudget), "the ball never came to rest");
+
+        var run = gm.lastRun!;
+        Assert.InRange(gm.timer - gm.flightTime, 59.9f, 60.1f);
+        Assert.Equal(Math.Round(gm.flightTime, 3), run.GameSeconds);
+        Assert.Equal(Math.Round(RunSummary.AverageSpeedOf(gm.distanse, gm.flightTime), 2), run.AverageSpeed);
+        Assert.InRange(RunHistory.Trace(run.Id)!.SampleCount, (int)(gm.flightTime / RunTrace.SampleInterval), (int)(gm.flightTime / RunTrace.SampleInterval) + 2);
+        Assert.Equal(gm.timer, Prefs.Statistic_GetTimeAll(), 3);
     }
 
     [Fact]

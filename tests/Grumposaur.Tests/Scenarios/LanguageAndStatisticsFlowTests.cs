@@ -117,4 +117,38 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
         s.Step(2);
         Assert.Equal(GameScenes.Menu, s.Scene.Name);
     }
+
+    /// <summary>
+    /// Three runs of 10, 40 and 25 s, then five minutes of a bonus game: the total counts the bonus game, the average
+    /// run does not (it was 2:5 before, longer than the longest run).
+    /// </summary>
+    [Fact]
+    public void TheAverageRunIsOverTheRunsAloneNotTheBonusGames()
+    {
+        using var s = Game0Session.Open(3, () =>
+        {
+            Prefs.Statistic_SetTimeMin(10f);
+            Prefs.Statistic_SetTimeMax(40f);
+            Prefs.Statistic_SetTimeAll(75f);
+            Prefs.Statistic_SetRounds(3);
+        }, scene: GameScenes.MiniGame1);
+        var bonus = s.Component<Grumposaur.MiniGames.GMGameBonus>("_GM");
+        s.Tap(Game0Session.ChildOf(bonus.hudTapToPlay!, "TapArea"));
+        bonus.timer = 300f;
+        bonus.SetGameOver();
+
+        s.Game.LoadSceneNow(GameScenes.Statistics);
+        s.Step(2);
+        var gm = s.Component<GMStatistic>("_GM");
+        Assert.Equal(("0:25:0.00", "6:15:0.00", "0:40:0.00"), (gm.roundTimeText!.Text, gm.allTimeText!.Text, gm.maxTimeText!.Text));
+    }
+
+    /// <summary>A save kept before the bonus games' time was apart: its average still lies between the shortest and longest run.</summary>
+    [Theory]
+    [InlineData(375f, 0f, 3, 10f, 40f, 40f)]
+    [InlineData(375f, 300f, 3, 10f, 40f, 25f)]
+    [InlineData(0f, 0f, 0, 0f, 0f, 0f)]
+    [InlineData(30f, 0f, 3, 12f, 8f, 10f)]
+    public void TheAverageRunStaysBetweenTheShortestAndTheLongest(float total, float bonus, int runs, float shortest, float longest, float average) =>
+        Assert.Equal(average, GMStatistic.AverageRunTime(total, bonus, runs, shortest, longest), 3);
 }

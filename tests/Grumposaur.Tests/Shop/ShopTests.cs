@@ -113,6 +113,23 @@ public sealed class ShopTests
         Assert.Equal("Unlock for $1000", f.ActionCaption);
     }
 
+    /// <summary>The price joins each language's caption where that language reads it, with its sign and space.</summary>
+    [Theory]
+    [InlineData("EN", "Unlock for $1000", "Upgrade for $200")]
+    [InlineData("PL", "Odblokuj za $1000", "Ulepsz za $200")]
+    [InlineData("ZH", "解鎖：$1000", "升級：$200")]
+    [InlineData("JA", "$1000でブロックを解除", "$200で改善する")]
+    [InlineData("DE", "entsperren $1000", "Verbessere für $200")]
+    public void PricesJoinTheirCaptionsAsEachLanguageReads(string language, string unlock, string upgrade)
+    {
+        var f = Open(() => Prefs.SetLanguage(language));
+
+        f.Button(ShopFixture.StickName(1)).Click();
+        Assert.Equal(unlock, f.ActionCaption);
+        f.Button("Comet").Click();
+        Assert.Equal(upgrade, f.ActionCaption);
+    }
+
     [Theory]
     [InlineData(9, 1_000_000, false, false, "")]
     [InlineData(3, 1600, true, true, "Upgrade for $1600")]
