@@ -50,8 +50,8 @@ internal static class ShopDetailBuilder
         info.unlockButton = action.GameObject;
         var tick = HudKit.Picture(action.GameObject, "InUse", "ui/icon_check", UIBuilder.Left, new Vector2(14, 3), new Vector2(30, 30), UIBuilder.Left);
         tick.GameObject.SetActive(false);
-        var text = HudKit.Text(action.GameObject, "Text", "", UIBuilder.Centre, new Vector2(0, 3), new Vector2(buttonSize.X - 2f * MathF.Max(HudKit.TitleCaptionPadding(ActionHeight, 22), 24f), 40), 22, title: true);
-        text.Wrap = false;
+        // A long caption with a long price ("Verbessere für $1000000") takes a second line rather than shrinking.
+        var text = HudKit.Text(action.GameObject, "Text", "", UIBuilder.Centre, new Vector2(0, 3), new Vector2(buttonSize.X - 2f * MathF.Max(HudKit.TitleCaptionPadding(ActionHeight, 22), 20f), 44), 22, title: true);
         info.unlockButtonText = text;
 
         var look = action.GameObject.AddComponent<StoreActionButton>();
