@@ -4,8 +4,9 @@ namespace Grumposaur.Engine.Core;
 
 /// <summary>
 /// What the player did this frame: whether the primary pointer went down and where (screen pixels), and keys pressed.
-/// Hosts report every press as it happened; a frame holds at most one pointer press and one press of each key, and
-/// the rest wait, in order, for the frames after, so two quick clicks inside one frame are two taps.
+/// Hosts report every press as it happened; a frame holds at most one press, a click or a key, and the rest wait,
+/// in the order they came, for the frames after: two quick clicks inside one frame are two taps, and a quick Tab,
+/// Right, Enter moves the focus twice before it presses, as the same keys typed slowly would.
 /// </summary>
 public sealed class InputState
 {
@@ -64,11 +65,16 @@ public sealed class InputState
     }
 
     /// <summary>A tap made by a key (Space, Enter, a gamepad's A), at a point of the window; the player stays on keys.</summary>
-    internal void TapByKey(Vector2 position) => Tap(position);
+    /// <remarks>It is this frame's key press turned into a tap, so it counts in this frame.</remarks>
+    internal void TapByKey(Vector2 position)
+    {
+        PointerDown = true;
+        pressPosition = position;
+    }
 
     private void Tap(Vector2 position)
     {
-        if (PointerDown || waiting.Count > 0)
+        if (HoldsPress || waiting.Count > 0)
         {
             waiting.Enqueue(new Press(null, position));
             return;
@@ -81,7 +87,7 @@ public sealed class InputState
     public void PressKey(Key key)
     {
         held.Add(key);
-        if (pressed.Contains(key) || waiting.Count > 0)
+        if (HoldsPress || waiting.Count > 0)
         {
             waiting.Enqueue(new Press(key, default));
             return;
@@ -90,43 +96,31 @@ public sealed class InputState
         pressed.Add(key);
     }
 
+    private bool HoldsPress => PointerDown || pressed.Count > 0;
+
     public void ReleaseKey(Key key) => held.Remove(key);
 
     public bool KeyPressed(Key key) => pressed.Contains(key);
 
     public bool KeyHeld(Key key) => held.Contains(key);
 
-    /// <summary>
-    /// Ends the frame and hands waiting presses to the next one, in the order they came, until one would repeat
-    /// what the frame already holds.
-    /// </summary>
+    /// <summary>Ends the frame and hands the next waiting press, if any, to the next one.</summary>
     internal void EndFrame()
     {
         PointerDown = false;
         PointerTakenByUi = false;
         pressed.Clear();
-        while (waiting.Count > 0)
+        if (waiting.TryDequeue(out var next))
         {
-            var next = waiting.Peek();
             if (next.Key is { } key)
             {
-                if (!pressed.Add(key))
-                {
-                    break;
-                }
+                pressed.Add(key);
             }
             else
             {
-                if (PointerDown)
-                {
-                    break;
-                }
-
                 PointerDown = true;
                 pressPosition = next.Position;
             }
-
-            waiting.Dequeue();
         }
     }
 

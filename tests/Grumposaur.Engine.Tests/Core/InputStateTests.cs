@@ -29,13 +29,13 @@ public class InputStateTests
         input.PressKey(Key.Left);
         input.PressPointer(new Vector2(30, 5));
         input.SetPointer(new Vector2(99, 5)); // the mouse moved on afterwards
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 8; i++)
         {
             game.Frame(1f / 60f);
         }
 
-        // Each frame takes the waiting presses in order until one would repeat what it already holds.
-        Assert.Equal(new[] { "tap 10 Right", "tap 20 Left+Right", "tap 30 -", "- -", "- -" }, seen);
+        // One press a frame, a click or a key, in the order they came: the Left comes after both Rights.
+        Assert.Equal(new[] { "tap 10 -", "- Right", "tap 20 -", "- Right", "- Left", "tap 30 -", "- -", "- -" }, seen);
         Assert.Equal(new Vector2(99, 5), input.PointerPosition);
         Assert.Equal(0, input.Waiting);
     }

@@ -92,6 +92,38 @@ public class UIFocusTests
         Assert.True(Focus.RingShown);
     }
 
+    /// <summary>
+    /// A burst of keys inside one frame (a fast typist, a macro, a slow frame) ends where the same keys one frame
+    /// apart end: same focus, same buttons pressed in the same order.
+    /// </summary>
+    [Theory]
+    [InlineData("Tab Right")]
+    [InlineData("Up Up Enter")]
+    [InlineData("Tab Right Enter")]
+    [InlineData("Down Down Space Up Up")]
+    [InlineData("Enter Up Up Right Space")]
+    [InlineData("Tab Tab BackTab Enter Left Space")]
+    [InlineData("Up Up Left Enter Right Right Space")]
+    [InlineData("Down Space Up Up Enter Left Down Enter")]
+    [InlineData("Tab Tab Tab Space Right Enter Down Left Space")]
+    [InlineData("Up Space Up Enter Right Space Down Enter Left Space")]
+    public void ABurstOfKeysInOneFrameEndsWhereTheSameKeysOneFrameApartEnd(string keys)
+    {
+        Keys(keys);
+        host.Step(2);
+        var apart = (Focused, Pressed: string.Join(" ", pressed), Focus.RingShown);
+
+        var burst = new UIFocusTests();
+        foreach (var key in keys.Split(' '))
+        {
+            burst.game.Input.PressKey(Enum.Parse<Key>(key));
+        }
+
+        burst.host.Step(keys.Split(' ').Length + 2);
+        Assert.Equal(apart, (burst.Focused, string.Join(" ", burst.pressed), burst.Focus.RingShown));
+        Assert.Equal(0, burst.game.Input.Waiting);
+    }
+
     [Fact]
     public void TabGoesThroughTheButtonsRowByRowAndShiftTabBack()
     {
