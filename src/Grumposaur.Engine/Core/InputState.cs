@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly Queue<Press> waiting = new();
     private Vector2 cursor;
     private Vector2 pressPosition;
+    private long reported;
 
     /// <summary>How far the mouse must move, in window pixels, to count as the player taking it up.</summary>
     public const float MouseMoveSlack = 3f;
@@ -37,11 +38,20 @@ public sealed class InputState
     /// <summary>The window's size in pixels, so positions can be turned into viewport fractions.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>True when the pointer went down on a UI button this frame; the click belongs to the button.</summary>
+    /// <summary>
+    /// True when the pointer went down on the interface this frame: on a button, which takes the click, or on a panel
+    /// that shields what lies under it. The world takes only the taps the interface left alone.
+    /// </summary>
     public bool PointerTakenByUi { get; internal set; }
 
     /// <summary>Presses reported but not yet handed to a frame.</summary>
     public int Waiting => waiting.Count;
+
+    /// <summary>Every press reported so far, counted: a press's number says whether it began before something happened.</summary>
+    public long PressesReported => reported;
+
+    /// <summary>The number of this frame's press (see <see cref="PressesReported"/>); 0 in a frame without one.</summary>
+    public long PressNumber { get; private set; }
 
     /// <summary>
     /// Moves the pointer without pressing it. A move of the mouse itself (<paramref name="byMouse"/>, not a window
@@ -74,26 +84,30 @@ public sealed class InputState
 
     private void Tap(Vector2 position)
     {
+        reported++;
         if (HoldsPress || waiting.Count > 0)
         {
-            waiting.Enqueue(new Press(null, position));
+            waiting.Enqueue(new Press(null, position, reported));
             return;
         }
 
         PointerDown = true;
         pressPosition = position;
+        PressNumber = reported;
     }
 
     public void PressKey(Key key)
     {
         held.Add(key);
+        reported++;
         if (HoldsPress || waiting.Count > 0)
         {
-            waiting.Enqueue(new Press(key, default));
+            waiting.Enqueue(new Press(key, default, reported));
             return;
         }
 
         pressed.Add(key);
+        PressNumber = reported;
     }
 
     private bool HoldsPress => PointerDown || pressed.Count > 0;
@@ -110,8 +124,10 @@ public sealed class InputState
         PointerDown = false;
         PointerTakenByUi = false;
         pressed.Clear();
+        PressNumber = 0;
         if (waiting.TryDequeue(out var next))
         {
+            PressNumber = next.Number;
             if (next.Key is { } key)
             {
                 pressed.Add(key);
@@ -124,5 +140,5 @@ public sealed class InputState
         }
     }
 
-    private readonly record struct Press(Key? Key, Vector2 Position);
+    private readonly record struct Press(Key? Key, Vector2 Position, long Number);
 }

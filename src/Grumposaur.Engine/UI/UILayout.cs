@@ -25,7 +25,7 @@ public static class UILayout
         }
 
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
-        WalkCanvases(canvases, scene.Viewport.Margin, into, everything: false);
+        WalkCanvases(canvases, into, new Walking(false, scene.Viewport.Margin, scene.Game.Input, scene.Game.Time));
         canvases.Clear();
     }
 
@@ -38,17 +38,17 @@ public static class UILayout
         into.Clear();
         var canvases = new List<UICanvas>(scene.ComponentsOf<UICanvas>());
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.GameObject.Id.CompareTo(b.GameObject.Id));
-        WalkCanvases(canvases, scene.Viewport.Margin, into, everything: true);
+        WalkCanvases(canvases, into, new Walking(true, scene.Viewport.Margin, null, 0));
     }
 
-    private static void WalkCanvases(List<UICanvas> canvases, Vector2 margin, List<UINode> into, bool everything)
+    private static void WalkCanvases(List<UICanvas> canvases, List<UINode> into, in Walking how)
     {
         foreach (var canvas in canvases)
         {
             var children = canvas.Transform.Children;
             for (var i = 0; i < children.Count; i++)
             {
-                Walk(children[i].GameObject, UIAffine.Identity, Viewport.ReferenceSize, margin, true, 1f, true, true, everything, into);
+                Walk(children[i].GameObject, UIAffine.Identity, Viewport.ReferenceSize, true, 1f, true, true, how, into);
             }
         }
     }
@@ -61,16 +61,24 @@ public static class UILayout
     /// </summary>
     public static UIButton? ButtonAt(IReadOnlyList<UINode> nodes, Vector2 canvasPoint)
     {
+        StopsAt(nodes, canvasPoint, out var button);
+        return button;
+    }
+
+    /// <summary>Whether a tap at a canvas point lands on the interface at all, and the button it presses (null: swallowed).</summary>
+    private static bool StopsAt(IReadOnlyList<UINode> nodes, Vector2 canvasPoint, out UIButton? button)
+    {
         for (var i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
-            if (TakesTap(n, out var button) && Contains(n, canvasPoint))
+            if (TakesTap(n, out button) && Contains(n, canvasPoint))
             {
-                return button;
+                return true;
             }
         }
 
-        return null;
+        button = null;
+        return false;
     }
 
     /// <summary>
@@ -128,11 +136,15 @@ public static class UILayout
         }
 
         Collect(scene, scratch);
-        var vp = scene.Viewport;
-        var button = ButtonAt(scratch, vp.ScreenToCanvas(input.PointerPosition));
+        if (!StopsAt(scratch, scene.Viewport.ScreenToCanvas(input.PointerPosition), out var button))
+        {
+            return null;
+        }
+
+        // Swallowed or pressed, the tap was the interface's: the world under a panel never gets it.
+        input.PointerTakenByUi = true;
         if (button != null)
         {
-            input.PointerTakenByUi = true;
             scene.Focus.Clicked(button);
             button.Click();
         }
@@ -140,8 +152,9 @@ public static class UILayout
         return button;
     }
 
-    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, Vector2 margin, bool underCanvas, float alpha, bool clicks, bool interactable, bool everything, List<UINode> into)
+    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, bool underCanvas, float alpha, bool clicks, bool interactable, in Walking how, List<UINode> into)
     {
+        var everything = how.Everything;
         if (go.IsDestroyed || (!go.ActiveSelf && !everything))
         {
             return;
@@ -157,14 +170,15 @@ public static class UILayout
                 clicks = false;
             }
 
-            interactable &= group.Interactable;
+            // A panel that has just opened takes no press yet, and never one the player began before it opened.
+            interactable &= how.Input == null ? group.Interactable : group.TakesPresses(how.Input, how.Now);
         }
 
         UIAffine placement;
         Vector2 size;
         if (rect != null)
         {
-            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize, margin, underCanvas);
+            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize, how.Margin, underCanvas);
             var pivotLocal = min + sz * rect.Pivot;
             var scale = go.Transform.LocalScale;
             if (everything)
@@ -186,7 +200,10 @@ public static class UILayout
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].GameObject, placement, size, margin, underCanvas && rect == null, alpha, clicks, interactable, everything, into);
+            Walk(children[i].GameObject, placement, size, underCanvas && rect == null, alpha, clicks, interactable, how, into);
         }
     }
+
+    /// <summary>How a walk lays out: everything as if shown or as this frame's presses see it, in a window of this margin.</summary>
+    private readonly record struct Walking(bool Everything, Vector2 Margin, InputState? Input, double Now);
 }

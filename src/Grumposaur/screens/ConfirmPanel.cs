@@ -34,7 +34,7 @@ public sealed class ConfirmPanel : Panel
         SetText(cancelText, cancelButt);
         okAction = okResult;
         cancelAction = cancelResult;
-        Showing();
+        Showing(0f);
         GameObject.SetActive(true);
     }
 

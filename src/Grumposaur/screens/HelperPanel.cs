@@ -22,7 +22,7 @@ public sealed class HelperPanel : Panel
     {
         isShowed = true;
         timer = 0f;
-        Showing();
+        Showing(animTime);
     }
 
     public void Hide()

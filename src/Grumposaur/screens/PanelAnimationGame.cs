@@ -49,7 +49,7 @@ public sealed class PanelAnimationGame : Panel
     {
         isTurnOn = true;
         timer = 0f;
-        Showing();
+        Showing(MathF.Max(pauseTime, bombButtonTime));
     }
 
     public void TurnOff()

@@ -21,7 +21,7 @@ public abstract class PanelRise : Panel
     {
         isTurnOn = true;
         timer = animationTime;
-        Showing();
+        Showing(animationTime);
     }
 
     public void TurnOff()

@@ -220,6 +220,37 @@ public class UIFocusTests
         Assert.Equal("C", Focused);
     }
 
+    /// <summary>
+    /// A panel just opened takes no press the player began before it (mashed at what was there, still waiting its
+    /// turn) and none in its first moments; those presses are swallowed, never a tap on the world under it.
+    /// </summary>
+    [Fact]
+    public void APanelJustOpenedTakesNoPressBegunBeforeItNorAnyInItsFirstMoments()
+    {
+        var probe = game.Scene.CreateObject("Probe").AddComponent<TapProbe>();
+        var group = panel!.AddComponent<UIGroup>();
+        panel.GetComponent<UIRect>()!.LocalY = 0f;
+
+        // Two quick presses of Space, then the panel opens (with no slide at all): neither reaches its OK.
+        game.Input.PressKey(Key.Space);
+        game.Input.PressKey(Key.Space);
+        group.Open(0f);
+        host.Step(3);
+        Assert.Empty(pressed);
+
+        // Opened again with a slide of 0.3 s: keys and clicks in it do nothing, then Space presses the OK.
+        group.Open(0.3f);
+        Keys("Space");
+        host.TapViewport((427f + 80f) / 854f, (240f - 60f) / 480f);
+        host.Step();
+        Assert.Empty(pressed);
+        Assert.Null(Focused);
+        Assert.Equal(0, probe.worldTaps);
+        host.RunSeconds(0.3f);
+        Keys("Space");
+        Assert.Equal(["Ok"], pressed);
+    }
+
     [Fact]
     public void AButtonThatComesUpWhereTheFocusedOneWentTakesOver()
     {
@@ -252,16 +283,18 @@ public class UIFocusTests
         Assert.Equal(["B"], pressed);
     }
 
-    /// <summary>Records where each tap of the pointer landed.</summary>
+    /// <summary>Records where each tap of the pointer landed, and counts those the interface left to the world.</summary>
     private sealed class TapProbe : Component
     {
         public List<Vector2> taps = new();
+        public int worldTaps;
 
         protected override void Update(float dt)
         {
             if (Input.PointerDown)
             {
                 taps.Add(Input.PointerPosition);
+                worldTaps += Input.PointerTakenByUi ? 0 : 1;
             }
         }
     }

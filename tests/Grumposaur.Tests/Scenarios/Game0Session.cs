@@ -116,6 +116,9 @@ internal sealed class Game0Session : IDisposable
 
     public void WaitForCurtain() => Host.RunSeconds(CurtainSeconds);
 
+    /// <summary>Lets a panel that has just come finish coming in: until then it takes no press.</summary>
+    public void WaitForPanel() => Host.RunSeconds(0.6f);
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public GameObject Object(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object named " + name);

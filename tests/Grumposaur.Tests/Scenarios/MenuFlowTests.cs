@@ -251,11 +251,13 @@ public sealed class MenuFlowTests : IDisposable
         s.Tap(Game0Session.ChildOf(more, "WebSite"));
         var confirm = s.Component<ConfirmPanel>("ConfirmPanel");
         Assert.True(confirm.GameObject.ActiveSelf);
+        s.WaitForPanel();
         Assert.Equal("You will be redirected to the page\nstudio.test", confirm.messageText!.Text);
         s.Tap(Game0Session.ChildOf(confirm.GameObject, "Cancel"));
         Assert.Empty(Device.Current.OpenedUrls);
 
         s.Tap(Game0Session.ChildOf(more, "GooglePlus"));
+        s.WaitForPanel();
         s.Tap(Game0Session.ChildOf(confirm.GameObject, "Ok"));
         Assert.Equal(new[] { "https://social.test/studio" }, Device.Current.OpenedUrls);
         Assert.False(confirm.GameObject.ActiveSelf);
@@ -290,10 +292,12 @@ public sealed class MenuFlowTests : IDisposable
         s.Tap(s.Object("DeleteAll"));
         var confirm = s.Component<ConfirmPanel>("ConfirmPanel");
         Assert.True(confirm.GameObject.ActiveSelf);
+        s.WaitForPanel();
         s.Tap(Game0Session.ChildOf(confirm.GameObject, "Cancel"));
         Assert.Equal(10_099, Prefs.GetCash());
 
         s.Tap(s.Object("DeleteAll"));
+        s.WaitForPanel();
         s.Tap(Game0Session.ChildOf(confirm.GameObject, "Ok"));
         Assert.Equal(0, Prefs.GetCash());
         Assert.False(Prefs.IsDemoPlayComplete());

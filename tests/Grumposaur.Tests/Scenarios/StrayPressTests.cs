@@ -1,0 +1,104 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Engine.UI;
+using Grumposaur.Scenes;
+using Grumposaur.Screens;
+using Grumposaur.Tests.Scenes;
+
+namespace Grumposaur.Tests.Scenarios;
+
+/// <summary>
+/// Presses that must not land where the player did not mean them: mashed at a panel that has just come, on a
+/// control under the panel on top, on a way out next to where the keys start.
+/// </summary>
+[Collection("GameState")]
+public sealed class StrayPressTests : IDisposable
+{
+    private readonly GameLinks links = GameSettings.Links;
+
+    public void Dispose() => GameSettings.Links = links;
+
+    /// <summary>
+    /// A key mashed as a panel comes (Space firing bombs as the flight ends or as its first hint comes, Enter on a
+    /// link that asks first): the presses still waiting their turn when it opened and those in its slide in are
+    /// swallowed, so the results, the hint and the question all stay; the first press after is theirs.
+    /// </summary>
+    [Theory]
+    [InlineData("results", 26)] // its slide: 0.5 s
+    [InlineData("hint", 20)] // 0.4 s
+    [InlineData("question", 12)] // it appears at once, and takes no press for 0.25 s
+    public void AKeyMashedAsAPanelComesNeverWorksIt(string panel, int framesUp)
+    {
+        using var s = panel == "question" ? Menu() : Game0Session.Open(3, () => KeyValueStore.Current.SetInt("HELPER_PREFS_GAME_PANEL", 0));
+        var key = panel == "question" ? Key.Enter : Key.Space;
+        Func<bool> up;
+        Func<bool> stays;
+        if (panel == "question")
+        {
+            var menu = s.Component<GMMenu>("_GM");
+            menu.OpenPanel(menu.morePanel);
+            s.Game.Input.KeysInUse = true;
+            s.WaitForPanel();
+            Assert.Equal("DeveloperPage", s.Scene.Focus.Current?.GameObject.Name);
+            var question = s.Component<ConfirmPanel>("ConfirmPanel");
+            up = () => question.GameObject.ActiveSelf;
+            stays = () => question.GameObject.ActiveSelf && Device.Current.OpenedUrls.Count == 0;
+        }
+        else
+        {
+            var gm = s.Gm;
+            s.PlayPerfectStrike();
+            if (panel == "results")
+            {
+                s.Host.RunSeconds(3f); // the hint has been and gone
+                gm.helperGame!.Hide();
+                gm.Resume();
+                s.LayBallToRest(s.BallObject.Transform.Position.X);
+                up = () => !gm.isPlayed;
+                stays = () => gm.loadingScene is { isLoading: false } && Game0Session.ChildOf(gm.hudGameOver!, "Again").GetComponent<UIButton>()!.ClickCount == 0;
+            }
+            else
+            {
+                up = () => gm.helperGame!.isShowed;
+                stays = () => gm.helperGame!.isShowed && gm.isPaused;
+            }
+        }
+
+        // Two quick presses every four frames until the panel's first moments are nearly over, then none.
+        var frames = 0;
+        for (var frame = 0; frames < framesUp && frame < 60 * 5; frame++)
+        {
+            if (frame % 4 == 0)
+            {
+                s.Game.Input.PressKey(key);
+                s.Game.Input.PressKey(key);
+            }
+
+            s.Step();
+            frames += up() ? 1 : 0;
+        }
+
+        Assert.Equal(framesUp, frames);
+        s.WaitForPanel();
+        Assert.Equal(0, s.Game.Input.Waiting);
+        Assert.True(stays(), "a mashed press worked the " + panel);
+
+        s.Host.PressKey(key);
+        s.Step();
+        Assert.False(stays(), "the first press once the " + panel + " had come did nothing");
+    }
+
+    private static Game0Session Menu()
+    {
+        GameSettings.Links = SceneTextStates.EveryLink;
+        var s = Game0Session.OpenScene(GameScenes.Menu, () =>
+        {
+            PlayedBefore.Save();
+            Prefs.SetLanguage("EN");
+        });
+        s.WaitForCurtain();
+        return s;
+    }
+}
