@@ -8,10 +8,10 @@ namespace Grumposaur.Engine.Art;
 /// <summary>
 /// Rasterized atlas pages kept on disk between launches, so a start needs no SVG work: one file per art group and
 /// key, the key a hash of every file's name and content in the group, the two pixel scales and
-/// <see cref="RasterizerVersion"/>. A file is
-/// only used when everything in it checks out (its key, the sprite list, each page's size and content hash);
-/// anything else is deleted and the art rasterized afresh. Files are written to a temporary name and then moved
-/// into place, so a crash mid-write leaves nothing that could be read.
+/// <see cref="RasterizerVersion"/>. A file is only used when everything in it checks out (its key, the sprite table
+/// and each page under hashes of their own, each page's size); anything else is deleted and the art rasterized afresh.
+/// Files are written to a temporary name and then moved into place, so a crash mid-write leaves nothing that could be
+/// read, and what such a crash leaves is cleaned up by the next start.
 /// </summary>
 public sealed class AtlasCache
 {
@@ -21,9 +21,23 @@ public sealed class AtlasCache
     /// <summary>Atlases kept of each group (the newest by use): a window moved between two screens keeps both sizes.</summary>
     public const int KeptFiles = 3;
 
+    /// <summary>Room the cache always leaves on its disk: a full disk must never be the cache's doing.</summary>
+    public const long KeptFreeBytes = 128L * 1024 * 1024;
+
     private const string FilePrefix = "atlas-";
     private const string FileSuffix = ".bin";
-    private static readonly byte[] Magic = "SPRITE ATLAS\n"u8.ToArray();
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>The largest atlas file there can be (64 pages of the largest size, unpacked); anything larger isn't one.</summary>
+    private const long MaxFileBytes = 64L * ArtLibrary.MaxPageSize * ArtLibrary.MaxPageSize * 4;
+
+    // The second version of the file holds its sprite table under a hash of its own.
+    private static readonly byte[] Magic = "SPRITE ATLAS 2\n"u8.ToArray();
+
+    /// <summary>A half-written file this old is left over whatever its name says: no write takes that long.</summary>
+    private static readonly TimeSpan OrphanAge = TimeSpan.FromMinutes(10);
+
+    private int orphansChecked;
 
     public AtlasCache(string folder)
     {
@@ -37,6 +51,9 @@ public sealed class AtlasCache
     /// and touches nothing there (the copy that holds the folder keeps it).
     /// </summary>
     public bool IsReadOnly { get; init; }
+
+    /// <summary>The free bytes on the cache's disk, when a test says; otherwise the system is asked.</summary>
+    internal Func<long?>? FreeSpace { get; init; }
 
     public string PathOf(string group, string key) => Path.Combine(Folder, PrefixOf(group) + key + FileSuffix);
 
@@ -79,52 +96,65 @@ public sealed class AtlasCache
 
     /// <summary>
     /// The pages stored under <paramref name="key"/> for exactly these sprites, with each sprite's place set; null when
-    /// there is no such file or it does not check out (then it is deleted, and the reason logged).
+    /// there is no such file or it does not check out: then, whatever the fault (and only a plain file is ever opened),
+    /// it is deleted and the reason logged, so the art is drawn afresh and kept soundly.
     /// </summary>
     internal GroupAtlas? TryLoad(string group, string key, IReadOnlyList<SpriteInfo> sprites)
     {
+        RemoveOrphansOnce();
         var path = PathOf(group, key);
-        if (!File.Exists(path))
+        var info = new FileInfo(path);
+        if (!info.Exists)
         {
             return null;
         }
 
         try
         {
+            // A pipe or a device reads as size 0 (and would hang or never end the read): it is refused unopened.
+            Expect(info.LinkTarget == null && info.Length > 0 && info.Length <= MaxFileBytes, "not a plain file of an atlas's size");
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             using var reader = new BinaryReader(file);
             Expect(reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic), "not an atlas file");
             Expect(reader.ReadInt32() == RasterizerVersion, "another rasterizer version");
-            Expect(reader.ReadString() == key, "another key");
-            var count = reader.ReadInt32();
+            var tableLength = reader.ReadInt32();
+            Expect(tableLength > 0 && tableLength <= file.Length, "a bad sprite table length");
+            var tableBytes = reader.ReadBytes(tableLength);
+            Expect(tableBytes.Length == tableLength, "a cut-off sprite table");
+            Expect(SHA256.HashData(tableBytes).AsSpan().SequenceEqual(reader.ReadBytes(32)), "a damaged sprite table");
+
+            using var table = new BinaryReader(new MemoryStream(tableBytes));
+            Expect(table.ReadString() == key, "another key");
+            var count = table.ReadInt32();
             Expect(count == sprites.Count, "another sprite list");
             var places = new ((int Page, PixelRect Rect)[] Levels, bool Missing, bool Opaque)[count];
             for (var i = 0; i < count; i++)
             {
-                Expect(reader.ReadString() == sprites[i].Name, "another sprite list");
-                var missing = reader.ReadBoolean();
-                var opaque = reader.ReadBoolean();
-                var levelCount = reader.ReadInt32();
+                Expect(table.ReadString() == sprites[i].Name, "another sprite list");
+                var missing = table.ReadBoolean();
+                var opaque = table.ReadBoolean();
+                var levelCount = table.ReadInt32();
                 Expect(levelCount is > 0 and <= 16, "a bad level count");
                 var levels = new (int Page, PixelRect Rect)[levelCount];
                 for (var l = 0; l < levelCount; l++)
                 {
-                    levels[l] = (reader.ReadInt32(), new PixelRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32()));
+                    levels[l] = (table.ReadInt32(), new PixelRect(table.ReadInt32(), table.ReadInt32(), table.ReadInt32(), table.ReadInt32()));
                 }
 
                 places[i] = (levels, missing, opaque);
             }
 
-            var pageCount = reader.ReadInt32();
+            var pageCount = table.ReadInt32();
             Expect(pageCount is > 0 and <= 64, "a bad page count");
             var heads = new (int Width, int Height, long Length, byte[] Hash)[pageCount];
             for (var p = 0; p < pageCount; p++)
             {
-                heads[p] = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadBytes(32));
+                heads[p] = (table.ReadInt32(), table.ReadInt32(), table.ReadInt64(), table.ReadBytes(32));
                 Expect(heads[p].Width is > 0 and <= ArtLibrary.MaxPageSize && heads[p].Height is > 0 and <= ArtLibrary.MaxPageSize, "a bad page size");
                 Expect(heads[p].Length > 0 && heads[p].Length <= file.Length, "a bad page length");
             }
 
+            Expect(table.BaseStream.Position == tableLength, "trailing bytes in the sprite table");
             foreach (var (page, rect) in places.SelectMany(p => p.Levels))
             {
                 Expect(page >= 0 && page < pageCount && rect.X >= 0 && rect.Y >= 0 && rect.Width > 0 && rect.Height > 0
@@ -141,20 +171,7 @@ public sealed class AtlasCache
             Expect(file.Position == file.Length, "trailing bytes");
             var pages = new AtlasPage[pageCount];
             var problems = new string?[pageCount];
-            Parallel.For(0, pageCount, p =>
-            {
-                if (!SHA256.HashData(blobs[p]).AsSpan().SequenceEqual(heads[p].Hash))
-                {
-                    problems[p] = "a damaged page";
-                    return;
-                }
-
-                var page = new AtlasPage(heads[p].Width, heads[p].Height);
-                using var unzip = new ZLibStream(new MemoryStream(blobs[p]), CompressionMode.Decompress);
-                unzip.ReadExactly(page.Pixels);
-                problems[p] = unzip.ReadByte() == -1 ? null : "an overlong page";
-                pages[p] = page;
-            });
+            Parallel.For(0, pageCount, p => problems[p] = Unpack(blobs[p], heads[p].Hash, pages[p] = new AtlasPage(heads[p].Width, heads[p].Height)));
             if (!Array.TrueForAll(problems, x => x == null))
             {
                 foreach (var page in pages)
@@ -172,9 +189,10 @@ public sealed class AtlasCache
 
             return new GroupAtlas(group, sprites, pages, Array.ConvertAll(places, p => p.Levels), Array.ConvertAll(places, p => p.Missing), Array.ConvertAll(places, p => p.Opaque));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException or OverflowException or OutOfMemoryException)
+        catch (Exception e)
         {
-            Log.Warn($"art: the cached atlas {Path.GetFileName(path)} can't be used ({e.Message}); drawing the art afresh");
+            // Whatever a damaged file makes the reader throw, it is only a cache: it goes, and the art is drawn.
+            Log.Warn($"art: the cached atlas {Path.GetFileName(path)} can't be used ({(e as AggregateException)?.InnerException?.Message ?? e.Message}); drawing the art afresh");
             if (!IsReadOnly)
             {
                 TryDelete(path);
@@ -184,7 +202,30 @@ public sealed class AtlasCache
         }
     }
 
-    /// <summary>Writes the pages and where each sprite's copies sit; never throws (a failure is logged).</summary>
+    /// <summary>Unpacks one page's pixels into <paramref name="page"/>; null when they check out, else what is wrong.</summary>
+    private static string? Unpack(byte[] blob, byte[] hash, AtlasPage page)
+    {
+        if (!SHA256.HashData(blob).AsSpan().SequenceEqual(hash))
+        {
+            return "a damaged page";
+        }
+
+        try
+        {
+            using var unzip = new ZLibStream(new MemoryStream(blob), CompressionMode.Decompress);
+            unzip.ReadExactly(page.Pixels);
+            return unzip.ReadByte() == -1 ? null : "an overlong page";
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
+        {
+            return "a page that can't be unpacked: " + e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Writes the pages and where each sprite's copies sit; never throws (a failure is logged). Nothing is written where
+    /// it would leave the disk short of <see cref="KeptFreeBytes"/>: the save on the same disk comes first.
+    /// </summary>
     internal void Save(string group, string key, GroupAtlas atlas)
     {
         if (IsReadOnly)
@@ -192,13 +233,13 @@ public sealed class AtlasCache
             return;
         }
 
+        RemoveOrphansOnce();
         var sprites = atlas.Sprites;
         var pages = atlas.Pages;
         var path = PathOf(group, key);
-        var temp = path + "." + Environment.ProcessId + ".tmp";
+        var temp = path + "." + Environment.ProcessId + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Folder);
             var blobs = new byte[pages.Count][];
             Parallel.For(0, pages.Count, p =>
             {
@@ -211,11 +252,9 @@ public sealed class AtlasCache
                 blobs[p] = packed.ToArray();
             });
 
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var writer = new BinaryWriter(file))
+            var table = new MemoryStream();
+            using (var writer = new BinaryWriter(table, Encoding.UTF8, leaveOpen: true))
             {
-                writer.Write(Magic);
-                writer.Write(RasterizerVersion);
                 writer.Write(key);
                 writer.Write(sprites.Count);
                 for (var i = 0; i < sprites.Count; i++)
@@ -242,7 +281,25 @@ public sealed class AtlasCache
                     writer.Write((long)blobs[p].Length);
                     writer.Write(SHA256.HashData(blobs[p]));
                 }
+            }
 
+            var tableBytes = table.ToArray();
+            var size = Magic.Length + 8 + tableBytes.Length + 32 + blobs.Sum(b => (long)b.Length);
+            Directory.CreateDirectory(Folder);
+            if (FreeBytes() is { } free && free - size < KeptFreeBytes)
+            {
+                Log.Info($"art: the disk of {Folder} is nearly full ({free / (1024 * 1024)} MB free); the atlas of '{group}' isn't kept, so the save keeps the room");
+                return;
+            }
+
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var writer = new BinaryWriter(file))
+            {
+                writer.Write(Magic);
+                writer.Write(RasterizerVersion);
+                writer.Write(tableBytes.Length);
+                writer.Write(tableBytes);
+                writer.Write(SHA256.HashData(tableBytes));
                 foreach (var blob in blobs)
                 {
                     writer.Write(blob);
@@ -256,6 +313,65 @@ public sealed class AtlasCache
         {
             Log.Warn($"art: could not keep the rasterized atlas in {Folder} ({e.Message}); the next start draws the art again");
             TryDelete(temp);
+        }
+    }
+
+    private long? FreeBytes()
+    {
+        if (FreeSpace != null)
+        {
+            return FreeSpace();
+        }
+
+        try
+        {
+            return new DriveInfo(Folder).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Half-written files (".tmp") of a writer that was stopped before it could move them into place: any whose
+    /// writer is gone, or that is older than any write takes, is deleted, once per session.
+    /// </summary>
+    private void RemoveOrphansOnce()
+    {
+        if (IsReadOnly || Interlocked.Exchange(ref orphansChecked, 1) == 1 || !Directory.Exists(Folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var f in new DirectoryInfo(Folder).EnumerateFiles(FilePrefix + "*" + TempSuffix))
+            {
+                var pid = Path.GetExtension(Path.GetFileNameWithoutExtension(f.Name)).TrimStart('.');
+                var writerAlive = int.TryParse(pid, out var id) && (id == Environment.ProcessId || IsRunning(id));
+                if (!writerAlive || DateTime.UtcNow - f.LastWriteTimeUtc > OrphanAge)
+                {
+                    TryDelete(f.FullName);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"art: could not look for half-written files in {Folder}: {e.Message}");
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 

@@ -80,6 +80,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         var opening = SaveFileOpener.Open(filePath, busyTimeoutSeconds);
+        if (opening.Outcome == SaveFileOutcome.Unavailable && File.Exists(filePath))
+        {
+            // A save that can't be opened for writing (a full disk, an I/O error) may still be read: its progress is
+            // played on, as for a read-only file, rather than a fresh game shown to a returning player.
+            opening = ReadAnyway(filePath, "it can't be opened for writing: " + opening.Reason) ?? opening;
+        }
+
         if (opening.Outcome == SaveFileOutcome.Unavailable)
         {
             return InMemory(filePath, opening.Reason);
@@ -256,6 +263,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         (history as IDisposable)?.Dispose();
         writer.Dispose();
         writer = null;
+    }
+
+    /// <summary>The save read from a private copy, or where it lies when no copy can be made (the temporary folder on the full disk too); null when neither reads.</summary>
+    private static SaveFileOpening? ReadAnyway(string filePath, string why)
+    {
+        var copied = ReadOnlyCopy.Load(filePath, why);
+        if (copied.Outcome == SaveFileOutcome.ReadOnly)
+        {
+            return copied;
+        }
+
+        var inPlace = SaveFileOpener.ReadInPlace(filePath, why);
+        return inPlace.Outcome == SaveFileOutcome.ReadOnly ? inPlace : null;
     }
 
     private static SqliteKeyValueStore InMemory(string filePath, string reason)

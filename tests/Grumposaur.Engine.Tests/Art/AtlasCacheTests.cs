@@ -49,7 +49,10 @@ public sealed class AtlasCacheTests : IDisposable
     [InlineData("cut short")]
     [InlineData("another sprite list")]
     [InlineData("garbage")]
-    public void A_damaged_or_stale_file_is_never_used_but_deleted_and_drawn_afresh(string damage)
+    [InlineData("0xFF over a length")]
+    [InlineData("a sprite's rectangle moved")]
+    [InlineData("a pipe")]
+    public async Task A_damaged_or_stale_file_is_never_used_but_deleted_and_drawn_afresh(string damage)
     {
         var (fresh, places) = Prepare();
         var file = Directory.GetFiles(cache.Folder, "atlas-balls-*.bin").Single();
@@ -68,13 +71,40 @@ public sealed class AtlasCacheTests : IDisposable
                 var text = System.Text.Encoding.Latin1.GetString(bytes).Replace("balls/red", "balls/rex");
                 File.WriteAllBytes(file, System.Text.Encoding.Latin1.GetBytes(text));
                 break;
+            case "0xFF over a length":
+                // Where the first file format kept its key's length: a length no reader can take.
+                bytes.AsSpan(17 + 4, 5).Fill(0xFF);
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "a sprite's rectangle moved":
+                var name = System.Text.Encoding.UTF8.GetBytes("balls/red");
+                var at = bytes.AsSpan().IndexOf(name) + name.Length;
+                // After the name: missing and opaque flags, the level count, the first level's page, then its x.
+                bytes[at + 2 + 4 + 4] ^= 0x01;
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "a pipe":
+                if (OperatingSystem.IsWindows())
+                {
+                    return;
+                }
+
+                File.Delete(file);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
             default:
                 File.WriteAllBytes(file, new byte[4096]);
                 break;
         }
 
         folder.LogLines.Clear();
-        var (again, againPlaces) = Prepare();
+        var prepare = Task.Run(Prepare);
+        Assert.True(await Task.WhenAny(prepare, Task.Delay(TimeSpan.FromSeconds(60))) == prepare, "reading the cache never ended");
+        var (again, againPlaces) = await prepare;
 
         Assert.Contains(folder.Warnings, l => l.Contains("can't be used"));
         Assert.DoesNotContain(folder.LogLines, l => l.Contains("balls: 1 sprites") && l.Contains("from the cache"));
@@ -84,6 +114,37 @@ public sealed class AtlasCacheTests : IDisposable
         folder.LogLines.Clear();
         Prepare();
         Assert.Contains(folder.LogLines, l => l.Contains("from the cache"));
+    }
+
+    [Fact]
+    public void A_half_written_file_whose_writer_is_gone_is_cleaned_up_and_one_being_written_is_kept()
+    {
+        Prepare();
+        var file = Directory.GetFiles(cache.Folder, "atlas-balls-*.bin").Single();
+        var orphan = file + "." + int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        var writing = file + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        File.WriteAllBytes(orphan, new byte[100]);
+        File.WriteAllBytes(writing, new byte[100]);
+
+        var next = new AtlasCache(cache.Folder);
+        using var art = new ArtLibrary(folder.Root) { DrawScales = new Dictionary<string, float> { ["balls/red"] = 2.5f } };
+        art.Prepare(64f, 2f, next);
+
+        Assert.False(File.Exists(orphan));
+        Assert.True(File.Exists(writing));
+    }
+
+    [Fact]
+    public void On_a_nearly_full_disk_the_art_is_drawn_and_used_but_not_kept()
+    {
+        var nearlyFull = new AtlasCache(cache.Folder) { FreeSpace = () => AtlasCache.KeptFreeBytes + 100 };
+        var art = new ArtLibrary(folder.Root);
+        var pages = art.Prepare(64f, 2f, nearlyFull);
+        art.Dispose(); // waits for the writes
+
+        Assert.NotEmpty(pages);
+        Assert.Empty(Directory.Exists(cache.Folder) ? Directory.GetFiles(cache.Folder) : []);
+        Assert.Contains(folder.LogLines, l => l.Contains("nearly full", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -25,6 +25,30 @@ public sealed class FullDiskAndCrashTests : IDisposable
         Assert.Contains(game.ErrorLines, l => l.Contains("kept in memory", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A returning player's save on a disk with no room left is played from its contents (read only, as a read-only
+    /// file is), never shown as a fresh game with the first-run demonstration.
+    /// </summary>
+    [PrivateMountFact]
+    public void On_a_disk_already_full_the_save_is_played_from_its_contents()
+    {
+        var seed = Path.Combine(folder, "seed");
+        Directory.CreateDirectory(seed);
+        using (var store = Grumposaur.Engine.Storage.SqliteKeyValueStore.Open(Path.Combine(seed, "save.db")))
+        {
+            store.SetInt("CASH_PREFS", 1740);
+            store.SetInt("DEMO_PLAY_COMPLETE_PREFS", 1);
+        }
+
+        var disk = Path.Combine(folder, "disk");
+        Directory.CreateDirectory(disk);
+        using var game = PrivateMount.FullDiskWith(disk, seed, AttackChild.Muxer, "exec", GameProgram, "--headless", "--frames", "60", "--data-dir", disk, "--scene", "Menu");
+
+        Assert.Equal(0, game.ReadToEnd(GiveUpAfter));
+        Assert.Single(game.ErrorLines, l => l.Contains("its progress is played on in memory", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.ErrorLines, l => l.Contains("kept in memory only", StringComparison.Ordinal));
+    }
+
     [PrivateMountFact]
     public void A_disk_that_fills_up_during_play_loses_no_run()
     {

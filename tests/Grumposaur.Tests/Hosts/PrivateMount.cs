@@ -20,6 +20,13 @@ internal static class PrivateMount
     public static AttackChild TinyDisk(string folder, int free, string program, params string[] args) =>
         AttackChild.StartProgram("unshare", ["-m", "sh", "-c", TinyDiskScript, "sh", folder, Size, (SizeBytes - free).ToString(CultureInfo.InvariantCulture), program, .. args]);
 
+    /// <summary>
+    /// Runs <paramref name="program"/> on a tiny disk mounted at <paramref name="folder"/> that holds a copy of what
+    /// <paramref name="seed"/> holds, with no room left beside it.
+    /// </summary>
+    public static AttackChild FullDiskWith(string folder, string seed, string program, params string[] args) =>
+        AttackChild.StartProgram("unshare", ["-m", "sh", "-c", FullDiskWithScript, "sh", folder, Size, seed, program, .. args]);
+
     /// <summary>Runs <paramref name="program"/> with <paramref name="target"/> (a file or a folder) read-only.</summary>
     public static AttackChild ReadOnly(string target, string program, params string[] args) =>
         AttackChild.StartProgram("unshare", ["-m", "sh", "-c", ReadOnlyScript, "sh", target, program, .. args]);
@@ -35,6 +42,13 @@ internal static class PrivateMount
     private const string TinyDiskScript =
         "mount -t tmpfs -o size=$2 tmpfs \"$1\" || exit 97; " +
         "head -c \"$3\" /dev/zero > \"$1/filler\" 2>/dev/null; " +
+        "shift 3; exec \"$@\"";
+
+    // $1 folder, $2 size, $3 the folder whose files go in first, then the program and its arguments.
+    private const string FullDiskWithScript =
+        "mount -t tmpfs -o size=$2 tmpfs \"$1\" || exit 97; " +
+        "cp -a \"$3\"/. \"$1\"/ || exit 97; " +
+        "head -c \"$2\" /dev/zero > \"$1/filler\" 2>/dev/null; " +
         "shift 3; exec \"$@\"";
 
     private static string? Probe()
