@@ -31,13 +31,14 @@ internal static class WindowLauncher
         var host = new WindowHost(game, settings, graphics);
 
         // The sounds are made only for a device that plays them, on workers while the window opens.
-        using var audio = new RaylibAudioDevice();
-        if (audio.IsAudible)
+        using var mixer = new Mixer();
+        using var output = RaylibAudioOutput.Open(mixer);
+        if (output != null)
         {
             _ = SoundLibrary.Shared.PrepareInBackground();
         }
 
-        AudioDevice.Current = audio;
+        AudioDevice.Current = output != null ? mixer : new NullAudioDevice();
         try
         {
             host.Run(firstScene);

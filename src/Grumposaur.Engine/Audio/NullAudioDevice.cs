@@ -48,6 +48,16 @@ public sealed class NullAudioDevice : IAudioDevice
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (clip.Group is { } group && !loop)
+        {
+            // As the mixer does: past the group's limit the oldest of its voices gives way.
+            var ofGroup = voices.FindAll(v => !v.Loop && ReferenceEquals(v.Clip.Group, group));
+            if (ofGroup.Count >= group.Limit)
+            {
+                voices.Remove(ofGroup[0]);
+            }
+        }
+
         var handle = new AudioVoice(++nextId);
         voices.Add(new NullVoice(handle, clip, AudioDevice.ClampVolume(volume), AudioDevice.ClampPitch(pitch), loop));
         playCounts[clip] = PlayCount(clip) + 1;

@@ -153,7 +153,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Freezes the samples into a clip; the buffer is empty afterwards.</summary>
-    public AudioClip ToClip(string name) => AudioClip.Own(name, TakeSamples());
+    public AudioClip ToClip(string name) => new(name, TakeSamples());
 
     /// <summary>Hands the samples over without a copy (a deferred clip's render returns them); the buffer is empty afterwards.</summary>
     public float[] TakeSamples()

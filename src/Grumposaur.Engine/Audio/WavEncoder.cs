@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Grumposaur.Engine.Audio;
 
-/// <summary>Writes clips as 16-bit mono PCM: the in-memory form the sound device loads, and handy for listening to renders.</summary>
+/// <summary>Writes clips as 16-bit mono WAV files, the form they are held in: handy for listening to renders.</summary>
 public static class WavEncoder
 {
     public const int HeaderSize = 44;
@@ -12,18 +12,14 @@ public static class WavEncoder
     {
         var bytes = new byte[HeaderSize + clip.SampleCount * 2];
         WriteHeader(bytes, clip.SampleCount);
-        WritePcm16(clip.Samples, bytes.AsSpan(HeaderSize));
-        return bytes;
-    }
-
-    /// <summary>Converts samples to little-endian signed 16-bit, clamping anything past full scale.</summary>
-    public static void WritePcm16(ReadOnlySpan<float> samples, Span<byte> destination)
-    {
-        for (var i = 0; i < samples.Length; i++)
+        var data = bytes.AsSpan(HeaderSize);
+        var held = clip.Pcm;
+        for (var i = 0; i < held.Length; i++)
         {
-            var s = Math.Clamp(samples[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(destination.Slice(i * 2, 2), (short)Math.Round(s * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(data.Slice(i * 2, 2), held[i]);
         }
+
+        return bytes;
     }
 
     private static void WriteHeader(Span<byte> b, int sampleCount)

@@ -139,7 +139,7 @@ public sealed class MixReport
                 e.Name, e.Category, e.OverDb, e.OverSmallSpeakersDb, e.SumPeakDb, e.ShareOverFullScale, e.DeepestLimitingDb, e.KickLikeness));
         }
 
-        output.WriteLine(string.Format(c, "(the sums before the game's limiter; after it nothing passes {0:0.0} dBFS)", Db(RaylibAudioDevice.MasterCeiling)));
+        output.WriteLine(string.Format(c, "(the sums before the game's limiter; after it nothing passes {0:0.0} dBFS)", Db(Mixer.MasterCeiling)));
 
         output.WriteLine();
         output.WriteLine("most alike effects (correlation of their time-frequency contours):");
@@ -295,7 +295,7 @@ public sealed class MixReport
                     peak = Math.Max(peak, Math.Abs(sum[i]));
                 }
 
-                if (peak > RaylibAudioDevice.MasterCeiling)
+                if (peak > Mixer.MasterCeiling)
                 {
                     deepest = Math.Min(deepest, DeepestLimiting(sum));
                 }
@@ -312,7 +312,7 @@ public sealed class MixReport
     /// <summary>The lowest gain the game's limiter (as the sound device runs it) comes down to on these samples.</summary>
     private static float DeepestLimiting(float[] samples)
     {
-        var limiter = RaylibAudioDevice.MasterLimiter();
+        var limiter = Mixer.MasterLimiter();
         var copy = (float[])samples.Clone();
         var lowest = 1f;
         for (var i = 0; i < copy.Length; i += 64)

@@ -144,6 +144,6 @@ public class DspTests
         Assert.Equal(16, BitConverter.ToInt16(wav, 34));
         Assert.Equal(10, BitConverter.ToInt32(wav, 40));
         short[] pcm = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(wav, 44 + 2 * i)).ToArray();
-        Assert.Equal(new short[] { 0, 32767, -32767, 16384, 32767 }, pcm);
+        Assert.Equal(new short[] { 0, 32767, -32768, 16384, 32767 }, pcm); // full scale is 32768 steps, clamped at the top
     }
 }

@@ -74,7 +74,7 @@ public class MixTests : IClassFixture<SoundLibraryFixture>
             sum[i] = (i < loud.Length ? loud[i] : 0f) + run[i] * 1.5f;
         }
 
-        RaylibAudioDevice.MasterLimiter().Process(sum);
-        Assert.True(sum.Max(Math.Abs) <= RaylibAudioDevice.MasterCeiling);
+        Mixer.MasterLimiter().Process(sum);
+        Assert.True(sum.Max(Math.Abs) <= Mixer.MasterCeiling);
     }
 }
