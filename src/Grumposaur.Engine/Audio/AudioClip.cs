@@ -78,6 +78,9 @@ public sealed class AudioClip
     /// <summary>Bytes the clip holds once rendered.</summary>
     public long HeldBytes => SampleCount * (long)sizeof(short);
 
+    /// <summary>Makes a deferred clip's samples now, on this thread, unless they are made already or being made.</summary>
+    public void Prepare() => _ = pcm.Value;
+
     /// <summary>The held samples the mixer reads (a deferred clip renders them here first).</summary>
     internal short[] Pcm => pcm.Value;
 

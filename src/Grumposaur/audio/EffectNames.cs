@@ -36,6 +36,9 @@ public static class EffectNames
     /// <summary>Every explosion, bombs and creepers alike.</summary>
     public const string Explosion = "Explosion";
 
+    /// <summary>A burning ball's contact with the ground or a creature: a short, lighter burst of flame.</summary>
+    public const string FireBlast = "FireBlast";
+
     /// <summary>The cage's own knock.</summary>
     public const string CageHit = "CageHit";
 
@@ -57,6 +60,6 @@ public static class EffectNames
     public static IReadOnlyList<string> All { get; } = new[]
     {
         StartHit, Hit, WallHit, WallBreak, HitGround, Lightning, FireBallStart, FireBallLoop, CometStart, Piggy,
-        GetBomb, NoBombs, Click, Block, Upgrade, PetFree, Explosion, CageHit, Coin, Jump, Flap, Curtain, StartJingle,
+        GetBomb, NoBombs, Click, Block, Upgrade, PetFree, Explosion, FireBlast, CageHit, Coin, Jump, Flap, Curtain, StartJingle,
     };
 }

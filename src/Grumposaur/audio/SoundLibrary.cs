@@ -41,6 +41,7 @@ public sealed class SoundLibrary
             (EffectNames.Upgrade, SoundCategory.Reward, 0.9, RewardSounds.Upgrade),
             (EffectNames.PetFree, SoundCategory.Reward, 4.0, RewardSounds.PetFree),
             (EffectNames.Explosion, SoundCategory.Impact, 1.5, ImpactSounds.Explosion),
+            (EffectNames.FireBlast, SoundCategory.Power, 0.4, ImpactSounds.FireBlast),
             (EffectNames.CageHit, SoundCategory.Impact, 0.6, ImpactSounds.CageHit),
             (EffectNames.Coin, SoundCategory.Reward, 0.45, RewardSounds.Coin),
             (EffectNames.Jump, SoundCategory.Move, 0.3, BonusSounds.Jump),
@@ -61,6 +62,12 @@ public sealed class SoundLibrary
             m => m.Track,
             m => AudioClip.Deferred(m.Track.ToString(), m.Length, () => Loudness.FinishLoop(m.Render(), SoundCategory.Music)));
     }
+
+    /// <summary>
+    /// The explosions' voices: a fireball's run of contacts or a chain of creepers sounds three deep at most, the
+    /// newest blast replacing the oldest, so the pile never drowns the music and the limiter never has to dig in.
+    /// </summary>
+    public static VoiceGroup ExplosionVoices { get; } = new("explosions", 3);
 
     /// <summary>
     /// The library every scene plays from. Its clips are fixed data made once, like the translation table,
@@ -96,27 +103,30 @@ public sealed class SoundLibrary
     public Task PrepareInBackground() => Task.Run(() =>
     {
         // One loop at a time: each already spreads over every core, and side by side they only held three loops'
-        // worth of scratch buffers at once.
+        // worth of scratch buffers at once. After each, a background collection hands its scratch (tens of megabytes
+        // of large buffers) back for the next to reuse; a blocking one would hold the sound device's thread too.
         foreach (var clip in music.Values)
         {
-            _ = clip.Samples.Length;
+            clip.Prepare();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
 
-        Parallel.ForEach(names, name => _ = effects[name].Clip.Samples.Length);
-
-        // The renders' scratch buffers (well over a hundred megabytes for the three loops) are garbage now; a full
-        // collection here, while the game is still starting, hands that memory back instead of keeping it for good.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Parallel.ForEach(names, name => effects[name].Clip.Prepare());
     });
 
     private static AudioClip EffectClip(string name, SoundCategory category, double seconds, Action<SampleBuffer> render)
     {
         var length = SampleBuffer.SamplesFor(seconds);
-        return AudioClip.Deferred(name, length, () =>
-        {
-            var buffer = new SampleBuffer(length);
-            render(buffer);
-            return category == SoundCategory.Bed ? Loudness.FinishLoop(buffer, category) : Loudness.FinishEffect(buffer, category);
-        });
+        var group = name is EffectNames.Explosion or EffectNames.FireBlast ? ExplosionVoices : null;
+        return AudioClip.Deferred(
+            name,
+            length,
+            () =>
+            {
+                var buffer = new SampleBuffer(length);
+                render(buffer);
+                return category == SoundCategory.Bed ? Loudness.FinishLoop(buffer, category) : Loudness.FinishEffect(buffer, category);
+            },
+            group);
     }
 }

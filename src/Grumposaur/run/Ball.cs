@@ -435,7 +435,7 @@ public sealed class Ball : Component
 
         if (fireBallTimer > 0f)
         {
-            MakeExplosion(4);
+            MakeExplosion(4, fireContact: true);
         }
 
         var up = MathF.Abs(BodyVelocity.Y);
@@ -475,7 +475,7 @@ public sealed class Ball : Component
 
             if (fireBallTimer > 0f)
             {
-                MakeExplosion(2);
+                MakeExplosion(2, fireContact: true);
                 v.X += 3f;
             }
             else
@@ -856,7 +856,8 @@ public sealed class Ball : Component
         }
     }
 
-    private void MakeExplosion(int power)
+    /// <summary>A blast here; a burning ball's contact (<paramref name="fireContact"/>) sounds lighter than a bomb.</summary>
+    private void MakeExplosion(int power, bool fireContact = false)
     {
         if (exploadEfect == null)
         {
@@ -864,6 +865,11 @@ public sealed class Ball : Component
         }
 
         var blast = Instantiate(exploadEfect, Transform.Position, Random.Rotation());
+        if (fireContact)
+        {
+            blast.SendMessage("SetFireContact");
+        }
+
         blast.SendMessage("SetPower", power);
     }
 

@@ -8,13 +8,21 @@ namespace Grumposaur.Run;
 
 /// <summary>
 /// An explosion: smashes every creature within its reach once, when it gets its power ("SetPower" right after it is
-/// made). Its particles and its own sound then play out; how long the object lives is its template's business.
+/// made). Its particles and its own sound then play out; how long the object lives is its template's business. A
+/// burning ball's contacts ("SetFireContact" before the power) sound a short, lighter blast of their own.
 /// </summary>
 public sealed class Explosion : Component
 {
     public ParticleBurst? ps;
 
+    /// <summary>The sound of a fireball's contact, in place of the full explosion.</summary>
+    public AudioClip? fireContactClip;
+
     private AudioSource? sound;
+    private bool fireContact;
+
+    /// <summary>This blast is a burning ball touching the ground or a creature, not a bomb or a creeper.</summary>
+    public void SetFireContact() => fireContact = true;
 
     /// <summary>Power p reaches 0.5p + 1.7 units and throws particles of start size 2p + 3; nothing happens for p ≤ 0.</summary>
     public void SetPower(int p)
@@ -44,6 +52,11 @@ public sealed class Explosion : Component
         sound ??= GetComponent<AudioSource>();
         if (sound != null && Prefs.CanPlaySounds())
         {
+            if (fireContact && fireContactClip != null)
+            {
+                sound.Clip = fireContactClip;
+            }
+
             sound.Pitch = Random.Range(0.8f, 1f);
             sound.Play();
         }

@@ -107,14 +107,14 @@ public class MixerTests
         var mixer = new Mixer();
         var clip = Ramp(Rate / 3);
         var handed = new List<float>();
-        var blocks = 0L;
-        using (var output = new ClockedAudioOutput(mixer, block =>
-               {
-                   lock (handed)
-                   {
-                       handed.AddRange(block.ToArray());
-                   }
-               }))
+        var output = new ClockedAudioOutput(mixer, block =>
+        {
+            lock (handed)
+            {
+                handed.AddRange(block.ToArray());
+            }
+        });
+        try
         {
             mixer.Play(clip, 1f, 1f, loop: true);
             var startedAt = output.Blocks;
@@ -125,7 +125,10 @@ public class MixerTests
 
             // Then at least the quarter second (25 device periods) and a little more must have gone out.
             Assert.True(SpinWait.SpinUntil(() => output.Blocks - startedAt >= 30, TimeSpan.FromSeconds(30)), "the device stopped pulling blocks");
-            blocks = output.Blocks;
+        }
+        finally
+        {
+            output.Dispose();
         }
 
         float[] all;
@@ -134,7 +137,7 @@ public class MixerTests
             all = handed.ToArray();
         }
 
-        Assert.Equal(blocks * ClockedAudioOutput.BlockFrames, all.Length);
+        Assert.Equal(output.Blocks * ClockedAudioOutput.BlockFrames, all.Length);
         var start = Array.FindIndex(all, s => s != 0f);
         Assert.True(start >= 0, "nothing was ever played");
 

@@ -48,6 +48,7 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
     [InlineData(EffectNames.WallBreak, 1.3)]
     [InlineData(EffectNames.CageHit, 0.7)]
     [InlineData(EffectNames.Explosion, 1.6)]
+    [InlineData(EffectNames.FireBlast, 0.45)]
     [InlineData(EffectNames.Lightning, 1.5)]
     [InlineData(EffectNames.FireBallStart, 1.0)]
     [InlineData(EffectNames.CometStart, 1.3)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Audio;
 using Grumposaur.Data;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Drawing;
@@ -86,5 +87,40 @@ public sealed class ExplosionTests
 
         Assert.Equal(plays, f.Host.Audio.PlayCount(clip));
         Assert.All(f.Host.Audio.Voices, v => Assert.InRange(v.Pitch, 0.8f, 1f));
+    }
+
+    /// <summary>
+    /// A burning ball's contacts sound the short fire blast, not the full explosion, and however fast they come the
+    /// explosions sound three deep at most, the newest replacing the oldest; a bomb still booms.
+    /// </summary>
+    [Fact]
+    public void AFireballsContactsBlastLightlyAndExplosionsSoundThreeDeepAtMost()
+    {
+        var hud = Scenes.HudScene.Open(PlayedBefore.SeeEveryHint);
+        hud.PlayUntilStruck();
+        var ball = hud.Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
+        var audio = hud.Host.Audio;
+        var blast = SoundLibrary.Shared.Effect(EffectNames.FireBlast)!;
+        var boom = SoundLibrary.Shared.Effect(EffectNames.Explosion)!;
+        ball.SetFireBall();
+
+        var deepest = 0;
+        for (var contact = 0; contact < 8; contact++)
+        {
+            Assert.True(ball.Hit(), "the burning ball did not count its hit");
+            hud.Host.Step(2);
+            deepest = Math.Max(deepest, audio.Voices.Count(v => ReferenceEquals(v.Clip.Group, SoundLibrary.ExplosionVoices)));
+        }
+
+        Assert.Equal(8, audio.PlayCount(blast));
+        Assert.Equal(0, audio.PlayCount(boom));
+        Assert.Equal(3, deepest);
+
+        ball.ballBombCount = 1;
+        ball.Explod();
+        hud.Host.Step();
+        Assert.Equal(1, audio.PlayCount(boom));
+        Assert.Equal(3, audio.Voices.Count(v => ReferenceEquals(v.Clip.Group, SoundLibrary.ExplosionVoices)));
+        Assert.Contains(audio.Voices, v => ReferenceEquals(v.Clip, boom));
     }
 }

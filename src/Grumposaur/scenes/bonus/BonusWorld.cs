@@ -27,7 +27,7 @@ internal static class BonusWorld
 
         var sounds = SoundsManagerBuilder.Build(scene);
         PersistentManagers.Build(scene);
-        var effects = EffectTemplates.Build(SoundLibrary.Shared.Effect(EffectNames.Explosion));
+        var effects = EffectTemplates.Build(SoundLibrary.Shared);
 
         GroundTemplates.Build(scene);
         if (!solidGround)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Audio;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
@@ -14,7 +15,7 @@ internal static class EffectTemplates
 {
     public const string EffectTag = "Efect";
 
-    public static WorldEffects Build(AudioClip? explosionSound)
+    public static WorldEffects Build(SoundLibrary sounds)
     {
         var coinSmall = Coin("CoinSmall", "coins/coin_small");
         var coinMedium = Coin("CoinMedium", "coins/coin_medium");
@@ -29,7 +30,7 @@ internal static class EffectTemplates
 
         var poof = DeathPoof();
         return new WorldEffects(
-            Explosion(explosionSound),
+            Explosion(sounds.Effect(EffectNames.Explosion), sounds.Effect(EffectNames.FireBlast)),
             cashBurst,
             poof,
             new[] { Debris("WoodPiece", "effects/debris_1") },
@@ -41,7 +42,7 @@ internal static class EffectTemplates
     /// The burst's particles are sized by the explosion's power (2p + 3 units, so about the width of its reach) and
     /// shrink as they fade; a flash plays the four explosion frames once and a few smoke puffs drift up.
     /// </summary>
-    private static Template Explosion(AudioClip? sound) => new("Explosion", go =>
+    private static Template Explosion(AudioClip? sound, AudioClip? fireContactSound) => new("Explosion", go =>
     {
         go.Tag = EffectTag;
         var ps = go.AddComponent<ParticleBurst>();
@@ -55,7 +56,9 @@ internal static class EffectTemplates
         ps.Gravity = 0f;
         ps.EndColor = Color.White.WithAlpha(0f);
         ps.Order = WorldOrder.Explosion;
-        go.AddComponent<Explosion>().ps = ps;
+        var explosion = go.AddComponent<Explosion>();
+        explosion.ps = ps;
+        explosion.fireContactClip = fireContactSound;
         go.AddComponent<Efect>();
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = sound;

@@ -17,7 +17,7 @@ public static class Game0World
         refs.Camera.Transform.Position = WorldLayout.CameraStart;
 
         var sounds = SoundLibrary.Shared;
-        var effects = EffectTemplates.Build(sounds.Effect(EffectNames.Explosion));
+        var effects = EffectTemplates.Build(sounds);
         refs.CashEfect = effects.CashBurst;
 
         BuildLaunch(refs, effects);
