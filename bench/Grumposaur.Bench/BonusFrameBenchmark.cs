@@ -37,7 +37,7 @@ public class BonusFrameBenchmark
         Prefs.SetDemoPlayComplete(true);
         game.LoadSceneNow("MiniGame" + Game);
         host.Step();
-        game.Scene.Find("_GM")!.GetComponent<GMGameBonus>()!.StartGame();
+        game.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGameBonus>()!.StartGame();
         frame = 0;
         Play(Lead);
     }

@@ -37,7 +37,7 @@ public class FocusFrameBenchmark
         Prefs.SetDemoPlayComplete(true);
         game.LoadSceneNow(GameScenes.Game0);
         host.RunSeconds(1.5f);
-        game.Scene.Find("_GM")!.GetComponent<GMGame>()!.ShowHudStore();
+        game.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!.ShowHudStore();
         host.RunSeconds(1f);
         game.Input.KeysInUse = OnKeys;
         Play(60);

@@ -79,7 +79,7 @@ internal sealed class Game0Flight
         }
 
         Step();
-        var gm = scene.Find("_GM")!.GetComponent<GMGame>()!;
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
         gm.StartGame();
         var ball = gm.ball ?? throw new InvalidOperationException("StartGame made no ball");
         for (var i = 0; i < 5; i++)

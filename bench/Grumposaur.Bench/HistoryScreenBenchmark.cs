@@ -57,7 +57,7 @@ public class HistoryScreenBenchmark
     {
         host!.Game.LoadSceneNow(GameScenes.Statistics);
         host.Step();
-        var gm = host.Scene.Find("_GM")!.GetComponent<Screens.GMStatistic>()!;
+        var gm = host.Scene.Find(ObjectNames.Gm)!.GetComponent<Screens.GMStatistic>()!;
         gm.ShowHistory();
         host.Step();
         return gm.history!.runs.Count;

@@ -28,7 +28,7 @@ public static class BonusShots
     {
         if (frame == 90)
         {
-            g.Scene.Find("_GM")?.GetComponent<GMGameBonus>()?.StartGame();
+            g.Scene.Find(ObjectNames.Gm)?.GetComponent<GMGameBonus>()?.StartGame();
         }
 
         BonusPlayer.Act(g, frame);

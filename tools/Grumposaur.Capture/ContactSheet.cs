@@ -95,14 +95,14 @@ internal static class ContactSheet
             Gm(g).StartGame();
         }
 
-        var starter = g.Scene.Find("Starter")?.GetComponent<Starter>();
+        var starter = g.Scene.Find(ObjectNames.Starter)?.GetComponent<Starter>();
         if (frame > 80 && starter is { ballHasAdd: false } && (starter.GetPower() < 0.06f || frame > 200))
         {
             g.Input.PressPointer(g.Input.ScreenSize / 2f);
         }
     }
 
-    private static GMGame Gm(Game g) => g.Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    private static GMGame Gm(Game g) => g.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
-    private static Screens.GMMenu Menu(Game g) => g.Scene.Find("_GM")!.GetComponent<Screens.GMMenu>()!;
+    private static Screens.GMMenu Menu(Game g) => g.Scene.Find(ObjectNames.Gm)!.GetComponent<Screens.GMMenu>()!;
 }

@@ -160,7 +160,7 @@ public static class Shots
         ["history"] = new Shot(GameScenes.Statistics, Historian, HistoryTour, (40, "runs"), (70, "older"), (110, "flight")),
         ["history-de"] = new Shot(GameScenes.Statistics, () => { Historian(); Prefs.SetLanguage("DE"); }, HistoryTour, (40, "runs"), (110, "flight")),
         ["history-empty"] = new Shot(GameScenes.Statistics, Veteran, (g, f) => { if (f == 10) { Press(g, "HistoryButton"); } }, (30, "none")),
-        ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find("_GM")!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
+        ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find(ObjectNames.Gm)!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
         ["bonus0"] = BonusShots.Batting,
         ["bonus1"] = BonusShots.Tapping,
@@ -184,7 +184,7 @@ public static class Shots
     /// <summary>The menu's panels one after another: play, settings (music off), the studio's pages, quit.</summary>
     private static void MenuTour(Game g, long frame)
     {
-        var menu = g.Scene.Find("_GM")!.GetComponent<GMMenu>()!;
+        var menu = g.Scene.Find(ObjectNames.Gm)!.GetComponent<GMMenu>()!;
         switch (frame)
         {
             case 110: menu.OpenPanel(menu.playPanel); break;
@@ -320,9 +320,9 @@ public static class Shots
         }
     }
 
-    private static GMGame Gm(Game g) => g.Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    private static GMGame Gm(Game g) => g.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
-    private static Ball? BallOf(Game g) => g.Scene.FindWithTag("Ball")?.GetComponent<Ball>();
+    private static Ball? BallOf(Game g) => g.Scene.FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>();
 
     internal static void ShopTour(Game g, long frame)
     {
@@ -363,7 +363,7 @@ public static class Shots
         }
 
         // A good strike: tap when the arrow swings through the middle of the gauge.
-        var starter = g.Scene.Find("Starter")?.GetComponent<Starter>();
+        var starter = g.Scene.Find(ObjectNames.Starter)?.GetComponent<Starter>();
         if (frame > 150 && starter is { ballHasAdd: false } && (starter.GetPower() < 0.06f || frame > 400))
         {
             g.Input.PressPointer(g.Input.ScreenSize / 2f);
@@ -431,7 +431,7 @@ public static class Shots
         script(g, frame);
         if (frame == at)
         {
-            g.Scene.Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
+            g.Scene.Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
         }
     }
 }

@@ -35,7 +35,7 @@ internal sealed class GameUnderAttack : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public GMGame Gm => Game.Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    public GMGame Gm => Game.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
     /// <summary>A fresh "Game0" behind its curtain, on the tap-to-play screen.</summary>
     public void OpenMainScene() => OpenScene(GameScenes.Game0);
@@ -50,10 +50,10 @@ internal sealed class GameUnderAttack : IDisposable
     /// <summary>The shop's detail panel shows the item, and its action button is pressed, as a player buys it.</summary>
     public void Buy(StoreButton.TypeDic type, int id, GameDict.Powers power = GameDict.Powers.NONE)
     {
-        var button = Game.Scene.FindAllWithTag("StoreItem").Concat(Game.Scene.FindAllWithTag("StoreItem2"))
+        var button = Game.Scene.FindAllWithTag(ObjectNames.StoreItemTag).Concat(Game.Scene.FindAllWithTag(ObjectNames.StoreItem2Tag))
             .Select(o => o.GetComponent<StoreButton>())
             .First(b => b != null && b.buttonType == type && (type == StoreButton.TypeDic.POWER ? b.power == power : b.storeID == id))!;
-        var info = Game.Scene.Find(StoreButton.InfoPanelName)!.GetComponent<StoreInfoPanel>()!;
+        var info = Game.Scene.Find(ObjectNames.StorRightPanel)!.GetComponent<StoreInfoPanel>()!;
         button.Refresh();
         info.ShowPage(button);
         info.BuyPower();

@@ -78,15 +78,15 @@ public static class SaveOperations
             case "cage-free":
                 // The run's ball meets the cage on its fifth knock.
                 game.Gm.StartGame();
-                var spawner = game.Game.Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
+                var spawner = game.Game.Scene.Find(ObjectNames.EnemyManager)!.GetComponent<EnemyManager>()!;
                 var cage = game.Game.Scene.Instantiate(spawner.pet!, new Vector3(30f, 0f, 0f), 0f).GetComponent<Cage>()!;
-                cage.RunContact(new Contact(game.Game.Scene.FindWithTag("Ball")!, Vector2.UnitX, Vector2.Zero, Vector2.Zero));
+                cage.RunContact(new Contact(game.Game.Scene.FindWithTag(ObjectNames.BallTag)!, Vector2.UnitX, Vector2.Zero, Vector2.Zero));
                 break;
             case "demonstration-setup":
                 GMStart.PrepareDemonstration();
                 break;
             case "bonus-game-end":
-                var bonus = game.Game.Scene.Find("_GM")!.GetComponent<GMGameBonus>()!;
+                var bonus = game.Game.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGameBonus>()!;
                 bonus.isPlayed = true;
                 bonus.cash = 345;
                 bonus.timer = 30f;

@@ -15,7 +15,6 @@ public sealed class SponsorCard : Component
     /// <summary>Above every canvas the scenes build.</summary>
     public const int CanvasOrder = 1000;
 
-    public const string ObjectName = "SponsorCard";
     public const string PosterSprite = "ui/sponsor_card";
     public const string CloseSprite = "ui/icon_close";
 
@@ -34,7 +33,7 @@ public sealed class SponsorCard : Component
     public bool IsEnded => ended;
 
     /// <summary>True while a sponsor card shows in <paramref name="scene"/>; the game's own back key should wait.</summary>
-    public static bool IsOpen(Scene scene) => scene.Find(ObjectName) != null;
+    public static bool IsOpen(Scene scene) => scene.Find(ObjectNames.SponsorCard) != null;
 
     /// <summary>Builds the card on its own canvas in <paramref name="scene"/>, counting down <paramref name="seconds"/>.</summary>
     public static SponsorCard Open(Scene scene, float seconds)
@@ -42,7 +41,7 @@ public sealed class SponsorCard : Component
         SponsorCard? card = null;
         scene.Build(s =>
         {
-            var canvas = UIBuilder.Canvas(s, ObjectName, CanvasOrder);
+            var canvas = UIBuilder.Canvas(s, ObjectNames.SponsorCard, CanvasOrder);
             card = canvas.AddComponent<SponsorCard>();
             card.secondsLeft = seconds;
 

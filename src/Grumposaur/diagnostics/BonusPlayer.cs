@@ -14,7 +14,7 @@ public static class BonusPlayer
 {
     public static void Act(Game game, long frame)
     {
-        var gm = game.Scene.Find("_GM")?.GetComponent<GMGameBonus>();
+        var gm = game.Scene.Find(ObjectNames.Gm)?.GetComponent<GMGameBonus>();
         if (gm is not { isPlayed: true, isPaused: false })
         {
             return;
@@ -49,7 +49,7 @@ public static class BonusPlayer
 
         var hit = hitPoint.Transform.Position;
         var near = false;
-        foreach (var ball in game.Scene.FindAllWithTag("Ball"))
+        foreach (var ball in game.Scene.FindAllWithTag(ObjectNames.BallTag))
         {
             var d = ball.Transform.Position - hit;
             near |= d.Y > 0.3f && d.Length() < 1.4f;
@@ -68,7 +68,7 @@ public static class BonusPlayer
             return;
         }
 
-        foreach (var creature in game.Scene.FindAllWithTag("Enemy"))
+        foreach (var creature in game.Scene.FindAllWithTag(ObjectNames.EnemyTag))
         {
             var p = creature.Transform.Position;
             if (p.X > camera.Centre.X - camera.HalfWidth * 0.8f && p.X < camera.Centre.X + camera.HalfWidth * 0.8f && creature.GetComponent<BoxCollider>() is { } box)
@@ -83,14 +83,14 @@ public static class BonusPlayer
     /// <summary>Jumps when a rock is a few steps ahead, further at a higher pace.</summary>
     private static void Jump(Game game)
     {
-        if (game.Scene.Find("Runner")?.GetComponent<EnemyBonus2>() is not { } runner || !runner.IsOnGround())
+        if (game.Scene.Find(ObjectNames.Runner)?.GetComponent<EnemyBonus2>() is not { } runner || !runner.IsOnGround())
         {
             return;
         }
 
         var x = runner.Transform.Position.X;
         var lead = 1.2f + runner.Speed * 0.16f;
-        foreach (var rock in game.Scene.FindAllWithTag("Rock"))
+        foreach (var rock in game.Scene.FindAllWithTag(ObjectNames.RockTag))
         {
             var d = rock.Transform.Position.X - x;
             if (d > 0f && d < lead)
@@ -104,7 +104,7 @@ public static class BonusPlayer
     /// <summary>Flaps whenever it sinks below the middle of the next gap.</summary>
     private static void Flap(Game game)
     {
-        if (game.Scene.Find("Flyer") is not { } flyer || flyer.GetComponent<RigidBody>() is not { } body)
+        if (game.Scene.Find(ObjectNames.Flyer) is not { } flyer || flyer.GetComponent<RigidBody>() is not { } body)
         {
             return;
         }
@@ -112,7 +112,7 @@ public static class BonusPlayer
         var p = flyer.Transform.Position;
         var aim = 0.5f;
         var nearest = float.MaxValue;
-        foreach (var power in game.Scene.FindAllWithTag("Power"))
+        foreach (var power in game.Scene.FindAllWithTag(ObjectNames.PowerTag))
         {
             var wall = power.Parent!.Transform.Position;
             if (wall.X > p.X - 1.2f && wall.X < nearest)

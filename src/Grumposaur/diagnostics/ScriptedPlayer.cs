@@ -30,7 +30,7 @@ public sealed class ScriptedPlayer
         var cageBefore = Prefs.GetCageHits();
         game.LoadSceneNow(Scenes.GameScenes.Game0);
         var scene = game.Scene;
-        var gm = scene.Find("_GM")!.GetComponent<GMGame>()!;
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
         var peak = scene.ObjectCount;
 
         void Step()
@@ -57,7 +57,7 @@ public sealed class ScriptedPlayer
         }
 
         // Stop the arrow near the centre of the gauge (or give up waiting after a while).
-        var starter = scene.Find("Starter")?.GetComponent<Starter>();
+        var starter = scene.Find(ObjectNames.Starter)?.GetComponent<Starter>();
         for (var i = 0; i < 60 * 10 && starter != null && !starter.ballHasAdd; i++)
         {
             if (starter.GetPower() <= GoodEnoughReading || i == 60 * 10 - 1)
@@ -80,7 +80,7 @@ public sealed class ScriptedPlayer
         var limit = (int)(MaxRunSeconds * 60);
         while ((gm.isPlayed || gm.petIsFree) && frames < limit && game.Scene == scene)
         {
-            var ballObject = scene.FindWithTag("Ball");
+            var ballObject = scene.FindWithTag(ObjectNames.BallTag);
             var ball = ballObject?.GetComponent<Ball>();
             sinceBomb += host.FrameTime;
             if (ball != null && gm.ball == null && !gm.isPaused && ball.ballBombCount > 0 && sinceBomb > BombSpacing
@@ -94,7 +94,7 @@ public sealed class ScriptedPlayer
             frames++;
 
             // Through the tag index: scanning every component of the scene each frame took a tenth of the play time.
-            foreach (var wallObject in scene.FindAllWithTag("Wall"))
+            foreach (var wallObject in scene.FindAllWithTag(ObjectNames.WallTag))
             {
                 if (wallObject.GetComponent<Wall>() is { isBreak: true } wall)
                 {
@@ -104,7 +104,7 @@ public sealed class ScriptedPlayer
 
             // Pick-ups carry the effects' tag (they stop turning in a pause); a taken one is gone the same frame,
             // so it is counted as placed on the frame it appears.
-            foreach (var effect in scene.FindAllWithTag("Efect"))
+            foreach (var effect in scene.FindAllWithTag(ObjectNames.EffectTag))
             {
                 if (effect.GetComponent<Power>() is { } pickUp)
                 {
@@ -121,7 +121,7 @@ public sealed class ScriptedPlayer
             gm.smash,
             broken.Count,
             Prefs.GetCageHits() - cageBefore,
-            scene.Find("EnemyManager")?.GetComponent<EnemyManager>()?.wallNo ?? 0,
+            scene.Find(ObjectNames.EnemyManager)?.GetComponent<EnemyManager>()?.wallNo ?? 0,
             pickUps.Count,
             pickUps.Count(p => p.isHit),
             Math.Round(gm.timer, 3),

@@ -62,7 +62,7 @@ public sealed class ShoppingPlayer
             return;
         }
 
-        var gm = host.Scene.Find("_GM")?.GetComponent<GMGame>();
+        var gm = host.Scene.Find(ObjectNames.Gm)?.GetComponent<GMGame>();
         if (gm?.hudTapToPlay == null || gm.hudStore == null || !Tap(Below(gm.hudTapToPlay, "Shop")))
         {
             return;
@@ -84,7 +84,7 @@ public sealed class ShoppingPlayer
                 Tap(Below(store, step));
             }
 
-            Tap(store.Scene.Find(StoreButton.InfoPanelName)?.GetComponent<StoreInfoPanel>()?.unlockButton);
+            Tap(store.Scene.Find(ObjectNames.StorRightPanel)?.GetComponent<StoreInfoPanel>()?.unlockButton);
 
             if (Prefs.GetCash() >= cash)
             {

@@ -77,8 +77,8 @@ public sealed class BallBonus0 : Component
     protected override void Awake()
     {
         rb = GetComponent<RigidBody>();
-        sm = Find("SoundsManager")?.GetComponent<SoundsManager>();
-        gm = Find("_GM")?.GetComponent<GMGameBonus_0>();
+        sm = Find(ObjectNames.SoundsManager)?.GetComponent<SoundsManager>();
+        gm = Find(ObjectNames.Gm)?.GetComponent<GMGameBonus_0>();
     }
 
     protected override void FixedUpdate(float dt)

@@ -35,7 +35,7 @@ public sealed class DinoBonus0 : Component
         }
 
         var at = hitPoint.Transform.Position;
-        foreach (var ball in FindAllWithTag("Ball"))
+        foreach (var ball in FindAllWithTag(ObjectNames.BallTag))
         {
             ball.SendMessage("SetStartHit", at);
         }

@@ -105,7 +105,7 @@ public sealed class EnemyBonus2 : Component
 
     protected override void OnTriggerEnter(GameObject other)
     {
-        if (other.Tag != "Rock" || GameObject.IsDestroyed)
+        if (other.Tag != ObjectNames.RockTag || GameObject.IsDestroyed)
         {
             return;
         }

@@ -98,7 +98,7 @@ public sealed class EnemyBonus3 : Component
             return;
         }
 
-        if (other.Tag == "Wall")
+        if (other.Tag == ObjectNames.WallTag)
         {
             gm?.SetGameOver();
             sm?.PlayHit();
@@ -109,7 +109,7 @@ public sealed class EnemyBonus3 : Component
 
             Destroy(GameObject);
         }
-        else if (other.Tag == "Power" && gm != null)
+        else if (other.Tag == ObjectNames.PowerTag && gm != null)
         {
             gm.cash += PowerPay;
             gm.RefreshCash();

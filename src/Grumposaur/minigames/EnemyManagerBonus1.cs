@@ -112,7 +112,7 @@ public sealed class EnemyManagerBonus1 : Component
 
         var at = cam.ScreenToWorld(Input.PointerPosition);
         var hits = Scene.Physics.CircleCast(at, TapRadius, Vector2.UnitX, 0f);
-        if (hits.Count == 0 || hits[0].Object is not { Tag: "Enemy" } creature)
+        if (hits.Count == 0 || hits[0].Object is not { Tag: ObjectNames.EnemyTag } creature)
         {
             return;
         }

@@ -182,7 +182,7 @@ public abstract class GMGameBonus : Component
     {
         Device.Current.KeepScreenOn = true;
         canPlaySounds = Prefs.CanPlaySounds();
-        mm = Find("MusicManager")?.GetComponent<MusicManager>();
+        mm = Find(ObjectNames.MusicManager)?.GetComponent<MusicManager>();
         if (mm != null)
         {
             mm.PlayMusic(GameDict.Music.MENU);
@@ -212,13 +212,13 @@ public abstract class GMGameBonus : Component
     /// <summary>The first ball, then every creature and every effect.</summary>
     private void Broadcast(string message)
     {
-        FindWithTag("Ball")?.SendMessage(message);
-        foreach (var go in FindAllWithTag("Enemy"))
+        FindWithTag(ObjectNames.BallTag)?.SendMessage(message);
+        foreach (var go in FindAllWithTag(ObjectNames.EnemyTag))
         {
             go.SendMessage(message);
         }
 
-        foreach (var go in FindAllWithTag("Efect"))
+        foreach (var go in FindAllWithTag(ObjectNames.EffectTag))
         {
             go.SendMessage(message);
         }

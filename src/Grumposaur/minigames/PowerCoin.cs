@@ -23,7 +23,7 @@ public sealed class PowerCoin : Component
     protected override void Awake()
     {
         sprite = picture?.GetComponent<Engine.Drawing.SpriteRenderer>();
-        gm = Find("_GM")?.GetComponent<GMGameBonus>();
+        gm = Find(ObjectNames.Gm)?.GetComponent<GMGameBonus>();
         timer = Transform.Position.X;
     }
 

@@ -19,7 +19,7 @@ public sealed class TargetBonus0 : Component
     {
         var at = Transform;
         var burst = cashEfect == null ? null : Instantiate(cashEfect, at.Position, at.Rotation);
-        Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();
+        Find(ObjectNames.SoundsManager)?.GetComponent<SoundsManager>()?.PlayPiggy();
         burst?.GetComponent<EfectCash>()?.GetCash(0f, Pay);
         if (gm != null)
         {
@@ -28,7 +28,7 @@ public sealed class TargetBonus0 : Component
         }
     }
 
-    protected override void Awake() => gm = Find("_GM")?.GetComponent<GMGameBonus_0>();
+    protected override void Awake() => gm = Find(ObjectNames.Gm)?.GetComponent<GMGameBonus_0>();
 
     protected override void Update(float dt)
     {
@@ -45,7 +45,7 @@ public sealed class TargetBonus0 : Component
 
     protected override void OnTriggerEnter(GameObject other)
     {
-        if (other.Tag == "Ball")
+        if (other.Tag == ObjectNames.BallTag)
         {
             Hit();
         }

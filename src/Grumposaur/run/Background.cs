@@ -25,7 +25,7 @@ public sealed class Background : Component
 
     protected override void Awake()
     {
-        cam = Find("_Camera")?.Transform;
+        cam = Find(ObjectNames.Camera)?.Transform;
         if (cam != null)
         {
             lastCamXPosition = cam.Position.X;

@@ -98,15 +98,15 @@ public sealed class Ball : Component
 
     protected override void Awake()
     {
-        cam = Find("_Camera")?.GetComponent<CameraClass>();
-        gm = Find("_GM")?.GetComponent<GMGame>();
-        sm = Find("SoundsManager")?.GetComponent<SoundsManager>();
-        fireBallEfect = Find("FireBallEfect");
-        lightningEfect = Find("LightningEfect");
-        lightningEfectA = Find("LightningEfect_A");
-        lightningEfectB = Find("LightningEfect_B");
-        cometEfect = Find("CometEfect");
-        soundBreakEfect = Find("SoundBreak")?.GetComponent<SoundBreakEfect>();
+        cam = Find(ObjectNames.Camera)?.GetComponent<CameraClass>();
+        gm = Find(ObjectNames.Gm)?.GetComponent<GMGame>();
+        sm = Find(ObjectNames.SoundsManager)?.GetComponent<SoundsManager>();
+        fireBallEfect = Find(ObjectNames.FireBallEfect);
+        lightningEfect = Find(ObjectNames.LightningEfect);
+        lightningEfectA = Find(ObjectNames.LightningEfectA);
+        lightningEfectB = Find(ObjectNames.LightningEfectB);
+        cometEfect = Find(ObjectNames.CometEfect);
+        soundBreakEfect = Find(ObjectNames.SoundBreak)?.GetComponent<SoundBreakEfect>();
         rb = GetComponent<RigidBody>();
         collider = GetComponent<CircleCollider>();
 
@@ -118,7 +118,7 @@ public sealed class Ball : Component
             rb.AngularVelocity += Random.Range(0, 250);
         }
 
-        noBombsObj = Find("NoBombsText")?.GetComponent<UIGroup>();
+        noBombsObj = Find(ObjectNames.NoBombsText)?.GetComponent<UIGroup>();
 
         // The text shows only while a refused bomb fades it out.
         if (noBombsObj != null)
@@ -160,14 +160,14 @@ public sealed class Ball : Component
         var k = 1f;
         if (Prefs.IsDemoPlayComplete())
         {
-            var starter = Find("Starter")?.GetComponent<Starter>();
+            var starter = Find(ObjectNames.Starter)?.GetComponent<Starter>();
             k = 1f - (starter?.GetPower() ?? 0f);
         }
 
         rb.Velocity = new Vector2(15f + k * (7f * startSpeedPower + 20f), 25f * k);
         sm?.PlayStartHit();
         gm?.hudGame?.SendMessage("HideStarter");
-        Find("RecordLab")?.SetActive(false);
+        Find(ObjectNames.RecordLab)?.SetActive(false);
     }
 
     /// <summary>A strike from a point: pushes the ball away from it, harder the farther it is within reach.</summary>
@@ -410,7 +410,7 @@ public sealed class Ball : Component
 
     protected override void OnContact(Contact contact)
     {
-        if (contact.Other.Tag != "Ground" || rb == null)
+        if (contact.Other.Tag != ObjectNames.GroundTag || rb == null)
         {
             return;
         }
@@ -737,7 +737,7 @@ public sealed class Ball : Component
     {
         for (var i = 1; i <= BombSlots; i++)
         {
-            var slot = Find("BallBombUI_" + i);
+            var slot = Find(ObjectNames.BallBombUI(i));
             if (slot == null)
             {
                 continue;

@@ -82,8 +82,8 @@ public sealed class Cage : Component
 
     protected override void Awake()
     {
-        cam = Find("_Camera");
-        gm = Find("_GM")?.GetComponent<GMGame>();
+        cam = Find(ObjectNames.Camera);
+        gm = Find(ObjectNames.Gm)?.GetComponent<GMGame>();
         rb = GetComponent<RigidBody>();
         sound = GetComponent<AudioSource>();
         status = Prefs.GetCageHits();
@@ -113,7 +113,7 @@ public sealed class Cage : Component
     protected override void OnContact(Contact contact)
     {
         var other = contact.Other;
-        if (gm == null || !gm.isPlayed || other.Tag != "Ball" || isHit)
+        if (gm == null || !gm.isPlayed || other.Tag != ObjectNames.BallTag || isHit)
         {
             return;
         }

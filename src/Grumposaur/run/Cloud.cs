@@ -40,7 +40,7 @@ public sealed class Cloud : Component
 
     protected override void Awake()
     {
-        cam = Find("_Camera")?.Transform;
+        cam = Find(ObjectNames.Camera)?.Transform;
         speed = Random.Range(0.3f, 0.7f);
         sr = GetComponent<SpriteRenderer>();
     }

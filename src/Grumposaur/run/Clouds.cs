@@ -13,7 +13,7 @@ public sealed class Clouds : Component
 
     protected override void Awake()
     {
-        var cam = Find("_Camera")?.Transform;
+        var cam = Find(ObjectNames.Camera)?.Transform;
         var h = MathF.Max(cam?.Position.Y ?? 0f, MinSkyHeight);
         var z = Transform.Position.Z;
         var rotation = Transform.Rotation;

@@ -21,7 +21,7 @@ internal static class CreaturePay
         var cash = cashEfect == null ? null : scene.Instantiate(cashEfect, at.Position, at.Rotation);
         if (piggyBank)
         {
-            scene.Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();
+            scene.Find(ObjectNames.SoundsManager)?.GetComponent<SoundsManager>()?.PlayPiggy();
         }
 
         Pay(scene, cash, speed, Amount(level, piggyBank, speed));
@@ -54,7 +54,7 @@ internal static class CreaturePay
     /// </summary>
     private static void Pay(Scene scene, GameObject? cashEffect, float speed, int amount)
     {
-        var gm = scene.Find("_GM");
+        var gm = scene.Find(ObjectNames.Gm);
         if (gm?.GetComponent<GMGame>() is { } run)
         {
             run.cash += amount;

@@ -8,7 +8,7 @@ public sealed class DestroyAfterCamera : Component
     public float distance = 25f;
     private GameObject? camPosition;
 
-    protected override void Awake() => camPosition = Find("_Camera");
+    protected override void Awake() => camPosition = Find(ObjectNames.Camera);
 
     protected override void Update(float dt)
     {

@@ -24,7 +24,7 @@ public sealed class EfectCashItem : Component
     /// <summary>Starts a coin: tossed up from where it is on the screen. The speed is not used.</summary>
     public void SetSpeed(float s)
     {
-        cam = Find("_Camera");
+        cam = Find(ObjectNames.Camera);
         if (cam != null)
         {
             startPosition = cam.Transform.Position - Transform.Position;

@@ -27,7 +27,7 @@ public sealed class EnemyA : Creature
 
     protected override void OnTriggerEnter(GameObject other)
     {
-        if (other.Tag != "Ball")
+        if (other.Tag != ObjectNames.BallTag)
         {
             return;
         }

@@ -30,7 +30,7 @@ public sealed class EnemyB : Creature
         CreaturePay.Smash(this, cashEfect, level, isPiggyBank, speed);
         if (isPiggyBank || explodedAfterDie)
         {
-            Find("_GM")?.GetComponent<GMGame>()?.recorder?.Note(isPiggyBank ? RunEventKind.PiggyBank : RunEventKind.Creeper);
+            Find(ObjectNames.Gm)?.GetComponent<GMGame>()?.recorder?.Note(isPiggyBank ? RunEventKind.PiggyBank : RunEventKind.Creeper);
         }
 
         isDeath = true;
@@ -40,7 +40,7 @@ public sealed class EnemyB : Creature
 
     protected override void OnTriggerEnter(GameObject other)
     {
-        if (other.Tag != "Ball")
+        if (other.Tag != ObjectNames.BallTag)
         {
             return;
         }

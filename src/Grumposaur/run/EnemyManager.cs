@@ -234,7 +234,7 @@ public sealed class EnemyManager : Component
     {
         if (ball == null || ball.GameObject.IsDestroyed)
         {
-            ball = FindWithTag("Ball")?.Transform;
+            ball = FindWithTag(ObjectNames.BallTag)?.Transform;
         }
 
         return ball != null && ball.Position.X > x;

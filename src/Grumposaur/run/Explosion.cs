@@ -39,11 +39,11 @@ public sealed class Explosion : Component
 
         var centre = Transform.Position;
         var caught = Scene.Physics.OverlapCircle(new Vector2(centre.X, centre.Y), 0.5f * p + 1.7f);
-        var speed = FindWithTag("Ball")?.GetComponent<Ball>()?.GetSpeed() ?? 0f;
+        var speed = FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>()?.GetSpeed() ?? 0f;
         foreach (var go in caught)
         {
             // A creature smashed by an earlier explosion has gone already, or ignores a second "Hit".
-            if (go.Tag == "Enemy")
+            if (go.Tag == ObjectNames.EnemyTag)
             {
                 go.SendMessage("Hit", speed);
             }

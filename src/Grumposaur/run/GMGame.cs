@@ -109,7 +109,7 @@ public sealed class GMGame : Component
         Device.Current.KeepScreenOn = true;
         canPlaySounds = Prefs.CanPlaySounds();
 
-        mm = Find("MusicManager")?.GetComponent<MusicManager>();
+        mm = Find(ObjectNames.MusicManager)?.GetComponent<MusicManager>();
         if (mm != null)
         {
             mm.PlayMusic(GameDict.Music.MENU);
@@ -307,10 +307,10 @@ public sealed class GMGame : Component
             return;
         }
 
-        FindWithTag("Ball")?.SendMessage("Pause");
+        FindWithTag(ObjectNames.BallTag)?.SendMessage("Pause");
         ballPaused = true;
-        Broadcast("Enemy", "Pause");
-        Broadcast("Efect", "Pause");
+        Broadcast(ObjectNames.EnemyTag, "Pause");
+        Broadcast(ObjectNames.EffectTag, "Pause");
     }
 
     public void Resume()
@@ -331,12 +331,12 @@ public sealed class GMGame : Component
 
         if (IsStruck && ballPaused)
         {
-            FindWithTag("Ball")?.SendMessage("Resume");
+            FindWithTag(ObjectNames.BallTag)?.SendMessage("Resume");
             ballPaused = false;
         }
 
-        Broadcast("Enemy", "Resume");
-        Broadcast("Efect", "Resume");
+        Broadcast(ObjectNames.EnemyTag, "Resume");
+        Broadcast(ObjectNames.EffectTag, "Resume");
     }
 
     public void SetGameOver()
@@ -434,13 +434,13 @@ public sealed class GMGame : Component
 
     public void RefreshStoreItems()
     {
-        foreach (var item in FindAllWithTag("StoreItem"))
+        foreach (var item in FindAllWithTag(ObjectNames.StoreItemTag))
         {
             item.SendMessage("Refresh");
         }
 
         var anyUpgrade = false;
-        foreach (var item in FindAllWithTag("StoreItem2"))
+        foreach (var item in FindAllWithTag(ObjectNames.StoreItem2Tag))
         {
             var button = item.GetComponent<StoreButton>();
             if (button == null)
@@ -459,7 +459,7 @@ public sealed class GMGame : Component
         powersCanUpgrades?.SetActive(anyUpgrade);
 
         // The detail panel's action reads the items' new state: dimmed once the cash no longer reaches, "Selected" after a pick.
-        Find(StoreButton.InfoPanelName)?.GetComponent<StoreInfoPanel>()?.Refresh();
+        Find(ObjectNames.StorRightPanel)?.GetComponent<StoreInfoPanel>()?.Refresh();
     }
 
     public void RefreshStick()
@@ -498,8 +498,8 @@ public sealed class GMGame : Component
     {
         SoundClick();
         RefreshStick();
-        FindWithTag("Wall")?.SendMessage("RefreshSkils");
-        Find("EnemyManager")?.SendMessage("RefreshSkils");
+        FindWithTag(ObjectNames.WallTag)?.SendMessage("RefreshSkils");
+        Find(ObjectNames.EnemyManager)?.SendMessage("RefreshSkils");
         hudStore?.SendMessage("TurnOff");
         hudTapToPlay?.SendMessage("TurnOn");
     }
@@ -509,7 +509,7 @@ public sealed class GMGame : Component
         // Not before the strike: a blast would set the held ball moving on the start point.
         if (isPlayed && IsStruck)
         {
-            FindWithTag("Ball")?.SendMessage("Explod");
+            FindWithTag(ObjectNames.BallTag)?.SendMessage("Explod");
         }
     }
 
@@ -634,7 +634,7 @@ public sealed class GMGame : Component
     }
 
     private void ShowMessage(string key) =>
-        Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
+        Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
 
     private void Broadcast(string tag, string message)
     {

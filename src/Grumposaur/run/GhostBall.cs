@@ -70,7 +70,7 @@ public sealed class GhostBall : Component
         }
 
         // Distances in a trace are from where the ball was made, as the ball measures its own.
-        startX ??= FindWithTag("Ball")?.GetComponent<Ball>()?.startPosition.X ?? 0f;
+        startX ??= FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>()?.startPosition.X ?? 0f;
         var t = gm.flightTime;
         IsFlying = trace.TryPositionAt(t, out var distance, out var height);
         if (IsFlying)
@@ -92,7 +92,7 @@ public sealed class GhostBall : Component
 
     private void ShowLead(float ghostDistance, float dt)
     {
-        var ball = FindWithTag("Ball");
+        var ball = FindWithTag(ObjectNames.BallTag);
         if (leadLabel == null || ball == null || gm == null || !gm.isPlayed)
         {
             leadPanel?.SetActive(false);

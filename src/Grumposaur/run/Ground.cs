@@ -53,7 +53,7 @@ public sealed class Ground : Component
 
     protected override void Awake()
     {
-        cam = Find("_Camera")?.Transform;
+        cam = Find(ObjectNames.Camera)?.Transform;
         boxWidth = MeasureColumnWidth();
         CheckGround();
         CheckGround();

@@ -76,8 +76,8 @@ public sealed class Map : Component
 
     protected override void Awake()
     {
-        cam ??= Find("_Camera");
-        em ??= Find("EnemyManager")?.GetComponent<EnemyManager>();
+        cam ??= Find(ObjectNames.Camera);
+        em ??= Find(ObjectNames.EnemyManager)?.GetComponent<EnemyManager>();
     }
 
     protected override void Update(float dt)

@@ -33,13 +33,13 @@ public sealed class Power : Component
     protected override void OnTriggerEnter(GameObject other)
     {
         // Taken once, even when the ball touches it twice before it is gone.
-        if (isHit || other.Tag != "Ball")
+        if (isHit || other.Tag != ObjectNames.BallTag)
         {
             return;
         }
 
         isHit = true;
-        Find("_GM")?.GetComponent<GMGame>()?.recorder?.Note(RunEventKind.PickUp, (int)power);
+        Find(ObjectNames.Gm)?.GetComponent<GMGame>()?.recorder?.Note(RunEventKind.PickUp, (int)power);
         var message = MessageOf(power);
         if (message != null)
         {

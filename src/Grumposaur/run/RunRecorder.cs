@@ -94,7 +94,7 @@ public sealed class RunRecorder : Component
             return true;
         }
 
-        ball = FindWithTag("Ball")?.GetComponent<Ball>();
+        ball = FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>();
         if (ball == null)
         {
             return false;

@@ -20,7 +20,7 @@ public sealed class SpeedPanel : Component
     public float maxSpeed = 100f;
     public float lastSpeed;
 
-    protected override void Awake() => gm ??= Find("_GM")?.GetComponent<GMGame>();
+    protected override void Awake() => gm ??= Find(ObjectNames.Gm)?.GetComponent<GMGame>();
 
     protected override void Update(float dt)
     {
@@ -32,7 +32,7 @@ public sealed class SpeedPanel : Component
         // The ball is made at tap-to-play, after this panel: look it up once it exists.
         if (ball == null || ball.GameObject.IsDestroyed)
         {
-            ball = FindWithTag("Ball")?.GetComponent<RigidBody>();
+            ball = FindWithTag(ObjectNames.BallTag)?.GetComponent<RigidBody>();
             if (ball == null)
             {
                 return;

@@ -90,13 +90,13 @@ public sealed class Starter : Component
             var bonus = 120 + 45 * Prefs.GetPlayedPowerLevel(GameDict.Powers.MORE_MONEY);
             run.cash += bonus;
             run.RefreshCash();
-            Find("SoundsManager")?.GetComponent<SoundsManager>()?.PlayPiggy();
+            Find(ObjectNames.SoundsManager)?.GetComponent<SoundsManager>()?.PlayPiggy();
             burst?.GetComponent<EfectCash>()?.GetCash(0f, bonus);
         }
 
         if (Prefs.AddStartHit(isPerfect))
         {
-            Find("MessagePanel")?.GetComponent<MassangeManager>()
+            Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()
                 ?.ShowMassage(Translations.GetTranslationByKey("BONUS0_HAS_UNLOCK"));
         }
     }

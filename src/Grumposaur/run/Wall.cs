@@ -38,7 +38,7 @@ public sealed class Wall : Component
 
     protected override void Awake()
     {
-        gm = Find("_GM")?.GetComponent<GMGame>();
+        gm = Find(ObjectNames.Gm)?.GetComponent<GMGame>();
         colider = GetComponent<BoxCollider>();
         RefreshSkils();
     }
@@ -52,7 +52,7 @@ public sealed class Wall : Component
 
         if (ball == null || ball.GameObject.IsDestroyed)
         {
-            ball = FindWithTag("Ball")?.GetComponent<Ball>();
+            ball = FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>();
         }
 
         // Exactly at the threshold the wall stays solid.
@@ -61,11 +61,11 @@ public sealed class Wall : Component
 
     protected override void OnTriggerEnter(GameObject other)
     {
-        if (other.Tag == "Ball" && !isBreak && colider != null && colider.IsTrigger)
+        if (other.Tag == ObjectNames.BallTag && !isBreak && colider != null && colider.IsTrigger)
         {
             Break(other);
         }
-        else if (other.Tag == "Enemy")
+        else if (other.Tag == ObjectNames.EnemyTag)
         {
             other.SendMessage("Kill");
         }
@@ -74,7 +74,7 @@ public sealed class Wall : Component
     protected override void OnContact(Contact contact)
     {
         var other = contact.Other;
-        if (other.Tag == "Ball" && !isBreak && colider != null && !colider.IsTrigger)
+        if (other.Tag == ObjectNames.BallTag && !isBreak && colider != null && !colider.IsTrigger)
         {
             other.SendMessage(lastWall ? "WallHitLast" : "WallHit");
         }

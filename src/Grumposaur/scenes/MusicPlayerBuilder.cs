@@ -17,7 +17,7 @@ public static class MusicPlayerBuilder
         MusicManager? player = null;
         scene.Build(s =>
         {
-            var root = s.CreateObject("MusicManager");
+            var root = s.CreateObject(ObjectNames.MusicManager);
             player = root.AddComponent<MusicManager>();
             player.aMenu = Track(s, root, "aMenu", GameDict.Music.MENU);
             player.aGame = Track(s, root, "aGame", GameDict.Music.GAME);

@@ -17,7 +17,7 @@ internal static class RunBackdrop
     public static void Build(Scene scene, System.Numerics.Vector3? dinoFeet = null, bool dino = true)
     {
         var refs = new Game0Refs(scene);
-        var camera = scene.CreateObject("_Camera");
+        var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = WorldLayout.CameraStart;
         refs.Camera = camera.AddComponent<Camera>();
         refs.Camera.HalfHeight = WorldLayout.CameraHalfHeight;

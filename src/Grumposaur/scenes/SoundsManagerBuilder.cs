@@ -12,7 +12,7 @@ public static class SoundsManagerBuilder
         SoundsManager? sounds = null;
         scene.Build(s =>
         {
-            var go = s.CreateObject("SoundsManager");
+            var go = s.CreateObject(ObjectNames.SoundsManager);
             var sm = go.AddComponent<SoundsManager>();
             sm.sudStartHit = Effect(go, EffectNames.StartHit);
             sm.sudHit = Effect(go, EffectNames.Hit);

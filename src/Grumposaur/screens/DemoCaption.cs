@@ -18,7 +18,7 @@ public sealed class DemoCaption : Component
 
     protected override void Start()
     {
-        gm = Find("_GM")?.GetComponent<GMGame>();
+        gm = Find(ObjectNames.Gm)?.GetComponent<GMGame>();
         group = GetComponent<UIGroup>() ?? GameObject.AddComponent<UIGroup>();
         GameObject.SetActive(!Prefs.IsDemoPlayComplete());
     }

@@ -181,7 +181,7 @@ public sealed class GMMenu : Component
         SetBonusBlock(bonus2Block, Prefs.Bonus2IsUnlock());
         SetBonusBlock(bonus3Block, Prefs.Bonus3IsUnlock());
 
-        mm = Find("MusicManager")?.GetComponent<MusicManager>();
+        mm = Find(ObjectNames.MusicManager)?.GetComponent<MusicManager>();
         if (mm != null)
         {
             mm.PlayMusic(GameDict.Music.MENU);
@@ -207,7 +207,7 @@ public sealed class GMMenu : Component
         if (Prefs.IsDemoWelcomeDue())
         {
             Prefs.SetDemoWelcomeDue(false);
-            Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(DemoWelcome());
+            Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(DemoWelcome());
         }
     }
 

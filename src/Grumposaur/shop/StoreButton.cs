@@ -14,8 +14,6 @@ namespace Grumposaur.Shop;
 /// </summary>
 public sealed class StoreButton : Component
 {
-    public const string InfoPanelName = "StorRightPanel";
-
     /// <summary>The tint of the selected ball's or stick's button.</summary>
     public static readonly Color SelectedTint = new(0.85f, 0.85f, 0.85f, 1f);
 
@@ -150,7 +148,7 @@ public sealed class StoreButton : Component
             shown = pressButton;
         }
 
-        Find(InfoPanelName)?.SendMessage("ShowPage", shown);
+        Find(ObjectNames.StorRightPanel)?.SendMessage("ShowPage", shown);
 
         if (canPlaySounds && audio != null)
         {

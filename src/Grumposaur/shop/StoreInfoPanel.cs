@@ -180,7 +180,7 @@ public sealed class StoreInfoPanel : Component
                 if (OwnedBalls() >= BallsForBonus2 && !Prefs.Bonus2IsUnlock())
                 {
                     Prefs.Bonus2SetIsUnlock(true);
-                    Find("MessagePanel")?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey("BONUS2_HAS_UNLOCK"));
+                    Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey("BONUS2_HAS_UNLOCK"));
                 }
             }
             else

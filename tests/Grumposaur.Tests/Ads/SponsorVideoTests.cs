@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Ads;
+using Grumposaur.Data;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Tests.Ads;
@@ -11,7 +12,7 @@ public sealed class SponsorVideoTests
     // The close button's centre: 14 units in from the top-right corner, 56 across.
     private static readonly Vector2 CloseButton = new(854 - 14 - 28, 480 - 14 - 28);
 
-    private static SponsorCard? Card(AdFixture f) => f.Scene.Find(SponsorCard.ObjectName)?.GetComponent<SponsorCard>();
+    private static SponsorCard? Card(AdFixture f) => f.Scene.Find(ObjectNames.SponsorCard)?.GetComponent<SponsorCard>();
 
     private static string Countdown(AdFixture f) => f.Scene.Find("SponsorCountdown")!.GetComponent<UILabel>()!.Text;
 
@@ -162,7 +163,7 @@ public sealed class SponsorVideoTests
         f.Step();
         f.Ads.ShowRewardedVideo();
         f.Step();
-        Assert.Single(f.Scene.Objects, o => o.Name == SponsorCard.ObjectName && !o.IsDestroyed);
+        Assert.Single(f.Scene.Objects, o => o.Name == ObjectNames.SponsorCard && !o.IsDestroyed);
 
         Card(f)!.Close();
         f.Step();

@@ -38,9 +38,9 @@ internal sealed class AudioFixture
     public Scene Scene => Game.Scene;
 
     /// <summary>The music player found as the scenes find it.</summary>
-    public MusicManager Music => Scene.Find("MusicManager")!.GetComponent<MusicManager>()!;
+    public MusicManager Music => Scene.Find(ObjectNames.MusicManager)!.GetComponent<MusicManager>()!;
 
-    public SoundsManager Sounds => Scene.Find("SoundsManager")!.GetComponent<SoundsManager>()!;
+    public SoundsManager Sounds => Scene.Find(ObjectNames.SoundsManager)!.GetComponent<SoundsManager>()!;
 
     public AudioSource Menu => Music.aMenu!;
 

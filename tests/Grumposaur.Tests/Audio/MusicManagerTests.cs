@@ -189,13 +189,13 @@ public sealed class MusicManagerTests
             f.LoadOtherScene();
             Assert.Same(live, MusicManager.Instance);
             Assert.Same(f.Scene, live.Scene);
-            Assert.Single(f.Scene.Objects, o => o.Name == "MusicManager" && !o.IsDestroyed);
+            Assert.Single(f.Scene.Objects, o => o.Name == ObjectNames.MusicManager && !o.IsDestroyed);
             Assert.Single(f.Scene.Objects, o => o.Name == "aMenu" && !o.IsDestroyed);
             Assert.Single(f.Device.Voices);
         }
 
         // The effects player, unlike the music player, belongs to its scene and is rebuilt with it.
-        Assert.Single(f.Scene.Objects, o => o.Name == "SoundsManager" && !o.IsDestroyed);
+        Assert.Single(f.Scene.Objects, o => o.Name == ObjectNames.SoundsManager && !o.IsDestroyed);
     }
 
     [Fact]

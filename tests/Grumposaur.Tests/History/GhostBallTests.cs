@@ -21,14 +21,14 @@ public sealed class GhostBallTests
             RunHistory.Record(new RunSummary("survival", 240, 60, 40, 10, 0, 0, 0, 4, 0, 0, 0.1, false), flight, DateTime.UtcNow);
             RunHistory.Record(new RunSummary("story", 9000, 60, 40, 10, 0, 0, 0, 4, 0, 0, 0.1, false), new RunTrace(), DateTime.UtcNow);
         });
-        var ghost = session.Component<GhostBall>("Ghost");
+        var ghost = session.Component<GhostBall>(ObjectNames.Ghost);
 
         // The ghost flies the trace as stored (its steps rounded), the same as the history gives it back.
         flight = RunHistory.Trace(ghost.best!.Id)!;
         Assert.Equal("survival", ghost.best.Mode);
-        var look = session.Object("Ghost").GetComponent<SpriteRenderer>()!;
-        Assert.Null(session.Object("Ghost").GetComponent<RigidBody>());
-        Assert.Null(session.Object("Ghost").GetComponent<Collider>());
+        var look = session.Object(ObjectNames.Ghost).GetComponent<SpriteRenderer>()!;
+        Assert.Null(session.Object(ObjectNames.Ghost).GetComponent<RigidBody>());
+        Assert.Null(session.Object(ObjectNames.Ghost).GetComponent<Collider>());
         Assert.Equal(0f, look.Color.A);
 
         session.PlayPerfectStrike();
@@ -39,7 +39,7 @@ public sealed class GhostBallTests
             session.Step();
             frames++;
             Assert.True(flight.TryPositionAt(session.Gm.timer, out var d, out var h));
-            var at = session.Object("Ghost").Transform.Position;
+            var at = session.Object(ObjectNames.Ghost).Transform.Position;
             Assert.Equal(startX + d, at.X, 0.001f);
             Assert.Equal(h, at.Y, 0.001f);
             Assert.Equal(GhostBall.Alpha, look.Color.A);
@@ -77,7 +77,7 @@ public sealed class GhostBallTests
         });
         session.PlayPerfectStrike();
         session.Step(60);
-        Assert.Null(session.Component<GhostBall>("Ghost").trace);
-        Assert.Equal(0f, session.Object("Ghost").GetComponent<SpriteRenderer>()!.Color.A);
+        Assert.Null(session.Component<GhostBall>(ObjectNames.Ghost).trace);
+        Assert.Equal(0f, session.Object(ObjectNames.Ghost).GetComponent<SpriteRenderer>()!.Color.A);
     }
 }

@@ -51,7 +51,7 @@ public sealed class BonusControllerTests
             }
         }
 
-        Assert.DoesNotContain(game.Scene.Objects, o => o.Transform.Parent == null && !moving.ContainsKey(o) && o.Tag != "Efect");
+        Assert.DoesNotContain(game.Scene.Objects, o => o.Transform.Parent == null && !moving.ContainsKey(o) && o.Tag != ObjectNames.EffectTag);
 
         game.PressEscape();
         Assert.False(gm.isPaused);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.MiniGames;
@@ -13,7 +14,7 @@ internal sealed class BonusGame : IDisposable
 
     public Game0Session Session { get; }
 
-    public GMGameBonus Gm => Session.Component<GMGameBonus>("_GM");
+    public GMGameBonus Gm => Session.Component<GMGameBonus>(ObjectNames.Gm);
 
     public Engine.Hosts.HeadlessHost Host => Session.Host;
 

@@ -18,7 +18,7 @@ public sealed class FlyerTests
     public void ATapSetsTheClimbToExactlyNine()
     {
         using var game = BonusGame.Open(3);
-        var flyer = game.Session.Object("Flyer");
+        var flyer = game.Session.Object(ObjectNames.Flyer);
         var body = flyer.GetComponent<RigidBody>()!;
         var start = flyer.Transform.Position;
         game.Host.RunSeconds(1f);
@@ -36,7 +36,7 @@ public sealed class FlyerTests
         game.TapScreen();
         Assert.Equal(EnemyBonus3.FlapSpeed, body.Velocity.Y);
 
-        var camera = game.Session.Object("_Camera").Transform.Position;
+        var camera = game.Session.Object(ObjectNames.Camera).Transform.Position;
         Assert.Equal(flyer.Transform.Position.X - start.X, camera.X, 0.001f);
         Assert.Equal(0f, camera.Y);
     }
@@ -46,8 +46,8 @@ public sealed class FlyerTests
     public void WallsStandEveryFifteenUnitsAtSixHeights()
     {
         using var game = BonusGame.Open(3, seed: 5);
-        var spawner = game.Session.Component<EnemyManagerBonus3>("EnemyManager");
-        var camera = game.Session.Object("_Camera").Transform;
+        var spawner = game.Session.Component<EnemyManagerBonus3>(ObjectNames.EnemyManager);
+        var camera = game.Session.Object(ObjectNames.Camera).Transform;
         var heights = new HashSet<float>();
         var seen = new HashSet<GameObject>();
         for (var i = 0; i < 1500; i++)
@@ -75,8 +75,8 @@ public sealed class FlyerTests
     {
         using var game = BonusGame.Open(3);
         var gm = game.Controller<GMGameBonus_3>();
-        var flyer = game.Session.Object("Flyer");
-        var walls = game.Session.Component<EnemyManagerBonus3>("EnemyManager");
+        var flyer = game.Session.Object(ObjectNames.Flyer);
+        var walls = game.Session.Component<EnemyManagerBonus3>(ObjectNames.EnemyManager);
         game.TapToPlay();
         game.Host.Step();
 
@@ -96,7 +96,7 @@ public sealed class FlyerTests
         game.Scene.Instantiate(walls.wall0!, new Vector3(p.X + 2f, p.Y - 2.5f, 0f), 0f);
         Assert.True(game.Host.RunUntil(() => !gm.isPlayed, 30));
         Assert.True(flyer.IsDestroyed);
-        Assert.Single(game.Scene.FindAllWithTag("Efect"), e => e.Name == "DieEfect");
+        Assert.Single(game.Scene.FindAllWithTag(ObjectNames.EffectTag), e => e.Name == "DieEfect");
         Assert.Equal(10, Prefs.GetCash());
         Assert.Equal(1, Prefs.Bonus3GetTries());
     }

@@ -24,7 +24,7 @@ public sealed class RunnerTests
     {
         using var game = BonusGame.Open(2);
         var gm = game.Controller<GMGameBonus_2>();
-        var camera = game.Session.Object("_Camera").Transform;
+        var camera = game.Session.Object(ObjectNames.Camera).Transform;
         camera.Position = camera.Position with { X = cameraX };
         game.TapToPlay();
         Assert.Equal(cameraX, camera.Position.X);
@@ -38,12 +38,12 @@ public sealed class RunnerTests
     {
         using var game = BonusGame.Open(2);
         var gm = game.Controller<GMGameBonus_2>();
-        var runner = game.Session.Component<EnemyBonus2>("Runner");
+        var runner = game.Session.Component<EnemyBonus2>(ObjectNames.Runner);
         game.TapToPlay();
         game.Host.RunSeconds(2f);
         Assert.Equal(9f + 0.2f * gm.timer, runner.Speed, 0.001f);
         Assert.Equal(runner.Speed, runner.GetComponent<RigidBody>()!.Velocity.X, 0.001f);
-        var camera = game.Session.Object("_Camera").Transform.Position;
+        var camera = game.Session.Object(ObjectNames.Camera).Transform.Position;
         Assert.Equal(runner.Transform.Position.X + EnemyBonus2.CameraLead, camera.X, 0.001f);
         Assert.Equal((int)MathF.Round(camera.X, MidpointRounding.ToEven), gm.cash);
     }
@@ -57,8 +57,8 @@ public sealed class RunnerTests
     {
         using var game = BonusGame.Open(2);
         var gm = game.Controller<GMGameBonus_2>();
-        game.Session.Component<EnemyMaganerBonus2>("EnemyManager").Enabled = false;
-        var runner = game.Session.Object("Runner");
+        game.Session.Component<EnemyMaganerBonus2>(ObjectNames.EnemyManager).Enabled = false;
+        var runner = game.Session.Object(ObjectNames.Runner);
         var start = runner.Transform.Position.X;
         game.TapToPlay();
         game.Host.RunSeconds(15f);
@@ -72,7 +72,7 @@ public sealed class RunnerTests
     public void ATapJumpsOnlyWhileTheFeetAreOnTheGround()
     {
         using var game = BonusGame.Open(2);
-        var runner = game.Session.Component<EnemyBonus2>("Runner");
+        var runner = game.Session.Component<EnemyBonus2>(ObjectNames.Runner);
         var body = runner.GetComponent<RigidBody>()!;
         game.TapToPlay();
         game.Host.Step(10);
@@ -96,8 +96,8 @@ public sealed class RunnerTests
     public void RocksComeInTheTablesGroupsTenToTwentyNineApart()
     {
         using var game = BonusGame.Open(2, seed: 3);
-        var spawner = game.Session.Component<EnemyMaganerBonus2>("EnemyManager");
-        var camera = game.Session.Object("_Camera").Transform;
+        var spawner = game.Session.Component<EnemyMaganerBonus2>(ObjectNames.EnemyManager);
+        var camera = game.Session.Object(ObjectNames.Camera).Transform;
         var seen = new HashSet<GameObject>();
         var groups = new List<string>();
         for (var i = 0; i < 600; i++)
@@ -105,7 +105,7 @@ public sealed class RunnerTests
             var last = spawner.Last;
             camera.Position += new Vector3(1f, 0f, 0f);
             game.Host.Step();
-            var made = game.Scene.FindAllWithTag("Rock").Where(seen.Add).ToList();
+            var made = game.Scene.FindAllWithTag(ObjectNames.RockTag).Where(seen.Add).ToList();
             if (made.Count == 0)
             {
                 Assert.Equal(last, spawner.Last);
@@ -134,8 +134,8 @@ public sealed class RunnerTests
     {
         using var game = BonusGame.Open(2);
         var gm = game.Controller<GMGameBonus_2>();
-        var runner = game.Session.Object("Runner");
-        var rocks = game.Session.Component<EnemyMaganerBonus2>("EnemyManager");
+        var runner = game.Session.Object(ObjectNames.Runner);
+        var rocks = game.Session.Component<EnemyMaganerBonus2>(ObjectNames.EnemyManager);
         game.TapToPlay();
         game.Host.RunSeconds(1f);
         game.Scene.Instantiate(rocks.rock1!, new Vector3(runner.Transform.Position.X + 1.5f, EnemyMaganerBonus2.RockHeight, 0f), 0f);
@@ -143,14 +143,14 @@ public sealed class RunnerTests
         var banked = gm.cash;
         Assert.True(banked > 0);
         Assert.True(runner.IsDestroyed);
-        Assert.Single(game.Scene.FindAllWithTag("Efect"), e => e.Name == "DieEfect");
+        Assert.Single(game.Scene.FindAllWithTag(ObjectNames.EffectTag), e => e.Name == "DieEfect");
         Assert.Equal(banked, Prefs.GetCash());
         Assert.Equal(banked, Prefs.Bonus2GetBestCash());
 
         // The camera stays where the run ended.
-        var camera = game.Session.Object("_Camera").Transform.Position;
+        var camera = game.Session.Object(ObjectNames.Camera).Transform.Position;
         game.Host.RunSeconds(1f);
-        Assert.Equal(camera, game.Session.Object("_Camera").Transform.Position);
+        Assert.Equal(camera, game.Session.Object(ObjectNames.Camera).Transform.Position);
         Assert.Equal(banked, gm.cash);
     }
 }

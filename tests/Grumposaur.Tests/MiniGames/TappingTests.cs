@@ -20,7 +20,7 @@ public sealed class TappingTests
     {
         using var game = BonusGame.Open(1);
         var gm = game.Controller<GMGameBonus_1>();
-        var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
+        var spawner = game.Session.Component<EnemyManagerBonus1>(ObjectNames.EnemyManager);
         game.TapToPlay();
         var seen = new HashSet<GameObject>();
         var lastSpawn = 0f;
@@ -29,7 +29,7 @@ public sealed class TappingTests
         {
             before = spawner.Clock;
             game.Host.Step();
-            foreach (var go in game.Scene.FindAllWithTag("Enemy"))
+            foreach (var go in game.Scene.FindAllWithTag(ObjectNames.EnemyTag))
             {
                 if (seen.Add(go))
                 {
@@ -72,7 +72,7 @@ public sealed class TappingTests
         Assert.Equal(5, gm.cash);
         Assert.Equal("$5", gm.gameCash!.Text);
 
-        var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
+        var spawner = game.Session.Component<EnemyManagerBonus1>(ObjectNames.EnemyManager);
         var piggy = game.Scene.Instantiate(spawner.enemyF!, new Vector3(0f, -3f, 0f), 0f).GetComponent<EnemyB>()!;
         Assert.True(piggy.Hit(0f));
         Assert.False(piggy.Hit(0f));
@@ -85,7 +85,7 @@ public sealed class TappingTests
     {
         using var game = BonusGame.Open(1);
         var gm = game.Controller<GMGameBonus_1>();
-        var spawner = game.Session.Component<EnemyManagerBonus1>("EnemyManager");
+        var spawner = game.Session.Component<EnemyManagerBonus1>(ObjectNames.EnemyManager);
         game.TapToPlay();
         Assert.True(game.Host.RunUntil(() => OnScreen(game).Count() >= 2, 60 * 6), "no creatures came");
         game.TapWorld(new Vector2(0f, 4.8f));
@@ -93,7 +93,7 @@ public sealed class TappingTests
 
         gm.Pause(false);
         var clock = spawner.Clock;
-        var count = game.Scene.CountWithTag("Enemy");
+        var count = game.Scene.CountWithTag(ObjectNames.EnemyTag);
         var creature = OnScreen(game).First();
         var at = creature.Transform.Position;
         game.TapWorld(CentreOf(creature));
@@ -102,7 +102,7 @@ public sealed class TappingTests
         Assert.Equal(at, creature.Transform.Position);
         Assert.Equal(0, gm.cash);
         Assert.Equal(clock, spawner.Clock);
-        Assert.Equal(count, game.Scene.CountWithTag("Enemy"));
+        Assert.Equal(count, game.Scene.CountWithTag(ObjectNames.EnemyTag));
 
         gm.Resume();
         game.Host.Step(10);
@@ -111,7 +111,7 @@ public sealed class TappingTests
     }
 
     private static IEnumerable<GameObject> OnScreen(BonusGame game) =>
-        game.Scene.FindAllWithTag("Enemy").Where(e => !e.IsDestroyed && MathF.Abs(CentreOf(e).X) < 7f);
+        game.Scene.FindAllWithTag(ObjectNames.EnemyTag).Where(e => !e.IsDestroyed && MathF.Abs(CentreOf(e).X) < 7f);
 
     private static Vector2 CentreOf(GameObject creature)
     {

@@ -50,7 +50,7 @@ internal sealed class BallFixture
         });
         BallTemplate = new Template("Ball", go =>
         {
-            go.Tag = "Ball";
+            go.Tag = ObjectNames.BallTag;
             go.AddComponent<SpriteRenderer>().Sprite = "balls/ball_0";
             BallTuning.AddPhysics(go);
             var ball = go.AddComponent<Ball>();
@@ -72,11 +72,11 @@ internal sealed class BallFixture
 
     public Template BallTemplate { get; }
 
-    public GMGame Gm => Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    public GMGame Gm => Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
-    public GameObject Camera => Scene.Find("_Camera")!;
+    public GameObject Camera => Scene.Find(ObjectNames.Camera)!;
 
-    public Ball Ball => Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
+    public Ball Ball => Scene.FindWithTag(ObjectNames.BallTag)!.GetComponent<Ball>()!;
 
     public RigidBody Body => Ball.GetComponent<RigidBody>()!;
 
@@ -117,51 +117,51 @@ internal sealed class BallFixture
 
     public GameObject Effect(string name) => Scene.Find(name)!;
 
-    public GameObject BombSlot(int i) => Scene.Find("BallBombUI_" + i)!;
+    public GameObject BombSlot(int i) => Scene.Find(ObjectNames.BallBombUI(i))!;
 
     private void Build(Scene scene)
     {
         scene.Physics.Gravity = gravity ? BallTuning.Gravity : Vector2.Zero;
 
-        var gm = scene.CreateObject("_GM").AddComponent<GMGame>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
         gm.hudGame = scene.CreateObject("hudGame");
         gm.hudPause = scene.CreateObject("hudPause");
         gm.hudGameOver = scene.CreateObject("hudGameOver");
 
-        var camera = scene.CreateObject("_Camera");
+        var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraClass>();
 
-        scene.CreateObject("SoundsManager").AddComponent<SoundsManager>();
+        scene.CreateObject(ObjectNames.SoundsManager).AddComponent<SoundsManager>();
 
         // The gauge only has to answer GetPower; it must not take the taps meant for bombs.
-        scene.CreateObject("Starter").AddComponent<Starter>().Enabled = false;
+        scene.CreateObject(ObjectNames.Starter).AddComponent<Starter>().Enabled = false;
 
         var hud = UIBuilder.Canvas(scene, "HUD");
         for (var i = 1; i <= 9; i++)
         {
-            UIBuilder.Image(hud, "BallBombUI_" + i, "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(20 + 30 * i, -60), new Vector2(28, 28));
+            UIBuilder.Image(hud, ObjectNames.BallBombUI(i), "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(20 + 30 * i, -60), new Vector2(28, 28));
         }
 
-        var noBombs = UIBuilder.Rect(hud, "NoBombsText", UIBuilder.Centre, Vector2.Zero, new Vector2(300, 60));
+        var noBombs = UIBuilder.Rect(hud, ObjectNames.NoBombsText, UIBuilder.Centre, Vector2.Zero, new Vector2(300, 60));
         noBombs.AddComponent<UIGroup>().Alpha = 1f;
 
-        Sprite(scene, "FireBallEfect", "effects/fireball").SetActive(false);
-        var lightning = Sprite(scene, "LightningEfect", null);
-        Sprite(scene, "LightningEfect_A", "effects/lightning").Transform.SetParent(lightning.Transform, false);
-        Sprite(scene, "LightningEfect_B", "effects/lightning_flash").Transform.SetParent(lightning.Transform, false);
+        Sprite(scene, ObjectNames.FireBallEfect, "effects/fireball").SetActive(false);
+        var lightning = Sprite(scene, ObjectNames.LightningEfect, null);
+        Sprite(scene, ObjectNames.LightningEfectA, "effects/lightning").Transform.SetParent(lightning.Transform, false);
+        Sprite(scene, ObjectNames.LightningEfectB, "effects/lightning_flash").Transform.SetParent(lightning.Transform, false);
         lightning.SetActive(false);
-        Sprite(scene, "CometEfect", "effects/comet_a").SetActive(false);
+        Sprite(scene, ObjectNames.CometEfect, "effects/comet_a").SetActive(false);
 
-        var soundBreak = scene.CreateObject("SoundBreak");
+        var soundBreak = scene.CreateObject(ObjectNames.SoundBreak);
         var barrier = soundBreak.AddComponent<SoundBreakEfect>();
         barrier.sb0 = Stage(soundBreak, 0);
         barrier.sb1 = Stage(soundBreak, 1);
         barrier.sb2 = Stage(soundBreak, 2);
 
-        var ground = scene.CreateObject("Ground");
-        ground.Tag = "Ground";
+        var ground = scene.CreateObject(ObjectNames.Ground);
+        ground.Tag = ObjectNames.GroundTag;
         ground.Transform.Position = new Vector3(1990f, GroundTop - 1f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector2(4000f, 2f);
     }
@@ -185,7 +185,7 @@ internal sealed class BallFixture
 
     private static Template Coin(string name) => new(name, go =>
     {
-        go.Tag = "Efect";
+        go.Tag = ObjectNames.EffectTag;
         go.AddComponent<SpriteRenderer>().Sprite = "coins/coin_small";
         go.AddComponent<EfectCashItem>();
     });

@@ -25,8 +25,8 @@ public sealed class BallFlightTests
     {
         var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.START_SPEED, s));
         Prefs.SetDemoPlayComplete(demoDone);
-        f.Scene.Find("Starter")!.GetComponent<Starter>()!.timer = gaugePhase;
-        var record = f.Scene.CreateObject("RecordLab");
+        f.Scene.Find(ObjectNames.Starter)!.GetComponent<Starter>()!.timer = gaugePhase;
+        var record = f.Scene.CreateObject(ObjectNames.RecordLab);
         var ball = f.Fly(new Vector2(3f, -2.2f), new Vector2(1.9f, -3f));
         ball.cameraFolowBall = false;
 
@@ -94,7 +94,7 @@ public sealed class BallFlightTests
         foreach (var x in new[] { 15f, 25f })
         {
             var strip = f.Scene.CreateObject("Strip");
-            strip.Tag = "Ground";
+            strip.Tag = ObjectNames.GroundTag;
             strip.Transform.Position = new Vector3(x, -2.5f, 0f);
             strip.AddComponent<BoxCollider>().Size = new Vector2(10f, 1f);
         }
@@ -137,7 +137,7 @@ public sealed class BallFlightTests
         if (shelf > 0f)
         {
             var block = f.Scene.CreateObject("Shelf");
-            block.Tag = "Ground";
+            block.Tag = ObjectNames.GroundTag;
             block.Transform.Position = new Vector3(x, top - 0.5f, 0f);
             block.AddComponent<BoxCollider>().Size = new Vector2(6f, 1f);
         }

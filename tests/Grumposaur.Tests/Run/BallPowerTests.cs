@@ -105,7 +105,7 @@ public sealed class BallPowerTests
     {
         var f = BallFixture.Load(gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(20f, 0f));
-        var text = f.Scene.Find("NoBombsText")!.GetComponent<UIGroup>()!;
+        var text = f.Scene.Find(ObjectNames.NoBombsText)!.GetComponent<UIGroup>()!;
         Assert.Equal(0f, text.Alpha);
 
         ball.Explod();
@@ -151,7 +151,7 @@ public sealed class BallPowerTests
 
         ball.SetFireBall();
         Assert.Equal(8f, ball.fireBallTimer);
-        Assert.True(f.Effect("FireBallEfect").ActiveSelf);
+        Assert.True(f.Effect(ObjectNames.FireBallEfect).ActiveSelf);
 
         ball.SetBigBall();
         Assert.Equal(0f, ball.bigBallTimer);
@@ -159,11 +159,11 @@ public sealed class BallPowerTests
 
         f.Step();
         ball.SetComet();
-        Assert.True(f.Effect("FireBallEfect").ActiveSelf, "the fireball lasts until the next frame");
+        Assert.True(f.Effect(ObjectNames.FireBallEfect).ActiveSelf, "the fireball lasts until the next frame");
         f.Step();
-        Assert.False(f.Effect("FireBallEfect").ActiveSelf);
+        Assert.False(f.Effect(ObjectNames.FireBallEfect).ActiveSelf);
         Assert.True(ball.fireBallTimer <= 0f);
-        Assert.True(f.Effect("CometEfect").ActiveSelf);
+        Assert.True(f.Effect(ObjectNames.CometEfect).ActiveSelf);
 
         ball.SetFireBall();
         ball.SetBigBall();
@@ -176,7 +176,7 @@ public sealed class BallPowerTests
         Assert.Equal(0f, f.Body.Velocity.Y);
         Assert.Equal(speed + 6f, ball.lastSpeed, 1);
         f.Step(90);
-        Assert.False(f.Effect("CometEfect").ActiveSelf);
+        Assert.False(f.Effect(ObjectNames.CometEfect).ActiveSelf);
     }
 
     [Fact]
@@ -207,17 +207,17 @@ public sealed class BallPowerTests
 
         Assert.Equal(new Vector2(30f, 16f), f.Body.Velocity);
         Assert.Equal(33.6f, ball.lastSpeed, 3);
-        Assert.True(f.Effect("LightningEfect").ActiveSelf);
-        Assert.True(f.Effect("LightningEfect_A").ActiveSelf);
+        Assert.True(f.Effect(ObjectNames.LightningEfect).ActiveSelf);
+        Assert.True(f.Effect(ObjectNames.LightningEfectA).ActiveSelf);
 
         f.Step(15);
-        Assert.False(f.Effect("LightningEfect_A").ActiveSelf);
-        Assert.Equal(2f * (0.5f - 15 * Frame), f.Effect("LightningEfect_B").GetComponent<Engine.Drawing.SpriteRenderer>()!.Alpha, 3);
-        Assert.Equal(f.BallPosition.X, f.Effect("LightningEfect").Transform.Position.X, 3);
+        Assert.False(f.Effect(ObjectNames.LightningEfectA).ActiveSelf);
+        Assert.Equal(2f * (0.5f - 15 * Frame), f.Effect(ObjectNames.LightningEfectB).GetComponent<Engine.Drawing.SpriteRenderer>()!.Alpha, 3);
+        Assert.Equal(f.BallPosition.X, f.Effect(ObjectNames.LightningEfect).Transform.Position.X, 3);
         Assert.Equal(33.6f, f.Body.Velocity.X, 3);
 
         f.Step(16);
-        Assert.False(f.Effect("LightningEfect").ActiveSelf);
+        Assert.False(f.Effect(ObjectNames.LightningEfect).ActiveSelf);
     }
 
     [Theory]
@@ -235,7 +235,7 @@ public sealed class BallPowerTests
         Assert.Equal(back, ball.lastSpeed, 3);
         Assert.Equal(new Vector2(back, 3f), f.Body.Velocity);
         f.Step();
-        Assert.False(f.Effect("FireBallEfect").ActiveSelf);
+        Assert.False(f.Effect(ObjectNames.FireBallEfect).ActiveSelf);
 
         // Without a comet running, nothing flattens the rebound; the ball drifts back to the right.
         Assert.Equal(3f, f.Body.Velocity.Y, 3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Run;
@@ -11,7 +12,7 @@ public sealed class CloudTests
     private static Template CloudTemplate(SceneryFixture f) =>
         f.Sprite("cloud", 3f, extra: go =>
         {
-            go.Tag = "Efect";
+            go.Tag = ObjectNames.EffectTag;
             go.AddComponent<Cloud>();
         });
 

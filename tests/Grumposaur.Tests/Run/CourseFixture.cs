@@ -54,7 +54,7 @@ internal sealed class CourseFixture
         Explosion = new Template("explosion", go =>
         {
             Record(go);
-            go.Tag = "Efect";
+            go.Tag = ObjectNames.EffectTag;
             var ps = go.AddComponent<ParticleBurst>();
             go.AddComponent<AudioSource>();
             go.AddComponent<Explosion>().ps = ps;
@@ -131,9 +131,9 @@ internal sealed class CourseFixture
 
     public Template Board { get; }
 
-    public GMGame Gm => Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    public GMGame Gm => Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
-    public GameObject Camera => Scene.Find("_Camera")!;
+    public GameObject Camera => Scene.Find(ObjectNames.Camera)!;
 
     public float CameraX
     {
@@ -141,7 +141,7 @@ internal sealed class CourseFixture
         set => Camera.Transform.Position = new Vector3(value, 0f, -10f);
     }
 
-    public EnemyManager Spawner => Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
+    public EnemyManager Spawner => Scene.Find(ObjectNames.EnemyManager)!.GetComponent<EnemyManager>()!;
 
     /// <summary>
     /// Puts the ball at a point of the course, on the ground line's height; without a ball of the fixture's own, a
@@ -151,18 +151,18 @@ internal sealed class CourseFixture
     {
         set
         {
-            var ball = Scene.FindWithTag("Ball");
+            var ball = Scene.FindWithTag(ObjectNames.BallTag);
             if (ball == null)
             {
                 ball = Scene.CreateObject("BallStandIn");
-                ball.Tag = "Ball";
+                ball.Tag = ObjectNames.BallTag;
             }
 
             ball.Transform.Position = new Vector3(value, 0f, 0f);
         }
     }
 
-    public GameObject Ball => Scene.FindWithTag("Ball")!;
+    public GameObject Ball => Scene.FindWithTag(ObjectNames.BallTag)!;
 
     public RigidBody BallBody => Ball.GetComponent<RigidBody>()!;
 
@@ -218,7 +218,7 @@ internal sealed class CourseFixture
     {
         scene.Physics.Gravity = Vector2.Zero;
 
-        var gm = scene.CreateObject("_GM").AddComponent<GMGame>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
         gm.hudGame = scene.CreateObject("hudGame");
         gm.hudDino = scene.CreateObject("hudDino");
         gm.hudDino.SetActive(false);
@@ -226,16 +226,16 @@ internal sealed class CourseFixture
         gm.hudGameOver = scene.CreateObject("hudGameOver");
         gm.woodBoard = Board;
 
-        var camera = scene.CreateObject("_Camera");
+        var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
         var cam = camera.AddComponent<CameraClass>();
 
-        scene.CreateObject("SoundsManager").AddComponent<SoundsManager>();
+        scene.CreateObject(ObjectNames.SoundsManager).AddComponent<SoundsManager>();
 
         if (withSpawner)
         {
-            var em = scene.CreateObject("EnemyManager").AddComponent<EnemyManager>();
+            var em = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManager>();
             em.gm = gm;
             em.cam = cam;
             em.pet = Pet;
@@ -262,7 +262,7 @@ internal sealed class CourseFixture
         if (withBall)
         {
             var ballObject = scene.CreateObject("Ball");
-            ballObject.Tag = "Ball";
+            ballObject.Tag = ObjectNames.BallTag;
             ballObject.Transform.Position = new Vector3(-50f, 0f, 0f);
             var body = ballObject.AddComponent<RigidBody>();
             body.LinearDamping = 0f;
@@ -278,7 +278,7 @@ internal sealed class CourseFixture
     private Template Creature(string name, Action<EnemyB> variant) => new(name, go =>
     {
         Record(go);
-        go.Tag = "Enemy";
+        go.Tag = ObjectNames.EnemyTag;
         go.AddComponent<SpriteRenderer>();
         var anim = go.AddComponent<SpriteAnimator>();
         var collider = go.AddComponent<CircleCollider>();
@@ -305,7 +305,7 @@ internal sealed class CourseFixture
     private Template FlyingPiece(string name) => new(name, go =>
     {
         Record(go);
-        go.Tag = "Efect";
+        go.Tag = ObjectNames.EffectTag;
         go.AddComponent<EfectCashItem>();
     });
 
@@ -319,7 +319,7 @@ internal sealed class CourseFixture
     private Template WallTemplate(string name, bool last) => new(name, go =>
     {
         Record(go);
-        go.Tag = "Wall";
+        go.Tag = ObjectNames.WallTag;
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Order = 10;
         go.AddComponent<BoxCollider>().Size = new Vector2(WallWidth, 30f);
@@ -350,7 +350,7 @@ internal sealed class CourseFixture
     }
 
     private void Record(GameObject go) =>
-        Placed.Add(new CourseCopy(go.Name, go, go.Transform.Position, go.Scene.Find("_Camera")?.Transform.Position.X ?? 0f, go.Scene.Game.FrameCount));
+        Placed.Add(new CourseCopy(go.Name, go, go.Transform.Position, go.Scene.Find(ObjectNames.Camera)?.Transform.Position.X ?? 0f, go.Scene.Game.FrameCount));
 }
 
 /// <summary>One template copy: its template's name, the object, where it was made, the camera's x and the frame then.</summary>

@@ -27,13 +27,13 @@ public sealed class CourseInMainSceneTests
         Assert.Equal(1, Prefs.GetBestBreakWallStoryMode());
 
         var scene = game.Scene;
-        var spawner = scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
-        var camera = scene.Find("_Camera")!;
-        scene.Find("_GM")!.GetComponent<GMGame>()!.isPlayed = true;
+        var spawner = scene.Find(ObjectNames.EnemyManager)!.GetComponent<EnemyManager>()!;
+        var camera = scene.Find(ObjectNames.Camera)!;
+        scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!.isPlayed = true;
 
         // A stand-in for the ball, a few units behind the camera as in a flight; the last wall stops it.
         var ball = scene.CreateObject("BallStandIn");
-        ball.Tag = "Ball";
+        ball.Tag = ObjectNames.BallTag;
 
         // The HUD and the scene's fixed objects are there from the start; what grows is the course.
         var fixedObjects = scene.ObjectCount;
@@ -49,7 +49,7 @@ public sealed class CourseInMainSceneTests
             most = Math.Max(most, scene.ObjectCount);
             sawLastWall |= scene.ComponentsOf<Wall>().Any(w => w.lastWall && w.Transform.Position.X == 16500f);
             sawCage |= scene.ComponentsOf<Cage>().Any(c => c.Transform.Position.X == 16496f);
-            pickUpHeights.AddRange(scene.FindAllWithTag("Efect").Where(e => e.GetComponent<Power>() != null && e.Transform.Position.X > x + 21f).Select(e => e.Transform.Position.Y));
+            pickUpHeights.AddRange(scene.FindAllWithTag(ObjectNames.EffectTag).Where(e => e.GetComponent<Power>() != null && e.Transform.Position.X > x + 21f).Select(e => e.Transform.Position.Y));
         }
 
         Assert.Equal(6, spawner.wallNo);
@@ -63,6 +63,6 @@ public sealed class CourseInMainSceneTests
 
         // What the camera has left behind is gone: the scene holds about one view's worth of course.
         Assert.InRange(most - fixedObjects, 1, 600);
-        Assert.All(scene.FindAllWithTag("Enemy"), e => Assert.True(e.Transform.Position.X > 17000f - 60f));
+        Assert.All(scene.FindAllWithTag(ObjectNames.EnemyTag), e => Assert.True(e.Transform.Position.X > 17000f - 60f));
     }
 }

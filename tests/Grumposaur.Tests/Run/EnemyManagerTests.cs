@@ -231,7 +231,7 @@ public sealed class EnemyManagerTests
 
             if (closeShop)
             {
-                f.Scene.Find("EnemyManager")!.SendMessage("RefreshSkils");
+                f.Scene.Find(ObjectNames.EnemyManager)!.SendMessage("RefreshSkils");
             }
         }
 

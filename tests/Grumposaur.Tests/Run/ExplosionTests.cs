@@ -98,7 +98,7 @@ public sealed class ExplosionTests
     {
         var hud = Scenes.HudScene.Open(PlayedBefore.SeeEveryHint);
         hud.PlayUntilStruck();
-        var ball = hud.Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
+        var ball = hud.Scene.FindWithTag(ObjectNames.BallTag)!.GetComponent<Ball>()!;
         var audio = hud.Host.Audio;
         var blast = SoundLibrary.Shared.Effect(EffectNames.FireBlast)!;
         var boom = SoundLibrary.Shared.Effect(EffectNames.Explosion)!;

@@ -446,9 +446,9 @@ public sealed class GMGameTests
     public void ShopPanelSwapsWithTapToPlayAndTellsTheCourseToReReadTheLevels()
     {
         var run = RunFixture.Open(() => Prefs.SetSelectedStick(0));
-        var course = run.Scene.CreateObject("EnemyManager").AddComponent<ActorProbe>();
+        var course = run.Scene.CreateObject(ObjectNames.EnemyManager).AddComponent<ActorProbe>();
         var wall = run.Scene.CreateObject("Wall1");
-        wall.Tag = "Wall";
+        wall.Tag = ObjectNames.WallTag;
         var wallProbe = wall.AddComponent<ActorProbe>();
         run.Step();
 

@@ -1,3 +1,4 @@
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Run;
 
@@ -17,17 +18,17 @@ public sealed class GroundTests
 
     private static SceneryFixture Load() => SceneryFixture.Load((scene, f) =>
     {
-        var ground = scene.CreateObject("Ground").AddComponent<Ground>();
+        var ground = scene.CreateObject(ObjectNames.Ground).AddComponent<Ground>();
         ground.mountain = new Template?[] { f.Sprite("mountain", 7f), f.Sprite("mountain", 9f) };
 
         // Only the first top-soil tile sets the column width; the others are wider on purpose.
         ground.groundA = new Template?[] { f.Sprite("groundA", FirstTileWidth, FirstTileScale), f.Sprite("groundA", 10f) };
         ground.groundB = new Template?[] { f.Sprite("groundB", 5f) };
         ground.groundC = new Template?[] { f.Sprite("groundC", 5f) };
-        ground.materialGround = f.Sprite("material", 1f, extra: go => go.Tag = "Ground");
+        ground.materialGround = f.Sprite("material", 1f, extra: go => go.Tag = ObjectNames.GroundTag);
     });
 
-    private static Ground GroundOf(SceneryFixture f) => f.Scene.Find("Ground")!.GetComponent<Ground>()!;
+    private static Ground GroundOf(SceneryFixture f) => f.Scene.Find(ObjectNames.Ground)!.GetComponent<Ground>()!;
 
     private static int Columns(SceneryFixture f) => f.Live("material").Count();
 
@@ -50,7 +51,7 @@ public sealed class GroundTests
             Assert.All(pieces, p => Assert.Equal(0f, p.Z));
         }
 
-        Assert.Equal(2, f.Scene.FindAllWithTag("Ground").Count);
+        Assert.Equal(2, f.Scene.FindAllWithTag(ObjectNames.GroundTag).Count);
     }
 
     // How far the camera moves each frame, and for how many frames: at rest, slower than a column, faster than a

@@ -19,7 +19,7 @@ public sealed class MapTests
     {
         var f = SceneryFixture.Load((scene, _) =>
         {
-            var em = scene.CreateObject("EnemyManager").AddComponent<EnemyManager>();
+            var em = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManager>();
             em.Enabled = false;
             em.gameMode = mode;
             em.wallNo = spawnerWallNo;

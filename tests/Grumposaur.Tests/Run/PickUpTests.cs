@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Physics;
 using Grumposaur.Run;
@@ -67,7 +68,7 @@ public sealed class PickUpTests
 
     private static MessageProbe FakeBall(BallFixture f, Vector2 at, string tag)
     {
-        var go = f.Scene.CreateObject("Flyer");
+        var go = f.Scene.CreateObject(ObjectNames.Flyer);
         go.Tag = tag;
         go.Transform.Position = new Vector3(at, 0f);
         go.AddComponent<RigidBody>().Velocity = new Vector2(30f, 0f);

@@ -21,7 +21,7 @@ public sealed class RunEffectsTests
     public void TheSoundBarrierShowsTheStageOfTheBandBelowEachEdge(float speed, bool s0, bool s1, bool s2, float alpha0, float alpha1)
     {
         var f = BallFixture.Load(gravity: false);
-        var effect = f.Effect("SoundBreak").GetComponent<SoundBreakEfect>()!;
+        var effect = f.Effect(ObjectNames.SoundBreak).GetComponent<SoundBreakEfect>()!;
         effect.sb0!.Alpha = 0f;
         effect.sb1!.Alpha = 0f;
 
@@ -39,7 +39,7 @@ public sealed class RunEffectsTests
     {
         var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(GameDict.Powers.MAX_SPEED, 7), gravity: false);
         f.Fly(new Vector2(10f, 2f), new Vector2(70f, 0f));
-        var effect = f.Effect("SoundBreak").GetComponent<SoundBreakEfect>()!;
+        var effect = f.Effect(ObjectNames.SoundBreak).GetComponent<SoundBreakEfect>()!;
 
         f.Step(3);
         Assert.Equal(f.BallPosition.X, effect.Transform.Position.X, 3);

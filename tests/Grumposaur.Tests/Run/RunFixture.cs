@@ -37,9 +37,9 @@ internal sealed class RunFixture
 
     public Scene Scene => Game.Scene;
 
-    public GMGame Gm => Component<GMGame>("_GM");
+    public GMGame Gm => Component<GMGame>(ObjectNames.Gm);
 
-    public Starter Starter => Component<Starter>("Starter");
+    public Starter Starter => Component<Starter>(ObjectNames.Starter);
 
     public ActorProbe HudGame => Component<ActorProbe>("HudGame");
 
@@ -49,7 +49,7 @@ internal sealed class RunFixture
 
     public ActorProbe Efect => Component<ActorProbe>("Spark");
 
-    public ActorProbe? Ball => Scene.FindWithTag("Ball")?.GetComponent<ActorProbe>();
+    public ActorProbe? Ball => Scene.FindWithTag(ObjectNames.BallTag)?.GetComponent<ActorProbe>();
 
     public string Banner => Component<UILabel>("BannerText").Text;
 
@@ -92,7 +92,7 @@ internal sealed class RunFixture
 
     private static void Build(Scene scene)
     {
-        var gm = scene.CreateObject("_GM").AddComponent<GMGame>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
 
         var start = scene.CreateObject("BallStartPoint");
         start.Transform.Position = BallStart;
@@ -113,9 +113,9 @@ internal sealed class RunFixture
         gm.dino = BuildDino(scene);
         gm.woodBoard = new Template("WoodBoard", go => go.AddComponent<ActorProbe>());
 
-        scene.CreateObject("Creature").Tag = "Enemy";
+        scene.CreateObject("Creature").Tag = ObjectNames.EnemyTag;
         scene.Find("Creature")!.AddComponent<ActorProbe>();
-        scene.CreateObject("Spark").Tag = "Efect";
+        scene.CreateObject("Spark").Tag = ObjectNames.EffectTag;
         scene.Find("Spark")!.AddComponent<ActorProbe>();
 
         var hud = UIBuilder.Canvas(scene, "HUD");
@@ -140,7 +140,7 @@ internal sealed class RunFixture
         gm.freeCashText = Label(hud, "FreeCashText");
         gm.gameCash = Label(hud, "GameCash");
 
-        var banner = UIBuilder.Rect(hud, "MessagePanel", UIBuilder.Top, new Vector2(0, 300), new Vector2(600, 60));
+        var banner = UIBuilder.Rect(hud, ObjectNames.MessagePanel, UIBuilder.Top, new Vector2(0, 300), new Vector2(600, 60));
         banner.AddComponent<MassangeManager>().label = Label(banner, "BannerText");
 
         BuildStarter(hud, gm);
@@ -148,7 +148,7 @@ internal sealed class RunFixture
 
     private static Template BallTemplate(int index) => new("BallClone_" + index, go =>
     {
-        go.Tag = "Ball";
+        go.Tag = ObjectNames.BallTag;
         go.AddComponent<RigidBody>();
         go.AddComponent<CircleCollider>().Radius = 0.5f;
         go.AddComponent<ActorProbe>();
@@ -189,7 +189,7 @@ internal sealed class RunFixture
 
     private static void BuildStarter(GameObject hud, GMGame gm)
     {
-        var go = UIBuilder.Rect(hud, "Starter", UIBuilder.Bottom, new Vector2(0, 60), new Vector2(520, 40));
+        var go = UIBuilder.Rect(hud, ObjectNames.Starter, UIBuilder.Bottom, new Vector2(0, 60), new Vector2(520, 40));
         var starter = go.AddComponent<Starter>();
         starter.gm = gm;
         starter.arrowSpeed = Starter.RecommendedArrowSpeed;

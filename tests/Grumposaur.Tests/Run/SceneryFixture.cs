@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Hosts;
@@ -36,7 +37,7 @@ internal sealed class SceneryFixture
     /// <summary>Every copy of a template made by <see cref="Sprite"/>, in the order made.</summary>
     public List<GameObject> Made { get; } = new();
 
-    public GameObject Camera => Scene.Find("_Camera")!;
+    public GameObject Camera => Scene.Find(ObjectNames.Camera)!;
 
     public float CameraX
     {
@@ -77,7 +78,7 @@ internal sealed class SceneryFixture
 
     private void Build(Scene scene)
     {
-        var camera = scene.CreateObject("_Camera");
+        var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = new Vector3(startCamera, -10f);
         camera.AddComponent<Camera>();
         build(scene, this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Physics;
 using Grumposaur.Run;
@@ -17,18 +18,18 @@ public sealed class SpeedPanelTests
         var f = SceneryFixture.Load((scene, _) =>
         {
             // Only the played flag is wanted of the run controller; it does none of its own work here.
-            var gm = scene.CreateObject("_GM").AddComponent<GMGame>();
+            var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
             gm.Enabled = false;
             var panel = scene.CreateObject("SpeedPanel").AddComponent<SpeedPanel>();
             panel.arrow = scene.CreateObject("Arrow", panel.GameObject);
         });
-        return (f, f.Scene.Find("SpeedPanel")!.GetComponent<SpeedPanel>()!, f.Scene.Find("_GM")!.GetComponent<GMGame>()!);
+        return (f, f.Scene.Find("SpeedPanel")!.GetComponent<SpeedPanel>()!, f.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!);
     }
 
     private static RigidBody MakeBall(SceneryFixture f)
     {
         var ball = f.Scene.CreateObject("Ball");
-        ball.Tag = "Ball";
+        ball.Tag = ObjectNames.BallTag;
         var body = ball.AddComponent<RigidBody>();
         body.IsKinematic = true;
         return body;

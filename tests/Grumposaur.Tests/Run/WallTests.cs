@@ -39,7 +39,7 @@ public sealed class WallTests
                 Prefs.SetPowerNextLevel(Powers.WALL_BREAK);
             }
 
-            f.Scene.FindWithTag("Wall")!.SendMessage("RefreshSkils");
+            f.Scene.FindWithTag(ObjectNames.WallTag)!.SendMessage("RefreshSkils");
         }
 
         f.Play();
@@ -52,7 +52,7 @@ public sealed class WallTests
         if (breaks)
         {
             Assert.Equal(new[] { "WallBreak" }, f.BallMessages);
-            Assert.Equal(10f, Assert.Single(wallObject.Scene.FindWithTag("Ball")!.GetComponent<ReceivedMessages>()!.WallStrengths));
+            Assert.Equal(10f, Assert.Single(wallObject.Scene.FindWithTag(ObjectNames.BallTag)!.GetComponent<ReceivedMessages>()!.WallStrengths));
             Assert.Equal(wall.wallPicesCount, debris.Count);
             Assert.All(debris, d => Assert.Equal(1.5f, d.Position.Y, 2));
             Assert.All(debris, d => Assert.False(d.Object.GetComponent<EfectCashItem>()!.fallowCamera));

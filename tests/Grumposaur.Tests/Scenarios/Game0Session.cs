@@ -44,14 +44,14 @@ internal sealed class Game0Session : IDisposable
 
     public Scene Scene => Game.Scene;
 
-    public GMGame Gm => Component<GMGame>("_GM");
+    public GMGame Gm => Component<GMGame>(ObjectNames.Gm);
 
-    public Starter Starter => Component<Starter>("Starter");
+    public Starter Starter => Component<Starter>(ObjectNames.Starter);
 
-    public EnemyManager Spawner => Component<EnemyManager>("EnemyManager");
+    public EnemyManager Spawner => Component<EnemyManager>(ObjectNames.EnemyManager);
 
     /// <summary>The run's ball once tap-to-play has made it.</summary>
-    public GameObject BallObject => Scene.FindWithTag("Ball") ?? throw new InvalidOperationException("no ball yet");
+    public GameObject BallObject => Scene.FindWithTag(ObjectNames.BallTag) ?? throw new InvalidOperationException("no ball yet");
 
     public Ball Ball => BallObject.GetComponent<Ball>()!;
 
@@ -241,7 +241,7 @@ internal sealed class Game0Session : IDisposable
         ball.lastSpeed = velocity.X;
         ball.lastSpeedY = velocity.Y;
 
-        var camera = Component<CameraClass>("_Camera");
+        var camera = Component<CameraClass>(ObjectNames.Camera);
         var view = at + new Vector2(ball.cameraStartPoint.X, ball.cameraStartPoint.Y);
         camera.SetPosition(view);
 

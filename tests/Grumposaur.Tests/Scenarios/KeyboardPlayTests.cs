@@ -37,7 +37,7 @@ public sealed class KeyboardPlayTests : IDisposable
         ["menu, link question"] = (GameScenes.Menu, () => GameSettings.Links = SceneTextStates.EveryLink, s => Menu(s).GotoQFS()),
         ["menu, quit question"] = (GameScenes.Menu, () => { }, s => Key(s, Engine.Core.Key.Escape)),
         ["menu, save notice"] = (GameScenes.Menu, () => SaveNotice.Pending = "SAVE_NOTICE_DAMAGED", _ => { }),
-        ["developer, erase question"] = (GameScenes.Developer, () => { }, s => s.Component<GMHelper>("_GM").AskDeleteAll()),
+        ["developer, erase question"] = (GameScenes.Developer, () => { }, s => s.Component<GMHelper>(ObjectNames.Gm).AskDeleteAll()),
         ["language"] = (GameScenes.Language, () => Prefs.SetLanguage("DE"), _ => { }),
         ["statistics"] = (GameScenes.Statistics, () => { }, _ => { }),
         ["comic"] = (GameScenes.ComicsIntro, () => { }, _ => { }),
@@ -48,8 +48,8 @@ public sealed class KeyboardPlayTests : IDisposable
         ["run, pause"] = (GameScenes.Game0, () => { }, s => { s.PlayPerfectStrike(); Key(s, Engine.Core.Key.Escape); }),
         ["run, results"] = (GameScenes.Game0, () => { }, s => { s.PlayPerfectStrike(); s.Gm.SetGameOver(); }),
         ["bonus game, start card"] = (GameScenes.MiniGame0, () => { }, _ => { }),
-        ["bonus game, paused"] = (GameScenes.MiniGame1, () => { }, s => { s.Component<GMGameBonus>("_GM").StartGame(); Key(s, Engine.Core.Key.Escape); }),
-        ["bonus game, results"] = (GameScenes.MiniGame2, () => { }, s => { s.Component<GMGameBonus>("_GM").StartGame(); s.Component<GMGameBonus>("_GM").SetGameOver(); }),
+        ["bonus game, paused"] = (GameScenes.MiniGame1, () => { }, s => { s.Component<GMGameBonus>(ObjectNames.Gm).StartGame(); Key(s, Engine.Core.Key.Escape); }),
+        ["bonus game, results"] = (GameScenes.MiniGame2, () => { }, s => { s.Component<GMGameBonus>(ObjectNames.Gm).StartGame(); s.Component<GMGameBonus>(ObjectNames.Gm).SetGameOver(); }),
     };
 
     [Theory]
@@ -177,7 +177,7 @@ public sealed class KeyboardPlayTests : IDisposable
     public void TheShopByKeysAlone()
     {
         using var s = Open(GameScenes.Game0, () => Prefs.AddCash(5000));
-        var info = s.Component<StoreInfoPanel>(StoreButton.InfoPanelName);
+        var info = s.Component<StoreInfoPanel>(ObjectNames.StorRightPanel);
 
         // Down from the play area is the shop; in it the keys start on the item the detail panel shows.
         Keys(s, "Down Down");
@@ -206,7 +206,7 @@ public sealed class KeyboardPlayTests : IDisposable
     public void ABonusGameByKeysAlone()
     {
         using var s = Open(GameScenes.MiniGame0, () => { });
-        var gm = s.Component<GMGameBonus>("_GM");
+        var gm = s.Component<GMGameBonus>(ObjectNames.Gm);
         var batter = s.Scene.ComponentsOf<DinoBonus0>().First();
 
         Keys(s, "Enter");
@@ -240,7 +240,7 @@ public sealed class KeyboardPlayTests : IDisposable
 
         using (var s = Open(GameScenes.Statistics, () => { }))
         {
-            var statistics = s.Component<GMStatistic>("_GM");
+            var statistics = s.Component<GMStatistic>(ObjectNames.Gm);
             Keys(s, "Right Right");
             Assert.Equal("HistoryButton", Focused(s));
 
@@ -259,7 +259,7 @@ public sealed class KeyboardPlayTests : IDisposable
     {
         using (var s = Open(GameScenes.ComicsIntro, () => { }))
         {
-            var comic = s.Component<GMComics>("_GM");
+            var comic = s.Component<GMComics>(ObjectNames.Gm);
             Keys(s, "Right Right Left");
             Assert.Equal(1, comic.Page);
             Keys(s, "Enter");
@@ -273,7 +273,7 @@ public sealed class KeyboardPlayTests : IDisposable
 
         using (var s = Open(GameScenes.Helpers, () => { }))
         {
-            var book = s.Component<GMHelperPage>("_GM");
+            var book = s.Component<GMHelperPage>(ObjectNames.Gm);
             Keys(s, "Right");
             Assert.Equal(1, book.Index);
 
@@ -301,7 +301,7 @@ public sealed class KeyboardPlayTests : IDisposable
         m.GotoIWM();
         menu.Step();
         Answers(menu, "Ok", "Cancel");
-        developer.Component<GMHelper>("_GM").AskDeleteAll();
+        developer.Component<GMHelper>(ObjectNames.Gm).AskDeleteAll();
         developer.Step();
         Answers(developer, "Ok", "Cancel");
     }
@@ -326,7 +326,7 @@ public sealed class KeyboardPlayTests : IDisposable
         return s;
     }
 
-    private static GMMenu Menu(Game0Session s) => s.Component<GMMenu>("_GM");
+    private static GMMenu Menu(Game0Session s) => s.Component<GMMenu>(ObjectNames.Gm);
 
     private static string? Focused(Game0Session s) => s.Scene.Focus.Current?.GameObject.Name;
 

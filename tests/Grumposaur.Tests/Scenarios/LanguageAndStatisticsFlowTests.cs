@@ -41,7 +41,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
         Assert.True(s.WaitForScene(GameScenes.Language, 30));
         s.WaitForCurtain();
 
-        var screen = s.Component<GMLanguag>("_GM");
+        var screen = s.Component<GMLanguag>(ObjectNames.Gm);
         s.Tap(s.Object("LanguageJA"));
         Assert.Equal("ja", s.Game.TextLanguage!());
 
@@ -58,7 +58,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
         s.Step();
         Assert.Equal(tag, s.Game.TextLanguage!());
         Assert.Equal(play, Text(s, s.Object("Play"), "Text"));
-        Assert.Equal("flags/" + code.ToLowerInvariant(), s.Component<GMMenu>("_GM").languageButt!.Sprite);
+        Assert.Equal("flags/" + code.ToLowerInvariant(), s.Component<GMMenu>(ObjectNames.Gm).languageButt!.Sprite);
 
         s.WaitForCurtain();
         s.Tap(s.Object("Statistics"));
@@ -103,7 +103,7 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
             Prefs.Statistic_SetEndStoryStatistic("ball ID: 7\nstick ID: 5\n\nbombs: 2\n\nfireball: 1\n\nrounds: 9\n");
         });
         var records = s.Object("Records");
-        var gm = s.Component<GMStatistic>("_GM");
+        var gm = s.Component<GMStatistic>(ObjectNames.Gm);
 
         Assert.Equal(
             ("2:5:0.37", "12:5:0.50", average, "16:40:0.00", rounds.ToString(CultureInfo.InvariantCulture), "123.456", "12345.5"),
@@ -132,14 +132,14 @@ public sealed class LanguageAndStatisticsFlowTests : IDisposable
             Prefs.Statistic_SetTimeAll(75f);
             Prefs.Statistic_SetRounds(3);
         }, scene: GameScenes.MiniGame1);
-        var bonus = s.Component<Grumposaur.MiniGames.GMGameBonus>("_GM");
+        var bonus = s.Component<Grumposaur.MiniGames.GMGameBonus>(ObjectNames.Gm);
         s.Tap(Game0Session.ChildOf(bonus.hudTapToPlay!, "TapArea"));
         bonus.timer = 300f;
         bonus.SetGameOver();
 
         s.Game.LoadSceneNow(GameScenes.Statistics);
         s.Step(2);
-        var gm = s.Component<GMStatistic>("_GM");
+        var gm = s.Component<GMStatistic>(ObjectNames.Gm);
         Assert.Equal(("0:25:0.00", "6:15:0.00", "0:40:0.00"), (gm.roundTimeText!.Text, gm.allTimeText!.Text, gm.maxTimeText!.Text));
     }
 

@@ -37,7 +37,7 @@ public sealed class MenuFlowTests : IDisposable
     public void LockedModesGiveOnlyTheRefusalSoundUntilTheyAreEarned()
     {
         using var s = Menu();
-        var menu = s.Component<GMMenu>("_GM");
+        var menu = s.Component<GMMenu>(ObjectNames.Gm);
         Assert.True(menu.survivalBlock!.ActiveSelf);
         Assert.All(new[] { menu.bonus0Block, menu.bonus1Block, menu.bonus2Block, menu.bonus3Block }, b => Assert.True(b!.ActiveSelf));
 
@@ -81,7 +81,7 @@ public sealed class MenuFlowTests : IDisposable
     public void SurvivalOnceUnlockedStartsASurvivalRun()
     {
         using var s = Menu(() => Prefs.SetSurvivalModeUnlock(true));
-        Assert.False(s.Component<GMMenu>("_GM").survivalBlock!.ActiveSelf);
+        Assert.False(s.Component<GMMenu>(ObjectNames.Gm).survivalBlock!.ActiveSelf);
 
         s.Host.PressKey(Key.Enter); // Enter presses what is in the middle: Play
         s.Step();
@@ -105,7 +105,7 @@ public sealed class MenuFlowTests : IDisposable
                 g.RegisterScene("MiniGame2", scene => scene.CreateObject("MiniGameMarker"));
             }
         });
-        var block = s.Component<GMMenu>("_GM").bonus2Block!;
+        var block = s.Component<GMMenu>(ObjectNames.Gm).bonus2Block!;
         Assert.Equal(reason != null, block.ActiveSelf);
 
         s.Tap(s.Object("Bonus2"));
@@ -143,8 +143,8 @@ public sealed class MenuFlowTests : IDisposable
         var store = new MemoryKeyValueStore();
         using (var s = Menu(store: store))
         {
-            var menu = s.Component<GMMenu>("_GM");
-            var music = s.Component<MusicManager>("MusicManager");
+            var menu = s.Component<GMMenu>(ObjectNames.Gm);
+            var music = s.Component<MusicManager>(ObjectNames.MusicManager);
             Assert.Equal(Music.MENU, music.nowPlay);
             Assert.Equal(1f, music.volume);
             Assert.True(music.aMenu!.IsPlaying);
@@ -184,7 +184,7 @@ public sealed class MenuFlowTests : IDisposable
         using var again = Game0Session.OpenScene(GameScenes.Start, store: store);
         Assert.True(again.WaitForScene(GameScenes.Menu, 60 * 6));
         again.Step();
-        var next = again.Component<GMMenu>("_GM");
+        var next = again.Component<GMMenu>(ObjectNames.Gm);
         Assert.True(next.soundX!.ActiveSelf);
         Assert.True(next.vibrationX!.ActiveSelf);
         Assert.True(next.ghostX!.ActiveSelf);
@@ -198,7 +198,7 @@ public sealed class MenuFlowTests : IDisposable
     public void EscIsBackAndQuitAsksFirst()
     {
         using var s = Menu();
-        var menu = s.Component<GMMenu>("_GM");
+        var menu = s.Component<GMMenu>(ObjectNames.Gm);
 
         s.Tap(s.Object("Settings"));
         s.Host.PressKey(Key.Escape);
@@ -287,7 +287,7 @@ public sealed class MenuFlowTests : IDisposable
 
         s.Tap(s.Object("AddCash"));
         Assert.Equal(10_099, Prefs.GetCash());
-        Assert.Equal("$10099", s.Component<GMHelper>("_GM").cashText!.Text);
+        Assert.Equal("$10099", s.Component<GMHelper>(ObjectNames.Gm).cashText!.Text);
 
         s.Tap(s.Object("DeleteAll"));
         var confirm = s.Component<ConfirmPanel>("ConfirmPanel");

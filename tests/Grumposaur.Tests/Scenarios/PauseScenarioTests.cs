@@ -1,3 +1,4 @@
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Run;
 
@@ -72,7 +73,7 @@ public sealed class PauseScenarioTests
         Assert.True(session.WaitUntilStruck());
         session.Host.RunSeconds(0.4f);
 
-        var enemies = session.Scene.FindAllWithTag("Enemy").ToList();
+        var enemies = session.Scene.FindAllWithTag(ObjectNames.EnemyTag).ToList();
         Assert.NotEmpty(enemies);
         var velocity = session.BallBody.Velocity;
         var spin = session.BallBody.AngularVelocity;

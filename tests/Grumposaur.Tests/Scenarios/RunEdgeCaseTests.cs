@@ -205,7 +205,7 @@ public sealed class RunEdgeCaseTests
 
         session.PlayPerfectStrike();
         Assert.Equal("balls/ball_0", session.BallObject.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.Single(session.Scene.FindAllWithTag("Ball"));
+        Assert.Single(session.Scene.FindAllWithTag(ObjectNames.BallTag));
         Assert.True(session.WaitUntilEnded(60 * 60));
         Assert.Equal(gm.cash, Prefs.GetCash());
     }

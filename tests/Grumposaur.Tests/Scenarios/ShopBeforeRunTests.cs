@@ -40,7 +40,7 @@ public sealed class ShopBeforeRunTests
         session.Tap(Game0Session.ChildOf(store, tab));
         var item = Game0Session.ChildOf(store, "Power_" + power);
         session.Tap(item);
-        var info = session.Component<StoreInfoPanel>("StorRightPanel");
+        var info = session.Component<StoreInfoPanel>(ObjectNames.StorRightPanel);
         Assert.Same(item.GetComponent<StoreButton>(), info.Shown);
         Assert.Equal("Upgrade for $" + price, info.unlockButtonText!.Text);
 
@@ -57,7 +57,7 @@ public sealed class ShopBeforeRunTests
         Assert.True(store.IsDestroyed, "the shop stays open to a started run");
 
         var level = levelBefore + 1;
-        var wall = session.Scene.FindWithTag("Wall")!.GetComponent<Wall>()!;
+        var wall = session.Scene.FindWithTag(ObjectNames.WallTag)!.GetComponent<Wall>()!;
         if (power == Powers.MORE_POWERS)
         {
             Assert.Equal(370f - 20f * level, session.Spawner.powerDistance);
@@ -86,8 +86,8 @@ public sealed class ShopBeforeRunTests
         using var session = Game0Session.Open(32, () => Prefs.AddCash(prices.Sum()));
         var gm = session.Gm;
         var store = gm.hudStore!;
-        var banner = session.Component<MassangeManager>("MessagePanel");
-        var info = session.Component<StoreInfoPanel>("StorRightPanel");
+        var banner = session.Component<MassangeManager>(ObjectNames.MessagePanel);
+        var info = session.Component<StoreInfoPanel>(ObjectNames.StorRightPanel);
         var unlockText = Translations.GetTranslationByKey("BONUS2_HAS_UNLOCK");
 
         session.Tap(Game0Session.ChildOf(gm.hudTapToPlay!, "Shop"));
@@ -140,7 +140,7 @@ public sealed class ShopBeforeRunTests
         session.Host.RunSeconds(SlideSeconds);
         session.Tap(Game0Session.ChildOf(store, "TabSticks"));
         session.Tap(Game0Session.ChildOf(store, "Stick_1"));
-        session.Tap(session.Component<StoreInfoPanel>("StorRightPanel").unlockButton!);
+        session.Tap(session.Component<StoreInfoPanel>(ObjectNames.StorRightPanel).unlockButton!);
         Assert.Equal(0, Prefs.GetCash());
         Assert.Equal(1, Prefs.GetSelectedStick());
 

@@ -37,7 +37,7 @@ public sealed class StrayPressTests : IDisposable
         Func<bool> stays;
         if (panel == "question")
         {
-            var menu = s.Component<GMMenu>("_GM");
+            var menu = s.Component<GMMenu>(ObjectNames.Gm);
             menu.OpenPanel(menu.morePanel);
             s.Game.Input.KeysInUse = true;
             s.WaitForPanel();

@@ -47,7 +47,7 @@ public sealed class StrikeStreakTests
         for (var run = 0; run < runs.Length; run++)
         {
             var gm = session.Gm;
-            var banner = session.Component<MassangeManager>("MessagePanel");
+            var banner = session.Component<MassangeManager>(ObjectNames.MessagePanel);
             session.TapToPlay();
             Assert.True(runs[run] ? session.TapStarterAt(0f, 0.08f) : session.TapStarterAt(0.5f, 0.9f), "run " + run);
             Assert.Equal(runs[run] ? 120 : 0, gm.cash);

@@ -29,7 +29,7 @@ public sealed class WallScenarioTests
             Prefs.SetPowerLevel(Powers.MORE_MONEY, moreMoney);
         });
         var gm = session.Gm;
-        var wall = session.Scene.FindWithTag("Wall")!.GetComponent<Wall>()!;
+        var wall = session.Scene.FindWithTag(ObjectNames.WallTag)!.GetComponent<Wall>()!;
         var threshold = 25f - 2f * wallBreak;
         Assert.Equal(threshold, wall.minBallSpeedReal);
 
@@ -87,7 +87,7 @@ public sealed class WallScenarioTests
             Engine.Storage.KeyValueStore.Current.SetInt("HELPER_PREFS_WALL", 0);
         });
         var gm = session.Gm;
-        var wall = session.Scene.FindWithTag("Wall")!.GetComponent<Wall>()!;
+        var wall = session.Scene.FindWithTag(ObjectNames.WallTag)!.GetComponent<Wall>()!;
         session.TapToPlay();
         Assert.True(session.TapStarterAt(0.3f, 0.6f));
         Assert.True(session.WaitUntilStruck());

@@ -17,7 +17,7 @@ public sealed class ComicsIntroSceneTests
     private static (HudScene Hud, GMComics Comic) Open()
     {
         var hud = HudScene.Open(sceneName: GameScenes.ComicsIntro);
-        return (hud, hud.Component<GMComics>("_GM"));
+        return (hud, hud.Component<GMComics>(ObjectNames.Gm));
     }
 
     private static int Clicks(HudScene hud) => hud.Host.Audio.PlayCount(SoundLibrary.Shared.Effect(EffectNames.Click)!);

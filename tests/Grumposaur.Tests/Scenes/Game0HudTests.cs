@@ -21,15 +21,15 @@ public sealed class Game0HudTests
     {
         var data = new TheoryData<string, Type>
         {
-            { "Starter", typeof(Starter) },
-            { "NoBombsText", typeof(UIGroup) },
-            { "RecordLab", typeof(UILabel) },
-            { "MessagePanel", typeof(MassangeManager) },
-            { "StorRightPanel", typeof(StoreInfoPanel) },
+            { ObjectNames.Starter, typeof(Starter) },
+            { ObjectNames.NoBombsText, typeof(UIGroup) },
+            { ObjectNames.RecordLab, typeof(UILabel) },
+            { ObjectNames.MessagePanel, typeof(MassangeManager) },
+            { ObjectNames.StorRightPanel, typeof(StoreInfoPanel) },
         };
         for (var i = 1; i <= 9; i++)
         {
-            data.Add("BallBombUI_" + i, typeof(UIImage));
+            data.Add(ObjectNames.BallBombUI(i), typeof(UIImage));
         }
 
         return data;
@@ -58,16 +58,16 @@ public sealed class Game0HudTests
             Prefs.SetBestDistanceSurvival(1234.5f);
         });
 
-        var notice = hud.Object("NoBombsText");
+        var notice = hud.Object(ObjectNames.NoBombsText);
         Assert.Equal(0f, notice.GetComponent<UIGroup>()!.Alpha);
         Assert.Equal(Translations.GetTranslationByKey("NO_BOMBS"), notice.GetComponent<UILabel>()!.Text);
 
-        var record = hud.Object("RecordLab");
+        var record = hud.Object(ObjectNames.RecordLab);
         Assert.True(record.ActiveSelf);
         Assert.Equal("record: " + 1234.5f.ToString("N2", CultureInfo.CurrentCulture) + "m", record.GetComponent<UILabel>()!.Text);
 
         // A player without a record sees no record line.
-        Assert.False(HudScene.Open().Object("RecordLab").ActiveSelf);
+        Assert.False(HudScene.Open().Object(ObjectNames.RecordLab).ActiveSelf);
     }
 
     /// <summary>
@@ -139,11 +139,11 @@ public sealed class Game0HudTests
 
         // The map and the spawner know each other, whichever builder ran first.
         var map = hud.Scene.ComponentsOf<Map>().Single();
-        var spawner = hud.Component<EnemyManager>("EnemyManager");
+        var spawner = hud.Component<EnemyManager>(ObjectNames.EnemyManager);
         Assert.Same(spawner, map.em);
         Assert.Same(map, spawner.map);
 
-        var starter = hud.Component<Starter>("Starter");
+        var starter = hud.Component<Starter>(ObjectNames.Starter);
         Assert.Equal(Starter.RecommendedArrowSpeed, starter.arrowSpeed);
         Assert.Same(gm.hudGame.GetComponent<PanelAnimationGame>()!.starter, starter.GetComponent<UIRect>());
     }
@@ -163,14 +163,14 @@ public sealed class Game0HudTests
             Assert.Equal(prefix + item.storeID + "_DESC", item.description);
             Assert.NotEqual(Translations.KeyNotFound, Translations.GetTranslationByKey(item.name));
             Assert.NotEqual(Translations.KeyNotFound, Translations.GetTranslationByKey(item.description));
-            Assert.Equal("StoreItem", item.GameObject.Tag);
+            Assert.Equal(ObjectNames.StoreItemTag, item.GameObject.Tag);
             Assert.NotNull(item.GameObject.GetComponent<UIButton>());
             Assert.NotNull(item.GameObject.GetComponent<Engine.Audio.AudioSource>());
 
             // Each item sits directly in its group's sub-page, which sits in the kind's page.
             var sub = item.GameObject.Parent!;
             Assert.Equal(page, sub.Parent!.Name);
-            var group = hud.Scene.FindAllWithTag("StoreItem2").Select(g => g.GetComponent<StoreButton>()!).Single(g => g.showPanel == sub);
+            var group = hud.Scene.FindAllWithTag(ObjectNames.StoreItem2Tag).Select(g => g.GetComponent<StoreButton>()!).Single(g => g.showPanel == sub);
             Assert.Equal(StoreButton.TypeDic.GROUP, group.buttonType);
             Assert.InRange(sub.Transform.Children.Count, 1, 8);
         }
@@ -193,7 +193,7 @@ public sealed class Game0HudTests
         Assert.All(powers, p => Assert.Equal(p.name + "_DESC", p.description));
         Assert.All(powers, p => Assert.NotEqual(Translations.KeyNotFound, Translations.GetTranslationByKey(p.description)));
         Assert.All(powers, p => Assert.NotNull(p.levelLabel));
-        Assert.All(powers, p => Assert.Equal("StoreItem", p.GameObject.Tag));
+        Assert.All(powers, p => Assert.Equal(ObjectNames.StoreItemTag, p.GameObject.Tag));
 
         var shop = hud.Scene.ComponentsOf<ShopPanel>().Single();
         Assert.All(powers.Take(7), p => Assert.Same(shop.skilsPanel, p.GameObject.Parent));
@@ -204,7 +204,7 @@ public sealed class Game0HudTests
     public void GroupTabsCarryTheSecondRefreshTagAndPressAnItemOfTheirOwnPage()
     {
         var hud = HudScene.Open();
-        var groups = hud.Scene.FindAllWithTag("StoreItem2");
+        var groups = hud.Scene.FindAllWithTag(ObjectNames.StoreItem2Tag);
 
         // Three ball groups, three stick groups, and the skills and powers tabs.
         Assert.Equal(8, groups.Count);
@@ -217,12 +217,12 @@ public sealed class Game0HudTests
             Assert.NotNull(group.canUpgradeIcon);
         }
 
-        Assert.DoesNotContain(hud.Scene.ComponentsOf<StoreButton>(), b => b.buttonType == StoreButton.TypeDic.GROUP && b.GameObject.Tag != "StoreItem2");
+        Assert.DoesNotContain(hud.Scene.ComponentsOf<StoreButton>(), b => b.buttonType == StoreButton.TypeDic.GROUP && b.GameObject.Tag != ObjectNames.StoreItem2Tag);
 
         // Exactly the first item of each of the four item pages presses itself; the balls page, which opens
         // first, is pressed last, so the detail panel starts on the first ball.
         Assert.Equal(4, hud.Scene.ComponentsOf<StoreButton>().Count(b => b.startPress));
-        var info = hud.Component<StoreInfoPanel>("StorRightPanel");
+        var info = hud.Component<StoreInfoPanel>(ObjectNames.StorRightPanel);
         Assert.Equal(Translations.GetTranslationByKey("BALL_0"), info.name!.Text);
     }
 
@@ -231,7 +231,7 @@ public sealed class Game0HudTests
     {
         var hud = HudScene.Open(() => Prefs.AddCash(1500));
         var shop = hud.Scene.ComponentsOf<ShopPanel>().Single();
-        Assert.Equal("StoreItem", shop.GameObject.Tag);
+        Assert.Equal(ObjectNames.StoreItemTag, shop.GameObject.Tag);
         Assert.Equal("$1500", shop.cashLab!.Text);
 
         Prefs.AddCash(275);
@@ -381,7 +381,7 @@ public sealed class Game0HudTests
         var place = button.GetComponent<UIRect>()!;
         gm.StartGame();
         hud.Host.Step(40);
-        var ball = hud.Scene.FindWithTag("Ball")!.GetComponent<Ball>()!;
+        var ball = hud.Scene.FindWithTag(ObjectNames.BallTag)!.GetComponent<Ball>()!;
         var bombs = ball.ballBombCount;
 
         // On the start point the button stays away, and pressed all the same it leaves the held ball alone.
@@ -415,7 +415,7 @@ public sealed class Game0HudTests
                 Prefs.UnlockStick(id);
             }
         });
-        var info = hud.Component<StoreInfoPanel>("StorRightPanel");
+        var info = hud.Component<StoreInfoPanel>(ObjectNames.StorRightPanel);
         var frame = info.GameObject.FindChild("Frame")!;
         var outside = new List<string>();
         foreach (var item in hud.Scene.ComponentsOf<StoreButton>().Where(b => b.buttonType != StoreButton.TypeDic.GROUP).ToList())

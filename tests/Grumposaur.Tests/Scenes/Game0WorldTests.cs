@@ -35,7 +35,7 @@ public sealed class Game0WorldTests : IDisposable
 
     private Scene Scene => game.Scene;
 
-    private GMGame Gm => Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    private GMGame Gm => Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
     public void Dispose() => SpriteCatalog.Current = previousCatalog;
 
@@ -44,17 +44,17 @@ public sealed class Game0WorldTests : IDisposable
     {
         string[] names =
         {
-            "_GM", "_Camera", "SoundsManager", "EnemyManager",
-            "FireBallEfect", "LightningEfect", "LightningEfect_A", "LightningEfect_B", "CometEfect", "SoundBreak",
+            ObjectNames.Gm, ObjectNames.Camera, ObjectNames.SoundsManager, ObjectNames.EnemyManager,
+            ObjectNames.FireBallEfect, ObjectNames.LightningEfect, ObjectNames.LightningEfectA, ObjectNames.LightningEfectB, ObjectNames.CometEfect, ObjectNames.SoundBreak,
         };
 
         Assert.DoesNotContain(names, n => Scene.Find(n) == null);
 
         // The power effects wait hidden until the ball shows them; the sound barrier hides its own stages.
-        string[] hidden = { "FireBallEfect", "LightningEfect", "CometEfect" };
+        string[] hidden = { ObjectNames.FireBallEfect, ObjectNames.LightningEfect, ObjectNames.CometEfect };
         Assert.All(hidden, n => Assert.False(Scene.Find(n)!.ActiveInHierarchy, n));
-        Assert.True(Scene.Find("SoundBreak")!.ActiveSelf);
-        Assert.All(names.Skip(4), n => Assert.Equal("Efect", Scene.Find(n)!.Tag));
+        Assert.True(Scene.Find(ObjectNames.SoundBreak)!.ActiveSelf);
+        Assert.All(names.Skip(4), n => Assert.Equal(ObjectNames.EffectTag, Scene.Find(n)!.Tag));
     }
 
     public static TheoryData<int> BallIndexes()
@@ -77,7 +77,7 @@ public sealed class Game0WorldTests : IDisposable
         Assert.NotNull(template);
         var go = Scene.Instantiate(template!, new Vector3(0, 5, 0), 0f);
         var ball = go.GetComponent<Ball>()!;
-        Assert.Equal("Ball", go.Tag);
+        Assert.Equal(ObjectNames.BallTag, go.Tag);
         Assert.Equal("balls/ball_" + index, go.GetComponent<SpriteRenderer>()!.Sprite);
 
         var promised = Promised(Translations.Tran["BALL_" + index + "_DESC"].EN);
@@ -184,7 +184,7 @@ public sealed class Game0WorldTests : IDisposable
     [Fact]
     public void DroppedCageStaysStandingOnTheGround()
     {
-        var spawner = Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!;
+        var spawner = Scene.Find(ObjectNames.EnemyManager)!.GetComponent<EnemyManager>()!;
         var cage = Scene.Instantiate(spawner.pet!, new Vector3(12f, -2.2f, 0f), 0f);
         host.RunSeconds(2f);
 
@@ -208,7 +208,7 @@ public sealed class Game0WorldTests : IDisposable
         ball.GetComponent<Ball>()!.Enabled = false;
         gm.isPlayed = true;
 
-        var camera = Scene.Find("_Camera")!.Transform;
+        var camera = Scene.Find(ObjectNames.Camera)!.Transform;
         const float perFrame = 1.5f;
         var early = 0;
         var most = 0;
@@ -229,8 +229,8 @@ public sealed class Game0WorldTests : IDisposable
             }
         }
 
-        Assert.True(Scene.FindAllWithTag("Ground").Count > 20, "no ground laid ahead of the camera");
-        Assert.True(Scene.Find("EnemyManager")!.GetComponent<EnemyManager>()!.wallNo >= 6, "the course placed too few walls");
+        Assert.True(Scene.FindAllWithTag(ObjectNames.GroundTag).Count > 20, "no ground laid ahead of the camera");
+        Assert.True(Scene.Find(ObjectNames.EnemyManager)!.GetComponent<EnemyManager>()!.wallNo >= 6, "the course placed too few walls");
         Assert.True(most < early + 300, $"objects grew from {early} to {most}");
     }
 

@@ -1,3 +1,4 @@
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Scenes;
 using Grumposaur.Screens;
@@ -11,7 +12,7 @@ public sealed class HelpersSceneTests
     private static (HudScene Hud, GMHelperPage Book) Open()
     {
         var hud = HudScene.Open(sceneName: GameScenes.Helpers);
-        return (hud, hud.Component<GMHelperPage>("_GM"));
+        return (hud, hud.Component<GMHelperPage>(ObjectNames.Gm));
     }
 
     private static HelperPanel[] Panels(GMHelperPage book) => [book.starter!, book.game!, book.wall!, book.cage!];

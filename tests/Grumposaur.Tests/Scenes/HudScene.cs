@@ -28,7 +28,7 @@ internal sealed class HudScene
 
     public Scene Scene => Game.Scene;
 
-    public GMGame Gm => Component<GMGame>("_GM");
+    public GMGame Gm => Component<GMGame>(ObjectNames.Gm);
 
     /// <summary>The curtain covers the opening scene this long (its wait and its slide away), taking every tap.</summary>
     public const int CurtainFrames = 80;

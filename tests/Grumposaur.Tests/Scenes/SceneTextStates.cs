@@ -136,12 +136,12 @@ internal static class SceneTextStates
     }
 
     private static T Gm<T>(Scene scene)
-        where T : Component => scene.Find("_GM")!.GetComponent<T>()!;
+        where T : Component => scene.Find(ObjectNames.Gm)!.GetComponent<T>()!;
 
     /// <summary>The banner and the save notice: every text the menu (or the first run) drops in.</summary>
     private static IEnumerable<(string Moment, GameObject? Root)> NoticeMoments(Scene scene, IEnumerable<(string Name, string Text)> banners)
     {
-        var banner = scene.Find("MessagePanel")!.GetComponent<MassangeManager>()!;
+        var banner = scene.Find(ObjectNames.MessagePanel)!.GetComponent<MassangeManager>()!;
         foreach (var (name, text) in banners)
         {
             banner.ShowMassage(text);
@@ -283,13 +283,13 @@ internal static class SceneTextStates
 
     private static IEnumerable<(string Moment, GameObject? Root)> Game0Moments(Scene scene)
     {
-        var gm = scene.Find("_GM")!.GetComponent<GMGame>()!;
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
         // The free-cash offer, with its amount, once a video has loaded.
         gm.AdLoaded(null, EventArgs.Empty);
         yield return ("a video loaded", gm.hudTapToPlay);
 
-        var info = scene.Find(StoreButton.InfoPanelName)!.GetComponent<StoreInfoPanel>()!;
+        var info = scene.Find(ObjectNames.StorRightPanel)!.GetComponent<StoreInfoPanel>()!;
         foreach (var item in scene.ComponentsOf<StoreButton>().Where(b => b.buttonType != StoreButton.TypeDic.GROUP).ToList())
         {
             info.ShowPage(item);

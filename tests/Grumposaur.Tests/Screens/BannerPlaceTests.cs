@@ -33,7 +33,7 @@ public sealed class BannerPlaceTests
         });
         s.WaitForCurtain();
         var notice = Translations.GetTranslationByKey("BONUS3_HAS_UNLOCK");
-        var banner = s.Component<MassangeManager>("MessagePanel");
+        var banner = s.Component<MassangeManager>(ObjectNames.MessagePanel);
         switch (moment)
         {
             case "run, in flight":

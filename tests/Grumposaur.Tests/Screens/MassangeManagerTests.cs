@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
 using Grumposaur.Screens;
@@ -10,14 +11,14 @@ public sealed class MassangeManagerTests
 {
     private static ScreenHarness Open() => ScreenHarness.Open(canvas =>
     {
-        var banner = UIBuilder.Rect(canvas, "MessagePanel", UIBuilder.Centre, new Vector2(0, 50), new Vector2(600, 60));
+        var banner = UIBuilder.Rect(canvas, ObjectNames.MessagePanel, UIBuilder.Centre, new Vector2(0, 50), new Vector2(600, 60));
         var label = UIBuilder.Label(banner, "Text", "", UIBuilder.Centre, Vector2.Zero, new Vector2(600, 60), 20);
         banner.AddComponent<MassangeManager>().label = label;
     });
 
-    private static MassangeManager Banner(ScreenHarness h) => h.Scene.Find("MessagePanel")!.GetComponent<MassangeManager>()!;
+    private static MassangeManager Banner(ScreenHarness h) => h.Scene.Find(ObjectNames.MessagePanel)!.GetComponent<MassangeManager>()!;
 
-    private static float Height(ScreenHarness h) => h.Scene.Find("MessagePanel")!.GetComponent<UIRect>()!.AnchoredPosition.Y;
+    private static float Height(ScreenHarness h) => h.Scene.Find(ObjectNames.MessagePanel)!.GetComponent<UIRect>()!.AnchoredPosition.Y;
 
     private static string Text(ScreenHarness h) => h.Scene.Find("Text")!.GetComponent<UILabel>()!.Text;
 

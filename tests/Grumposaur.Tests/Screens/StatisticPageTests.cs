@@ -108,7 +108,7 @@ public sealed class StatisticPageTests : IDisposable
         var h = ScreenHarness.Open(
             canvas =>
             {
-                var gm = canvas.Scene.CreateObject("_GM").AddComponent<GMGame>();
+                var gm = canvas.Scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
                 var go = UIBuilder.Rect(canvas, "Results", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 300));
                 var page = go.AddComponent<StatisticPage>();
                 page.gm = gm;
@@ -117,7 +117,7 @@ public sealed class StatisticPageTests : IDisposable
                 (page.maxSpeed, page.bestMaxSpeed, page.averageSpeed, page.distance, page.bestDistance) = (labels[5], labels[6], labels[7], labels[8], labels[9]);
             },
             prepare);
-        return (h, h.Scene.Find("Results")!.GetComponent<StatisticPage>()!, h.Scene.Find("_GM")!.GetComponent<GMGame>()!);
+        return (h, h.Scene.Find("Results")!.GetComponent<StatisticPage>()!, h.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!);
     }
 
     private static string Text(ScreenHarness h, string name) => h.Scene.Find(name)!.GetComponent<UILabel>()!.Text;

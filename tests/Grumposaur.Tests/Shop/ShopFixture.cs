@@ -36,11 +36,11 @@ internal sealed class ShopFixture
 
     public NullAudioDevice Audio => Host.Audio;
 
-    public StoreInfoPanel Info => Scene.Find("StorRightPanel")!.GetComponent<StoreInfoPanel>()!;
+    public StoreInfoPanel Info => Scene.Find(ObjectNames.StorRightPanel)!.GetComponent<StoreInfoPanel>()!;
 
     public ShopPanel Shop => Scene.Find("Shop")!.GetComponent<ShopPanel>()!;
 
-    public GMGame Gm => Scene.Find("_GM")!.GetComponent<GMGame>()!;
+    public GMGame Gm => Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
 
     public GameObject PowersMark => Scene.Find("PowersCanUpgrade")!;
 
@@ -96,17 +96,17 @@ internal sealed class ShopFixture
 
     private static void Build(Scene scene)
     {
-        var gm = scene.CreateObject("_GM").AddComponent<GMGame>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
         var canvas = UIBuilder.Canvas(scene, "Canvas");
         gm.powersCanUpgrades = UIBuilder.Image(canvas, "PowersCanUpgrade", "ui/icon_badge", UIBuilder.TopLeft, new Vector2(40, -40), new Vector2(24, 24)).GameObject;
 
-        var banner = UIBuilder.Rect(canvas, "MessagePanel", UIBuilder.Top, new Vector2(0, 300), new Vector2(600, 60));
+        var banner = UIBuilder.Rect(canvas, ObjectNames.MessagePanel, UIBuilder.Top, new Vector2(0, 300), new Vector2(600, 60));
         banner.AddComponent<MassangeManager>().label = UIBuilder.Label(banner, "BannerText", "", UIBuilder.Centre, Vector2.Zero, new Vector2(600, 60), 20);
 
         BuildInfoPanel(canvas, gm);
 
         var shopObject = UIBuilder.Rect(canvas, "Shop", UIBuilder.Centre, Vector2.Zero, new Vector2(500, 400));
-        shopObject.Tag = "StoreItem";
+        shopObject.Tag = ObjectNames.StoreItemTag;
         var shop = shopObject.AddComponent<ShopPanel>();
         shop.cashLab = UIBuilder.Label(shopObject, "CashA", "", UIBuilder.TopLeft, new Vector2(60, -20), new Vector2(120, 30), 20);
         shop.cashLab2 = UIBuilder.Label(shopObject, "CashB", "", UIBuilder.TopRight, new Vector2(-60, -20), new Vector2(120, 30), 20);
@@ -143,7 +143,7 @@ internal sealed class ShopFixture
 
     private static void BuildInfoPanel(GameObject canvas, GMGame gm)
     {
-        var panel = UIBuilder.Rect(canvas, "StorRightPanel", UIBuilder.Right, new Vector2(-120, 0), new Vector2(220, 400));
+        var panel = UIBuilder.Rect(canvas, ObjectNames.StorRightPanel, UIBuilder.Right, new Vector2(-120, 0), new Vector2(220, 400));
         var info = panel.AddComponent<StoreInfoPanel>();
         info.gm = gm;
         info.name = UIBuilder.Label(panel, "InfoName", "", UIBuilder.Top, new Vector2(0, -30), new Vector2(200, 40), 22);
@@ -173,7 +173,7 @@ internal sealed class ShopFixture
     private static StoreButton Item(GameObject panel, string objectName, StoreButton.TypeDic type, string sprite, string key, float x)
     {
         var go = UIBuilder.Image(panel, objectName, "ui/slot", UIBuilder.Left, new Vector2(40 + x, 0), new Vector2(80, 80)).GameObject;
-        go.Tag = "StoreItem";
+        go.Tag = ObjectNames.StoreItemTag;
         var b = Parts(go);
         b.icon!.Sprite = sprite;
         b.buttonType = type;
@@ -185,7 +185,7 @@ internal sealed class ShopFixture
     private static void Group(GameObject page, string objectName, GameObject show, GameObject hide, StoreButton press, float x)
     {
         var go = UIBuilder.Image(page, objectName, "ui/tab", UIBuilder.Top, new Vector2(x, -20), new Vector2(80, 40)).GameObject;
-        go.Tag = "StoreItem2";
+        go.Tag = ObjectNames.StoreItem2Tag;
         var b = Parts(go);
         b.buttonType = StoreButton.TypeDic.GROUP;
         b.showPanel = show;

@@ -15,7 +15,7 @@ internal static class BonusEffects
     /// <summary>The runner hits a rock at its feet: the cloud and stars come from the middle of its body.</summary>
     public static Template RunnerCrash(float bodyHeight) => new("DieEfect", go =>
     {
-        go.Tag = EffectTemplates.EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         go.AddComponent<Efect>();
         var at = new Vector3(0f, bodyHeight, 0f);
         Burst(Child(go, "Dust", at), "effects/smoke_puff", 8, 1.6f, 1.8f, 1.5f, 4f, 0.9f, 2f, WorldOrder.DeathPoof);
@@ -25,7 +25,7 @@ internal static class BonusEffects
     /// <summary>The flyer meets a wall: a poof and a shower of green feathers that drift down.</summary>
     public static Template FlyerBurst() => new("DieEfect", go =>
     {
-        go.Tag = EffectTemplates.EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         go.AddComponent<Efect>();
         var poof = Child(go, "Poof", Vector3.Zero);
         Sprite(poof, "creatures/die_0", WorldOrder.DeathPoof);

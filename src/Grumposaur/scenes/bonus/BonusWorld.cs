@@ -17,9 +17,9 @@ internal static class BonusWorld
     public static BonusRefs Build<T>(Scene scene, Vector3 cameraStart, bool solidGround = true)
         where T : GMGameBonus, new()
     {
-        var gm = scene.CreateObject("_GM").AddComponent<T>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<T>();
 
-        var cameraObject = scene.CreateObject("_Camera");
+        var cameraObject = scene.CreateObject(ObjectNames.Camera);
         cameraObject.Transform.Position = cameraStart;
         var camera = cameraObject.AddComponent<Camera>();
         camera.HalfHeight = WorldLayout.CameraHalfHeight;
@@ -33,7 +33,7 @@ internal static class BonusWorld
         if (!solidGround)
         {
             // Nothing in this game stands on the ground, and a tap must find the creature, not the ground under it.
-            scene.Find("Ground")!.GetComponent<Ground>()!.materialGround = null;
+            scene.Find(ObjectNames.Ground)!.GetComponent<Ground>()!.materialGround = null;
         }
 
         SceneryTemplates.Build(new Game0Refs(scene) { Camera = camera, CameraClass = cameraClass });

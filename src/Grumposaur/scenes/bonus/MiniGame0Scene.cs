@@ -70,7 +70,7 @@ public static class MiniGame0Scene
 
     private static Template Ball(Template cashBurst, Template poof) => new("Ball", go =>
     {
-        go.Tag = BallTemplates.BallTag;
+        go.Tag = ObjectNames.BallTag;
         Sprite(go, "balls/ball_0", WorldOrder.Ball);
         var body = go.AddComponent<RigidBody>();
         body.Mass = BallMass;

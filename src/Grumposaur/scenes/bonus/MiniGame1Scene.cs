@@ -29,7 +29,7 @@ public static class MiniGame1Scene
     {
         var refs = BonusWorld.Build<GMGameBonus_1>(scene, new Vector3(0f, 0f, -10f), solidGround: false);
         refs.Camera.HalfHeight = CameraHalfHeight;
-        var spawner = scene.CreateObject("EnemyManager").AddComponent<EnemyManagerBonus1>();
+        var spawner = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManagerBonus1>();
         spawner.gm = (GMGameBonus_1)refs.Gm;
         spawner.sm = refs.Sounds;
 

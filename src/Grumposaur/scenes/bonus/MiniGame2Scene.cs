@@ -37,7 +37,7 @@ public static class MiniGame2Scene
         var refs = BonusWorld.Build<GMGameBonus_2>(scene, new Vector3(0f, 0f, -10f));
         var gm = (GMGameBonus_2)refs.Gm;
 
-        var go = BonusWorld.Point(scene, "Runner", RunnerStart);
+        var go = BonusWorld.Point(scene, ObjectNames.Runner, RunnerStart);
         var body = go.AddComponent<RigidBody>();
         body.FixedRotation = true;
         // Round at the feet: a box's corner catches on the seams between the ground's strips and stops the run.
@@ -60,7 +60,7 @@ public static class MiniGame2Scene
         runner.jumpSound = HudKit.Sound(go, "JumpSound", EffectNames.Jump);
         runner.dieEfect = BonusEffects.RunnerCrash(BodySize.Y / 2f);
 
-        var rocks = scene.CreateObject("EnemyManager").AddComponent<EnemyMaganerBonus2>();
+        var rocks = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyMaganerBonus2>();
         rocks.cam = refs.CameraClass;
         rocks.rock0 = Rock("bonus/rock_0", new Vector2(0.9f, 0.62f));
         rocks.rock1 = Rock("bonus/rock_1", new Vector2(0.7f, 1.05f));
@@ -71,7 +71,7 @@ public static class MiniGame2Scene
     /// <summary>A rock: its picture on the grass and a trigger a little inside its outline.</summary>
     private static Template Rock(string sprite, Vector2 size) => new("Rock", go =>
     {
-        go.Tag = "Rock";
+        go.Tag = ObjectNames.RockTag;
         SpriteChild(go, "Picture", sprite, WorldOrder.Creature, new Vector3(0f, -RockSink, 0f));
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -44,7 +44,7 @@ public static class MiniGame3Scene
         var refs = BonusWorld.Build<GMGameBonus_3>(scene, new Vector3(0f, 0f, -10f));
         var gm = (GMGameBonus_3)refs.Gm;
 
-        var go = BonusWorld.Point(scene, "Flyer", FlyerStart);
+        var go = BonusWorld.Point(scene, ObjectNames.Flyer, FlyerStart);
         go.AddComponent<RigidBody>().IsKinematic = true;
         go.AddComponent<CircleCollider>().Radius = FlyerRadius;
         go.AddComponent<AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.Coin);
@@ -61,7 +61,7 @@ public static class MiniGame3Scene
         flyer.flapSound = HudKit.Sound(go, "FlapSound", EffectNames.Flap);
         flyer.dieEfect = BonusEffects.FlyerBurst();
 
-        var walls = scene.CreateObject("EnemyManager").AddComponent<EnemyManagerBonus3>();
+        var walls = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManagerBonus3>();
         walls.cam = refs.CameraClass;
         walls.wall0 = Wall();
         BonusHud.Build(refs, "bonus/flyer_0");
@@ -75,7 +75,7 @@ public static class MiniGame3Scene
         for (var i = -1; i <= 1; i++)
         {
             var power = Child(go, "Power", new Vector3(0f, i * 1.05f, 0f));
-            power.Tag = "Power";
+            power.Tag = ObjectNames.PowerTag;
             var box = power.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector2(0.6f, 0.6f);
@@ -91,7 +91,7 @@ public static class MiniGame3Scene
     private static void Column(GameObject wall, string name, float side)
     {
         var column = Child(wall, name, new Vector3(0f, side * GapHalf, 0f));
-        column.Tag = "Wall";
+        column.Tag = ObjectNames.WallTag;
         var box = column.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(ColumnWidth, ColumnReach);

@@ -36,7 +36,7 @@ public static class GalleryScene
 
     public static void Build(Scene scene)
     {
-        var camera = scene.CreateObject("_Camera");
+        var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().Background = Color.FromHex("#CFEFFF");
         scene.CreateObject("FPS").AddComponent<FPSDisplay>();

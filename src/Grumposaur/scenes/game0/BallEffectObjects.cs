@@ -17,27 +17,27 @@ internal static class BallEffectObjects
 
     public static void Build(Scene scene)
     {
-        var fire = Effect(scene, "FireBallEfect");
+        var fire = Effect(scene, ObjectNames.FireBallEfect);
         Sprite(fire, "effects/fireball", WorldOrder.Fireball);
         fire.SetActive(false);
 
-        var lightning = Effect(scene, "LightningEfect");
-        var bolt = Child(lightning, "LightningEfect_A", Vector3.Zero);
-        bolt.Tag = EffectTemplates.EffectTag;
+        var lightning = Effect(scene, ObjectNames.LightningEfect);
+        var bolt = Child(lightning, ObjectNames.LightningEfectA, Vector3.Zero);
+        bolt.Tag = ObjectNames.EffectTag;
         Sprite(bolt, "effects/lightning", WorldOrder.Lightning);
-        var flash = Child(lightning, "LightningEfect_B", Vector3.Zero);
-        flash.Tag = EffectTemplates.EffectTag;
+        var flash = Child(lightning, ObjectNames.LightningEfectB, Vector3.Zero);
+        flash.Tag = ObjectNames.EffectTag;
         flash.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         Sprite(flash, "effects/lightning_flash", WorldOrder.Lightning + 1);
         lightning.SetActive(false);
 
-        var comet = Effect(scene, "CometEfect");
+        var comet = Effect(scene, ObjectNames.CometEfect);
         var flames = comet.AddComponent<Comet>();
         flames.cometA = SpriteChild(comet, "CometA", "effects/comet_a", WorldOrder.CometFlame, Vector3.Zero);
         flames.cometB = SpriteChild(comet, "CometB", "effects/comet_b", WorldOrder.CometFlame + 1, Vector3.Zero);
         comet.SetActive(false);
 
-        var soundBreak = Effect(scene, "SoundBreak");
+        var soundBreak = Effect(scene, ObjectNames.SoundBreak);
         soundBreak.Transform.Position = OutOfSight;
         var stages = soundBreak.AddComponent<SoundBreakEfect>();
         stages.sb0 = Stage(soundBreak, 0);
@@ -48,7 +48,7 @@ internal static class BallEffectObjects
     private static GameObject Effect(Scene scene, string name)
     {
         var go = scene.CreateObject(name);
-        go.Tag = EffectTemplates.EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         return go;
     }
 

@@ -10,7 +10,6 @@ namespace Grumposaur.Scenes.Game0;
 internal static class BallTemplates
 {
     public const int Count = 22;
-    public const string BallTag = "Ball";
 
     public static Template[] Build(WorldEffects effects)
     {
@@ -25,7 +24,7 @@ internal static class BallTemplates
 
     private static Template Ball(int index, BallBonus bonus, WorldEffects effects) => new("Ball", go =>
     {
-        go.Tag = BallTag;
+        go.Tag = ObjectNames.BallTag;
         Sprite(go, "balls/ball_" + index, WorldOrder.Ball);
 
         // Fast enough to cross a creature's trigger in one step, so it is swept against moving bodies too.

@@ -13,8 +13,6 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class CreatureTemplates
 {
-    public const string EnemyTag = "Enemy";
-
     public static Template[] Build(WorldEffects effects)
     {
         var templates = new Template[CreatureKind.All.Count];
@@ -34,7 +32,7 @@ internal static class CreatureTemplates
 
     private static void Build(GameObject go, CreatureKind kind, Template poof, Template cashBurst)
     {
-        go.Tag = EnemyTag;
+        go.Tag = ObjectNames.EnemyTag;
         var body = go.AddComponent<RigidBody>();
         body.IsKinematic = true;
         var box = go.AddComponent<BoxCollider>();

@@ -13,8 +13,6 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class EffectTemplates
 {
-    public const string EffectTag = "Efect";
-
     public static WorldEffects Build(SoundLibrary sounds)
     {
         var coinSmall = Coin("CoinSmall", "coins/coin_small");
@@ -44,7 +42,7 @@ internal static class EffectTemplates
     /// </summary>
     private static Template Explosion(AudioClip? sound, AudioClip? fireContactSound) => new("Explosion", go =>
     {
-        go.Tag = EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         var ps = go.AddComponent<ParticleBurst>();
         ps.Sprite = "effects/explosion_2";
         ps.Count = 7;
@@ -84,7 +82,7 @@ internal static class EffectTemplates
 
     private static Template Coin(string name, string sprite) => new(name, go =>
     {
-        go.Tag = EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.Coin);
         go.AddComponent<EfectCashItem>();
     });
@@ -95,7 +93,7 @@ internal static class EffectTemplates
     /// </summary>
     private static Template Debris(string name, string sprite) => new(name, go =>
     {
-        go.Tag = EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         go.AddComponent<EfectCashItem>();
         var picture = Child(go, "Picture", Vector3.Zero);
         picture.Transform.LocalScale = new Vector3(3f, 3f, 1f);
@@ -108,7 +106,7 @@ internal static class EffectTemplates
     /// </summary>
     public static Template DeathPoof(float bodyHeight = 0f) => new("DieEfect", go =>
     {
-        go.Tag = EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         go.AddComponent<Efect>();
         var picture = Child(go, "Picture", new Vector3(0f, bodyHeight, 0f));
         Sprite(picture, "creatures/die_0", WorldOrder.DeathPoof);
@@ -136,7 +134,7 @@ internal static class EffectTemplates
 
     private static Template CagePiece(string sprite) => new("CagePiece", go =>
     {
-        go.Tag = EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         var ps = go.AddComponent<ParticleBurst>();
         ps.Sprite = sprite;
         ps.Count = 2;

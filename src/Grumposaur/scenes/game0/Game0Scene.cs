@@ -18,13 +18,13 @@ public static class Game0Scene
     {
         var refs = new Game0Refs(scene);
 
-        var gmObject = scene.CreateObject("_GM");
+        var gmObject = scene.CreateObject(ObjectNames.Gm);
         refs.Gm = gmObject.AddComponent<GMGame>();
         var recorder = scene.CreateObject("RunRecorder").AddComponent<RunRecorder>();
         recorder.gm = refs.Gm;
         refs.Gm.recorder = recorder;
 
-        var cameraObject = scene.CreateObject("_Camera");
+        var cameraObject = scene.CreateObject(ObjectNames.Camera);
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         refs.Camera = cameraObject.AddComponent<Camera>();
         refs.CameraClass = cameraObject.AddComponent<CameraClass>();

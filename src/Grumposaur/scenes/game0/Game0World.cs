@@ -44,7 +44,7 @@ public static class Game0World
         gm.ballStartPoint = start;
         gm.BallClone = BallTemplates.Build(effects);
 
-        var ghost = refs.Scene.CreateObject("Ghost");
+        var ghost = refs.Scene.CreateObject(ObjectNames.Ghost);
         ghost.Transform.Position = WorldLayout.BallStart;
         var look = WorldParts.Sprite(ghost, "effects/ghost_ball", WorldOrder.Ghost);
         var flier = ghost.AddComponent<GhostBall>();
@@ -54,7 +54,7 @@ public static class Game0World
 
     private static void BuildCourse(Game0Refs refs, WorldEffects effects, SoundLibrary sounds)
     {
-        var spawner = refs.Scene.CreateObject("EnemyManager").AddComponent<EnemyManager>();
+        var spawner = refs.Scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManager>();
         spawner.gm = refs.Gm;
         spawner.cam = refs.CameraClass;
 

@@ -39,7 +39,7 @@ internal static class GameDisplayBuilder
         display.pause = BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
         display.bombButton = BuildBombButton(hud, gm.BallExplod, PanelAnimationGame.BombButtonOff);
         BuildRecord(hud);
-        BuildGhostLead(hud, refs.Scene.Find("Ghost")?.GetComponent<GhostBall>());
+        BuildGhostLead(hud, refs.Scene.Find(ObjectNames.Ghost)?.GetComponent<GhostBall>());
         display.starter = BuildStarter(hud, refs, PanelAnimationGame.StarterOff);
         BuildNoBombs(hud);
     }
@@ -86,7 +86,7 @@ internal static class GameDisplayBuilder
             slot.Alpha = 0.6f;
 
             // The ball scales these by the bombs it holds and the next bomb's progress.
-            HudKit.Picture(slot.GameObject, "BallBombUI_" + i, "ui/icon_bomb", UIBuilder.Centre, new Vector2(1, -1), new Vector2(30, 30));
+            HudKit.Picture(slot.GameObject, ObjectNames.BallBombUI(i), "ui/icon_bomb", UIBuilder.Centre, new Vector2(1, -1), new Vector2(30, 30));
         }
 
         return part.GetComponent<UIRect>()!;
@@ -183,7 +183,7 @@ internal static class GameDisplayBuilder
 
     private static UIRect BuildStarter(GameObject hud, Game0Refs? refs, Vector2 at)
     {
-        var go = UIBuilder.Rect(hud, "Starter", UIBuilder.Top, at, new Vector2(540, 40), UIBuilder.Centre);
+        var go = UIBuilder.Rect(hud, ObjectNames.Starter, UIBuilder.Top, at, new Vector2(540, 40), UIBuilder.Centre);
         go.Transform.LocalScale = new Vector3(StarterScale, StarterScale, 1f);
         UIBuilder.Image(go, "Bar", "ui/starter_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(540, 40));
         if (refs == null)
@@ -218,7 +218,7 @@ internal static class GameDisplayBuilder
     {
         var best = Prefs.GetGameMode() == GameDict.GameMode.STORY ? Prefs.GetBestDistanceStory() : Prefs.GetBestDistanceSurvival();
         var text = Translations.GetTranslationByKey("GAME_HIGHTSCORE") + ": " + GameNumbers.Distance(best);
-        var label = HudKit.Text(hud, "RecordLab", text, UIBuilder.Top, new Vector2(0, -114), new Vector2(360, 30), 22, title: true);
+        var label = HudKit.Text(hud, ObjectNames.RecordLab, text, UIBuilder.Top, new Vector2(0, -114), new Vector2(360, 30), 22, title: true);
         label.Wrap = false;
 
         // A first run has no record to show.
@@ -244,7 +244,7 @@ internal static class GameDisplayBuilder
 
     private static void BuildNoBombs(GameObject hud)
     {
-        var label = HudKit.Caption(hud, "NoBombsText", "NO_BOMBS", UIBuilder.Centre, new Vector2(0, 62), new Vector2(420, 60), 40, title: true);
+        var label = HudKit.Caption(hud, ObjectNames.NoBombsText, "NO_BOMBS", UIBuilder.Centre, new Vector2(0, 62), new Vector2(420, 60), 40, title: true);
         label.Color = HudKit.Danger;
         label.GameObject.AddComponent<UIGroup>().Alpha = 0f;
     }

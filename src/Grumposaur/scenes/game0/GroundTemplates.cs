@@ -11,8 +11,6 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class GroundTemplates
 {
-    public const string GroundTag = "Ground";
-
     /// <summary>The strip is a column wide and deep enough that a fast landing never pokes through.</summary>
     private static readonly Vector2 StripSize = new(2f, 3f);
 
@@ -21,7 +19,7 @@ internal static class GroundTemplates
 
     public static void Build(Scene scene)
     {
-        var go = scene.CreateObject("Ground");
+        var go = scene.CreateObject(ObjectNames.Ground);
         var ground = go.AddComponent<Ground>();
         ground.mountain = Tiles("Mountain", WorldOrder.Mountains, "ground/mountain_0", "ground/mountain_1", "ground/mountain_2");
         ground.groundA = Tiles("Grass", WorldOrder.Grass, "ground/grass_0", "ground/grass_1");
@@ -54,7 +52,7 @@ internal static class GroundTemplates
 
     private static Template Strip() => new("GroundStrip", go =>
     {
-        go.Tag = GroundTag;
+        go.Tag = ObjectNames.GroundTag;
         var box = go.AddComponent<BoxCollider>();
         box.Size = StripSize;
         box.Offset = new Vector2(0f, WorldLayout.GroundLine - WorldLayout.MaterialHeight - StripSize.Y / 2f);

@@ -13,7 +13,7 @@ internal static class MessageBannerBuilder
     public static MassangeManager Build(GameObject canvas, Vector2 showAt)
     {
         // The banner moves itself between its hidden and shown places, both relative to the screen's centre.
-        var banner = HudKit.Card(canvas, "MessagePanel", UIBuilder.Centre, new Vector2(0, 300), new Vector2(460, 52));
+        var banner = HudKit.Card(canvas, ObjectNames.MessagePanel, UIBuilder.Centre, new Vector2(0, 300), new Vector2(460, 52));
         var star = HudKit.Picture(banner.GameObject, "Star", "ui/icon_star", UIBuilder.Left, new Vector2(12, 1), new Vector2(36, 36), UIBuilder.Left);
         var label = HudKit.Text(banner.GameObject, "Text", "", UIBuilder.Centre, new Vector2(22, 1), new Vector2(370, 44), 24, title: false);
         label.Bold = true;

@@ -35,7 +35,7 @@ internal static class PickupTemplates
 
     private static Template PickUp(string name, Power.Powers kind, string sprite) => new(name, go =>
     {
-        go.Tag = EffectTemplates.EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.PickUp);
         var trigger = go.AddComponent<CircleCollider>();
         trigger.Radius = ReachRadius;

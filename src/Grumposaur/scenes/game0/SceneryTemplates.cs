@@ -79,7 +79,7 @@ internal static class SceneryTemplates
 
     private static Template Cloud(string sprite) => new("Cloud", go =>
     {
-        go.Tag = EffectTemplates.EffectTag;
+        go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.SmallCloud);
         go.AddComponent<Cloud>();
     });

@@ -28,7 +28,7 @@ internal static class ShopBuilder
         gm.hudStore = store;
 
         // The shop's object gets "Refresh" with the items, so both cash read-outs follow every purchase.
-        store.Tag = "StoreItem";
+        store.Tag = ObjectNames.StoreItemTag;
         HudKit.Blocker(store, "Backdrop", 0.45f);
 
         var items = HudKit.Card(store, "ItemsPanel", UIBuilder.BottomLeft, new Vector2(12, 12), ItemsSize).GameObject;
@@ -134,7 +134,7 @@ internal static class ShopBuilder
             showPage();
             group!.Click();
         });
-        go.Tag = "StoreItem2";
+        go.Tag = ObjectNames.StoreItem2Tag;
         group = go.AddComponent<StoreButton>();
         group.buttonType = StoreButton.TypeDic.GROUP;
         group.showPanel = page.Page;

@@ -28,7 +28,7 @@ internal static class ShopDetailBuilder
 
     public static StoreInfoPanel Build(GMGame gm, GameObject store, Vector2 size)
     {
-        var panel = HudKit.Card(store, "StorRightPanel", UIBuilder.BottomRight, new Vector2(-12, 12), size).GameObject;
+        var panel = HudKit.Card(store, ObjectNames.StorRightPanel, UIBuilder.BottomRight, new Vector2(-12, 12), size).GameObject;
         var info = panel.AddComponent<StoreInfoPanel>();
         info.gm = gm;
 

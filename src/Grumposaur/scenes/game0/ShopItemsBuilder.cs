@@ -103,7 +103,7 @@ internal static class ShopItemsBuilder
         var at = gridStart + new Vector2(slot % Columns * SlotStep, -(slot / Columns) * SlotStep);
         var background = UIBuilder.Image(parent, name, "ui/slot", UIBuilder.TopLeft, at, new Vector2(SlotSize, SlotSize), pivot: UIBuilder.Centre);
         var go = background.GameObject;
-        go.Tag = "StoreItem";
+        go.Tag = ObjectNames.StoreItemTag;
         HudKit.ClickOn(go);
 
         var item = go.AddComponent<StoreButton>();
@@ -137,7 +137,7 @@ internal static class ShopItemsBuilder
     {
         var image = UIBuilder.Image(page, name, "ui/tab", UIBuilder.TopLeft, at, new Vector2(136, 52), pivot: UIBuilder.Centre);
         var go = image.GameObject;
-        go.Tag = "StoreItem2";
+        go.Tag = ObjectNames.StoreItem2Tag;
         HudKit.ClickOn(go);
         var shown = Math.Min(3, last - first);
         for (var i = 0; i < shown; i++)

@@ -62,7 +62,7 @@ internal static class ShopProgressPagesBuilder
     {
         var card = HudKit.Card(store, name, UIBuilder.BottomLeft, new Vector2(12, 12), size).GameObject;
         card.AddComponent<UIButton>();
-        card.Tag = "StoreItem";
+        card.Tag = ObjectNames.StoreItemTag;
         return card;
     }
 }

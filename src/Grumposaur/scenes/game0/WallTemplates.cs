@@ -14,8 +14,6 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class WallTemplates
 {
-    public const string WallTag = "Wall";
-
     /// <summary>A little narrower than the 2.6-unit picture, whose outline and rivets stand out.</summary>
     private const float Width = 2.5f;
 
@@ -60,7 +58,7 @@ internal static class WallTemplates
 
     private static Template Wall(WallKind kind, WorldEffects effects) => new(kind.Name, go =>
     {
-        go.Tag = WallTag;
+        go.Tag = ObjectNames.WallTag;
         var box = go.AddComponent<BoxCollider>();
         var bottom = WorldLayout.GroundLine;
         box.Size = new Vector2(Width, Top - bottom);

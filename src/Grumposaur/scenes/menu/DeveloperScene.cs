@@ -13,7 +13,7 @@ public static class DeveloperScene
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene, dino: false);
-        var gm = scene.CreateObject("_GM").AddComponent<GMHelper>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMHelper>();
         var canvas = UIBuilder.Canvas(scene, "DeveloperCanvas", 10);
         var card = HudKit.Card(canvas, "Card", UIBuilder.Centre, new Vector2(0, 0), new Vector2(420, 400)).GameObject;
         HudKit.TitlePlate(card, "DEVELOPER_TITLE", 360);

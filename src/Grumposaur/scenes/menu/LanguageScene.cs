@@ -15,7 +15,7 @@ public static class LanguageScene
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene, dino: false);
-        var gm = scene.CreateObject("_GM").AddComponent<GMLanguag>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMLanguag>();
         gm.sudClick = HudKit.Sound(gm.GameObject, "SudClick", EffectNames.Click);
 
         var canvas = UIBuilder.Canvas(scene, "LanguageCanvas", 10);

@@ -30,7 +30,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene);
-        var gm = scene.CreateObject("_GM").AddComponent<GMMenu>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMMenu>();
         gm.sudClick = HudKit.Sound(gm.GameObject, "SudClick", EffectNames.Click);
         gm.sudBlock = HudKit.Sound(gm.GameObject, "SudBlock", EffectNames.Block);
         gm.GameObject.AddComponent<DeveloperKeys>().onTyped = gm.OpenHelper;

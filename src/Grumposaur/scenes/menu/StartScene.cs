@@ -16,11 +16,11 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
-        var camera = scene.CreateObject("_Camera").AddComponent<Camera>();
+        var camera = scene.CreateObject(ObjectNames.Camera).AddComponent<Camera>();
         camera.Background = HudKit.Cream;
         PersistentManagers.Build(scene);
 
-        var gm = scene.CreateObject("_GM").AddComponent<GMStart>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMStart>();
         gm.GameObject.AddComponent<Engine.Audio.AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.StartJingle);
 
         var canvas = UIBuilder.Canvas(scene, "StartCanvas", 10);

@@ -19,7 +19,7 @@ public static class StatisticsScene
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene, dino: false);
-        var gm = scene.CreateObject("_GM").AddComponent<GMStatistic>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMStatistic>();
         var canvas = UIBuilder.Canvas(scene, "StatisticsCanvas", 10);
 
         // Two pages: the records (lifetime numbers and the end of the story) and the history of runs.

@@ -68,12 +68,12 @@ public static class ComicsIntroScene
 
     public static void Build(Scene scene)
     {
-        var camera = scene.CreateObject("_Camera");
+        var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().Background = Paper;
         PersistentManagers.Build(scene);
 
-        var gmObject = scene.CreateObject("_GM");
+        var gmObject = scene.CreateObject(ObjectNames.Gm);
         gmObject.AddComponent<Engine.Audio.AudioSource>().Clip = SoundLibrary.Shared.Effect(EffectNames.Click);
         var gm = gmObject.AddComponent<GMComics>();
         gm.runSceenAfterLastPage = GameScenes.Game0;

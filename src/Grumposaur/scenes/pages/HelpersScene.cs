@@ -28,7 +28,7 @@ public static class HelpersScene
         RunBackdrop.Build(scene);
         PersistentManagers.Build(scene);
 
-        var gm = scene.CreateObject("_GM").AddComponent<GMHelperPage>();
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMHelperPage>();
         gm.sudClick = HudKit.Sound(gm.GameObject, "SudClick", EffectNames.Click);
 
         var still = UIBuilder.Canvas(scene, "StillCanvas", StillOrder);
