@@ -10,6 +10,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 public sealed class FrameTimes
 {
     private readonly List<double> milliseconds = new(4096);
+    private readonly List<double> screens = new(4096);
     private long lastTimestamp;
     private bool beginPending;
     private bool counting;
@@ -20,6 +21,12 @@ public sealed class FrameTimes
 
     public IReadOnlyList<double> Milliseconds => milliseconds;
 
+    /// <summary>Count the pixels each kept frame fills (<see cref="ScreensFilled"/>); costs a GPU query a frame.</summary>
+    public bool CountsFill { get; init; }
+
+    /// <summary>The pixels each kept frame filled, in whole windows (2: every pixel of the window twice over).</summary>
+    public IReadOnlyList<double> ScreensFilled => screens;
+
     /// <summary>
     /// Processor time of the whole process (every thread, the software renderer's included) per kept frame: steadier
     /// than wall time on a busy machine, and what a frame costs a player's processor.
@@ -28,6 +35,18 @@ public sealed class FrameTimes
 
     /// <summary>Bytes the game's thread allocated per kept frame (its update, drawing and the host's own work).</summary>
     public double BytesPerFrame => milliseconds.Count == 0 ? double.NaN : (allocatedAtLast - allocatedAtFirst) / (double)milliseconds.Count;
+
+    /// <summary>Milliseconds from the start of the process to the first frame on screen (NaN before it).</summary>
+    public double FirstFrameMilliseconds { get; private set; } = double.NaN;
+
+    /// <summary>Full garbage collections that ran before the first frame.</summary>
+    public int FullCollectionsBeforeFirstFrame { get; private set; }
+
+    internal void FirstFrame(double milliseconds, int fullCollections)
+    {
+        FirstFrameMilliseconds = milliseconds;
+        FullCollectionsBeforeFirstFrame = fullCollections;
+    }
 
     /// <summary>Frames are kept from the next frame on.</summary>
     public void Begin() => beginPending |= !counting;
@@ -49,6 +68,15 @@ public sealed class FrameTimes
         }
 
         lastTimestamp = now;
+    }
+
+    /// <summary>Called by the host after each frame it drew with the pixels that frame filled.</summary>
+    internal void Filled(long pixels, int width, int height)
+    {
+        if (counting && width > 0 && height > 0)
+        {
+            screens.Add(pixels / ((double)width * height));
+        }
     }
 
     /// <summary>Called by the host once its last frame is done.</summary>

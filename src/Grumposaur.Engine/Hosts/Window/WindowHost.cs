@@ -41,10 +41,7 @@ public sealed class WindowHost
     {
         var firstArt = game.ArtGroupsOf(firstScene);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        flags |= settings.Uncapped ? 0 : ConfigFlags.VSyncHint;
-        flags |= settings.Msaa ? ConfigFlags.Msaa4xHint : 0;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(FlagsOf(settings));
         if (!settings.Fullscreen)
         {
             // Opening the window takes a few hundred milliseconds of waiting on the system: the art is made meanwhile.
@@ -70,6 +67,7 @@ public sealed class WindowHost
         game.LoadSceneNow(firstScene);
 
         RenderTexture2D? target = null;
+        var fill = settings.FrameTimes is { CountsFill: true } ? FillMeter.TryOpen() : null;
         long frames = 0;
         try
         {
@@ -142,8 +140,19 @@ public sealed class WindowHost
                 }
 
                 Raylib.BeginDrawing();
+                fill?.Begin();
                 renderer.Draw(game.Scene, vp, w, h);
+                fill?.Stop();
                 Raylib.EndDrawing();
+                if (fill != null)
+                {
+                    settings.FrameTimes!.Filled(fill.Read(), w, h);
+                }
+
+                if (frames == 1)
+                {
+                    NoteFirstFrame(settings.FrameTimes);
+                }
 
                 if (last)
                 {
@@ -160,9 +169,28 @@ public sealed class WindowHost
                 Raylib.UnloadRenderTexture(t);
             }
 
+            fill?.Dispose();
             graphics.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The window's flags for these settings (the bare window of the frame bench opens with the same).</summary>
+    internal static ConfigFlags FlagsOf(WindowSettings settings)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        flags |= settings.Uncapped ? 0 : ConfigFlags.VSyncHint;
+        flags |= settings.Msaa ? ConfigFlags.Msaa4xHint : 0;
+        return flags;
+    }
+
+    /// <summary>How long the first frame took to reach the screen from the start of the process, and the collections before it.</summary>
+    internal static void NoteFirstFrame(FrameTimes? times)
+    {
+        var sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var full = GC.CollectionCount(2);
+        times?.FirstFrame(sinceStart, full);
+        Log.Info($"first frame {sinceStart:0} ms after the start, {full} full collection(s) before it");
     }
 
     private IReadOnlyCollection<string>? UpcomingArt() => game.UpcomingScene is { } next ? game.ArtGroupsOf(next) : null;

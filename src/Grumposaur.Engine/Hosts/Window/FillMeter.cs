@@ -1,0 +1,103 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Grumposaur.Engine.Hosts.Window;
+
+/// <summary>
+/// Counts the pixels a frame's drawing fills, every fragment the GPU shades (a transparent texel counts: it was
+/// still sampled and blended), with an occlusion query round the frame. On a software renderer that count is what a
+/// frame costs. For the frame bench only: raylib doesn't wrap queries, so the GL entry points are taken from the
+/// loader table inside the raylib library.
+/// </summary>
+internal sealed unsafe class FillMeter : IDisposable
+{
+    private const uint SamplesPassed = 0x8914;
+    private const uint QueryResult = 0x8866;
+
+    private readonly delegate* unmanaged<int, uint*, void> genQueries;
+    private readonly delegate* unmanaged<int, uint*, void> deleteQueries;
+    private readonly delegate* unmanaged<uint, uint, void> beginQuery;
+    private readonly delegate* unmanaged<uint, void> endQuery;
+    private readonly delegate* unmanaged<uint, uint, uint*, void> getQueryObject;
+    private uint query;
+    private bool open;
+
+    private FillMeter(IntPtr library)
+    {
+        genQueries = (delegate* unmanaged<int, uint*, void>)Entry(library, "glGenQueries");
+        deleteQueries = (delegate* unmanaged<int, uint*, void>)Entry(library, "glDeleteQueries");
+        beginQuery = (delegate* unmanaged<uint, uint, void>)Entry(library, "glBeginQuery");
+        endQuery = (delegate* unmanaged<uint, void>)Entry(library, "glEndQuery");
+        getQueryObject = (delegate* unmanaged<uint, uint, uint*, void>)Entry(library, "glGetQueryObjectuiv");
+        uint id;
+        genQueries(1, &id);
+        query = id;
+    }
+
+    /// <summary>A meter for the open window, or null (logged) where the GL entry points can't be found.</summary>
+    public static FillMeter? TryOpen()
+    {
+        try
+        {
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            return new FillMeter(library);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Platform.Log.Warn("frame bench: the pixels filled can't be counted here (" + e.Message + ")");
+            return null;
+        }
+    }
+
+    /// <summary>Starts counting: call after BeginDrawing, before the frame draws anything.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        beginQuery(SamplesPassed, query);
+    }
+
+    /// <summary>Stops counting; the batch raylib holds back is drawn first, so it counts.</summary>
+    public void Stop()
+    {
+        Rlgl.DrawRenderBatchActive();
+        endQuery(SamplesPassed);
+        open = true;
+    }
+
+    /// <summary>The pixels filled between the last begin and stop (after the swap, so it doesn't hold the frame up).</summary>
+    public long Read()
+    {
+        if (!open)
+        {
+            return 0;
+        }
+
+        open = false;
+        uint samples;
+        getQueryObject(query, QueryResult, &samples);
+        return samples;
+    }
+
+    public void Dispose()
+    {
+        var id = query;
+        if (id != 0)
+        {
+            deleteQueries(1, &id);
+            query = 0;
+        }
+    }
+
+    /// <summary>The GL function the raylib library's loader put in its table (a data symbol holding the address).</summary>
+    private static void* Entry(IntPtr library, string function)
+    {
+        var slot = NativeLibrary.GetExport(library, "glad_" + function);
+        var address = Marshal.ReadIntPtr(slot);
+        if (address == IntPtr.Zero)
+        {
+            throw new InvalidOperationException(function + " is not loaded");
+        }
+
+        return (void*)address;
+    }
+}
