@@ -120,6 +120,7 @@ public static class Program
             Height = WindowHeight,
             Frames = shot.Captures.Max(c => c.Frame) + 1,
             BeforeFrame = (g, frame) => shot.Script(g, frame),
+            FixedFrameTime = 1f / 60f,
             CaptureFrame = frame => captures.GetValueOrDefault(frame),
         };
         using var graphics = new WindowGraphics(art);

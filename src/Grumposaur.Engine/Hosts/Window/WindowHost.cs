@@ -96,7 +96,7 @@ public sealed class WindowHost
                     settings.BeforeFrame?.Invoke(game, frames + 1);
                     game.Scene.Focus.Dispatch(input, uiScratch);
                     UILayout.DispatchPointer(game.Scene, input, uiScratch);
-                    game.Frame(Raylib.GetFrameTime());
+                    game.Frame(FrameTime());
                     graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
                 }
                 else
@@ -105,7 +105,7 @@ public sealed class WindowHost
                     input.EndFrame();
                 }
 
-                AudioDevice.Current.Update(Raylib.GetFrameTime());
+                AudioDevice.Current.Update(FrameTime());
                 frames++;
 
                 // The scene may have changed in the frame: its picture is laid out now.
@@ -116,7 +116,7 @@ public sealed class WindowHost
                     renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
                 }
 
-                shakeLeft = MathF.Max(0f, shakeLeft - Raylib.GetFrameTime());
+                shakeLeft = MathF.Max(0f, shakeLeft - FrameTime());
                 renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Current.Range(-0.12f, 0.12f), GameRandom.Current.Range(-0.12f, 0.12f)) : Vector2.Zero;
 
                 var last = settings.Frames > 0 && frames >= settings.Frames;
@@ -192,6 +192,9 @@ public sealed class WindowHost
         times?.FirstFrame(sinceStart, full);
         Log.Info($"first frame {sinceStart:0} ms after the start, {full} full collection(s) before it");
     }
+
+    /// <summary>The last frame's length: the real one, or the fixed one of the settings.</summary>
+    private float FrameTime() => settings.FixedFrameTime ?? Raylib.GetFrameTime();
 
     private IReadOnlyCollection<string>? UpcomingArt() => game.UpcomingScene is { } next ? game.ArtGroupsOf(next) : null;
 

@@ -35,6 +35,12 @@ public sealed record WindowSettings
     /// <summary>Leave out of each frame what can't be seen (off only to measure against).</summary>
     public bool Culling { get; init; } = true;
 
+    /// <summary>
+    /// Every frame steps the game by this many seconds whatever it took (null: the real time): a scripted capture then
+    /// shows the same moment on every machine and at every run, so two builds' pictures can be compared.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Filled with every frame's wall time when set.</summary>
     public FrameTimes? FrameTimes { get; init; }
 }
