@@ -25,10 +25,16 @@ public static class Program
             return FrameBench.Run(args[1..]);
         }
 
+        if (args.Length is 3 or 4 && args[0] == "--compare")
+        {
+            return ShotComparison.Run(args[1], args[2], args.Length == 4 ? args[3] : null);
+        }
+
         if (args.Length == 0)
         {
             Console.Error.WriteLine("usage: Grumposaur.Capture [--size WxH] [--lang CODE] OUTDIR [shot ...]; shots: " + string.Join(", ", Shots.All.Keys));
             Console.Error.WriteLine("       Grumposaur.Capture --sheet [--size WxH] OUTDIR: every scene in every language");
+            Console.Error.WriteLine("       Grumposaur.Capture --compare BEFORE AFTER [DIFFERENCES]: screenshots compared pixel by pixel");
             Console.Error.WriteLine("       Grumposaur.Capture --bench [--size WxH] [--rounds N] [--frames N] [session ...]; sessions: " + string.Join(", ", FrameBench.Sessions.Keys));
             return 2;
         }

@@ -254,6 +254,8 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
             var sprite = atlas.Sprites[i];
             sprite.SetLevels(Array.ConvertAll(atlas.Levels[i], l => (places[l.Page], l.Rect)));
             sprite.IsOpaque = atlas.Opaque[i];
+            sprite.OpaqueArea = atlas.Missing[i] ? SpriteArea.None : atlas.OpaqueAreas[i];
+            sprite.InkedAreas = atlas.Missing[i] ? [] : atlas.InkedAreas[i];
             sprite.IsMissing |= atlas.Missing[i];
         }
 
@@ -274,6 +276,8 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
         foreach (var sprite in was.Atlas.Sprites)
         {
             sprite.ClearLevels();
+            sprite.OpaqueArea = SpriteArea.None;
+            sprite.InkedAreas = [];
         }
 
         foreach (var slot in was.Slots)

@@ -15,6 +15,14 @@ public sealed class GroupAtlas
         Levels = levels;
         Missing = missing;
         Opaque = opaque;
+        OpaqueAreas = new SpriteArea[sprites.Count];
+        InkedAreas = new SpriteArea[sprites.Count][];
+        Parallel.For(0, sprites.Count, i =>
+        {
+            var (page, rect) = levels[i][0];
+            OpaqueAreas[i] = SpriteAreas.Opaque(pages[page], rect);
+            InkedAreas[i] = SpriteAreas.Inked(pages[page], rect);
+        });
     }
 
     public string Group { get; }
@@ -34,6 +42,12 @@ public sealed class GroupAtlas
     internal bool[] Missing { get; }
 
     internal bool[] Opaque { get; }
+
+    /// <summary>Each sprite's opaque area, found in its largest copy's pixels.</summary>
+    internal SpriteArea[] OpaqueAreas { get; }
+
+    /// <summary>Each sprite's inked areas (empty: draw it whole), found in its largest copy's pixels.</summary>
+    internal SpriteArea[][] InkedAreas { get; }
 
     /// <summary>The cache write of freshly drawn pages, if one is running: the pixels stay until it is done.</summary>
     internal Task? PendingSave { get; set; }

@@ -139,7 +139,18 @@ public sealed class RaylibAtlas : ISpriteTextures, IAtlasPages, IDisposable
         return texture.Id != 0;
     }
 
-    public bool IsOpaque(string name) => Art.TryGet(name, out var sprite) && sprite.IsOpaque && !sprite.IsMissing;
+    /// <summary>
+    /// The sprite's opaque area, found in its largest copy and kept clear of its edge by enough texels for a copy down
+    /// to half that size; none for a smaller copy.
+    /// </summary>
+    public SpriteArea OpaqueAreaOf(string name, Rectangle source) => AreasHold(name, source, out var sprite) ? sprite.OpaqueArea : SpriteArea.None;
+
+    /// <summary>The sprite's inked areas, kept as <see cref="OpaqueAreaOf"/> is; none (draw it whole) for a smaller copy.</summary>
+    public SpriteArea[] InkedAreasOf(string name, Rectangle source) => AreasHold(name, source, out var sprite) ? sprite.InkedAreas : [];
+
+    /// <summary>The areas found in the largest copy hold for this one: it is at least half as large.</summary>
+    private bool AreasHold(string name, Rectangle source, out SpriteInfo sprite) =>
+        Art.TryGet(name, out sprite) && !sprite.IsMissing && sprite.AtlasPage >= 0 && MathF.Abs(source.Width) * 2f >= sprite.AtlasRect.Width;
 
     /// <summary>
     /// Where the sprite is on the GPU. A sprite whose group is not uploaded has no region (nothing is drawn; the group

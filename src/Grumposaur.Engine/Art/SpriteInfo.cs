@@ -48,6 +48,12 @@ public sealed class SpriteInfo
     /// <summary>Every pixel of the rasterized sprite is fully opaque: what it covers need not be drawn.</summary>
     public bool IsOpaque { get; internal set; }
 
+    /// <summary>The part of the sprite that draws fully opaque (none while its group is not installed).</summary>
+    public SpriteArea OpaqueArea { get; internal set; }
+
+    /// <summary>The parts of the sprite that hold any ink (empty: all of it, or not installed); the rest draws nothing.</summary>
+    public SpriteArea[] InkedAreas { get; internal set; } = [];
+
     /// <summary>The atlas page slot of the largest copy (<see cref="ArtLibrary.Pages"/>), -1 while its group is not installed.</summary>
     public int AtlasPage { get; internal set; } = -1;
 

@@ -11,6 +11,12 @@ public interface ISpriteTextures
     bool TryGet(string name, float drawnWidth, float drawnHeight, out Texture2D texture, out Rectangle source) =>
         TryGet(name, out texture, out source);
 
-    /// <summary>Every pixel of the sprite is fully opaque, so whatever it covers need not be drawn.</summary>
-    bool IsOpaque(string name) => false;
+    /// <summary>
+    /// The part of the sprite that draws fully opaque when drawn from the copy at <paramref name="source"/> (what it
+    /// covers there need not be drawn); empty when there is none.
+    /// </summary>
+    Art.SpriteArea OpaqueAreaOf(string name, Rectangle source) => Art.SpriteArea.None;
+
+    /// <summary>The parts of the sprite that hold any ink when drawn from the copy at <paramref name="source"/>; empty: all of it.</summary>
+    Art.SpriteArea[] InkedAreasOf(string name, Rectangle source) => [];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Engine.Art;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
@@ -24,6 +25,12 @@ public sealed class SceneRenderer
     /// <summary>A panel that would leave more uncovered pieces than this is not cut out: each piece costs a pass.</summary>
     private const int MaxPieces = 12;
 
+    /// <summary>
+    /// Past this many visible parts of a sprite, the covers left are not cut out of it (each part is a quad; seams
+    /// between strips of ground leave slivers).
+    /// </summary>
+    private const int MaxFragments = 64;
+
     private readonly List<WorldItem> worldItems = new();
     private readonly List<UINode> uiNodes = new();
     private Vector2[] shapePoints = new Vector2[256];
@@ -31,6 +38,9 @@ public sealed class SceneRenderer
     private readonly List<(ScreenBox Box, int Node)> covers = new();
     private readonly List<ScreenBox> pieces = new();
     private readonly List<ScreenBox> piecesScratch = new();
+    private readonly List<(ScreenBox Box, int Item)> worldCovers = new();
+    private List<ScreenBox> fragments = new();
+    private List<ScreenBox> fragmentsScratch = new();
     private readonly ISpriteTextures textures;
     private readonly ITextDrawer text;
     private readonly RaylibOverlay overlay;
@@ -76,7 +86,7 @@ public sealed class SceneRenderer
             {
                 if (worldItems[i].Bounds.Intersects(piece))
                 {
-                    DrawWorldItem(worldItems[i], vp);
+                    DrawVisiblePart(i, piece, vp);
                 }
             }
 
@@ -174,15 +184,26 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            var covers = upright && sr.Color.A >= 1f && textures.IsOpaque(sr.Sprite);
-            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), rotation, RaylibColors.Of(sr.Color), bounds, covers));
+            var cover = default(ScreenBox);
+            SpriteArea[] inked = [];
+            if (Culling && upright)
+            {
+                if (sr.Color.A >= 1f)
+                {
+                    cover = CoverOf(Flipped(textures.OpaqueAreaOf(sr.Sprite, src), flipX, flipY), bounds);
+                }
+
+                inked = textures.InkedAreasOf(sr.Sprite, src);
+            }
+
+            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), upright ? 0f : rotation, RaylibColors.Of(sr.Color), bounds, cover, inked, flipX, flipY));
         }
 
         foreach (var burst in scene.ComponentsOf<ParticleBurst>())
         {
             if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy)
             {
-                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, false));
+                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, default, [], false, false));
             }
         }
 
@@ -191,6 +212,41 @@ public sealed class SceneRenderer
             var c = a.Order.CompareTo(b.Order);
             return c != 0 ? c : a.Id.CompareTo(b.Id);
         });
+
+        worldCovers.Clear();
+        for (var i = 0; i < worldItems.Count; i++)
+        {
+            if (!worldItems[i].Cover.IsEmpty)
+            {
+                worldCovers.Add((worldItems[i].Cover, i));
+            }
+        }
+    }
+
+    private static SpriteArea Flipped(SpriteArea area, bool flipX, bool flipY)
+    {
+        area = flipX ? area.MirroredX() : area;
+        return flipY ? area.MirroredY() : area;
+    }
+
+    /// <summary>An area of a sprite drawn upright over <paramref name="drawn"/>, on the screen.</summary>
+    private static ScreenBox OnScreen(SpriteArea area, ScreenBox drawn) =>
+        new(drawn.Left + area.Left * drawn.Width, drawn.Top + area.Top * drawn.Height, drawn.Left + area.Right * drawn.Width, drawn.Top + area.Bottom * drawn.Height);
+
+    /// <summary>
+    /// The whole pixels an opaque area of a sprite drawn upright over <paramref name="drawn"/> covers for certain:
+    /// those whose centres lie inside it (the area already keeps clear of the sprite's filtered edge).
+    /// </summary>
+    private static ScreenBox CoverOf(SpriteArea area, ScreenBox drawn)
+    {
+        if (area.IsEmpty)
+        {
+            return default;
+        }
+
+        var on = OnScreen(area, drawn);
+        var box = new ScreenBox(MathF.Ceiling(on.Left - 0.5f), MathF.Ceiling(on.Top - 0.5f), MathF.Floor(on.Right + 0.5f), MathF.Floor(on.Bottom + 0.5f));
+        return box.IsEmpty ? default : box;
     }
 
     /// <summary>A turned sprite's box: the circle through its farthest corner from the pivot.</summary>
@@ -210,7 +266,7 @@ public sealed class SceneRenderer
         {
             for (var i = worldItems.Count - 1; i >= 0; i--)
             {
-                if (worldItems[i].Covers && worldItems[i].Bounds.InnerPixels().Contains(picture))
+                if (worldItems[i].Cover.Contains(picture))
                 {
                     return (i, true);
                 }
@@ -218,6 +274,109 @@ public sealed class SceneRenderer
         }
 
         return (0, false);
+    }
+
+    /// <summary>
+    /// Draws what can be seen of world item <paramref name="index"/> inside <paramref name="piece"/>: not what the opaque
+    /// areas of sprites drawn after it cover (the sky behind the hills, the hills behind the ground). An upright sprite
+    /// is drawn as the parts of itself left over, each its own quad over the same texels; a turned one whole unless
+    /// it is hidden whole.
+    /// </summary>
+    private void DrawVisiblePart(int index, ScreenBox piece, Viewport vp)
+    {
+        var item = worldItems[index];
+        if (item.Burst != null || !Culling)
+        {
+            DrawWorldItem(item, vp);
+            return;
+        }
+
+        // Only the parts with ink, when the sprite says where they are (an upright one).
+        fragments.Clear();
+        var cut = item.Rotation == 0f && item.Inked.Length > 0;
+        if (cut)
+        {
+            foreach (var area in item.Inked)
+            {
+                var part = Intersection(OnScreen(Flipped(area, item.FlipX, item.FlipY), item.Bounds), piece);
+                if (!part.IsEmpty)
+                {
+                    fragments.Add(part);
+                }
+            }
+        }
+        else
+        {
+            fragments.Add(Intersection(item.Bounds, piece));
+        }
+
+        foreach (var (box, coverer) in worldCovers)
+        {
+            if (coverer <= index || !box.Intersects(item.Bounds))
+            {
+                continue;
+            }
+
+            fragmentsScratch.Clear();
+            foreach (var fragment in fragments)
+            {
+                fragment.Subtract(box, fragmentsScratch);
+            }
+
+            (fragments, fragmentsScratch) = (fragmentsScratch, fragments);
+            cut = true;
+            if (fragments.Count == 0)
+            {
+                return;
+            }
+
+            if (fragments.Count > MaxFragments)
+            {
+                break;
+            }
+        }
+
+        if (!cut || item.Rotation != 0f)
+        {
+            DrawWorldItem(item, vp);
+            return;
+        }
+
+        foreach (var fragment in fragments)
+        {
+            DrawPart(item, fragment);
+        }
+    }
+
+    private static ScreenBox Intersection(ScreenBox a, ScreenBox b) =>
+        new(MathF.Max(a.Left, b.Left), MathF.Max(a.Top, b.Top), MathF.Min(a.Right, b.Right), MathF.Min(a.Bottom, b.Bottom));
+
+    /// <summary>
+    /// Part of an upright sprite: the screen rectangle <paramref name="part"/> of its quad, with the texels the whole
+    /// quad maps there (flips included), so the pixels come out as the whole sprite would draw them.
+    /// </summary>
+    private static void DrawPart(in WorldItem item, ScreenBox part)
+    {
+        var d = item.Destination;
+        var left = d.X - item.Origin.X;
+        var top = d.Y - item.Origin.Y;
+        var s = item.Source;
+
+        // Texel coordinates at the quad's left, right, top and bottom edges, as raylib maps a flipped source.
+        var sx0 = s.Width < 0 ? s.X - s.Width : s.X;
+        var sx1 = s.Width < 0 ? s.X : s.X + s.Width;
+        var sy0 = s.Height < 0 ? s.Y - s.Height : s.Y;
+        var sy1 = s.Height < 0 ? s.Y : s.Y + s.Height;
+        var tx0 = sx0 + (sx1 - sx0) * ((part.Left - left) / d.Width);
+        var tx1 = sx0 + (sx1 - sx0) * ((part.Right - left) / d.Width);
+        var ty0 = sy0 + (sy1 - sy0) * ((part.Top - top) / d.Height);
+        var ty1 = sy0 + (sy1 - sy0) * ((part.Bottom - top) / d.Height);
+        var source = new Rectangle(
+            s.Width < 0 ? tx1 : tx0,
+            s.Height < 0 ? ty1 : ty0,
+            s.Width < 0 ? -(tx0 - tx1) : tx1 - tx0,
+            s.Height < 0 ? -(ty0 - ty1) : ty1 - ty0);
+        Raylib.DrawTexturePro(item.Texture, source, new Rectangle(part.Left, part.Top, part.Width, part.Height), Vector2.Zero, 0f, item.Tint);
     }
 
     private void DrawWorldItem(in WorldItem item, Viewport vp)
@@ -295,12 +454,14 @@ public sealed class SceneRenderer
 
             var angle = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
             if (Culling && drawsImage && image!.FillAmount >= 1f && !image.PreserveAspect && MathF.Abs(angle) < 0.01f
-                && image.Color.A * node.Alpha >= 0.999f && textures.IsOpaque(image.Sprite!))
+                && image.Color.A * node.Alpha >= 0.999f && textures.TryGet(image.Sprite!, w, h, out _, out var source))
             {
-                var inner = bounds.InnerPixels();
-                if (!inner.IsEmpty)
+                var area = textures.OpaqueAreaOf(image.Sprite!, source);
+                var mirrored = node.Placement.AxisX.X * node.Placement.AxisY.Y - node.Placement.AxisX.Y * node.Placement.AxisY.X < 0;
+                var cover = CoverOf(mirrored ? area.MirroredX() : area, bounds);
+                if (!cover.IsEmpty)
                 {
-                    covers.Add((inner, drawnNodes.Count));
+                    covers.Add((cover, drawnNodes.Count));
                 }
             }
 
@@ -493,10 +654,13 @@ public sealed class SceneRenderer
         }
     }
 
-    /// <summary>One sprite (or a particle burst) ready to draw, with the window pixels it may touch.</summary>
+    /// <summary>
+    /// One sprite (or a particle burst) ready to draw, with the window pixels it may touch and those it covers with
+    /// opaque pixels (empty when none), the parts of it with any ink (empty: all of it); an upright sprite has no rotation.
+    /// </summary>
     private readonly record struct WorldItem(
         int Order, long Id, ParticleBurst? Burst, Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation,
-        Raylib_cs.Color Tint, ScreenBox Bounds, bool Covers);
+        Raylib_cs.Color Tint, ScreenBox Bounds, ScreenBox Cover, SpriteArea[] Inked, bool FlipX, bool FlipY);
 
     /// <summary>A UI rectangle that draws something: its picture and text, size in pixels, turn, and the pixels it may touch.</summary>
     private readonly record struct DrawnNode(UINode Node, UIImage? Image, UILabel? Label, UIShapes? Shapes, float Width, float Height, float Angle, ScreenBox Bounds);
