@@ -182,7 +182,7 @@ internal static class FrameBench
         var times = new FrameTimes { CountsFill = true };
         if (name == Bare)
         {
-            BareWindow.Run(new WindowSettings { Width = size.Width, Height = size.Height, Uncapped = true, FrameTimes = times }, AfterCurtain, frames, sound);
+            BareWindow.Run(new WindowSettings { Title = GameLauncher.Identity.Title, Width = size.Width, Height = size.Height, Uncapped = true, FrameTimes = times }, AfterCurtain, frames, sound);
         }
         else
         {
@@ -268,11 +268,13 @@ internal static class FrameBench
             FrameTimes = times,
         };
         using var graphics = new WindowGraphics(art, new[] { "ja" });
-        using var audio = sound ? new RaylibAudioDevice() : null;
-        if (audio is { IsAudible: true })
+        // The sound device as the game opens it: its sounds made on workers while the window opens.
+        using var mixer = new Mixer();
+        using var output = sound ? RaylibAudioOutput.Open(mixer) : null;
+        if (output != null)
         {
             _ = Grumposaur.Audio.SoundLibrary.Shared.PrepareInBackground();
-            AudioDevice.Current = audio;
+            AudioDevice.Current = mixer;
         }
 
         try

@@ -17,7 +17,8 @@ public static class BareWindow
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         Raylib.SetTargetFPS(settings.Uncapped ? 0 : 60);
         WindowFit.Apply(settings.Width, settings.Height);
-        using var audio = sound ? new RaylibAudioDevice() : null;
+        using var mixer = new Mixer();
+        using var audio = sound ? RaylibAudioOutput.Open(mixer) : null;
         try
         {
             for (var frame = 0; frame < warmUp + frames && !Raylib.WindowShouldClose(); frame++)
@@ -41,7 +42,6 @@ public static class BareWindow
         }
         finally
         {
-            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
