@@ -2,6 +2,7 @@ using Grumposaur.Engine.Art;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Hosts;
+using Grumposaur.Engine.Hosts.Window;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
 using Grumposaur.Scenes;
@@ -13,6 +14,9 @@ public static class GameLauncher
 {
     /// <summary>The scene the game opens when no --scene is given.</summary>
     public const string FirstScene = GameScenes.Start;
+
+    /// <summary>The exit code of a start where no window can be opened (no display, or one that refuses).</summary>
+    public const int NoWindowExitCode = 3;
 
     /// <summary>The window's title and the names of the game's data folder, log and lock file.</summary>
     public static readonly GameIdentity Identity = new("Grumposaur", "Grumposaur", "grumposaur.log", "grumposaur.lock");
@@ -33,6 +37,21 @@ public static class GameLauncher
         if (options.Seed is { } seed)
         {
             GameRandom.Current = new GameRandom(seed);
+        }
+
+        // A start that can't go on touches nothing: no save or log is made for a scene that doesn't exist, or for a
+        // window that can't be opened.
+        var first = options.Scene ?? FirstScene;
+        if (!GameScenes.Names().Contains(first))
+        {
+            Console.Error.WriteLine($"grumposaur: no scene named {Log.Quote(first)}. Scenes: {string.Join(", ", GameScenes.Names())}");
+            return LaunchCommandLine.UsageExitCode;
+        }
+
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine("grumposaur: no window could be opened: " + noWindow);
+            return NoWindowExitCode;
         }
 
         var folder = DataFolder.Resolve(options.DataDirectory, Identity);
@@ -61,12 +80,6 @@ public static class GameLauncher
             var game = new Game();
             UnhandledErrorLog.Watch(game);
             GameScenes.RegisterAll(game);
-            var first = options.Scene ?? FirstScene;
-            if (!game.HasScene(first))
-            {
-                Console.Error.WriteLine($"grumposaur: no scene named '{first}'. Scenes: {string.Join(", ", game.SceneNames.Order())}");
-                return 2;
-            }
 
             if (options.Headless)
             {

@@ -43,6 +43,11 @@ internal static class WindowLauncher
         {
             host.Run(firstScene);
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine("grumposaur: no window could be opened: " + e.Message);
+            return GameLauncher.NoWindowExitCode;
+        }
         finally
         {
             AudioDevice.Current = new NullAudioDevice();

@@ -31,6 +31,19 @@ public static class GameScenes
         // Every scene's texts are in the stored language, whichever screen changed it last.
         game.TextLanguage = Translations.CurrentTextLanguage;
         game.FocusRing = new UIFocusRing("ui/focus_corner", 26f, 9f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFC531"));
+        RegisterScenes(game);
+    }
+
+    /// <summary>The names of every scene, known without reading anything (the save, the settings).</summary>
+    public static IReadOnlyCollection<string> Names()
+    {
+        var probe = new Game();
+        RegisterScenes(probe);
+        return probe.SceneNames.Order(StringComparer.Ordinal).ToList();
+    }
+
+    private static void RegisterScenes(Game game)
+    {
         game.RegisterScene(Gallery, GalleryScene.Build, GalleryScene.Art);
         game.RegisterScene(InputCheck, InputCheckScene.Build, InputCheckScene.Art);
         game.RegisterScene(Start, StartScene.Build, StartScene.Art);

@@ -50,6 +50,12 @@ public sealed class WindowHost
         }
 
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // raylib goes on without a window; every window call after this would end the process.
+            throw new WindowUnavailableException("the system gave no window (see raylib's warnings above)");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause or back
         Raylib.SetWindowMinSize(427, 240);
         Raylib.SetTargetFPS(settings.Uncapped ? 0 : 60);
