@@ -40,21 +40,16 @@ public sealed class Game0WorldTests : IDisposable
     public void Dispose() => SpriteCatalog.Current = previousCatalog;
 
     [Fact]
-    public void EveryObjectTheComponentsLookUpByNameIsThere()
+    public void TheBallsEffectObjectsWaitHiddenAndPauseWithTheRun()
     {
-        string[] names =
-        {
-            ObjectNames.Gm, ObjectNames.Camera, ObjectNames.SoundsManager, ObjectNames.EnemyManager,
-            ObjectNames.FireBallEfect, ObjectNames.LightningEfect, ObjectNames.LightningEfectA, ObjectNames.LightningEfectB, ObjectNames.CometEfect, ObjectNames.SoundBreak,
-        };
-
-        Assert.DoesNotContain(names, n => Scene.Find(n) == null);
+        // That every looked-up object is there at all is EveryLookedUpNameIsThereTests' check.
+        string[] effects = { ObjectNames.FireBallEfect, ObjectNames.LightningEfect, ObjectNames.LightningEfectA, ObjectNames.LightningEfectB, ObjectNames.CometEfect, ObjectNames.SoundBreak };
 
         // The power effects wait hidden until the ball shows them; the sound barrier hides its own stages.
         string[] hidden = { ObjectNames.FireBallEfect, ObjectNames.LightningEfect, ObjectNames.CometEfect };
         Assert.All(hidden, n => Assert.False(Scene.Find(n)!.ActiveInHierarchy, n));
         Assert.True(Scene.Find(ObjectNames.SoundBreak)!.ActiveSelf);
-        Assert.All(names.Skip(4), n => Assert.Equal(ObjectNames.EffectTag, Scene.Find(n)!.Tag));
+        Assert.All(effects, n => Assert.Equal(ObjectNames.EffectTag, Scene.Find(n)!.Tag));
     }
 
     public static TheoryData<int> BallIndexes()
