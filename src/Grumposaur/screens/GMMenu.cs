@@ -24,6 +24,9 @@ public sealed class GMMenu : Component
     /// <summary>The cross over the ghost setting (desktop addition: the best run's ghost in a run).</summary>
     public GameObject? ghostX;
     public GameObject? survivalBlock;
+
+    /// <summary>Survival's own caption, centred on its button; while the mode is locked its cover shows it higher.</summary>
+    public GameObject? survivalCaption;
     public GameObject? bonus0Block;
     public GameObject? bonus1Block;
     public GameObject? bonus2Block;
@@ -176,6 +179,7 @@ public sealed class GMMenu : Component
     protected override void Start()
     {
         survivalBlock?.SetActive(!Prefs.IsSurvivalModeUnlock());
+        survivalCaption?.SetActive(Prefs.IsSurvivalModeUnlock());
         SetBonusBlock(bonus0Block, Prefs.Bonus0IsUnlock());
         SetBonusBlock(bonus1Block, Prefs.Bonus1IsUnlock());
         SetBonusBlock(bonus2Block, Prefs.Bonus2IsUnlock());

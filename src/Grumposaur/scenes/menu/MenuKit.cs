@@ -42,14 +42,21 @@ internal static class MenuKit
     /// <summary>
     /// Covers a button while what it opens is locked: the button darkens under a padlock and the reason, and the cover
     /// takes the tap, giving only the refusal sound. Positions are from the button's centre; the button's own caption
-    /// is laid after the cover so it stays readable over it.
+    /// is laid after the cover so it stays readable over it. With <paramref name="hideContent"/> the cover hides what
+    /// the button shows inside (a bonus tile's picture), so the reason is never read over it.
     /// </summary>
-    public static GameObject LockedCover(GameObject button, string reasonKey, Action onTap, Vector2 lockAt, float lockSize, Vector2 reasonAt, Vector2 reasonSize, float fontSize)
+    public static GameObject LockedCover(GameObject button, string reasonKey, Action onTap, Vector2 lockAt, float lockSize, Vector2 reasonAt, Vector2 reasonSize, float fontSize, bool hideContent = false)
     {
         var cover = UIBuilder.Fill(button, "Block");
+        var sprite = button.GetComponent<UIImage>()!.Sprite!;
+        var size = button.GetComponent<UIRect>()!.SizeDelta;
+        if (hideContent)
+        {
+            UIBuilder.Image(cover, "Plain", sprite, UIBuilder.Centre, Vector2.Zero, size);
+        }
 
         // The button's own picture, darkened: the shade has exactly its rounded outline.
-        var shade = UIBuilder.Image(cover, "Shade", button.GetComponent<UIImage>()!.Sprite!, UIBuilder.Centre, Vector2.Zero, button.GetComponent<UIRect>()!.SizeDelta);
+        var shade = UIBuilder.Image(cover, "Shade", sprite, UIBuilder.Centre, Vector2.Zero, size);
         shade.Color = LockedShade;
         HudKit.Picture(cover, "Lock", "ui/icon_lock", UIBuilder.Centre, lockAt, new Vector2(lockSize, lockSize));
         var reason = HudKit.Caption(cover, "Reason", reasonKey, UIBuilder.Centre, reasonAt, reasonSize, fontSize, title: true);

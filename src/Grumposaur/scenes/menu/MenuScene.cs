@@ -22,6 +22,7 @@ public static class MenuScene
     private const int CurtainOrder = 100;
 
     private static readonly Vector2 BonusTileSize = new(150, 140);
+    private static readonly Vector2 ModeButtonSize = new(300, 84);
     private const float BonusTileStep = 158f;
 
     /// <summary>The bonus games' pictures: batting, tapping, the runner and the flyer.</summary>
@@ -53,12 +54,13 @@ public static class MenuScene
     {
         var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", new Vector2(440, 370));
         gm.playPanel = card.Parent!.GetComponent<PanelAnimationDown>();
-        HudKit.FocusFirst(HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 50), new Vector2(300, 70), gm.PlayGameStory, 30));
-
-        // Survival's caption sits high, so a lock and the reason fit under it while the mode is locked.
-        var survival = UIBuilder.Button(card, "Survival", "ui/button_green", UIBuilder.Centre, new Vector2(0, -50), new Vector2(300, 96), gm.PlayGameSurvival).GameObject;
-        gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-112, 16), 38, new Vector2(10, -26), new Vector2(240, 32), 15);
-        var caption = HudKit.Caption(survival, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 20), new Vector2(190, 40), 28, title: true);
+        // The two modes are alike: the same size, their captions centred. While survival is locked its cover shows
+        // the caption higher, with the lock beside it and the reason under it.
+        HudKit.FocusFirst(HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 48), ModeButtonSize, gm.PlayGameStory, 30));
+        var survival = HudKit.TextButton(card, "Survival", "ui/button_green", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, -44), ModeButtonSize, gm.PlayGameSurvival, 30).GameObject;
+        gm.survivalCaption = survival.FindChild("Text");
+        gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-118, 18), 32, new Vector2(0, -20), new Vector2(272, 32), 15);
+        var caption = HudKit.Caption(gm.survivalBlock, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 21), new Vector2(190, 30), 26, title: true);
         caption.Wrap = false;
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.playPanel));
 
@@ -75,9 +77,9 @@ public static class MenuScene
             var tile = UIBuilder.Button(canvas, "Bonus" + i, "ui/button_blue", UIBuilder.Centre, new Vector2(x, -88), BonusTileSize, play[i]).GameObject;
             HudKit.Picture(tile, "Picture", BonusPictures[i], UIBuilder.Centre, new Vector2(0, -10), new Vector2(58, 58));
 
-            // The unlock conditions run to three lines in Polish and German: they take the tile under the name, and
-            // the lock moves to the corner.
-            blocks[i] = MenuKit.LockedCover(tile, "MENU_BONUS" + i + "_BLOCK", gm.BlockSound, new Vector2(BonusTileSize.X / 2f - 10, BonusTileSize.Y / 2f - 10), 20, new Vector2(0, -28), new Vector2(BonusTileSize.X - 12, 68), 14);
+            // A locked tile tells how to earn its game where the picture was: the conditions run to three lines in
+            // Polish and German, so they take the whole tile under the name, and the lock moves to the corner.
+            blocks[i] = MenuKit.LockedCover(tile, "MENU_BONUS" + i + "_BLOCK", gm.BlockSound, new Vector2(BonusTileSize.X / 2f - 10, BonusTileSize.Y / 2f - 10), 20, new Vector2(0, -22), new Vector2(BonusTileSize.X - 14, 78), 16, hideContent: true);
 
             // Clear of the tile's rounded rim, high enough to leave a locked tile's condition the room below it; a long
             // name takes two lines.
@@ -112,19 +114,21 @@ public static class MenuScene
     /// <summary>Sounds, music, vibration and the best run's ghost, each crossed out while it is off.</summary>
     private static void BuildSettings(GMMenu gm, GameObject panels)
     {
-        var card = MenuKit.RisingPanel(panels, "SettingsPanel", "MENU_SETTINTS_TITLE", new Vector2(560, 300));
+        var card = MenuKit.RisingPanel(panels, "SettingsPanel", "MENU_SETTINTS_TITLE", new Vector2(580, 330));
         gm.settingsPanel = card.Parent!.GetComponent<PanelAnimationDown>();
-        gm.soundX = Toggle(card, "Sound", "ui/icon_sound", -195, gm.TurnOnOffSound);
+        gm.soundX = Toggle(card, "Sound", "ui/icon_sound", "SETTINGS_SOUNDS", -204, gm.TurnOnOffSound);
         HudKit.FocusFirst(gm.soundX.Parent!.GetComponent<UIButton>()!);
-        gm.musicX = Toggle(card, "Music", "ui/icon_music", -65, gm.TurnOnOffMusic);
-        gm.vibrationX = Toggle(card, "Vibration", "ui/icon_vibration", 65, gm.TurnOnOffVibrations);
-        gm.ghostX = Toggle(card, "Ghost", "ui/icon_ghost", 195, gm.TurnOnOffGhost);
+        gm.musicX = Toggle(card, "Music", "ui/icon_music", "SETTINGS_MUSIC", -68, gm.TurnOnOffMusic);
+        gm.vibrationX = Toggle(card, "Vibration", "ui/icon_vibration", "SETTINGS_VIBRATION", 68, gm.TurnOnOffVibrations);
+        gm.ghostX = Toggle(card, "Ghost", "ui/icon_ghost", "SETTINGS_GHOST", 204, gm.TurnOnOffGhost);
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.settingsPanel));
     }
 
-    private static GameObject Toggle(GameObject card, string name, string icon, float x, Action onClick)
+    /// <summary>A setting's tile, with what it sets written under it: the icons alone don't tell the ghost from the rest.</summary>
+    private static GameObject Toggle(GameObject card, string name, string icon, string captionKey, float x, Action onClick)
     {
-        var button = HudKit.IconButton(card, name, icon, UIBuilder.Centre, new Vector2(x, 10), 100, onClick);
+        var button = HudKit.IconButton(card, name, icon, UIBuilder.Centre, new Vector2(x, 26), 100, onClick);
+        HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.Centre, new Vector2(x, -50), new Vector2(128, 44), 18, title: false);
 
         // In the lower corner, so a setting that is off still shows which one it is.
         var cross = HudKit.Picture(button.GameObject, "X", "ui/icon_close", UIBuilder.Centre, new Vector2(25, -25), new Vector2(46, 46));
