@@ -76,6 +76,18 @@ internal static class HudKit
     /// <summary>The same for an outlined title caption, whose outline and shadow reach past its letters.</summary>
     public static float TitleCaptionPadding(float buttonHeight, float fontSize) => CaptionSidePadding(buttonHeight) + 0.15f * fontSize;
 
+    /// <summary>
+    /// Where a folder tab's caption or picture goes: its body under the strip the active tab wears across its top
+    /// (the top 22 of the picture's 60), so nothing moves up into the strip when the tab is picked. The offset is from
+    /// the tab's centre.
+    /// </summary>
+    public static (Vector2 Offset, float Height) TabBody(float tabHeight)
+    {
+        var strip = tabHeight * 23f / 60f;
+        var rim = tabHeight * 3f / 60f;
+        return (new Vector2(0, -(strip - rim) / 2f), tabHeight - strip - rim);
+    }
+
     /// <summary>A coloured button with a translated, outlined caption filling it.</summary>
     public static UIButton TextButton(GameObject parent, string name, string sprite, string key, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick, float fontSize = ButtonSize, Vector2? pivot = null)
     {

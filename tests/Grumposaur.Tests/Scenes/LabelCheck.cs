@@ -174,7 +174,7 @@ internal sealed class LabelCheck : IDisposable
     }
 
     /// <summary>The label laid out as drawn, in canvas units: its box and font grown or shrunk with the rectangle's scale.</summary>
-    private (TextBlock Block, TextOptions Options) LayoutOf(UILabel label, UINode node)
+    public (TextBlock Block, TextOptions Options) LayoutOf(UILabel label, UINode node)
     {
         var scale = node.Placement.AxisY.Length();
         var box = new Vector2(node.Size.X * node.Placement.AxisX.Length(), node.Size.Y * scale);
@@ -183,7 +183,7 @@ internal sealed class LabelCheck : IDisposable
     }
 
     /// <summary>The canvas box the drawn text covers: its lines, plus the outline and shadow of a title.</summary>
-    private static (Vector2 Min, Vector2 Max) InkOf(UILabel label, UINode node, TextBlock block)
+    public static (Vector2 Min, Vector2 Max) InkOf(UILabel label, UINode node, TextBlock block)
     {
         var sx = node.Placement.AxisX.Length();
         var sy = node.Placement.AxisY.Length();

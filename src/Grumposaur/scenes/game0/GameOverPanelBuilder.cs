@@ -95,7 +95,8 @@ internal static class GameOverPanelBuilder
     {
         var x = CaptionLeft + index * (TabWidth + 6f);
         var image = UIBuilder.Image(card, name, "ui/tab", UIBuilder.TopLeft, new Vector2(x, TabHeight / 2f), new Vector2(TabWidth, TabHeight), pivot: UIBuilder.TopLeft);
-        var label = HudKit.Caption(image.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(TabWidth - 2f * HudKit.CaptionSidePadding(TabHeight), 32), 18, title: false);
+        var (at, height) = HudKit.TabBody(TabHeight);
+        var label = HudKit.Caption(image.GameObject, "Text", key, UIBuilder.Centre, at, new Vector2(TabWidth - 2f * HudKit.CaptionSidePadding(TabHeight), height), 18, title: false);
         label.Bold = true;
         label.Wrap = false;
         image.GameObject.AddComponent<UIButton>().OnClick = () =>

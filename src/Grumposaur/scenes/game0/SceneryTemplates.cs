@@ -24,8 +24,11 @@ internal static class SceneryTemplates
     /// <summary>The first piece of a layer starts this far left of the camera, past the view's edge.</summary>
     private const float FirstPieceLeft = 14f;
 
-    /// <summary>The sun hangs in the sky's upper right, riding with it.</summary>
-    private static readonly Vector3 SunPlace = new(8.5f, 4.6f, 0f);
+    /// <summary>
+    /// The sun hangs in the sky's upper right, riding with it: beside the menu's title, and low enough that the
+    /// shop's and the language screen's cards hide it whole rather than leaving a ray's tip over their top edge.
+    /// </summary>
+    private static readonly Vector3 SunPlace = new(9.3f, 3.9f, 0f);
 
     public static void Build(Game0Refs refs)
     {

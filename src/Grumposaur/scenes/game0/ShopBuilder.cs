@@ -14,8 +14,9 @@ internal static class ShopBuilder
     private static readonly Vector2 DetailSize = new(262, 412);
     private static readonly Vector2 FullSize = new(830, 412);
 
-    // Caption tabs are wide enough for the longest caption ("Umiejętności"); picture tabs only need their picture.
-    private const float TextTabWidth = 124f;
+    // The caption tabs share the room left of the banked cash, each as wide as its caption asks (Polish "Umiejętności"
+    // beside "Kije"); picture tabs only need their picture.
+    private const float TextTabsWidth = 4f * 124f;
     private const float IconTabWidth = 48f;
     private const float TabGap = 3f;
     private const float FirstTabX = 14f;
@@ -63,26 +64,27 @@ internal static class ShopBuilder
         // The header: page tabs over the item card, then the banked cash and the way back over the detail panel.
         var pageTabs = store.AddComponent<PageTabs>();
         var x = FirstTabX;
-        Tab(store, pageTabs, ref x, "TabBalls", "STORE_BALLS", null, balls.Page, () =>
+        var widths = CaptionTabWidths(["STORE_BALLS", "STORE_STICKS", "STORE_SKILS", "STORE_POWERS"], TextTabsWidth - 3f * TabGap);
+        Tab(store, pageTabs, ref x, widths[0], "TabBalls", "STORE_BALLS", null, balls.Page, () =>
         {
             shop.ShowBallsPanel();
             PressShownGroup(balls.Groups);
         });
-        Tab(store, pageTabs, ref x, "TabSticks", "STORE_STICKS", null, sticks.Page, () =>
+        Tab(store, pageTabs, ref x, widths[1], "TabSticks", "STORE_STICKS", null, sticks.Page, () =>
         {
             shop.ShowSticksPanel();
             PressShownGroup(sticks.Groups);
         });
-        PowerTab(store, pageTabs, ref x, "TabSkils", "STORE_SKILS", skills, shop.ShowSkilsPanel);
-        PowerTab(store, pageTabs, ref x, "TabPowers", "STORE_POWERS", powers, shop.ShowPowersPanel);
+        PowerTab(store, pageTabs, ref x, widths[2], "TabSkils", "STORE_SKILS", skills, shop.ShowSkilsPanel);
+        PowerTab(store, pageTabs, ref x, widths[3], "TabPowers", "STORE_POWERS", powers, shop.ShowPowersPanel);
 
         // The other tabs click through the item they press; these two open pages without items and click themselves.
-        Tab(store, pageTabs, ref x, "TabBonuses", null, "ui/icon_star", bonuses, () =>
+        Tab(store, pageTabs, ref x, IconTabWidth, "TabBonuses", null, "ui/icon_star", bonuses, () =>
         {
             gm.SoundClick();
             shop.ShowBonusesPanel();
         });
-        Tab(store, pageTabs, ref x, "TabMission", null, "pet/pet", mission, () =>
+        Tab(store, pageTabs, ref x, IconTabWidth, "TabMission", null, "pet/pet", mission, () =>
         {
             gm.SoundClick();
             shop.ShowMissionPanel();
@@ -98,21 +100,21 @@ internal static class ShopBuilder
     }
 
     /// <summary>A folder tab on the item card's top edge, with a caption or a picture.</summary>
-    private static GameObject Tab(GameObject store, PageTabs tabs, ref float x, string name, string? key, string? icon, GameObject page, Action onClick)
+    private static GameObject Tab(GameObject store, PageTabs tabs, ref float x, float width, string name, string? key, string? icon, GameObject page, Action onClick)
     {
-        var width = key != null ? TextTabWidth : IconTabWidth;
         var image = UIBuilder.Image(store, name, "ui/tab", UIBuilder.BottomLeft, new Vector2(x, 420), new Vector2(width, TabHeight), pivot: UIBuilder.BottomLeft);
         x += width + TabGap;
         var go = image.GameObject;
+        var (at, height) = HudKit.TabBody(TabHeight);
         if (key != null)
         {
-            var label = HudKit.Caption(go, "Text", key, UIBuilder.Centre, new Vector2(0, 1), new Vector2(width - 2f * HudKit.CaptionSidePadding(TabHeight), 36), 19, title: false);
+            var label = HudKit.Caption(go, "Text", key, UIBuilder.Centre, at, new Vector2(width - 2f * HudKit.CaptionSidePadding(TabHeight), height), 19, title: false);
             label.Bold = true;
             label.Wrap = false;
         }
         else if (icon != null)
         {
-            HudKit.Picture(go, "Icon", icon, UIBuilder.Centre, new Vector2(0, 1), new Vector2(34, 34));
+            HudKit.Picture(go, "Icon", icon, UIBuilder.Centre, at, new Vector2(height, height));
         }
 
         HudKit.ClickOn(go);
@@ -126,10 +128,10 @@ internal static class ShopBuilder
     /// The skills and powers tabs are group buttons over their whole page: their can-buy mark says a power there can
     /// be upgraded now, and it is what lights the tap-to-play screen's shop badge for powers.
     /// </summary>
-    private static void PowerTab(GameObject store, PageTabs tabs, ref float x, string name, string key, (GameObject Page, List<StoreButton> Items) page, Action showPage)
+    private static void PowerTab(GameObject store, PageTabs tabs, ref float x, float width, string name, string key, (GameObject Page, List<StoreButton> Items) page, Action showPage)
     {
         StoreButton? group = null;
-        var go = Tab(store, tabs, ref x, name, key, null, page.Page, () =>
+        var go = Tab(store, tabs, ref x, width, name, key, null, page.Page, () =>
         {
             showPage();
             group!.Click();
@@ -140,6 +142,30 @@ internal static class ShopBuilder
         group.showPanel = page.Page;
         group.pressButton = page.Items[0];
         group.canUpgradeIcon = ShopItemsBuilder.TabBadge(go);
+    }
+
+    /// <summary>
+    /// The caption tabs' widths: the room shared out by how long each caption runs in this language (a Chinese or
+    /// Japanese character about as wide as two Latin letters), over an even base, so a long caption gets the room a
+    /// short one doesn't need.
+    /// </summary>
+    public static float[] CaptionTabWidths(IReadOnlyList<string> keys, float room)
+    {
+        const float BaseLetters = 5f;
+        var weights = keys.Select(key => BaseLetters + Letters(Translations.GetTranslationByKey(key))).ToArray();
+        var total = weights.Sum();
+        return weights.Select(w => room * w / total).ToArray();
+    }
+
+    private static float Letters(string text)
+    {
+        var letters = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            letters += rune.Value >= 0x2E80 ? 1.8f : 1f;
+        }
+
+        return letters;
     }
 
     /// <summary>Back on a ball or stick page, the group that was open shows its first item again.</summary>

@@ -135,22 +135,26 @@ internal static class ShopItemsBuilder
     /// <summary>A group tab: a small tab with the pictures of its first items and the group's can-buy mark.</summary>
     private static StoreButton GroupTab(GameObject page, string name, Vector2 at, StoreButton.TypeDic kind, int first, int last)
     {
-        var image = UIBuilder.Image(page, name, "ui/tab", UIBuilder.TopLeft, at, new Vector2(136, 52), pivot: UIBuilder.Centre);
+        const float height = 52f;
+        var image = UIBuilder.Image(page, name, "ui/tab", UIBuilder.TopLeft, at, new Vector2(136, height), pivot: UIBuilder.Centre);
         var go = image.GameObject;
         go.Tag = ObjectNames.StoreItem2Tag;
         HudKit.ClickOn(go);
         var shown = Math.Min(3, last - first);
+
+        // The previews stand in the tab's body, under the strip of the picked tab.
+        var (body, room) = HudKit.TabBody(height);
         for (var i = 0; i < shown; i++)
         {
             var id = first + i;
-            var offset = new Vector2((i - (shown - 1) / 2f) * 34, -2);
+            var offset = body + new Vector2((i - (shown - 1) / 2f) * 34, 0);
             if (kind == StoreButton.TypeDic.BALL)
             {
-                HudKit.Picture(go, "Preview_" + id, ShopCatalogue.BallSprite(id), UIBuilder.Centre, offset, new Vector2(30, 30));
+                HudKit.Picture(go, "Preview_" + id, ShopCatalogue.BallSprite(id), UIBuilder.Centre, offset, new Vector2(room - 2f, room - 2f));
             }
             else
             {
-                Turn(HudKit.Picture(go, "Preview_" + id, ShopCatalogue.StickSprite(id), UIBuilder.Centre, offset, new Vector2(44, 13)), 70f);
+                Turn(HudKit.Picture(go, "Preview_" + id, ShopCatalogue.StickSprite(id), UIBuilder.Centre, offset, new Vector2(room + 4f, 10)), 60f);
             }
         }
 

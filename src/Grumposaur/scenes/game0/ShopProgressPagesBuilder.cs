@@ -14,12 +14,14 @@ internal static class ShopProgressPagesBuilder
     {
         var card = PageCard(store, "BonusesPanel", size);
         var page = card.AddComponent<BonusGamesPage>();
+        // The four rows share the card above its footer band (the lowest sixth of the card's picture).
+        var step = (size.Y * 250f / 300f - 30f) / BonusGamesPage.Games;
         for (var i = 0; i < BonusGamesPage.Games; i++)
         {
-            var y = -62f - i * 92f;
+            var y = -22f - (i + 0.5f) * step;
             page.marks[i] = HudKit.Picture(card, "Mark_" + i, "ui/icon_lock", UIBuilder.TopLeft, new Vector2(62, y), new Vector2(58, 58), UIBuilder.Centre);
             HudKit.Caption(card, "Title_" + i, "MENU_BONUS_" + i, UIBuilder.TopLeft, new Vector2(110, y), new Vector2(250, 48), 28, title: true, TextAlign.Left, UIBuilder.Left);
-            page.details[i] = HudKit.Text(card, "Detail_" + i, "", UIBuilder.TopLeft, new Vector2(380, y), new Vector2(size.X - 410, 66), 22, title: false, TextAlign.Left, UIBuilder.Left);
+            page.details[i] = HudKit.Text(card, "Detail_" + i, "", UIBuilder.TopLeft, new Vector2(380, y), new Vector2(size.X - 410, step - 12f), 22, title: false, TextAlign.Left, UIBuilder.Left);
         }
 
         return card;
