@@ -19,7 +19,7 @@ namespace Grumposaur.MiniGames;
 /// </remarks>
 public abstract class GMGameBonus : Component
 {
-    private const float MusicQuiet = 0.35f;
+    private const float MusicQuiet = PauseRule.MusicQuiet;
 
     // Set by the scene.
     public MusicManager? mm;
@@ -38,6 +38,7 @@ public abstract class GMGameBonus : Component
     public int cash;
     public float timer;
 
+    private readonly PauseRule pause = new();
     private bool canPlaySounds = true;
 
     /// <summary>The game's number, 0 to 3: its scene is "MiniGame" + the number.</summary>
@@ -81,42 +82,13 @@ public abstract class GMGameBonus : Component
         }
 
         SoundClick();
-        var alreadyPaused = isPaused;
-        isPaused = true;
-        if (showPauseMenu)
-        {
-            hudGame?.SetActive(false);
-            hudPause?.SetActive(true);
-        }
-
-        if (mm != null)
-        {
-            mm.volume = MusicQuiet;
-        }
-
-        // Frozen already: a second "Pause" would make the actors save their frozen state.
-        if (!alreadyPaused)
-        {
-            Broadcast("Pause");
-        }
+        pause.Pause(Scene, ref isPaused, showPauseMenu, hudGame, hudPause, mm);
     }
 
     public void Resume()
     {
         SoundClick();
-        isPaused = false;
-        if (hudPause != null && hudPause.ActiveSelf)
-        {
-            hudGame?.SetActive(true);
-            hudPause.SetActive(false);
-        }
-
-        if (mm != null)
-        {
-            mm.volume = 1f;
-        }
-
-        Broadcast("Resume");
+        pause.Resume(Scene, ref isPaused, hudGame, hudPause, mm);
     }
 
     public void SetGameOver()
@@ -207,21 +179,6 @@ public abstract class GMGameBonus : Component
     /// <summary>The game's own last step, before the results are banked.</summary>
     protected virtual void OnGameOver()
     {
-    }
-
-    /// <summary>The first ball, then every creature and every effect.</summary>
-    private void Broadcast(string message)
-    {
-        FindWithTag(ObjectNames.BallTag)?.SendMessage(message);
-        foreach (var go in FindAllWithTag(ObjectNames.EnemyTag))
-        {
-            go.SendMessage(message);
-        }
-
-        foreach (var go in FindAllWithTag(ObjectNames.EffectTag))
-        {
-            go.SendMessage(message);
-        }
     }
 
     private void LoadThroughCurtain(string sceneName)

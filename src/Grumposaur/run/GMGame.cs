@@ -79,7 +79,7 @@ public sealed class GMGame : Component
     /// <summary>The mode's best run before this one ended, the line to beat on the results chart.</summary>
     public RunSummary? bestBefore;
 
-    private const float MusicQuiet = 0.35f;
+    private const float MusicQuiet = PauseRule.MusicQuiet;
     private const float StrikeHeight = -2f;
     private const float HelperGameDelay = 2f;
     private const float PetFreeDelay = 7f;
@@ -93,10 +93,7 @@ public sealed class GMGame : Component
     public const int DemoStartingCash = 500;
     private static readonly Vector2 ReleaseVelocity = new(1.9f, 0f);
 
-    // The ball holds our "Pause" until our "Resume": it saves its motion on "Pause" and restores it on
-    // "Resume", so a second "Pause" (pause button over a hint) would save the frozen state, and a "Resume"
-    // it never paused for (closing the starter hint after the strike) would restore nothing.
-    private bool ballPaused;
+    private readonly PauseRule pause = new();
 
     // The free-cash video ended (paid or not); the offer is made once per scene load.
     private bool freeCashOfferUsed;
@@ -288,55 +285,14 @@ public sealed class GMGame : Component
         }
 
         SoundClick();
-        var alreadyPaused = isPaused;
-        isPaused = true;
-        if (showPauseMenu)
-        {
-            hudGame?.SetActive(false);
-            hudPause?.SetActive(true);
-        }
-
-        if (mm != null)
-        {
-            mm.volume = MusicQuiet;
-        }
-
-        if (alreadyPaused)
-        {
-            // Everything is frozen already; freezing again would overwrite what the actors saved.
-            return;
-        }
-
-        FindWithTag(ObjectNames.BallTag)?.SendMessage("Pause");
-        ballPaused = true;
-        Broadcast(ObjectNames.EnemyTag, "Pause");
-        Broadcast(ObjectNames.EffectTag, "Pause");
+        pause.Pause(Scene, ref isPaused, showPauseMenu, hudGame, hudPause, mm);
     }
 
     public void Resume()
     {
         SoundClick();
-        isPaused = false;
         Game.TimeScale = 1f;
-        if (hudPause != null && hudPause.ActiveSelf)
-        {
-            hudGame?.SetActive(true);
-            hudPause.SetActive(false);
-        }
-
-        if (mm != null)
-        {
-            mm.volume = 1f;
-        }
-
-        if (IsStruck && ballPaused)
-        {
-            FindWithTag(ObjectNames.BallTag)?.SendMessage("Resume");
-            ballPaused = false;
-        }
-
-        Broadcast(ObjectNames.EnemyTag, "Resume");
-        Broadcast(ObjectNames.EffectTag, "Resume");
+        pause.Resume(Scene, ref isPaused, hudGame, hudPause, mm);
     }
 
     public void SetGameOver()
@@ -635,14 +591,6 @@ public sealed class GMGame : Component
 
     private void ShowMessage(string key) =>
         Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
-
-    private void Broadcast(string tag, string message)
-    {
-        foreach (var go in FindAllWithTag(tag))
-        {
-            go.SendMessage(message);
-        }
-    }
 
     private void LoadThroughCurtain(string sceneName) => LoadingScene.LoadThrough(loadingScene, Game, sceneName);
 }
