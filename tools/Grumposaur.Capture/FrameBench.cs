@@ -191,14 +191,17 @@ internal static class FrameBench
 
         static string List(IEnumerable<double> values) => string.Join(',', values.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
         Console.WriteLine(FormattableString.Invariant(
-            $"{ResultMark} bytes={times.BytesPerFrame} peak={PeakMegabytes()} first={times.FirstFrameMilliseconds} gc2={times.FullCollectionsBeforeFirstFrame} wall={List(times.Milliseconds)} screens={List(times.ScreensFilled)}"));
+            $"{ResultMark} bytes={times.BytesPerFrame} peak={PeakMegabytes()} now={Megabytes("VmRSS:")} first={times.FirstFrameMilliseconds} gc2={times.FullCollectionsBeforeFirstFrame} wall={List(times.Milliseconds)} screens={List(times.ScreensFilled)}"));
         return 0;
     }
 
     /// <summary>The most memory the process has held at once (its resident high-water mark), in megabytes.</summary>
-    private static double PeakMegabytes()
+    private static double PeakMegabytes() => Megabytes("VmHWM:");
+
+    /// <summary>A figure of the process's memory from the system's status of it (VmHWM: the peak, VmRSS: now), in megabytes.</summary>
+    private static double Megabytes(string mark)
     {
-        const string Mark = "VmHWM:";
+        var Mark = mark;
         if (File.Exists("/proc/self/status"))
         {
             foreach (var line in File.ReadLines("/proc/self/status"))

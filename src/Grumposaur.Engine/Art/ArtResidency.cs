@@ -162,22 +162,28 @@ public sealed class ArtResidency : IDisposable
         return IsReady;
     }
 
-    /// <summary>Waits for every wanted group and uploads it (the first scene, a resize).</summary>
+    /// <summary>
+    /// Waits for every wanted group and uploads it (the first scene, a resize), each as soon as it is made: its pixels
+    /// go back once the GPU has them, so the groups' pages never all wait in memory at once.
+    /// </summary>
     public void WaitForAll()
     {
-        Task[] pending;
-        lock (gate)
+        while (true)
         {
-            pending = wanted.Where(making.ContainsKey).Select(g => (Task)making[g]).ToArray();
-        }
+            Task[] pending;
+            lock (gate)
+            {
+                pending = wanted.Where(making.ContainsKey).Select(g => (Task)making[g]).ToArray();
+            }
 
-        try
-        {
-            Task.WaitAll(pending);
-        }
-        catch (AggregateException)
-        {
-            // Pump logs each failure; the group's sprites then draw nothing rather than stopping the game.
+            if (pending.Length == 0)
+            {
+                break;
+            }
+
+            // A failed group is logged by Pump; its sprites then draw nothing rather than stopping the game.
+            Task.WaitAny(pending);
+            Pump();
         }
 
         Pump();

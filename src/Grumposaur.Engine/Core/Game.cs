@@ -10,7 +10,7 @@ public sealed class Game
     public const int MaxStepsPerFrame = 5;
     public const float MaxFrameTime = 0.1f;
 
-    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyCollection<string>? Art)> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyCollection<string>? Art, IReadOnlyCollection<string> MomentArt)> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> sessionState = new();
     private float accumulator;
     private long nextObjectId;
@@ -57,7 +57,9 @@ public sealed class Game
     public event Action<Scene>? SceneLoaded;
 
     /// <param name="artGroups">The art groups the scene can show (see <see cref="Scene.ArtGroups"/>); null: every group.</param>
-    public void RegisterScene(string name, Action<Scene> build, IReadOnlyCollection<string>? artGroups = null) => scenes[name] = (build, artGroups);
+    /// <param name="momentArt">Groups it shows only at rare moments, made when it asks for them (see <see cref="Scene.MomentArt"/>).</param>
+    public void RegisterScene(string name, Action<Scene> build, IReadOnlyCollection<string>? artGroups = null, IReadOnlyCollection<string>? momentArt = null) =>
+        scenes[name] = (build, artGroups, momentArt ?? []);
 
     public bool HasScene(string name) => scenes.ContainsKey(name);
 
@@ -85,7 +87,7 @@ public sealed class Game
         }
 
         UpcomingScene = null;
-        var next = new Scene(this, name) { ArtGroups = registered.Art };
+        var next = new Scene(this, name) { ArtGroups = registered.Art, MomentArt = registered.MomentArt };
         Scene.MoveSurvivorsTo(next);
         Scene = next;
         accumulator = 0f;

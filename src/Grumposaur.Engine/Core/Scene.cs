@@ -44,6 +44,34 @@ public sealed class Scene
     /// </summary>
     public IReadOnlyCollection<string>? ArtGroups { get; internal set; }
 
+    /// <summary>
+    /// Art groups the scene shows only at rare moments (the pet's cage near the story's last wall): not made when the
+    /// scene opens, but once it asks for them with <see cref="WantArt"/>, and kept from then until the scene goes.
+    /// </summary>
+    public IReadOnlyCollection<string> MomentArt { get; internal set; } = [];
+
+    /// <summary>The moment groups asked for so far (a new list each time one is added).</summary>
+    public IReadOnlyCollection<string> MomentArtWanted { get; private set; } = [];
+
+    /// <summary>
+    /// Asks for a group of <see cref="MomentArt"/> ahead of the moment it shows: the window makes it on a worker and
+    /// keeps it until the scene goes. Ask early enough for it to be made (a few hundred milliseconds without a cache).
+    /// </summary>
+    public void WantArt(string group)
+    {
+        if (MomentArtWanted.Contains(group))
+        {
+            return;
+        }
+
+        if (!MomentArt.Contains(group))
+        {
+            Platform.Log.Warn($"art: scene '{Name}' asked for \"{group}\", which it doesn't list among its moments");
+        }
+
+        MomentArtWanted = [.. MomentArtWanted, group];
+    }
+
     public PhysicsWorld Physics { get; }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class Cage : Component
     /// <summary>The knocks that free the pet.</summary>
     public const int FreeAt = 5;
 
+    /// <summary>The art group of the cage and the freed pet's rays, made only when a scene asks for it.</summary>
+    public const string ArtGroup = "cage";
+
     /// <summary>The cage drops once it is less than this far ahead of the camera.</summary>
     private const float DropAhead = 20f;
 

@@ -150,6 +150,8 @@ public sealed class EnemyManager : Component
 
         if (gameMode == GameDict.GameMode.STORY && wallNo == StoryLastWall)
         {
+            // The cage's art is made now, while the ball still has the whole stretch to this wall to fly.
+            Scene.WantArt(Cage.ArtGroup);
             Place(wall2, new Vector3(lastWallDistance, 0f, 0f));
             Place(pet, new Vector3(lastWallDistance - PetBeforeWall, PetHeight, 0f));
         }

@@ -48,7 +48,7 @@ public static class GameScenes
         game.RegisterScene(InputCheck, InputCheckScene.Build, InputCheckScene.Art);
         game.RegisterScene(Start, StartScene.Build, StartScene.Art);
         game.RegisterScene(Menu, MenuScene.Build, MenuScene.Art);
-        game.RegisterScene(Game0, Game0Scene.Build, Game0Scene.Art);
+        game.RegisterScene(Game0, Game0Scene.Build, Game0Scene.Art, Game0Scene.MomentArt);
         game.RegisterScene(Helpers, HelpersScene.Build, HelpersScene.Art);
         game.RegisterScene(ComicsIntro, ComicsIntroScene.Build, ComicsIntroScene.Art);
         game.RegisterScene(Language, LanguageScene.Build, LanguageScene.Art);

@@ -20,6 +20,9 @@ public sealed class StoryProgressPage : Component
     public UIImage?[] walls = new UIImage?[StoryWalls];
     public GameObject? freed;
 
+    /// <summary>The page is on show: the cage's art, made only at such moments, is asked for.</summary>
+    protected override void Update(float dt) => Scene.WantArt(Cage.ArtGroup);
+
     public void Refresh()
     {
         var hits = Math.Clamp(Prefs.GetCageHits(), 0, Cage.FreeAt);

@@ -12,6 +12,7 @@ namespace Grumposaur.Tests.Run;
 [Collection("GameState")]
 public sealed class CourseInMainSceneTests
 {
+    /// <remarks>The cage's art is made only once the story's last wall is placed, long before the cage comes into view.</remarks>
     [Fact]
     public void SweepingTheStoryCourseMeetsTheLastWallAndTheCageAndLeavesNothingBehind()
     {
@@ -27,6 +28,8 @@ public sealed class CourseInMainSceneTests
         Assert.Equal(1, Prefs.GetBestBreakWallStoryMode());
 
         var scene = game.Scene;
+        Assert.DoesNotContain(Cage.ArtGroup, scene.ArtGroups!);
+        Assert.DoesNotContain(Cage.ArtGroup, scene.MomentArtWanted);
         var spawner = scene.Find(ObjectNames.EnemyManager)!.GetComponent<EnemyManager>()!;
         var camera = scene.Find(ObjectNames.Camera)!;
         scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!.isPlayed = true;
@@ -41,6 +44,7 @@ public sealed class CourseInMainSceneTests
         var sawLastWall = false;
         var sawCage = false;
         var pickUpHeights = new List<float>();
+        float? cageArtAskedAt = null;
         for (var x = 0f; x < 17000f; x += 2f)
         {
             camera.Transform.Position = new Vector3(x, 0f, camera.Transform.Position.Z);
@@ -48,7 +52,10 @@ public sealed class CourseInMainSceneTests
             host.Step();
             most = Math.Max(most, scene.ObjectCount);
             sawLastWall |= scene.ComponentsOf<Wall>().Any(w => w.lastWall && w.Transform.Position.X == 16500f);
-            sawCage |= scene.ComponentsOf<Cage>().Any(c => c.Transform.Position.X == 16496f);
+            cageArtAskedAt ??= scene.MomentArtWanted.Contains(Cage.ArtGroup) ? x : null;
+            var cageHere = scene.ComponentsOf<Cage>().Any(c => c.Transform.Position.X == 16496f);
+            Assert.True(!cageHere || cageArtAskedAt != null, $"the cage stands at {x} without its art asked for");
+            sawCage |= cageHere;
             pickUpHeights.AddRange(scene.FindAllWithTag(ObjectNames.EffectTag).Where(e => e.GetComponent<Power>() != null && e.Transform.Position.X > x + 21f).Select(e => e.Transform.Position.Y));
         }
 
@@ -56,6 +63,7 @@ public sealed class CourseInMainSceneTests
         Assert.Equal(6, Prefs.GetBestBreakWallStoryMode());
         Assert.True(sawLastWall);
         Assert.True(sawCage);
+        Assert.True(cageArtAskedAt < 16496f - 200f, $"the cage's art was asked for only at {cageArtAskedAt}");
 
         // Pick-ups stay where a ball can reach them (it seldom climbs above 11 and never above 15).
         Assert.True(pickUpHeights.Count > 20, "too few pick-ups: " + pickUpHeights.Count);

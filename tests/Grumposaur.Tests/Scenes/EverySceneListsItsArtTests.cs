@@ -39,7 +39,7 @@ public sealed class EverySceneListsItsArtTests
         foreach (var (saveName, save) in SceneTextStates.Saves)
         {
             var scene = EveryLabelFitsTests.Open(sceneName, "EN", save);
-            declared = scene.ArtGroups;
+            declared = scene.ArtGroups == null ? null : [.. scene.ArtGroups, .. scene.MomentArt];
             var templates = new Dictionary<Template, string>();
             Gather(scene, $"{saveName}", seen, templates);
             if (SceneTextStates.Moments.TryGetValue(sceneName, out var moments))

@@ -23,6 +23,9 @@ public sealed class WindowHost
     private readonly List<UINode> uiScratch = new();
     private readonly WindowInput windowInput = new();
     private float rasterScale;
+    private IReadOnlyCollection<string>? ahead;
+    private IReadOnlyCollection<string>? aheadNext;
+    private IReadOnlyCollection<string>? aheadMoments;
     private int heldFrames;
     private float shakeLeft;
 
@@ -202,7 +205,23 @@ public sealed class WindowHost
     /// <summary>The last frame's length: the real one, or the fixed one of the settings.</summary>
     private float FrameTime() => settings.FixedFrameTime ?? Raylib.GetFrameTime();
 
-    private IReadOnlyCollection<string>? UpcomingArt() => game.UpcomingScene is { } next ? game.ArtGroupsOf(next) : null;
+    /// <summary>
+    /// What to make and keep beside the showing scene's groups: those its moments asked for, and the next scene's once
+    /// announced (the same list while neither changes, so the art residency sees nothing new).
+    /// </summary>
+    private IReadOnlyCollection<string>? UpcomingArt()
+    {
+        var next = game.UpcomingScene is { } name ? game.ArtGroupsOf(name) : null;
+        var moments = game.Scene.MomentArtWanted;
+        if (!ReferenceEquals(next, aheadNext) || !ReferenceEquals(moments, aheadMoments))
+        {
+            aheadNext = next;
+            aheadMoments = moments;
+            ahead = next == null ? moments : moments.Count == 0 ? next : [.. next, .. moments];
+        }
+
+        return ahead;
+    }
 
     private ISpriteTextures PrepareArt(IReadOnlyCollection<string>? groups)
     {

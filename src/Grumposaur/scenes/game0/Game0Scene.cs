@@ -2,6 +2,7 @@ using System.Numerics;
 using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
+using Grumposaur.Run;
 
 namespace Grumposaur.Scenes.Game0;
 
@@ -12,7 +13,13 @@ namespace Grumposaur.Scenes.Game0;
 public static class Game0Scene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "board", "cage", "coins", "creatures", "dino", "effects", "pet", "powers", "sticks", "ui", "walls"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "board", "coins", "creatures", "dino", "effects", "pet", "powers", "sticks", "ui", "walls"];
+
+    /// <summary>
+    /// Groups shown only at moments, made when asked for: the pet's cage and its rays (a fifth of the art at 1080p),
+    /// once the story's last wall is placed or the shop shows the story's progress.
+    /// </summary>
+    public static readonly IReadOnlyCollection<string> MomentArt = [Cage.ArtGroup];
 
     public static void Build(Scene scene)
     {
