@@ -204,22 +204,7 @@ public sealed class Ball : Component
         var pos = Transform.Position;
 
         // 1. The camera rides along, shaking a little at high speed.
-        if (cameraFolowBall && cam != null)
-        {
-            if (cameraStartPoint == Vector3.Zero)
-            {
-                cameraStartPoint = cam.Transform.Position - pos + new Vector3(0f, -1f, 0f);
-            }
-
-            var a = lastSpeed < 50f ? 0f : lastSpeed > 100f ? 0.1f : 0.1f * (lastSpeed - 50f) / 50f;
-            if (isPause)
-            {
-                a = 0f;
-            }
-
-            var n = pos + cameraStartPoint + new Vector3(0f, Random.Range(-a, a), 0f);
-            cam.SetPosition(new Vector2(n.X, n.Y));
-        }
+        FollowWithCamera(pos);
 
         // 2. Power effects travel with the ball.
         if (cometTimer > 0.001f && cometEfect != null)
@@ -250,16 +235,7 @@ public sealed class Ball : Component
         }
 
         // 6. Comet: level flight, speeding up.
-        if (cometTimer > 0f)
-        {
-            cometTimer -= dt;
-            rb.Velocity = new Vector2(lastSpeed, 0f);
-            lastSpeed += 6f * dt;
-            if (cometTimer <= 0f)
-            {
-                cometEfect?.SetActive(false);
-            }
-        }
+        RunCometTimer(rb, dt);
 
         // 7. Speed hold.
         if (lastSpeed > minSpeedToColision && staticAcceleration)
@@ -310,29 +286,7 @@ public sealed class Ball : Component
         }
 
         // 14. Rest test, every 2 seconds.
-        timer += dt;
-        if (timer > 2f)
-        {
-            timer = 0f;
-            if (gm != null && gm.isPlayed)
-            {
-                var now = rb.Velocity;
-                var still = MathF.Abs(now.X) + MathF.Abs(now.Y) < 2f;
-
-                // The cage is the one solid thing on the course a ball can come to rest on, and its roof is above the
-                // ground height the test asks for: a knocked ball still there at two tests in a row is at rest too.
-                // A big ball lies with its centre higher by what its radius has grown; the rest height is for a ball of
-                // the usual size, so that much comes off first.
-                var grown = collider == null ? 0f : (Transform.LocalScale.Y - 1f) * collider.Radius;
-                var lying = pos.Y - grown < RestHeight || (cageKnocked && stillAtLastRestTest);
-                if (still && pos.X > 2f && lying)
-                {
-                    gm.SetGameOver();
-                }
-
-                stillAtLastRestTest = still;
-            }
-        }
+        TestForRest(rb, dt, pos);
 
         // 15. Tallies.
         if (gm != null && gm.isPlayed)
@@ -342,54 +296,13 @@ public sealed class Ball : Component
         }
 
         // 16. Fireball: its loop fades over the last second.
-        if (fireBallTimer > 0f)
-        {
-            fireBallTimer -= dt;
-            if (fireBallEfect != null)
-            {
-                fireBallEfect.Transform.Rotation = direction;
-            }
-
-            sm?.SetFireBallLoopVolume(Math.Clamp(fireBallTimer, 0f, 1f));
-            if (fireBallTimer <= 0f)
-            {
-                fireBallEfect?.SetActive(false);
-                sm?.StopFireBallLoop();
-            }
-        }
+        RunFireBallTimer(dt, direction);
 
         // 17. Lightning: the bolt goes first, then the flash fades.
-        if (lightningTimer > 0f)
-        {
-            lightningTimer -= dt;
-            if (lightningTimer < 0.3f)
-            {
-                lightningEfectA?.SetActive(false);
-            }
-
-            SetWhite(lightningEfectB, Math.Clamp(2f * lightningTimer, 0f, 1f));
-            if (lightningEfect != null)
-            {
-                lightningEfect.Transform.Position = pos;
-            }
-
-            if (lightningTimer <= 0f)
-            {
-                lightningEfect?.SetActive(false);
-            }
-        }
+        RunLightningTimer(dt, pos);
 
         // 18. Big ball: shrinks back over its last two seconds.
-        if (bigBallTimer > 0f)
-        {
-            bigBallTimer -= dt;
-            var s = bigBallTimer > 2f ? 2f : 1f + 0.5f * bigBallTimer;
-            Transform.LocalScale = new Vector3(s, s, 1f);
-            if (bigBallTimer <= 0f)
-            {
-                Transform.LocalScale = Vector3.One;
-            }
-        }
+        RunBigBallTimer(dt);
 
         // 19. A ball going left is pushed back to the right.
         if (lastSpeed < 0f)
@@ -405,6 +318,137 @@ public sealed class Ball : Component
             {
                 noBombsObj.Alpha = Math.Clamp(timerNoBombs, 0f, 1f);
             }
+        }
+    }
+
+    private void FollowWithCamera(Vector3 pos)
+    {
+        if (!cameraFolowBall || cam == null)
+        {
+            return;
+        }
+
+        if (cameraStartPoint == Vector3.Zero)
+        {
+            cameraStartPoint = cam.Transform.Position - pos + new Vector3(0f, -1f, 0f);
+        }
+
+        var a = lastSpeed < 50f ? 0f : lastSpeed > 100f ? 0.1f : 0.1f * (lastSpeed - 50f) / 50f;
+        if (isPause)
+        {
+            a = 0f;
+        }
+
+        var n = pos + cameraStartPoint + new Vector3(0f, Random.Range(-a, a), 0f);
+        cam.SetPosition(new Vector2(n.X, n.Y));
+    }
+
+    private void RunCometTimer(RigidBody body, float dt)
+    {
+        if (cometTimer <= 0f)
+        {
+            return;
+        }
+
+        cometTimer -= dt;
+        body.Velocity = new Vector2(lastSpeed, 0f);
+        lastSpeed += 6f * dt;
+        if (cometTimer <= 0f)
+        {
+            cometEfect?.SetActive(false);
+        }
+    }
+
+    private void TestForRest(RigidBody body, float dt, Vector3 pos)
+    {
+        timer += dt;
+        if (timer <= 2f)
+        {
+            return;
+        }
+
+        timer = 0f;
+        if (gm == null || !gm.isPlayed)
+        {
+            return;
+        }
+
+        var now = body.Velocity;
+        var still = MathF.Abs(now.X) + MathF.Abs(now.Y) < 2f;
+
+        // The cage is the one solid thing on the course a ball can come to rest on, and its roof is above the
+        // ground height the test asks for: a knocked ball still there at two tests in a row is at rest too.
+        // A big ball lies with its centre higher by what its radius has grown; the rest height is for a ball of
+        // the usual size, so that much comes off first.
+        var grown = collider == null ? 0f : (Transform.LocalScale.Y - 1f) * collider.Radius;
+        var lying = pos.Y - grown < RestHeight || (cageKnocked && stillAtLastRestTest);
+        if (still && pos.X > 2f && lying)
+        {
+            gm.SetGameOver();
+        }
+
+        stillAtLastRestTest = still;
+    }
+
+    private void RunFireBallTimer(float dt, float direction)
+    {
+        if (fireBallTimer <= 0f)
+        {
+            return;
+        }
+
+        fireBallTimer -= dt;
+        if (fireBallEfect != null)
+        {
+            fireBallEfect.Transform.Rotation = direction;
+        }
+
+        sm?.SetFireBallLoopVolume(Math.Clamp(fireBallTimer, 0f, 1f));
+        if (fireBallTimer <= 0f)
+        {
+            fireBallEfect?.SetActive(false);
+            sm?.StopFireBallLoop();
+        }
+    }
+
+    private void RunLightningTimer(float dt, Vector3 pos)
+    {
+        if (lightningTimer <= 0f)
+        {
+            return;
+        }
+
+        lightningTimer -= dt;
+        if (lightningTimer < 0.3f)
+        {
+            lightningEfectA?.SetActive(false);
+        }
+
+        SetWhite(lightningEfectB, Math.Clamp(2f * lightningTimer, 0f, 1f));
+        if (lightningEfect != null)
+        {
+            lightningEfect.Transform.Position = pos;
+        }
+
+        if (lightningTimer <= 0f)
+        {
+            lightningEfect?.SetActive(false);
+        }
+    }
+
+    private void RunBigBallTimer(float dt)
+    {
+        if (bigBallTimer <= 0f)
+        {
+            return;
+        }
+
+        bigBallTimer -= dt;
+        var s = bigBallTimer > 2f ? 2f : 1f + 0.5f * bigBallTimer;
+        Transform.LocalScale = new Vector3(s, s, 1f);
+        if (bigBallTimer <= 0f)
+        {
+            Transform.LocalScale = Vector3.One;
         }
     }
 
