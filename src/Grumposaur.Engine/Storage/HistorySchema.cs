@@ -51,7 +51,7 @@ internal static class HistorySchema
     public const string Insert =
         "INSERT INTO run_history (id, kind, played_at, score, summary, trace) VALUES ($id, $kind, $at, $score, $summary, $trace)";
 
-    public const string Delete = "DELETE FROM run_history WHERE id = $id";
+    public const string Delete = "DELETE FROM run_history WHERE id IN (SELECT value FROM json_each($ids))";
 
     public const string DeleteAll = "DELETE FROM run_history";
 

@@ -77,11 +77,11 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
         return entry;
     }
 
-    public void Remove(long id)
+    public void Remove(IReadOnlyCollection<long> ids)
     {
-        if (rows.RemoveEntry(id))
+        if (rows.RemoveEntries(ids))
         {
-            unsaved.Add(new Change(ChangeKind.Delete, new HistoryEntry(id, 0, default, 0, ""), null));
+            unsaved.Add(new Change(ChangeKind.Delete, null, null) { Ids = ids.ToArray() });
             Changed?.Invoke();
         }
     }
@@ -210,9 +210,10 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
                 insert.ExecuteNonQuery();
                 break;
             case ChangeKind.Delete:
-                delete ??= Command(HistorySchema.Delete, "$id");
+                // One statement for them all: trimming a long history is one pass, not one query a run.
+                delete ??= Command(HistorySchema.Delete, "$ids");
                 delete.Transaction = transaction;
-                delete.Parameters[0].Value = change.Entry!.Id;
+                delete.Parameters[0].Value = System.Text.Json.JsonSerializer.Serialize(change.Ids!);
                 delete.ExecuteNonQuery();
                 break;
             default:
@@ -235,5 +236,9 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
         return command;
     }
 
-    private sealed record Change(ChangeKind Kind, HistoryEntry? Entry, byte[]? Trace);
+    private sealed record Change(ChangeKind Kind, HistoryEntry? Entry, byte[]? Trace)
+    {
+        /// <summary>The runs a delete lets go of.</summary>
+        public long[]? Ids { get; init; }
+    }
 }

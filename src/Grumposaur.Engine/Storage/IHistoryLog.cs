@@ -14,7 +14,8 @@ public interface IHistoryLog
 
     HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace);
 
-    void Remove(long id);
+    /// <summary>Lets go of these runs, in one pass however many there are.</summary>
+    void Remove(IReadOnlyCollection<long> ids);
 
     /// <summary>The trace stored with the run, or null when there is none (or it can't be read).</summary>
     byte[]? ReadTrace(long id);

@@ -34,13 +34,24 @@ internal sealed class MemoryHistoryLog : IStoreHistory
         return entry;
     }
 
-    public bool RemoveEntry(long id)
+    /// <summary>Removes the runs with these ids in one pass over the list; false when none was there.</summary>
+    public bool RemoveEntries(IReadOnlyCollection<long> ids)
     {
-        traces.Remove(id);
-        return entries.RemoveAll(e => e.Id == id) > 0;
+        if (ids.Count == 0)
+        {
+            return false;
+        }
+
+        var set = ids as IReadOnlySet<long> ?? ids.ToHashSet();
+        foreach (var id in set)
+        {
+            traces.Remove(id);
+        }
+
+        return entries.RemoveAll(e => set.Contains(e.Id)) > 0;
     }
 
-    void IHistoryLog.Remove(long id) => RemoveEntry(id);
+    void IHistoryLog.Remove(IReadOnlyCollection<long> ids) => RemoveEntries(ids);
 
     public byte[]? ReadTrace(long id) => traces.GetValueOrDefault(id);
 

@@ -96,10 +96,7 @@ public static class RunHistory
             }
         }
 
-        foreach (var id in drop)
-        {
-            Log.Remove(id);
-        }
+        Log.Remove(drop);
     }
 
     private static RunSummary? Read(HistoryEntry entry) =>

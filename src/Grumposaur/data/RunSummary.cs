@@ -51,12 +51,13 @@ public sealed record RunSummary(
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    /// <summary>A stored summary, or null when the text is not one (a damaged row).</summary>
+    /// <summary>A stored summary, or null when the text is not one (a damaged row, or one without its mode).</summary>
     public static RunSummary? FromJson(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize<RunSummary>(text, Json);
+            // The serializer leaves a missing text field null whatever the record says.
+            return JsonSerializer.Deserialize<RunSummary>(text, Json) is { Mode: not null } run ? run : null;
         }
         catch (JsonException)
         {

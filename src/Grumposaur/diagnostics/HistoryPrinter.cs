@@ -30,7 +30,7 @@ public static class HistoryPrinter
                 output.WriteLine(CsvHeader);
                 foreach (var run in runs)
                 {
-                    output.WriteLine(string.Join(',', Cells(run, forCsv: true)));
+                    output.WriteLine(string.Join(',', Cells(run, forCsv: true).Select((cell, c) => c == ModeColumn ? CsvText(cell) : cell)));
                 }
 
                 break;
@@ -49,7 +49,7 @@ public static class HistoryPrinter
         }
 
         string[] header = ["id", "played (UTC)", "mode", "distance", "top speed", "avg speed", "cash", "smashes", "walls", "cage", "seconds", "ball", "stick", "strike", "perfect"];
-        var rows = runs.Select(r => Cells(r, forCsv: false)).Prepend(header).ToList();
+        var rows = runs.Select(r => Cells(r, forCsv: false)).Select(cells => { cells[ModeColumn] = Printable(cells[ModeColumn]); return cells; }).Prepend(header).ToList();
         var widths = Enumerable.Range(0, header.Length).Select(c => rows.Max(r => r[c].Length)).ToArray();
         foreach (var row in rows)
         {
@@ -66,6 +66,28 @@ public static class HistoryPrinter
 
         output.WriteLine($"{runs.Count} run(s).");
     }
+
+    /// <summary>
+    /// A text field for a spreadsheet: quoted as RFC 4180 has it when it holds a comma, a quote or a line break, and
+    /// with a quote mark before a leading = + - @ (or tab, or carriage return), so a spreadsheet never takes a stored
+    /// text for a formula.
+    /// </summary>
+    internal static string CsvText(string text)
+    {
+        if (text.Length > 0 && text[0] is '=' or '+' or '-' or '@' or '\t' or '\r')
+        {
+            text = "'" + text;
+        }
+
+        return text.AsSpan().IndexOfAny(",\"\r\n") >= 0 ? "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : text;
+    }
+
+    /// <summary>A stored text for the terminal: control characters (an escape sequence, a line break) are left out.</summary>
+    internal static string Printable(string text) =>
+        text.Any(char.IsControl) ? new string(text.Where(c => !char.IsControl(c)).ToArray()) : text;
+
+    // The one text field of a run; every other cell is a number or a date the printer writes itself.
+    private const int ModeColumn = 2;
 
     private static string[] Cells(RunSummary r, bool forCsv) =>
     [

@@ -17,9 +17,13 @@ public sealed class Progression
 
     public IReadOnlyList<(string What, int Run, double Minutes)> Reached => reached;
 
-    /// <summary>Takes in a finished run: its walls broken, and the cage's knocks and the pet as saved after it.</summary>
+    /// <summary>
+    /// Takes in a finished run: its walls broken, and the cage's knocks and the pet as saved after it. The saved count
+    /// is the save's, so anything: only the cage's five knocks are ever reported.
+    /// </summary>
     public void Add(RunRecord run, int cageHitsNow, bool petFreeNow)
     {
+        cageHitsNow = Math.Clamp(cageHitsNow, 0, Run.Cage.FreeAt);
         runs++;
         seconds += run.GameSeconds;
         var minutes = Math.Round(seconds / 60.0, 1);

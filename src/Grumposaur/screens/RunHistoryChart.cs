@@ -65,6 +65,9 @@ public sealed class RunHistoryChart : Component
     public int PageCount => Math.Max(1, (runs.Count + PageSize - 1) / PageSize);
 
     /// <summary>Reads the kept runs and draws the latest page, the last run picked.</summary>
+    /// <summary>The run's distance as the chart draws it; null for one that isn't a number (a hand-edited save), which has no bar.</summary>
+    private static float? Charted(RunSummary run) => (float)run.Distance is var d && float.IsFinite(d) ? d : null;
+
     public void Load()
     {
         runs = RunHistory.Runs();
@@ -73,7 +76,7 @@ public sealed class RunHistoryChart : Component
         var survival = 0f;
         for (var i = 0; i < runs.Count; i++)
         {
-            var d = (float)runs[i].Distance;
+            var d = Charted(runs[i]) ?? 0f;
             if (runs[i].IsSurvival)
             {
                 survival = MathF.Max(survival, d);
@@ -271,7 +274,7 @@ public sealed class RunHistoryChart : Component
         var rich = 10f;
         for (var i = first; i < first + count; i++)
         {
-            far = MathF.Max(far, MathF.Max((float)runs[i].Distance, bestSoFar[i]));
+            far = MathF.Max(far, MathF.Max(Charted(runs[i]) ?? 0f, bestSoFar[i]));
             rich = MathF.Max(rich, runs[i].Cash);
         }
 
@@ -281,11 +284,17 @@ public sealed class RunHistoryChart : Component
         for (var i = first; i < first + count; i++)
         {
             var x = (i - first) * slot;
-            var h = size.Y * (float)runs[i].Distance / far;
             if (i == picked)
             {
                 plot.Rect(new Vector2(x, 0), new Vector2(slot, size.Y), Picked.WithAlpha(0.08f));
             }
+
+            if (Charted(runs[i]) is not { } distance)
+            {
+                continue;
+            }
+
+            var h = size.Y * distance / far;
 
             plot.Rect(new Vector2(x + slot * 0.15f, 0), new Vector2(slot * 0.7f, MathF.Max(1.5f, h)), runs[i].IsSurvival ? Survival : Story);
             if (i == picked)

@@ -27,7 +27,7 @@ public sealed class HistoryTableTests : IDisposable
             store.History.Add(1, Now, 120.5, "{\"distance\":120.5}", [1, 2, 3]);
             second = store.History.Add(2, Now.AddMinutes(3), 80, "{\"distance\":80}", [9, 8]).Id;
             store.History.Add(1, Now.AddMinutes(6), 40, "{\"distance\":40}", []);
-            store.History.Remove(store.History.Entries[0].Id);
+            store.History.Remove([store.History.Entries[0].Id]);
             Assert.False(store.HasUnsavedChanges);
         }
 

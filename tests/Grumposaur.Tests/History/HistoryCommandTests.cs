@@ -71,6 +71,41 @@ public sealed class HistoryCommandTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stored texts are the save's, so anyone's: in CSV each stays one field (RFC 4180 quoting) and never reaches a
+    /// spreadsheet as a formula; in the table no control character reaches the terminal; a summary without its fields
+    /// is left out rather than stopping the command.
+    /// </summary>
+    [Fact]
+    public void Hostile_stored_texts_keep_to_their_fields_and_reach_no_spreadsheet_or_terminal_as_commands()
+    {
+        string[] modes = ["a,b", "say \"hi\"", "two\nlines", "=HYPERLINK(\"http://x.test\")", "+1", "-2", "@SUM(A1)", "\u001b[2Jcleared", "story"];
+        Directory.CreateDirectory(folder);
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(folder, "save.db")))
+        {
+            var at = new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+            store.History.Add(1, at, 1, "{}", []);
+            foreach (var mode in modes)
+            {
+                store.History.Add(1, at, 10, new RunSummary(mode, 10, 1, 1, 1, 1, 0, 0, 1, 0, 0, -0.25, false).ToJson(), []);
+            }
+        }
+
+        var csv = string.Join("\n", Run(["history", "--csv", "--data-dir", folder], out var exit));
+        Assert.Equal(0, exit);
+        var records = ParseCsv(csv).Skip(1).ToList();
+        Assert.Equal(modes.Length, records.Count);
+        Assert.All(records, r => Assert.Equal(15, r.Count));
+        Assert.Equal(["a,b", "say \"hi\"", "two\nlines", "'=HYPERLINK(\"http://x.test\")", "'+1", "'-2", "'@SUM(A1)", "\u001b[2Jcleared", "story"], records.Select(r => r[2]));
+        Assert.All(records, r => Assert.Equal("-0.25", r[13]));
+
+        var table = Run(["history", "--data-dir", folder], out exit);
+        Assert.Equal(0, exit);
+        Assert.Equal(modes.Length + 2, table.Length);
+        Assert.DoesNotContain(table, l => l.Any(char.IsControl));
+        Assert.Contains(table, l => l.Contains("[2Jcleared", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_folder_without_a_save_prints_no_runs_and_creates_nothing()
     {
@@ -79,6 +114,56 @@ public sealed class HistoryCommandTests : IDisposable
         Assert.Equal(["id,playedAt,mode,distance,topSpeed,averageSpeed,cash,smashes,wallsBroken,cageHits,gameSeconds,ball,stick,strike,perfect"], lines);
         Assert.False(File.Exists(Path.Combine(folder, "save.db")));
         Directory.CreateDirectory(folder);
+    }
+
+    /// <summary>RFC 4180 as a spreadsheet reads it: quoted fields may hold commas, doubled quotes and line breaks.</summary>
+    private static List<List<string>> ParseCsv(string text)
+    {
+        var records = new List<List<string>> { new() };
+        var field = new System.Text.StringBuilder();
+        var quoted = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (quoted)
+            {
+                if (c == '"' && i + 1 < text.Length && text[i + 1] == '"')
+                {
+                    field.Append('"');
+                    i++;
+                }
+                else if (c == '"')
+                {
+                    quoted = false;
+                }
+                else
+                {
+                    field.Append(c);
+                }
+            }
+            else if (c == '"')
+            {
+                quoted = true;
+            }
+            else if (c == ',')
+            {
+                records[^1].Add(field.ToString());
+                field.Clear();
+            }
+            else if (c == '\n')
+            {
+                records[^1].Add(field.ToString());
+                field.Clear();
+                records.Add(new());
+            }
+            else
+            {
+                field.Append(c);
+            }
+        }
+
+        records[^1].Add(field.ToString());
+        return records;
     }
 
     private static string[] Run(string[] args, out int exit)

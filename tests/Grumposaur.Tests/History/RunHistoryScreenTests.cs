@@ -91,6 +91,33 @@ public sealed class RunHistoryScreenTests
         Assert.True(s.WaitForScene(GameScenes.Menu, 60));
     }
 
+    /// <summary>A run whose distance is no number (a hand-edited save) has no bar; the others and the scale are drawn as ever.</summary>
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(1e300)]
+    public void A_run_whose_distance_is_not_a_number_is_left_out_of_the_chart(double distance)
+    {
+        using var s = Game0Session.OpenScene(GameScenes.Statistics, () =>
+        {
+            Prefs.SetLanguage("EN");
+            Prefs.SetDemoPlayComplete(true);
+            for (var i = 0; i < 3; i++)
+            {
+                RunHistory.Record(new RunSummary("story", i == 1 ? distance : 100 * (i + 1), 60, 30, 50, 1, 0, 0, 20, 0, 0, 0.2, false), new RunTrace(), new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc).AddMinutes(i));
+            }
+        });
+        s.Tap(s.Object("HistoryButton"));
+
+        var plot = s.Object("Plot").GetComponent<UIShapes>()!;
+        var bars = plot.Shapes.Where(x => x.Kind == ShapeKind.Quad && x.Color == RunHistoryChart.Story).ToList();
+        Assert.Equal(2, bars.Count);
+        Assert.All(plot.Points.ToArray(), p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"a point at {p}"));
+        var chart = s.Component<RunHistoryChart>("History");
+        Assert.DoesNotContain("NaN", chart.distanceTop!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("∞", chart.distanceTop.Text, StringComparison.Ordinal);
+    }
+
     private static Game0Session Statistics(int kept) => Game0Session.OpenScene(GameScenes.Statistics, () =>
     {
         Prefs.SetLanguage("EN");

@@ -41,6 +41,55 @@ public sealed class RunHistoryTests
         Assert.Equal(501, RunHistory.Runs().Count);
     }
 
+    /// <summary>
+    /// A save holding a hundred thousand runs (written by hand or by a tool) is trimmed to the last 500 and the bests by
+    /// the first run it records, in one pass, and the file keeps exactly what memory does.
+    /// </summary>
+    [Fact]
+    public void A_save_with_a_hundred_thousand_runs_is_trimmed_by_the_next_run_in_one_pass()
+    {
+        var folder = Directory.CreateTempSubdirectory("grumposaur-long-history-");
+        var path = Path.Combine(folder.FullName, "save.db");
+        using (SqliteKeyValueStore.Open(path))
+        {
+        }
+
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var fill = raw.CreateCommand();
+            fill.CommandText = """
+                WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 100000)
+                INSERT INTO run_history (id, kind, played_at, score, summary, trace)
+                SELECT i, 1 + i % 2, 0, CASE WHEN i = 7 THEN 99999 ELSE i % 1000 END,
+                       '{"mode":"' || CASE WHEN i % 2 = 0 THEN 'story' ELSE 'survival' END || '","distance":1}', x'' FROM n
+                """;
+            fill.ExecuteNonQuery();
+        }
+
+        var previous = KeyValueStore.Current;
+        try
+        {
+            using var store = SqliteKeyValueStore.Open(path);
+            KeyValueStore.Current = store;
+            RunHistory.Record(new RunSummary("story", 5, 30, 10, 100, 1, 0, 0, 20, 0, 0, 0.3, false), new RunTrace(), Now);
+
+            var kept = store.History.Entries.Select(e => e.Id).ToList();
+            Assert.Equal(502, kept.Count);
+            // Each mode's best (the survival run of 99,999 m, the first story run of 998 m) and the last 500.
+            Assert.Equal([7L, 998L], kept.Take(2));
+            Assert.Equal(Enumerable.Range(99_502, 500).Select(i => (long)i), kept.Skip(2));
+            store.Dispose();
+            using var reopened = SqliteKeyValueStore.Open(path);
+            Assert.Equal(kept, reopened.History.Entries.Select(e => e.Id));
+        }
+        finally
+        {
+            KeyValueStore.Current = previous;
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_trace_reads_back_within_its_steps_and_damaged_bytes_read_as_none()
     {
