@@ -28,6 +28,10 @@ public sealed class WindowHost
     private IReadOnlyCollection<string>? aheadMoments;
     private int heldFrames;
     private float shakeLeft;
+    private ITextDrawer? text;
+    private SceneRenderer renderer = null!; // made once the window is open
+    private RenderTexture2D? shotTarget;
+    private FillMeter? fill;
 
     public WindowHost(Game game, WindowSettings settings, IWindowGraphics graphics)
     {
@@ -43,6 +47,70 @@ public sealed class WindowHost
     public void Run(string firstScene)
     {
         var firstArt = game.ArtGroupsOf(firstScene);
+        OpenWindow(firstArt);
+        windowInput.Listen();
+        Device.Current.Vibrated += () => shakeLeft = 0.25f;
+        text = graphics.CreateTextDrawer();
+        renderer = NewRenderer(firstArt);
+        game.LoadSceneNow(firstScene);
+
+        fill = settings.FrameTimes is { CountsFill: true } ? FillMeter.TryOpen() : null;
+        long frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !game.QuitRequested)
+            {
+                settings.FrameTimes?.Tick();
+                var w = Raylib.GetRenderWidth();
+                var h = Raylib.GetRenderHeight();
+                ReadInput(w, h);
+                StepUnlessArtIsMissing(frames + 1);
+                AudioDevice.Current.Update(FrameTime());
+                frames++;
+
+                // The scene may have changed in the frame: its picture is laid out now.
+                var vp = game.Scene.Viewport;
+                RefitArt(vp);
+                shakeLeft = MathF.Max(0f, shakeLeft - FrameTime());
+                renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Current.Range(-0.12f, 0.12f), GameRandom.Current.Range(-0.12f, 0.12f)) : Vector2.Zero;
+
+                var last = settings.Frames > 0 && frames >= settings.Frames;
+                var shotPath = last && settings.ScreenshotPath != null ? settings.ScreenshotPath : settings.CaptureFrame?.Invoke(frames);
+                if (shotPath != null)
+                {
+                    SaveFrame(vp, w, h, shotPath);
+                }
+
+                Present(vp, w, h);
+                if (frames == 1)
+                {
+                    NoteFirstFrame(settings.FrameTimes);
+                }
+
+                if (last)
+                {
+                    break;
+                }
+            }
+
+            settings.FrameTimes?.Finish();
+        }
+        finally
+        {
+            if (shotTarget is { } t)
+            {
+                Raylib.UnloadRenderTexture(t);
+            }
+
+            fill?.Dispose();
+            graphics.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Opens the window, making the first scene's art while the system opens it when its size is known.</summary>
+    private void OpenWindow(IReadOnlyCollection<string>? firstArt)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(FlagsOf(settings));
         if (!settings.Fullscreen)
@@ -67,120 +135,87 @@ public sealed class WindowHost
         {
             ToggleFullscreen();
         }
+    }
 
-        windowInput.Listen();
-        Device.Current.Vibrated += () => shakeLeft = 0.25f;
-        var text = graphics.CreateTextDrawer();
-        var textures = PrepareArt(firstArt);
-        var renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
-        game.LoadSceneNow(firstScene);
-
-        RenderTexture2D? target = null;
-        var fill = settings.FrameTimes is { CountsFill: true } ? FillMeter.TryOpen() : null;
-        long frames = 0;
-        try
+    /// <summary>This frame's presses and the picture's size; F11 (or Alt+Enter) toggles fullscreen here.</summary>
+    private void ReadInput(int w, int h)
+    {
+        var input = game.Input;
+        input.ScreenSize = new Vector2(w, h);
+        if (windowInput.Read(input))
         {
-            while (!Raylib.WindowShouldClose() && !game.QuitRequested)
-            {
-                settings.FrameTimes?.Tick();
-                var w = Raylib.GetRenderWidth();
-                var h = Raylib.GetRenderHeight();
-                var input = game.Input;
-                input.ScreenSize = new Vector2(w, h);
-                if (windowInput.Read(input))
-                {
-                    ToggleFullscreen();
-                }
-
-                // A scene whose art is still being made holds still (behind its closed curtain) until it is in; the art
-                // of a scene announced next is made while the curtain closes in front of this one.
-                if (graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt()))
-                {
-                    if (heldFrames > 0)
-                    {
-                        Log.Info($"scene '{game.Scene.Name}' waited {heldFrames} frame(s) for its art");
-                        heldFrames = 0;
-                    }
-
-                    settings.BeforeFrame?.Invoke(game, frames + 1);
-                    game.Scene.Focus.Dispatch(input, uiScratch);
-                    UILayout.DispatchPointer(game.Scene, input, uiScratch);
-                    game.Frame(FrameTime());
-                    graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
-                }
-                else
-                {
-                    heldFrames++;
-                    input.EndFrame();
-                }
-
-                AudioDevice.Current.Update(FrameTime());
-                frames++;
-
-                // The scene may have changed in the frame: its picture is laid out now.
-                var vp = game.Scene.Viewport;
-                if (MathF.Abs(vp.Scale - rasterScale) > rasterScale * 0.25f)
-                {
-                    textures = PrepareArt(game.Scene.ArtGroups);
-                    renderer = new SceneRenderer(textures, text) { Culling = settings.Culling };
-                }
-
-                shakeLeft = MathF.Max(0f, shakeLeft - FrameTime());
-                renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Current.Range(-0.12f, 0.12f), GameRandom.Current.Range(-0.12f, 0.12f)) : Vector2.Zero;
-
-                var last = settings.Frames > 0 && frames >= settings.Frames;
-                var shotPath = last && settings.ScreenshotPath != null ? settings.ScreenshotPath : settings.CaptureFrame?.Invoke(frames);
-                if (shotPath != null)
-                {
-                    if (target is not { } t || t.Texture.Width != w || t.Texture.Height != h)
-                    {
-                        if (target is { } old)
-                        {
-                            Raylib.UnloadRenderTexture(old);
-                        }
-
-                        target = Raylib.LoadRenderTexture(w, h);
-                    }
-
-                    Raylib.BeginTextureMode(target.Value);
-                    renderer.Draw(game.Scene, vp, w, h);
-                    Raylib.EndTextureMode();
-                    SaveScreenshot(target.Value, shotPath);
-                }
-
-                Raylib.BeginDrawing();
-                fill?.Begin();
-                renderer.Draw(game.Scene, vp, w, h);
-                fill?.Stop();
-                Raylib.EndDrawing();
-                if (fill != null)
-                {
-                    settings.FrameTimes!.Filled(fill.Read(), w, h);
-                }
-
-                if (frames == 1)
-                {
-                    NoteFirstFrame(settings.FrameTimes);
-                }
-
-                if (last)
-                {
-                    break;
-                }
-            }
-
-            settings.FrameTimes?.Finish();
+            ToggleFullscreen();
         }
-        finally
+    }
+
+    /// <summary>
+    /// Steps the game one frame. A scene whose art is still being made holds still (behind its closed curtain) until
+    /// it is in; the art of a scene announced next is made while the curtain closes in front of this one.
+    /// </summary>
+    private void StepUnlessArtIsMissing(long frame)
+    {
+        var input = game.Input;
+        if (!graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt()))
         {
-            if (target is { } t)
+            heldFrames++;
+            input.EndFrame();
+            return;
+        }
+
+        if (heldFrames > 0)
+        {
+            Log.Info($"scene '{game.Scene.Name}' waited {heldFrames} frame(s) for its art");
+            heldFrames = 0;
+        }
+
+        settings.BeforeFrame?.Invoke(game, frame);
+        game.Scene.Focus.Dispatch(input, uiScratch);
+        UILayout.DispatchPointer(game.Scene, input, uiScratch);
+        game.Frame(FrameTime());
+        graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
+    }
+
+    /// <summary>The art is drawn afresh at a new size once the picture's scale has moved a quarter away from it.</summary>
+    private void RefitArt(Viewport vp)
+    {
+        if (MathF.Abs(vp.Scale - rasterScale) > rasterScale * 0.25f)
+        {
+            renderer = NewRenderer(game.Scene.ArtGroups);
+        }
+    }
+
+    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups) => new(PrepareArt(groups), text!) { Culling = settings.Culling };
+
+    /// <summary>Draws the frame into a picture of the window's size and saves it to <paramref name="path"/>.</summary>
+    private void SaveFrame(Viewport vp, int w, int h, string path)
+    {
+        if (shotTarget is not { } t || t.Texture.Width != w || t.Texture.Height != h)
+        {
+            if (shotTarget is { } old)
             {
-                Raylib.UnloadRenderTexture(t);
+                Raylib.UnloadRenderTexture(old);
             }
 
-            fill?.Dispose();
-            graphics.Dispose();
-            Raylib.CloseWindow();
+            shotTarget = Raylib.LoadRenderTexture(w, h);
+        }
+
+        Raylib.BeginTextureMode(shotTarget.Value);
+        renderer.Draw(game.Scene, vp, w, h);
+        Raylib.EndTextureMode();
+        SaveScreenshot(shotTarget.Value, path);
+    }
+
+    /// <summary>Draws the frame to the window (with the fill meter counting, when a frame bench asks).</summary>
+    private void Present(Viewport vp, int w, int h)
+    {
+        Raylib.BeginDrawing();
+        fill?.Begin();
+        renderer.Draw(game.Scene, vp, w, h);
+        fill?.Stop();
+        Raylib.EndDrawing();
+        if (fill != null)
+        {
+            settings.FrameTimes!.Filled(fill.Read(), w, h);
         }
     }
 
