@@ -19,6 +19,10 @@ public sealed class RunChart : Component
     public static readonly Color WallHeld = Color.FromHex("#E5484D");
     public static readonly Color Grid = Color.FromHex("#7A4A24").WithAlpha(0.16f);
 
+    /// <summary>The scales' figures in their line's colour, deep enough to read on the cream card (4.5:1 or more).</summary>
+    public static readonly Color SpeedText = Color.FromHex("#8A5200");
+    public static readonly Color HeightText = Color.FromHex("#1F5F8A");
+
     /// <summary>Heights are drawn from the ground line up.</summary>
     private const float Ground = -2.8f;
 

@@ -22,6 +22,10 @@ public sealed class RunHistoryChart : Component
     public static readonly Color Cash = Color.FromHex("#E08A00");
     public static readonly Color Picked = Color.FromHex("#2B2230");
 
+    /// <summary>The scales' figures in their bars' colours, deep enough to read on the cream card (4.5:1 or more).</summary>
+    public static readonly Color DistanceText = Color.FromHex("#2E6E22");
+    public static readonly Color CashText = Color.FromHex("#8A5200");
+
     // Set by the scene.
     public UIShapes? plot;
     public UILabel? distanceTop;

@@ -16,7 +16,7 @@ public sealed class BonusGamesPage : Component
     public UIImage?[] marks = new UIImage?[Games];
     public UILabel?[] details = new UILabel?[Games];
 
-    private static readonly Color Unlocked = Color.FromHex("#3E8E2E");
+    private static readonly Color Unlocked = Color.FromHex("#2E6E22");
     private static readonly Color Locked = Color.FromHex("#7A4A24");
 
     public static bool IsUnlocked(int game) => game switch

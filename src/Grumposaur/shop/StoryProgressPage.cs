@@ -12,8 +12,14 @@ public sealed class StoryProgressPage : Component
     /// <summary>The story's course ends at its sixth wall.</summary>
     public const int StoryWalls = 6;
 
-    /// <summary>What a mark not yet earned keeps of its colour.</summary>
-    public const float FadedAlpha = 0.25f;
+    /// <summary>
+    /// A mark not yet earned is drawn as its empty outline, dark enough on the cream card to read (a faded mark
+    /// melted into it).
+    /// </summary>
+    public const string KnockEarned = "ui/icon_star";
+    public const string KnockToCome = "ui/icon_star_empty";
+    public const string WallEarned = "ui/map_wall";
+    public const string WallToCome = "ui/map_wall_empty";
 
     public UIImage? cage;
     public UIImage?[] knocks = new UIImage?[Cage.FreeAt];
@@ -36,7 +42,7 @@ public sealed class StoryProgressPage : Component
         {
             if (knocks[i] is { } knock)
             {
-                knock.Alpha = i < hits ? 1f : FadedAlpha;
+                knock.Sprite = i < hits ? KnockEarned : KnockToCome;
             }
         }
 
@@ -45,7 +51,7 @@ public sealed class StoryProgressPage : Component
         {
             if (walls[i] is { } wall)
             {
-                wall.Alpha = i < reached ? 1f : FadedAlpha;
+                wall.Sprite = i < reached ? WallEarned : WallToCome;
             }
         }
 

@@ -80,7 +80,7 @@ internal static class BonusHud
 
         // Between the way back and "More games" along the bottom, clear of both however long the language's words.
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(TapCaptionWidth, 64), 44, title: true);
-        tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+        tap.GameObject.AddComponent<PromptPulse>();
         HudKit.FocusFirst(start, tap.GameObject);
 
         HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);

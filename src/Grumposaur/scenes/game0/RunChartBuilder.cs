@@ -27,8 +27,8 @@ internal static class RunChartBuilder
             return label;
         }
 
-        chart.speedTop = Scale("SpeedTop", new Vector2(plotLeft - 4, plotTop + 2), new Vector2(70, 22), TextAlign.Right, UIBuilder.TopRight, RunChart.SpeedColour);
-        chart.heightTop = Scale("HeightTop", new Vector2(plotLeft + plotSize.X + 4, plotTop + 2), new Vector2(70, 22), TextAlign.Left, UIBuilder.TopLeft, RunChart.HeightColour);
+        chart.speedTop = Scale("SpeedTop", new Vector2(plotLeft - 4, plotTop + 2), new Vector2(70, 22), TextAlign.Right, UIBuilder.TopRight, RunChart.SpeedText);
+        chart.heightTop = Scale("HeightTop", new Vector2(plotLeft + plotSize.X + 4, plotTop + 2), new Vector2(70, 22), TextAlign.Left, UIBuilder.TopLeft, RunChart.HeightText);
         var under = plotTop - plotSize.Y - 4;
         Scale("DistanceStart", new Vector2(plotLeft, under), new Vector2(60, 22), TextAlign.Left, UIBuilder.TopLeft, HudKit.Brown).Text = RunChart.Round(0f) + "m";
         chart.distanceMid = Scale("DistanceMid", new Vector2(plotLeft + plotSize.X / 2f, under), new Vector2(110, 22), TextAlign.Centre, UIBuilder.Top, HudKit.Brown);

@@ -23,7 +23,7 @@ internal static class TapToPlayBuilder
         area.OnClick = gm.StartGame;
 
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Centre, new Vector2(60, 40), new Vector2(560, 80), 56, title: true);
-        tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+        tap.GameObject.AddComponent<PromptPulse>();
         HudKit.FocusFirst(area, tap.GameObject);
 
         var bank = UIBuilder.Rect(panel, "BankCash", UIBuilder.TopLeft, new Vector2(16, -34), new Vector2(220, 44), UIBuilder.Left);
@@ -63,7 +63,7 @@ internal static class TapToPlayBuilder
         var title = HudKit.Caption(panel, "Title", "MENU_TITLE", UIBuilder.Top, new Vector2(0, -62), new Vector2(600, 90), 72, title: true);
         title.Color = HudKit.Gold;
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Centre, new Vector2(60, 20), new Vector2(560, 80), 60, title: true);
-        tap.GameObject.AddComponent<FlickerColor>().mode2 = true;
+        tap.GameObject.AddComponent<PromptPulse>();
         HudKit.FocusFirst(area, tap.GameObject);
 
         // A wagging arrow over the dinosaur says who is about to play, clear of the title above it.

@@ -25,8 +25,8 @@ internal static class HistoryPageBuilder
         chart.plot = UIBuilder.Rect(card, "Plot", UIBuilder.TopLeft, new Vector2(PlotLeft, PlotTop), PlotSize, UIBuilder.TopLeft).AddComponent<UIShapes>();
         chart.plot.GameObject.AddComponent<UIButton>().OnKey = chart.PlotKey;
 
-        chart.distanceTop = Scale(card, "DistanceTop", new Vector2(PlotLeft, PlotTop + 24), TextAlign.Left, UIBuilder.TopLeft, RunHistoryChart.StoryBest);
-        chart.cashTop = Scale(card, "CashTop", new Vector2(PlotLeft + PlotSize.X, PlotTop + 24), TextAlign.Right, UIBuilder.TopRight, RunHistoryChart.Cash);
+        chart.distanceTop = Scale(card, "DistanceTop", new Vector2(PlotLeft, PlotTop + 24), TextAlign.Left, UIBuilder.TopLeft, RunHistoryChart.DistanceText);
+        chart.cashTop = Scale(card, "CashTop", new Vector2(PlotLeft + PlotSize.X, PlotTop + 24), TextAlign.Right, UIBuilder.TopRight, RunHistoryChart.CashText);
         chart.emptyText = HudKit.Caption(card, "NoRuns", "HISTORY_NO_RUNS", UIBuilder.TopLeft, new Vector2(PlotLeft + PlotSize.X / 2f, PlotTop - PlotSize.Y / 2f), new Vector2(420, 90), 22, title: false, pivot: UIBuilder.Centre);
 
         // Paging under the plot: back to older runs on the left, on to newer ones on the right.
