@@ -4,7 +4,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Grumposaur.SaveAttack;
 
-/// <summary>What a save file holds, read from outside the game as another process would: one "KEY=kind:value" line per key.</summary>
+/// <summary>
+/// What a save file holds, read from outside the game as another process would: one "KEY=kind:value" line per key,
+/// then one "run ID=kind:distance" line per run the history keeps.
+/// </summary>
 public static class SaveFileDump
 {
     public static string Read(string path)
@@ -32,6 +35,19 @@ public static class SaveFileDump
             }
 
             text.Append('\n');
+        }
+
+        // The runs the history keeps belong to the operations that record them.
+        using var history = connection.CreateCommand();
+        history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'run_history'";
+        if ((long)history.ExecuteScalar()! > 0)
+        {
+            history.CommandText = "SELECT id, kind, score FROM run_history ORDER BY id";
+            using var runs = history.ExecuteReader();
+            while (runs.Read())
+            {
+                text.Append(CultureInfo.InvariantCulture, $"run {runs.GetInt64(0)}={runs.GetInt64(1)}:{runs.GetDouble(2)}\n");
+            }
         }
 
         return text.ToString();

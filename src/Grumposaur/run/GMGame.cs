@@ -317,15 +317,14 @@ public sealed class GMGame : Component
         isPlayed = false;
         hudGameOver?.SendMessage("TurnOn");
 
-        // Unlocks, records, cash and statistics are saved together: a crash keeps the whole run or none of it.
+        // Unlocks, records, cash, statistics and the run's history row are saved together: a crash keeps the whole
+        // run or none of it. A history row the file refuses is dropped on its own and never holds the results back.
         using (var operation = Prefs.BeginOperation())
         {
             BankRun();
+            RecordRun();
             operation.Commit();
         }
-
-        // Only once the results are saved: if the history can't be kept, nothing else is lost with it.
-        RecordRun();
 
         statisticPage?.Refresh();
         RefreshStoreItems();
