@@ -1,12 +1,22 @@
 using Grumposaur.Audio;
 using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Audio;
+using Grumposaur.SoundCheck;
 
-// Renders every sound of the game to WAV files in OUTDIR and prints the mix's figures, so a change to a sound is
-// measured rather than guessed. OUTDIR/over-music/ holds each effect set over the run music, for listening.
+// Renders every sound of the game to WAV files in OUTDIR and prints the mix's and the music's figures, so a change
+// to a sound is measured rather than guessed. OUTDIR/over-music/ holds each effect set over the run music, for
+// listening; OUTDIR/spectrogram-NAME.png the picture of each music loop. With --spectrogram it draws the picture of
+// any WAV the tool wrote (an older render, to set beside a new one).
+if (args is ["--spectrogram", var wav, var png, .. var title])
+{
+    Spectrogram.Write(title.Length > 0 ? string.Join(' ', title) : Path.GetFileNameWithoutExtension(wav), Spectrogram.ReadWav(wav), png);
+    return 0;
+}
+
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
     Console.Error.WriteLine("usage: dotnet run --project tools/Grumposaur.SoundCheck -- OUTDIR");
+    Console.Error.WriteLine("       dotnet run --project tools/Grumposaur.SoundCheck -- --spectrogram IN.wav OUT.png [TITLE]");
     return 2;
 }
 
@@ -21,9 +31,15 @@ foreach (var clip in clips)
     File.WriteAllBytes(Path.Combine(outDir, clip.Name + ".wav"), WavEncoder.Encode(clip.Clip));
 }
 
+foreach (var track in SoundLibrary.Tracks)
+{
+    var loop = library.Music(track)!;
+    Spectrogram.Write($"{track} ({SoundLibrary.BpmOf(track):0} bpm, {loop.Length:0.0} s)", loop.Samples, Path.Combine(outDir, $"spectrogram-{track}.png"));
+}
+
 // Each effect two seconds into the run music (on a beat, where the kick lands), at its play volume.
 var music = library.Music(Grumposaur.Data.GameDict.Music.GAME)!.Samples;
-var beat = (int)(AudioClip.SampleRate * 60.0 / 128 * 4);
+var beat = (int)(AudioClip.SampleRate * 60.0 / SoundLibrary.BpmOf(Grumposaur.Data.GameDict.Music.GAME) * 4);
 foreach (var clip in clips.Where(c => c.Category != SoundCategory.Music))
 {
     var effect = clip.Clip.Samples;
@@ -38,6 +54,8 @@ foreach (var clip in clips.Where(c => c.Category != SoundCategory.Music))
 }
 
 MixReport.Measure(library).Print(Console.Out);
+Console.WriteLine();
+MusicReport.Measure(library).Print(Console.Out);
 Console.WriteLine();
 Console.WriteLine($"{clips.Count} clips written to {outDir}");
 return 0;

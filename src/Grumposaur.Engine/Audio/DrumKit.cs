@@ -14,6 +14,7 @@ public sealed class DrumKit : Instrument
     public const int ClosedHat = 42;
     public const int OpenHat = 46;
     public const int MidTom = 47;
+    public const int Tambourine = 54;
     public const int HighTom = 50;
     public const int HighBongo = 60;
     public const int LowBongo = 61;
@@ -69,6 +70,9 @@ public sealed class DrumKit : Instrument
                 break;
             case LowConga:
                 Drums.Tom(output, 190, v, seed, decay: 0.25);
+                break;
+            case Tambourine:
+                Drums.Tambourine(output, v, seed);
                 break;
             case Shaker or 69:
                 Drums.Shaker(output, v, seed);

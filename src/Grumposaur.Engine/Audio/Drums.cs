@@ -137,4 +137,23 @@ public static class Drums
             output[i] += highPass.Process(noise.Next()) * env.Next() * velocity * 0.45f;
         }
     }
+
+    /// <summary>Tambourine: a shake of bright noise with the ring of its metal jingles in it, 6 to 12 kHz.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Tambourine(Span<float> output, float velocity, uint seed)
+    {
+        var n = Math.Min(output.Length, SampleBuffer.SamplesFor(0.16));
+        var noise = new NoiseSource(seed);
+        var highPass = new OnePoleFilter(FilterMode.HighPass, 5500);
+        var jingle1 = Biquad.BandPass(6900, 9);
+        var jingle2 = Biquad.BandPass(9300, 9);
+        var jingle3 = Biquad.BandPass(11800, 9);
+        var env = Envelope.Percussive(0.002, 0.13).Start(0);
+        for (var i = 0; i < n; i++)
+        {
+            var x = noise.Next();
+            var ring = jingle1.Process(x) + jingle2.Process(x) + jingle3.Process(x);
+            output[i] += (highPass.Process(x) * 0.35f + ring * 0.9f) * env.Next() * velocity * 0.5f;
+        }
+    }
 }

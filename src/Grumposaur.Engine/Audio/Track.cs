@@ -17,11 +17,14 @@ public sealed class Track
 
     public Echo? Echo { get; set; }
 
+    /// <summary>Semitones added to every note added from now on (a part written in one key, played in another).</summary>
+    public int Transpose { get; set; }
+
     public IReadOnlyList<Note> Notes => notes;
 
     public Track Add(int midi, double startBeat, double lengthBeats, float velocity = 0.8f)
     {
-        notes.Add(new Note(midi, startBeat, lengthBeats, Math.Clamp(velocity, 0f, 1f)));
+        notes.Add(new Note(midi + Transpose, startBeat, lengthBeats, Math.Clamp(velocity, 0f, 1f)));
         return this;
     }
 

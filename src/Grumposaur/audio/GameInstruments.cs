@@ -13,6 +13,62 @@ internal static class GameInstruments
         Gain = 0.6f,
     };
 
+    /// <summary>
+    /// The run's lead pan: the steel pan's octave and twelfth, and the upper partials of a well-tuned note too, long
+    /// enough to shine through the mix on the smallest speaker.
+    /// </summary>
+    public static Partials BrightPan { get; } = new((1, 1f, 1.0), (2, 0.7f, 0.6), (3.01, 0.45f, 0.35), (4.02, 0.32f, 0.24), (5.03, 0.2f, 0.16), (6.05, 0.13f, 0.11))
+    {
+        Damp = 0.12,
+        StrikeNoise = 0.25f,
+        Gain = 0.5f,
+    };
+
+    /// <summary>A bright plucked string (a cuatro, a kalimba's cousin): a full row of harmonics that die fast, highest first.</summary>
+    public static Partials Pluck { get; } = new((1, 1f, 0.45), (2, 0.55f, 0.28), (3, 0.38f, 0.17), (4, 0.26f, 0.11), (5, 0.17f, 0.08), (6, 0.11f, 0.06))
+    {
+        Damp = 0.08,
+        StrikeNoise = 0.3f,
+        DecayTracking = 0.5,
+        Gain = 0.55f,
+    };
+
+    /// <summary>The synth under the lead pan: detuned saw and pulse through a filter that opens on each note.</summary>
+    public static SynthInstrument SynthLead { get; } = new()
+    {
+        Wave = Waveform.Saw,
+        Wave2 = Waveform.Square,
+        Duty = 0.3f,
+        Wave2Mix = 0.4f,
+        Wave2Semitones = 0.09,
+        Cutoff = 2600,
+        CutoffSweep = 5000,
+        FilterEnvelope = Envelope.Percussive(0.003, 0.22),
+        Envelope = Envelope.Adsr(0.004, 0.16, 0.55, 0.09),
+        VibratoCents = 9,
+        VibratoDelay = 0.22,
+        Gain = 0.42f,
+    };
+
+    /// <summary>The menu's lead: a pan flute, breathy and reedy, its harmonics kept (the ocarina it replaces was nearly a sine).</summary>
+    public static SynthInstrument PanFlute { get; } = new()
+    {
+        Wave = Waveform.Triangle,
+        Wave2 = Waveform.Saw,
+        Wave2Mix = 0.4f,
+        Wave2Semitones = 12.02,
+        NoiseMix = 0.08f,
+        Noise = NoiseColor.White,
+        Cutoff = 5200,
+        Envelope = Envelope.Adsr(0.035, 0.15, 0.8, 0.16),
+        VibratoCents = 14,
+        VibratoRate = 5,
+        VibratoDelay = 0.25,
+        GlideSemitones = -0.4,
+        GlideSeconds = 0.04,
+        Gain = 0.75f,
+    };
+
     /// <summary>Marimba: woody, the tuned fourth partial gives its knock.</summary>
     public static Partials Marimba { get; } = new((1, 1f, 0.55), (3.98, 0.3f, 0.09), (9.9, 0.06f, 0.03))
     {

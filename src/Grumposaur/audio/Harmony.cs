@@ -8,10 +8,18 @@ internal static class Harmony
     /// <summary>The chord's root as a MIDI number in the given octave ("C" in octave 3 is 48).</summary>
     public static int Root(string chord, int octave) => NoteName.ToMidi(RootName(chord) + octave);
 
-    /// <summary>Root, third, fifth (and a minor seventh for "7"), from the root in <paramref name="octave"/>.</summary>
+    /// <summary>
+    /// Root, third, fifth (and a minor seventh for "7"), from the root in <paramref name="octave"/>; "5" is the bare
+    /// fifth, root and fifth with no third, which sits under any chord of the key.
+    /// </summary>
     public static int[] Tones(string chord, int octave)
     {
         var root = Root(chord, octave);
+        if (chord.EndsWith('5'))
+        {
+            return new[] { root, root + 7 };
+        }
+
         var minor = chord.Length > RootName(chord).Length && chord[RootName(chord).Length] == 'm';
         var third = root + (minor ? 3 : 4);
         return chord.EndsWith('7') ? new[] { root, third, root + 7, root + 10 } : new[] { root, third, root + 7 };

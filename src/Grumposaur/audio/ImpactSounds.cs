@@ -99,7 +99,7 @@ internal static class ImpactSounds
     /// </summary>
     public static void FireBlast(SampleBuffer b)
     {
-        Layers.Noise(b, 0, NoiseColor.White, 1200, 11000, Envelope.Percussive(0.0003, 0.018), 0.55f, 101);
+        Layers.Noise(b, 0, NoiseColor.White, 1200, 11000, Envelope.Percussive(0.0015, 0.018), 0.3f, 101);
         Layers.Noise(b, 0.003, NoiseColor.Pink, 300, 6000, Envelope.Adsr(0.012, 0.08, 0.25, 0.1), 0.75f, 102, gate: 0.06, lowPassEnd: 1200, glide: 0.2);
         Layers.Sweep(b, 0, Waveform.Sine, 210, 120, 0.05, Envelope.Percussive(0.002, 0.09), 0.35f);
         Layers.Crackle(b, 0.02, 0.3, 110, 7000, 0.35f, 103);

@@ -9,7 +9,7 @@ namespace Grumposaur.Audio;
 /// </summary>
 internal static class Loudness
 {
-    /// <summary>Effects never peak past -1 dBFS.</summary>
+    /// <summary>Effects never peak past -1 dB, between the samples too (-1 dBTP, read four times oversampled).</summary>
     public const float EffectCeiling = 0.891f;
 
     /// <summary>The loops peak at -3.5 dBFS at most, below the -3 dBFS the mix leaves the effects.</summary>
@@ -26,6 +26,7 @@ internal static class Loudness
     {
         SoundCategory.Impact => -19,
         SoundCategory.Power => -20,
+        SoundCategory.Trail => -24,
         SoundCategory.Reward => -21,
         SoundCategory.Move => -23,
         SoundCategory.Ui => -26,
@@ -44,7 +45,9 @@ internal static class Loudness
         dc.Process(buffer.Span);
         buffer.FadeOut(0.004);
         // A quick release: the transients that poke through are taken off without ducking the body after them.
-        Level(buffer.Span, category, EffectCeiling, (s, ceiling) => Limiter.Apply(s, ceiling, releaseSeconds: 0.015));
+        LimitSpan limit = (s, ceiling) => Limiter.Apply(s, ceiling, releaseSeconds: 0.015);
+        Level(buffer.Span, category, EffectCeiling, limit);
+        HoldTruePeak(buffer.Span, EffectCeiling, limit, loop: false);
         return buffer.TakeSamples();
     }
 
@@ -68,7 +71,9 @@ internal static class Loudness
         }
 
         var ceiling = category == SoundCategory.Music ? MusicCeiling : EffectCeiling;
-        Level(span, category, ceiling, (s, c) => Limiter.ApplyToLoop(s, c));
+        LimitSpan limit = (s, c) => Limiter.ApplyToLoop(s, c);
+        Level(span, category, ceiling, limit);
+        HoldTruePeak(span, EffectCeiling, limit, loop: true);
         return buffer.TakeSamples();
     }
 
@@ -95,6 +100,38 @@ internal static class Loudness
         }
 
         LimitIfOver(samples, ceiling, limit);
+    }
+
+    /// <summary>
+    /// Samples under the ceiling can still swing over it between them, where the converter rebuilds the wave: while
+    /// the true peak is over, limit again with the ceiling lowered by the overshoot.
+    /// </summary>
+    private static void HoldTruePeak(Span<float> samples, float ceiling, LimitSpan limit, bool loop)
+    {
+        // Samples this far under the ceiling can't swing past it whatever lies between them.
+        var samplePeak = 0f;
+        foreach (var x in samples)
+        {
+            samplePeak = Math.Max(samplePeak, Math.Abs(x));
+        }
+
+        if (samplePeak * TruePeak.Overshoot <= ceiling)
+        {
+            return;
+        }
+
+        var limitAt = ceiling;
+        for (var pass = 0; pass < 6; pass++)
+        {
+            var peak = TruePeak.Of(samples, loop);
+            if (peak <= ceiling)
+            {
+                return;
+            }
+
+            limitAt *= ceiling / peak * 0.998f;
+            limit(samples, limitAt);
+        }
     }
 
     private static void LimitIfOver(Span<float> samples, float ceiling, LimitSpan limit)

@@ -14,25 +14,25 @@ internal static class RewardSounds
         Gain = 0.5f,
     };
 
-    /// <summary>The classic two-note coin, with a bell shimmer on the high note.</summary>
+    /// <summary>The classic two-note coin, a fourth up from C to F (in the music's keys), with a bell shimmer on the high note.</summary>
     public static void Coin(SampleBuffer b)
     {
-        Layers.Note(b, 0, CoinVoice, "B5", 0.07, 0.8f);
-        Layers.Note(b, 0.07, CoinVoice, "E6", 0.32, 0.8f);
-        Layers.Note(b, 0.07, GameInstruments.Bell, "E6", 0.2, 0.3f);
+        Layers.Note(b, 0, CoinVoice, "C6", 0.07, 0.8f);
+        Layers.Note(b, 0.07, CoinVoice, "F6", 0.32, 0.8f);
+        Layers.Note(b, 0.07, GameInstruments.Bell, "F6", 0.2, 0.3f);
     }
 
-    /// <summary>Paid: a bright major arpeggio with a cash-register "ching".</summary>
+    /// <summary>Paid: a bright F major arpeggio, the menu's key and the shop's, with a cash-register "ching".</summary>
     public static void Upgrade(SampleBuffer b)
     {
-        string[] arpeggio = { "C5", "E5", "G5", "C6" };
+        string[] arpeggio = { "C5", "F5", "A5", "C6" };
         for (var k = 0; k < arpeggio.Length; k++)
         {
             Layers.Note(b, 0.06 * k, GameInstruments.Bell, arpeggio[k], 0.3, 0.7f);
             Layers.Note(b, 0.06 * k, CoinVoice, arpeggio[k], 0.05, 0.35f);
         }
 
-        Layers.Note(b, 0.24, GameInstruments.Bell, "E6", 0.4, 0.4f);
+        Layers.Note(b, 0.24, GameInstruments.Bell, "F6", 0.4, 0.4f);
         Layers.Noise(b, 0.18, NoiseColor.White, 5000, 12000, Envelope.Percussive(0.001, 0.25), 0.2f, 151);
     }
 
@@ -42,7 +42,7 @@ internal static class RewardSounds
         var snort = Envelope.Adsr(0.01, 0.05, 0.8, 0.05);
         Layers.Sweep(b, 0, Waveform.Saw, 170, 260, 0.12, snort, 0.5f, gate: 0.11, cutoff: 1100);
         Layers.Noise(b, 0, NoiseColor.Pink, 300, 1500, snort, 0.25f, 161, gate: 0.11);
-        string[] cascade = { "E6", "G#6", "B6", "E7" };
+        string[] cascade = { "C6", "E6", "G6", "C7" };
         for (var k = 0; k < cascade.Length; k++)
         {
             Layers.Note(b, 0.14 + 0.06 * k, GameInstruments.Bell, cascade[k], 0.25, 0.55f);

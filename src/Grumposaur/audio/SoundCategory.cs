@@ -12,6 +12,9 @@ public enum SoundCategory
     /// <summary>The ball's powers and bombs.</summary>
     Power,
 
+    /// <summary>What a power does again and again (a burning ball's every contact): lighter than the power's own sound.</summary>
+    Trail,
+
     /// <summary>Cash, payments, the freed pet and the jingles.</summary>
     Reward,
 

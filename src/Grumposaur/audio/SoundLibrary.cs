@@ -41,7 +41,7 @@ public sealed class SoundLibrary
             (EffectNames.Upgrade, SoundCategory.Reward, 0.9, RewardSounds.Upgrade),
             (EffectNames.PetFree, SoundCategory.Reward, 4.0, RewardSounds.PetFree),
             (EffectNames.Explosion, SoundCategory.Impact, 1.5, ImpactSounds.Explosion),
-            (EffectNames.FireBlast, SoundCategory.Power, 0.4, ImpactSounds.FireBlast),
+            (EffectNames.FireBlast, SoundCategory.Trail, 0.4, ImpactSounds.FireBlast),
             (EffectNames.CageHit, SoundCategory.Impact, 0.6, ImpactSounds.CageHit),
             (EffectNames.Coin, SoundCategory.Reward, 0.45, RewardSounds.Coin),
             (EffectNames.Jump, SoundCategory.Move, 0.3, BonusSounds.Jump),
@@ -77,6 +77,24 @@ public sealed class SoundLibrary
 
     /// <summary>The tracks that have music; <c>NONE</c> and <c>COMICS</c> have none.</summary>
     public static IReadOnlyList<GameDict.Music> Tracks { get; } = new[] { GameDict.Music.MENU, GameDict.Music.GAME, GameDict.Music.START_GAME };
+
+    /// <summary>The tempo of a track's loop, beats a minute.</summary>
+    public static double BpmOf(GameDict.Music track) => track switch
+    {
+        GameDict.Music.MENU => MenuTheme.Bpm,
+        GameDict.Music.GAME => RunTheme.Bpm,
+        GameDict.Music.START_GAME => StartTheme.Bpm,
+        _ => 0,
+    };
+
+    /// <summary>Seconds into a track's loop where its hook, the tune it is remembered by, first comes in.</summary>
+    public static double HookSecondsOf(GameDict.Music track) => track switch
+    {
+        GameDict.Music.MENU => MenuTheme.HookBeat * 60 / MenuTheme.Bpm,
+        GameDict.Music.GAME => RunTheme.HookBeat * 60 / RunTheme.Bpm,
+        GameDict.Music.START_GAME => StartTheme.HookBeat * 60 / StartTheme.Bpm,
+        _ => 0,
+    };
 
     /// <summary>Every effect the library holds, in the order they were added.</summary>
     public IReadOnlyList<string> Effects => names;

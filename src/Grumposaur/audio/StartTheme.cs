@@ -3,18 +3,25 @@ using Grumposaur.Engine.Audio;
 namespace Grumposaur.Audio;
 
 /// <summary>
-/// The start track: a tribal march in E minor at 112 bpm. Toms and log drums, a pumping bass ostinato, a
-/// horn melody and a marimba chant. 16 bars, 34.3 s; the closing B major pulls back to E minor.
+/// The start track: a tribal march in D minor at 112 bpm, the relative minor of the menu's F. Toms and log drums, a
+/// pumping bass ostinato, a horn melody and a marimba chant, hats and tambourine over them. 16 bars, 34.3 s; the
+/// closing A major pulls back to D minor.
 /// </summary>
 internal static class StartTheme
 {
-    private const double Bpm = 112;
+    public const double Bpm = 112;
+
+    /// <summary>The beat where the hook first comes in.</summary>
+    public const double HookBeat = 0;
 
     private static readonly string[] Chords =
     {
-        "Em", "C", "D", "Em", "Em", "C", "D", "B",
-        "Em", "C", "D", "Em", "G", "D", "C", "B",
+        "Dm", "Bb", "C", "Dm", "Dm", "Bb", "C", "A",
+        "Dm", "Bb", "C", "Dm", "F", "C", "Bb", "A",
     };
+
+    // The horn's tune is written a tone up, in E minor, and played in D minor.
+    private const int HornTranspose = -2;
 
     private const string Horn =
         "E4:1 G4:0.5 A4 B4:2 " +
@@ -44,11 +51,12 @@ internal static class StartTheme
 
         var horn = seq.AddTrack(GameInstruments.Horn, 0.7f);
         horn.Echo = new Echo(60 / Bpm * 0.5, feedback: 0.2f, mix: 0.18f, damping: 2500);
+        horn.Transpose = HornTranspose;
         horn.AddPhrase(Horn, 0, velocity: 0.85f);
 
         var chant = seq.AddTrack(GameInstruments.Marimba, 0.4f);
         var pad = seq.AddTrack(GameInstruments.Pad, 0.4f);
-        var bass = seq.AddTrack(GameInstruments.Bass, 0.8f);
+        var bass = seq.AddTrack(GameInstruments.Bass, 0.6f);
         for (var bar = 0; bar < bars; bar++)
         {
             var b = bar * 4.0;
@@ -76,22 +84,25 @@ internal static class StartTheme
         {
             var b = bar * 4.0;
             var second = bar >= 8;
-            drums.Add(DrumKit.Kick, b, 0.5, 0.9f).Add(DrumKit.Kick, b + 2, 0.5, 0.85f).Add(DrumKit.Kick, b + 2.5, 0.5, 0.6f);
-            drums.Add(DrumKit.LowTom, b, 0.5, 0.7f).Add(DrumKit.MidTom, b + 0.75, 0.5, 0.5f)
-                .Add(DrumKit.MidTom, b + 1.5, 0.5, 0.55f).Add(DrumKit.LowTom, b + 2, 0.5, 0.65f).Add(DrumKit.HighTom, b + 3.5, 0.5, 0.6f);
+            drums.Add(DrumKit.Kick, b, 0.5, 0.7f).Add(DrumKit.Kick, b + 2, 0.5, 0.65f).Add(DrumKit.Kick, b + 2.5, 0.5, 0.45f);
+            drums.Add(DrumKit.LowTom, b, 0.5, 0.5f).Add(DrumKit.MidTom, b + 0.75, 0.5, 0.4f)
+                .Add(DrumKit.MidTom, b + 1.5, 0.5, 0.42f).Add(DrumKit.LowTom, b + 2, 0.5, 0.48f).Add(DrumKit.HighTom, b + 3.5, 0.5, 0.5f);
             drums.Add(DrumKit.LowBlock, b + 1, 0.25, 0.5f).Add(DrumKit.HighBlock, b + 2.75, 0.25, 0.45f).Add(DrumKit.LowBlock, b + 3, 0.25, 0.5f);
             for (var k = 0; k < 8; k++)
             {
-                drums.Add(DrumKit.ClosedHat, b + k * 0.5 + 0.5, 0.25, k % 2 == 0 ? 0.4f : 0.3f);
+                drums.Add(DrumKit.ClosedHat, b + k * 0.5 + 0.5, 0.25, k % 2 == 0 ? 0.8f : 0.55f);
+            }
+
+            drums.Add(DrumKit.Tambourine, b + 1, 0.5, 0.6f).Add(DrumKit.Tambourine, b + 3, 0.5, 0.65f);
+
+            for (var k = 0; k < 16; k++)
+            {
+                drums.Add(DrumKit.Shaker, b + k * 0.25, 0.25, k % 4 == 2 ? 0.8f : 0.5f);
             }
 
             if (second)
             {
                 drums.Add(DrumKit.Clap, b + 1, 0.5, 0.6f).Add(DrumKit.Clap, b + 3, 0.5, 0.6f);
-                for (var k = 0; k < 16; k++)
-                {
-                    drums.Add(DrumKit.Shaker, b + k * 0.25, 0.25, k % 4 == 2 ? 0.5f : 0.28f);
-                }
             }
 
             if (bar % 4 == 3)

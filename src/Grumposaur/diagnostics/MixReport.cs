@@ -123,11 +123,11 @@ public sealed class MixReport
     public void Print(TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine("clip              kind     secs   peak dB  rms dB      DC    LUFS  centroid Hz  seam");
+        output.WriteLine("clip              kind     secs   peak dB  true peak dBTP  rms dB      DC    LUFS  centroid Hz  seam");
         foreach (var f in Clips)
         {
-            output.WriteLine(string.Format(c, "{0,-16} {1,-7} {2,5:0.00} {3,8:0.0} {4,7:0.0} {5,8:0.0000} {6,7:0.0} {7,11:0} {8,6}",
-                f.Name, f.Category, f.Seconds, f.PeakDb, f.RmsDb, f.Dc, f.Lufs, f.CentroidHz, f.SeamRatio is { } s ? s.ToString("0.00", c) : "-"));
+            output.WriteLine(string.Format(c, "{0,-16} {1,-7} {2,5:0.00} {3,8:0.0} {4,15:0.0} {5,7:0.0} {6,8:0.0000} {7,7:0.0} {8,11:0} {9,6}",
+                f.Name, f.Category, f.Seconds, f.PeakDb, f.TruePeakDb, f.RmsDb, f.Dc, f.Lufs, f.CentroidHz, f.SeamRatio is { } s ? s.ToString("0.00", c) : "-"));
         }
 
         output.WriteLine();
@@ -139,7 +139,8 @@ public sealed class MixReport
                 e.Name, e.Category, e.OverDb, e.OverSmallSpeakersDb, e.SumPeakDb, e.ShareOverFullScale, e.DeepestLimitingDb, e.KickLikeness));
         }
 
-        output.WriteLine(string.Format(c, "(the sums before the game's limiter; after it nothing passes {0:0.0} dBFS)", Db(Mixer.MasterCeiling)));
+        output.WriteLine(string.Format(c, "(the mixer's sums before its limiter, after which nothing passes {0:0.0} dBFS; the stream's volume makes up raylib's", Db(Mixer.MasterCeiling)));
+        output.WriteLine(string.Format(c, " {0:0.00} dB pan law, so these are what the device plays)", Db(1 / RaylibAudioOutput.PanLawMakeUp)));
 
         output.WriteLine();
         output.WriteLine("most alike effects (correlation of their time-frequency contours):");
@@ -170,7 +171,7 @@ public sealed class MixReport
         }
 
         var lufs = clip.Loop && clip.Category == SoundCategory.Music ? LoudnessMeter.Integrated(s, loop: true) : LoudnessMeter.MaxMomentary(s);
-        return new ClipFigures(clip.Name, clip.Category, clip.Clip.Length, Db(clip.Clip.Peak()), Db(clip.Clip.Rms()), s.Length > 0 ? sum / s.Length : 0, lufs, Centroid(s), seam);
+        return new ClipFigures(clip.Name, clip.Category, clip.Clip.Length, Db(clip.Clip.Peak()), TruePeak.Db(s, clip.Loop), Db(clip.Clip.Rms()), s.Length > 0 ? sum / s.Length : 0, lufs, Centroid(s), seam);
     }
 
     /// <summary>Where the clip's power sits on average, in Hz: low for a thud, high for a hiss.</summary>
@@ -380,8 +381,8 @@ public sealed class MixReport
 
     private static double Db(double amplitude) => amplitude > 0 ? 20 * Math.Log10(amplitude) : -120;
 
-    /// <summary>One clip's own figures; loudness in LUFS (integrated for music, the loudest momentary for effects).</summary>
-    public sealed record ClipFigures(string Name, SoundCategory Category, double Seconds, double PeakDb, double RmsDb, double Dc, double Lufs, double CentroidHz, double? SeamRatio);
+    /// <summary>One clip's own figures; true peak read four times oversampled; loudness in LUFS (integrated for music, the loudest momentary for effects).</summary>
+    public sealed record ClipFigures(string Name, SoundCategory Category, double Seconds, double PeakDb, double TruePeakDb, double RmsDb, double Dc, double Lufs, double CentroidHz, double? SeamRatio);
 
     /// <summary>
     /// An effect against the run music: its loudest 50 ms over the music's median 50 ms, full range and through the

@@ -9,12 +9,19 @@ namespace Grumposaur.Tests.Audio;
 public sealed class SoundLibraryFixture
 {
     private readonly Lazy<MixReport> report;
+    private readonly Lazy<MusicReport> music;
 
-    public SoundLibraryFixture() => report = new(() => MixReport.Measure(Library, offsets: 40));
+    public SoundLibraryFixture()
+    {
+        report = new(() => MixReport.Measure(Library, offsets: 40));
+        music = new(() => MusicReport.Measure(Library));
+    }
 
     public SoundLibrary Library { get; } = new();
 
     public MixReport Report => report.Value;
+
+    public MusicReport Music => music.Value;
 }
 
 public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
