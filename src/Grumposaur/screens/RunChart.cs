@@ -73,38 +73,61 @@ public sealed class RunChart : Component
         var fast = Nice(MathF.Max(10f, MathF.Max(Max(run.Speeds), best == null ? 0f : Max(best.Speeds))));
         var high = Nice(MathF.Max(5f, MathF.Max(Max(run.Heights), best == null ? 0f : Max(best.Heights)) - Ground));
 
+        DrawGrid(plot, size);
+        if (best != null && best.SampleCount > 1)
+        {
+            DrawBest(plot, best, size, high);
+        }
+
+        DrawWalls(plot, run, size, high);
+        Trace(run.Distances, run.Heights, v => v - Ground, high, size);
+        plot.Polyline(Line, 2.5f, HeightColour);
+        Trace(run.Distances, run.Speeds, v => v, fast, size);
+        plot.Polyline(Line, 3f, SpeedColour);
+        DrawEvents(plot, run, size, high);
+
+        SetText(speedTop, Round(fast) + "km/h");
+        SetText(heightTop, Round(high) + "m");
+        SetText(distanceMid, Round(DistanceScale / 2f) + "m");
+        SetText(distanceEnd, Round(DistanceScale) + "m");
+    }
+
+    /// <summary>The chart's grid: four quarter lines over the ground line.</summary>
+    public static void DrawGrid(UIShapes plot, Vector2 size)
+    {
         for (var i = 1; i <= 4; i++)
         {
             plot.Line(new Vector2(0, size.Y * i / 4f), new Vector2(size.X, size.Y * i / 4f), 1f, Grid);
         }
 
         plot.Line(Vector2.Zero, new Vector2(size.X, 0), 2f, WallBroken);
+    }
 
-        Vector2 HeightAt(float distance, float height) =>
-            new(size.X * Math.Clamp(distance / DistanceScale, 0f, 1f), size.Y * Math.Clamp((height - Ground) / high, 0f, 1f));
+    /// <summary>The best run's height, faint, and an upright line where it came to rest.</summary>
+    private void DrawBest(UIShapes plot, RunTrace best, Vector2 size, float high)
+    {
+        Trace(best.Distances, best.Heights, v => v - Ground, high, size);
+        plot.Polyline(Line, 3f, BestColour);
+        var end = At(Max(best.Distances), Ground, size, high);
+        plot.Line(end, end + new Vector2(0, size.Y), 2f, BestColour);
+    }
 
-        if (best != null && best.SampleCount > 1)
-        {
-            Trace(best.Distances, best.Heights, v => v - Ground, high, size);
-            plot.Polyline(Line, 3f, BestColour);
-            var end = HeightAt(Max(best.Distances), Ground);
-            plot.Line(end, end + new Vector2(0, size.Y), 2f, BestColour);
-        }
-
+    /// <summary>An upright line at every wall the run met: brown where it broke, red where it held.</summary>
+    private void DrawWalls(UIShapes plot, RunTrace run, Vector2 size, float high)
+    {
         foreach (var e in run.Events)
         {
             if (e.Kind is RunEventKind.WallBreak or RunEventKind.WallHit)
             {
-                var x = HeightAt(e.Distance, Ground).X;
+                var x = At(e.Distance, Ground, size, high).X;
                 plot.Line(new Vector2(x, 0), new Vector2(x, size.Y), 2.5f, e.Kind == RunEventKind.WallBreak ? WallBroken : WallHeld);
             }
         }
+    }
 
-        Trace(run.Distances, run.Heights, v => v - Ground, high, size);
-        plot.Polyline(Line, 2.5f, HeightColour);
-        Trace(run.Distances, run.Speeds, v => v, fast, size);
-        plot.Polyline(Line, 3f, SpeedColour);
-
+    /// <summary>The events' pictures on the height line, at most <see cref="MaxIcons"/> of them.</summary>
+    private void DrawEvents(UIShapes plot, RunTrace run, Vector2 size, float high)
+    {
         var icons = 0;
         var lastX = float.NegativeInfinity;
         foreach (var e in run.Events)
@@ -116,7 +139,7 @@ public sealed class RunChart : Component
             }
 
             // Events close together share one place; the first of them shows.
-            var at = HeightAt(e.Distance, HeightNear(run, e.Time));
+            var at = At(e.Distance, HeightNear(run, e.Time), size, high);
             if (at.X - lastX < IconSize * 0.6f)
             {
                 continue;
@@ -126,12 +149,11 @@ public sealed class RunChart : Component
             plot.Picture(sprite, at + new Vector2(0, IconSize * 0.2f), new Vector2(IconSize, IconSize), Color.White);
             icons++;
         }
-
-        SetText(speedTop, Round(fast) + "km/h");
-        SetText(heightTop, Round(high) + "m");
-        SetText(distanceMid, Round(DistanceScale / 2f) + "m");
-        SetText(distanceEnd, Round(DistanceScale) + "m");
     }
+
+    /// <summary>Where a distance and a height of the flight fall on the plot.</summary>
+    private Vector2 At(float distance, float height, Vector2 size, float high) =>
+        new(size.X * Math.Clamp(distance / DistanceScale, 0f, 1f), size.Y * Math.Clamp((height - Ground) / high, 0f, 1f));
 
     /// <summary>The picture an event is marked with, or null for those the lines show already.</summary>
     public static string? Icon(RunEvent e) => e.Kind switch

@@ -250,15 +250,7 @@ public sealed class RunHistoryChart : Component
         plot.Clear();
         var size = PlotSize;
         var (first, count) = Page;
-        emptyText?.GameObject.SetActive(runs.Count == 0);
-        previousButton?.SetActive(pageBack < PageCount - 1);
-        nextButton?.SetActive(pageBack > 0);
-        showFlightButton?.SetActive(picked >= 0 && picked < runs.Count);
-        SetText(pageText, runs.Count == 0 ? "" : Translations.GetTranslationByKey("HISTORY_PAGE")
-            .Replace("{0}", GameNumbers.Whole(first + 1), StringComparison.Ordinal)
-            .Replace("{1}", GameNumbers.Whole(first + count), StringComparison.Ordinal)
-            .Replace("{2}", GameNumbers.Whole(runs.Count), StringComparison.Ordinal));
-
+        ShowPaging(first, count);
         if (count == 0)
         {
             SetText(distanceTop, "");
@@ -267,13 +259,33 @@ public sealed class RunHistoryChart : Component
             return;
         }
 
-        for (var i = 1; i <= 4; i++)
-        {
-            plot.Line(new Vector2(0, size.Y * i / 4f), new Vector2(size.X, size.Y * i / 4f), 1f, RunChart.Grid);
-        }
+        RunChart.DrawGrid(plot, size);
+        var (far, rich) = Scales(first, count);
+        var slot = size.X / PageSize;
+        DrawBars(plot, first, count, size, slot, far);
+        DrawBestLines(plot, first, count, size, slot, far);
+        DrawCash(plot, first, count, size, slot, rich);
+        SetText(distanceTop, RunChart.Round(far) + "m");
+        SetText(cashTop, "$" + RunChart.Round(rich));
+        ShowSummary();
+    }
 
-        plot.Line(Vector2.Zero, new Vector2(size.X, 0), 2f, RunChart.WallBroken);
+    /// <summary>The page's arrows, its "runs 1 to 50 of 120" line, the empty history's text and the flight button.</summary>
+    private void ShowPaging(int first, int count)
+    {
+        emptyText?.GameObject.SetActive(runs.Count == 0);
+        previousButton?.SetActive(pageBack < PageCount - 1);
+        nextButton?.SetActive(pageBack > 0);
+        showFlightButton?.SetActive(picked >= 0 && picked < runs.Count);
+        SetText(pageText, runs.Count == 0 ? "" : Translations.GetTranslationByKey("HISTORY_PAGE")
+            .Replace("{0}", GameNumbers.Whole(first + 1), StringComparison.Ordinal)
+            .Replace("{1}", GameNumbers.Whole(first + count), StringComparison.Ordinal)
+            .Replace("{2}", GameNumbers.Whole(runs.Count), StringComparison.Ordinal));
+    }
 
+    /// <summary>The round tops of the page's two scales: the farthest run or best, and the richest run.</summary>
+    private (float Far, float Rich) Scales(int first, int count)
+    {
         var far = 10f;
         var rich = 10f;
         for (var i = first; i < first + count; i++)
@@ -282,9 +294,12 @@ public sealed class RunHistoryChart : Component
             rich = MathF.Max(rich, runs[i].Cash);
         }
 
-        far = RunChart.Nice(far);
-        rich = RunChart.Nice(rich);
-        var slot = size.X / PageSize;
+        return (RunChart.Nice(far), RunChart.Nice(rich));
+    }
+
+    /// <summary>One bar a run, its distance, in its mode's colour; the picked run's slot is shaded and its bar capped.</summary>
+    private void DrawBars(UIShapes plot, int first, int count, Vector2 size, float slot, float far)
+    {
         for (var i = first; i < first + count; i++)
         {
             var x = (i - first) * slot;
@@ -306,7 +321,11 @@ public sealed class RunHistoryChart : Component
                 plot.Rect(new Vector2(x + slot * 0.15f, MathF.Max(1.5f, h)), new Vector2(slot * 0.7f, 3f), Picked);
             }
         }
+    }
 
+    /// <summary>Each mode's best so far, a step line over that mode's bars.</summary>
+    private void DrawBestLines(UIShapes plot, int first, int count, Vector2 size, float slot, float far)
+    {
         foreach (var survival in new[] { false, true })
         {
             line.Clear();
@@ -322,7 +341,11 @@ public sealed class RunHistoryChart : Component
 
             plot.Polyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line), 2.5f, survival ? SurvivalBest : StoryBest);
         }
+    }
 
+    /// <summary>Each run's cash, a dot over the middle of its bar, the dots joined.</summary>
+    private void DrawCash(UIShapes plot, int first, int count, Vector2 size, float slot, float rich)
+    {
         line.Clear();
         for (var i = first; i < first + count; i++)
         {
@@ -334,10 +357,6 @@ public sealed class RunHistoryChart : Component
         {
             plot.Dot(p, 5f, Cash);
         }
-
-        SetText(distanceTop, RunChart.Round(far) + "m");
-        SetText(cashTop, "$" + RunChart.Round(rich));
-        ShowSummary();
     }
 
     private void ShowSummary()
