@@ -1,4 +1,5 @@
 using Grumposaur.Data;
+using Grumposaur.Tests.History;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
@@ -88,6 +89,44 @@ public sealed class StrayPressTests : IDisposable
         s.Host.PressKey(key);
         s.Step();
         Assert.False(stays(), "the first press once the " + panel + " had come did nothing");
+    }
+
+    /// <summary>
+    /// A run's flight open over the history: its own Back, clicked or pressed by keys, closes the flight, and the
+    /// screen's Back (at the same place, under the panel) is never the one pressed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackOnARunsFlightClosesTheFlightNotTheScreen(bool byKeys)
+    {
+        using var s = Game0Session.OpenScene(GameScenes.Statistics, () =>
+        {
+            PlayedBefore.Save();
+            Prefs.SetLanguage("EN");
+            RunHistory.Record(new RunSummary("story", 120, 60, 30, 50, 3, 0, 0, 4, 0, 0, 0.2, false), RunHistoryTests.Flight(4), DateTime.UtcNow);
+        });
+        s.WaitForCurtain();
+        var chart = s.Component<RunHistoryChart>("History");
+        s.Tap(s.Object("HistoryButton"));
+        s.Tap(chart.showFlightButton!);
+        Assert.True(chart.flightPanel!.ActiveSelf);
+        s.Step();
+
+        if (byKeys)
+        {
+            s.Host.PressKey(Key.Enter);
+            s.Step();
+        }
+        else
+        {
+            s.Tap(s.Object("FlightBack"));
+        }
+
+        s.Host.RunSeconds(0.5f);
+        Assert.Equal(GameScenes.Statistics, s.Scene.Name);
+        Assert.False(chart.flightPanel.ActiveSelf);
+        Assert.True(s.Object("HistoryPage").ActiveSelf);
     }
 
     private static Game0Session Menu()

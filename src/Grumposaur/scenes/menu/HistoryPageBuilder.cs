@@ -17,7 +17,8 @@ internal static class HistoryPageBuilder
     private static readonly Vector2 PlotSize = new(500, 214);
     private const float SummaryLeft = 592f;
 
-    public static RunHistoryChart Build(GameObject page, GameObject canvas)
+    /// <param name="flightCanvas">Where a run's flight opens: a canvas above the screen's, so its controls are on top.</param>
+    public static RunHistoryChart Build(GameObject page, GameObject flightCanvas)
     {
         var card = HudKit.Card(page, "History", UIBuilder.Centre, new Vector2(0, 30), new Vector2(830, 400)).GameObject;
         HudKit.TitlePlate(card, "HISTORY_TITLE", 320);
@@ -60,7 +61,7 @@ internal static class HistoryPageBuilder
         chart.summaryText = HudKit.Text(card, "SummaryText", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop - 28), new Vector2(220, 170), 16, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
         chart.showFlightButton = HudKit.TextButton(card, "ShowFlight", "ui/button_green", "HISTORY_SHOW_CHART", UIBuilder.TopLeft, new Vector2(SummaryLeft + 108, pagingY), new Vector2(212, 50), chart.ShowFlight, 20, UIBuilder.Centre).GameObject;
 
-        BuildFlightPanel(chart, canvas);
+        BuildFlightPanel(chart, flightCanvas);
         return chart;
     }
 

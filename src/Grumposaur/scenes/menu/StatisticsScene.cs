@@ -25,7 +25,8 @@ public static class StatisticsScene
         // Two pages: the records (lifetime numbers and the end of the story) and the history of runs.
         var recordsPage = UIBuilder.Fill(canvas, "RecordsPage");
         var historyPage = UIBuilder.Fill(canvas, "HistoryPage");
-        gm.history = HistoryPageBuilder.Build(historyPage, canvas);
+        // A run's flight opens on a canvas above this one: its Back lies where the screen's does, and must be the one on top.
+        gm.history = HistoryPageBuilder.Build(historyPage, UIBuilder.Canvas(scene, "FlightCanvas", 11));
         historyPage.SetActive(false);
         gm.recordsPage = recordsPage;
         gm.historyPage = historyPage;
