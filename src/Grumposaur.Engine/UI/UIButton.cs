@@ -21,6 +21,13 @@ public sealed class UIButton : Component
     /// <summary>Takes the focus first when it comes up with its screen or panel (a question's cautious answer, a hint's OK).</summary>
     public bool FocusDefault { get; set; }
 
+    /// <summary>
+    /// Pressing it leaves the screen or opens an offer (back to the menu, the help pages, a video for free cash,
+    /// another game's page): the focus never starts on it, unless it is the only button, and one arrow never moves
+    /// there; the same arrow again, or Tab, does.
+    /// </summary>
+    public bool LeadsAway { get; set; }
+
     /// <summary>What the focus ring goes round, when not the button itself: a full-screen tap area rings its caption.</summary>
     public GameObject? FocusFrame { get; set; }
 

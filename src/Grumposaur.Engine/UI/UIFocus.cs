@@ -16,6 +16,9 @@ namespace Grumposaur.Engine.UI;
 /// last covered button that can be reached again, else to a button that came up in the place of the one gone, else
 /// goes to the topmost <see cref="UIButton.FocusDefault"/>, else nowhere. A click moves the focus to the button clicked. The ring shows only while <see cref="InputState.KeysInUse"/>:
 /// a first press of an arrow or Tab shows where the focus is rather than moving it.
+/// A button that <see cref="UIButton.LeadsAway"/> is never where the focus starts, and an arrow whose nearest button
+/// that way is one moves nowhere the first time: a newcomer's stray arrow and Enter never leave the screen or open an
+/// offer. The same arrow pressed again goes there; Tab goes everywhere.
 /// </remarks>
 public sealed class UIFocus
 {
@@ -39,6 +42,9 @@ public sealed class UIFocus
 
     // Where the focused button was when last seen, for a button that comes up in its place.
     private (Vector2 Min, Vector2 Max) currentBox;
+
+    // The arrow last held back from buttons that lead away, until the next press.
+    private Key? heldBack;
 
     internal UIFocus(Scene scene) => this.scene = scene;
 
@@ -96,6 +102,13 @@ public sealed class UIFocus
 
         var press = input.KeyPressed(Key.Space) || input.KeyPressed(Key.Enter);
         var ringWasShown = input.KeysInUse;
+        var pressedAgain = false;
+        if (input.PressNumber != 0)
+        {
+            pressedAgain = navigation != null && navigation == heldBack;
+            heldBack = null;
+        }
+
         if (navigation != null || press || input.KeyPressed(Key.Escape) || input.KeyPressed(Key.Pause) || AnyPressed(input, NavigationKeys))
         {
             input.KeysInUse = true;
@@ -117,7 +130,7 @@ public sealed class UIFocus
         {
             if (Current == null || ringWasShown)
             {
-                Move(move);
+                Move(move, pressedAgain);
                 NoteWhereCurrentIs();
             }
         }
@@ -352,9 +365,10 @@ public sealed class UIFocus
 
     private UIButton? TopmostDefault()
     {
+        var onlyOne = targets.Count == 1;
         for (var i = targets.Count - 1; i >= 0; i--)
         {
-            if (targets[i].Button.FocusDefault)
+            if (targets[i].Button.FocusDefault && (onlyOne || !targets[i].Button.LeadsAway))
             {
                 return targets[i].Button;
             }
@@ -363,7 +377,8 @@ public sealed class UIFocus
         return null;
     }
 
-    private void Move(Key key)
+    /// <param name="again">The same arrow was the last press, and was held back from buttons that lead away.</param>
+    private void Move(Key key, bool again)
     {
         if (targets.Count == 0)
         {
@@ -401,10 +416,26 @@ public sealed class UIFocus
         {
             InReadingOrder();
             Current = reading[0].Button;
+            foreach (var t in reading)
+            {
+                if (!t.Button.LeadsAway)
+                {
+                    Current = t.Button;
+                    break;
+                }
+            }
+
             return;
         }
 
+        // The nearest that way leading away: held back the first time, rather than passing to one further off.
         var next = Nearest(targets[from], key);
+        if (next is { LeadsAway: true } && !again)
+        {
+            heldBack = key;
+            return;
+        }
+
         if (next != null)
         {
             Current = next;

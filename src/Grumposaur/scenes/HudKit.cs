@@ -109,6 +109,16 @@ internal static class HudKit
         return button;
     }
 
+    /// <summary>
+    /// Marks a button that leaves the screen or opens an offer: keys never start on it, and a stray arrow never
+    /// lands on it (see <see cref="UIButton.LeadsAway"/>).
+    /// </summary>
+    public static UIButton WayOut(UIButton button)
+    {
+        button.LeadsAway = true;
+        return button;
+    }
+
     /// <summary>A round-cornered cream tile with a picture: the HUD's small icon buttons.</summary>
     public static UIButton IconButton(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Action? onClick, Vector2? pivot = null)
     {

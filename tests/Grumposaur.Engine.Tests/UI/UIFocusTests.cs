@@ -251,6 +251,38 @@ public class UIFocusTests
         Assert.Equal(["Ok"], pressed);
     }
 
+    /// <summary>
+    /// A button that leads away (C, and E where keys would start) is never where they start, unless it is the only
+    /// one, and one arrow never lands on it: the same arrow again does, and Tab goes there at once.
+    /// </summary>
+    [Fact]
+    public void TheFocusNeverStartsOnNorStraysByOneArrowToAButtonThatLeadsAway()
+    {
+        buttons["C"].LeadsAway = true;
+        buttons["E"].LeadsAway = true;
+        Keys("Up");
+        Assert.Equal("A", Focused); // no default left: the first in reading order that stays
+        Keys("Right Right");
+        Assert.Equal("B", Focused);
+        Keys("Right");
+        Assert.Equal("C", Focused);
+
+        // Held back, then another key: the next Right is a first one again.
+        Keys("Left Right Down Right");
+        Assert.Equal("B", Focused);
+        Keys("Tab");
+        Assert.Equal("C", Focused);
+
+        foreach (var name in new[] { "A", "B", "C", "D", "F" })
+        {
+            buttons[name].GameObject.SetActive(false);
+        }
+
+        Focus.Focus(null);
+        Keys("Up");
+        Assert.Equal("E", Focused);
+    }
+
     [Fact]
     public void AButtonThatComesUpWhereTheFocusedOneWentTakesOver()
     {

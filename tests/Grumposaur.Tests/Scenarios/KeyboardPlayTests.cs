@@ -62,7 +62,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [InlineData("menu, save notice", "Ok")]
     [InlineData("developer, erase question", "Cancel")]
     [InlineData("language", "LanguageDE")]
-    [InlineData("statistics", "Back")]
+    [InlineData("statistics", "HistoryButton")]
     [InlineData("comic", "Next")]
     [InlineData("help pages", "Close")]
     [InlineData("run, tap to play", "TapArea")]
@@ -165,9 +165,11 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(gm.isPaused);
         Assert.Null(s.Scene.Focus.Current);
 
-        // The results start on Again; Right and Enter go back to the menu.
+        // The results start on Again; the way to the menu takes Right twice (one stray Right never lands there).
         gm.SetGameOver();
         s.Host.RunSeconds(Slide);
+        Assert.Equal("Again", Focused(s));
+        Keys(s, "Right");
         Assert.Equal("Again", Focused(s));
         Keys(s, "Right Enter");
         Assert.True(s.WaitForScene(GameScenes.Menu));
@@ -221,9 +223,15 @@ public sealed class KeyboardPlayTests : IDisposable
         Keys(s, "Escape");
         Assert.True(gm.isPaused);
         Assert.Equal("Resume", Focused(s));
+
+        // Starting over and leaving end the game: each is a second press of the same arrow away.
+        Keys(s, "Down");
+        Assert.Equal("Resume", Focused(s));
+        Keys(s, "Down");
+        Assert.Equal("Reset", Focused(s));
         Keys(s, "Down Down");
         Assert.Equal("BackToMenu", Focused(s));
-        Keys(s, "Up Up Enter");
+        Keys(s, "Up Up Up Enter");
         Assert.False(gm.isPaused);
         Assert.Null(s.Scene.Focus.Current);
     }
@@ -240,8 +248,13 @@ public sealed class KeyboardPlayTests : IDisposable
 
         using (var s = Open(GameScenes.Statistics, () => { }))
         {
+            // The keys start on the history, not on the way back (the first Left only shows the ring); Left twice reaches it.
             var statistics = s.Component<GMStatistic>(ObjectNames.Gm);
-            Keys(s, "Right Right");
+            Keys(s, "Left");
+            Assert.Equal("HistoryButton", Focused(s));
+            Keys(s, "Left Left");
+            Assert.Equal("Back", Focused(s));
+            Keys(s, "Right");
             Assert.Equal("HistoryButton", Focused(s));
 
             // The page's own switch comes up in the place of the one pressed, so Enter twice goes there and back.

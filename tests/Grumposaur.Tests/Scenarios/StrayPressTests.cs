@@ -1,3 +1,4 @@
+using Grumposaur.Ads;
 using Grumposaur.Data;
 using Grumposaur.Tests.History;
 using Grumposaur.Engine.Core;
@@ -127,6 +128,29 @@ public sealed class StrayPressTests : IDisposable
         Assert.Equal(GameScenes.Statistics, s.Scene.Name);
         Assert.False(chart.flightPanel.ActiveSelf);
         Assert.True(s.Object("HistoryPage").ActiveSelf);
+    }
+
+    /// <summary>
+    /// On tap to start, a stray Up and Enter start the run: the free-cash offer above (and the ways out along the
+    /// bottom) take a second press of the same arrow.
+    /// </summary>
+    [Fact]
+    public void UpFromTapToStartNeverOpensTheOffer()
+    {
+        using var s = Game0Session.Open(91);
+        var gm = s.Gm;
+        Assert.True(s.Host.RunUntil(() => gm.freeCashButton!.ActiveSelf, 60 * 3), "the offer never showed");
+        s.Game.Input.KeysInUse = true;
+        s.Step();
+        Assert.Equal("TapArea", s.Scene.Focus.Current?.GameObject.Name);
+        foreach (var key in new[] { Key.Up, Key.Enter })
+        {
+            s.Host.PressKey(key);
+            s.Step();
+        }
+
+        Assert.False(SponsorCard.IsOpen(s.Scene));
+        Assert.True(gm.isPlayed);
     }
 
     private static Game0Session Menu()

@@ -83,8 +83,8 @@ internal static class BonusHud
         tap.GameObject.AddComponent<PromptPulse>();
         HudKit.FocusFirst(start, tap.GameObject);
 
-        HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);
-        var more = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, MoreGamesAt, MoreGamesSize, gm.GotoIWM, 22, UIBuilder.Centre);
+        HudKit.WayOut(HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu));
+        var more = HudKit.WayOut(HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, MoreGamesAt, MoreGamesSize, gm.GotoIWM, 22, UIBuilder.Centre));
         more.GameObject.SetActive(GMGameBonus.HasDeveloperPage);
         return panel;
     }

@@ -83,7 +83,7 @@ internal static class GameOverPanelBuilder
         page.allCash.Wrap = false;
 
         HudKit.FocusFirst(HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 8), new Vector2(230, 56), again, 28));
-        HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 8), new Vector2(230, 56), backToMenu, 24);
+        HudKit.WayOut(HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 8), new Vector2(230, 56), backToMenu, 24));
         return (panel, page);
     }
 

@@ -22,8 +22,9 @@ internal static class PausePanelBuilder
         var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, -12), new Vector2(340, 300)).GameObject;
         HudKit.TitlePlate(card, "GAME_PAUSE", 300);
         HudKit.FocusFirst(HudKit.TextButton(card, "Resume", "ui/button_green", "GAME_RESUME", UIBuilder.Top, new Vector2(0, -92), new Vector2(250, 58), resume, 26));
-        HudKit.TextButton(card, "Reset", "ui/button", "GAME_RESET", UIBuilder.Top, new Vector2(0, -162), new Vector2(250, 58), reset, 26);
-        HudKit.TextButton(card, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Top, new Vector2(0, -232), new Vector2(250, 58), backToMenu, 24);
+        // Starting over and leaving both end the run: a stray Down never lands on them.
+        HudKit.WayOut(HudKit.TextButton(card, "Reset", "ui/button", "GAME_RESET", UIBuilder.Top, new Vector2(0, -162), new Vector2(250, 58), reset, 26));
+        HudKit.WayOut(HudKit.TextButton(card, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Top, new Vector2(0, -232), new Vector2(250, 58), backToMenu, 24));
         panel.SetActive(false);
         return panel;
     }

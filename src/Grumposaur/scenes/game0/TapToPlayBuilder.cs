@@ -34,8 +34,9 @@ internal static class TapToPlayBuilder
         BuildFreeCash(gm, panel);
 
         // Along the bottom: the way out and help on the left, the shop in the middle, more games on the right.
-        HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu);
-        HudKit.IconButton(panel, "Help", "ui/icon_help", UIBuilder.BottomLeft, new Vector2(112, 44), 60, gm.ShowHelpsPages);
+        // The ways out and the offers are off the arrows' path from the tap to start: a newcomer's stray key never takes them.
+        HudKit.WayOut(HudKit.IconButton(panel, "BackToMenu", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 44), 60, gm.BackToMenu));
+        HudKit.WayOut(HudKit.IconButton(panel, "Help", "ui/icon_help", UIBuilder.BottomLeft, new Vector2(112, 44), 60, gm.ShowHelpsPages));
 
         var shop = HudKit.TextButton(panel, "Shop", "ui/button", "GAME_SHOP", UIBuilder.Bottom, new Vector2(0, 44), new Vector2(230, 66), gm.ShowHudStore, 30);
         var shopText = shop.GameObject.FindChild("Text")!.GetComponent<UIRect>()!;
@@ -47,7 +48,7 @@ internal static class TapToPlayBuilder
         badge.GameObject.AddComponent<ExclamationMark>();
         gm.powersCanUpgrades = badge.GameObject;
 
-        var moreGames = HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre);
+        var moreGames = HudKit.WayOut(HudKit.TextButton(panel, "MoreGames", "ui/button_blue", "GAME_MORE_GAME", UIBuilder.BottomRight, new Vector2(-106, 44), new Vector2(188, 56), gm.GotoIWM, 22, UIBuilder.Centre));
         moreGames.GameObject.SetActive(GameSettings.Links.DeveloperPage != null);
         return cash;
     }
@@ -72,7 +73,7 @@ internal static class TapToPlayBuilder
 
     private static void BuildFreeCash(GMGame gm, GameObject panel)
     {
-        var button = UIBuilder.Button(panel, "FreeCashButton", "ui/button_green", UIBuilder.TopRight, new Vector2(-14, -40), new Vector2(350, 68), gm.GetFreeCash, pivot: UIBuilder.Right);
+        var button = HudKit.WayOut(UIBuilder.Button(panel, "FreeCashButton", "ui/button_green", UIBuilder.TopRight, new Vector2(-14, -40), new Vector2(350, 68), gm.GetFreeCash, pivot: UIBuilder.Right));
         HudKit.Picture(button.GameObject, "Icon", "ui/icon_video", UIBuilder.Left, new Vector2(10, 3), new Vector2(48, 48), UIBuilder.Left);
         var size = button.GetComponent<UIRect>()!.SizeDelta;
         var text = HudKit.Text(button.GameObject, "Text", "", UIBuilder.Left, new Vector2(64, 3), new Vector2(size.X - 64 - HudKit.TitleCaptionPadding(size.Y, 19), 54), 19, title: true, TextAlign.Centre, UIBuilder.Left);

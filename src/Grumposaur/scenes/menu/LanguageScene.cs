@@ -51,7 +51,7 @@ public static class LanguageScene
             gm.buttons[code] = button.GetComponent<UIRect>()!;
         }
 
-        var back = MenuKit.BackButton(card, gm.BackToMenu, "SELECT_LANGUAGE_MENU");
+        var back = HudKit.WayOut(MenuKit.BackButton(card, gm.BackToMenu, "SELECT_LANGUAGE_MENU"));
         gm.menuButton = back.GameObject.FindChild("Text")!.GetComponent<UILabel>();
         gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", 100));
     }

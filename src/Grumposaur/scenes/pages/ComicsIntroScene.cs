@@ -87,7 +87,7 @@ public static class ComicsIntroScene
         tapArea.Focusable = false;
 
         var controls = UIBuilder.Canvas(scene, "ControlsCanvas", ControlsOrder);
-        var back = HudKit.IconButton(controls, "Back", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 31), ControlSize, gm.BackToMenu, UIBuilder.Centre);
+        var back = HudKit.WayOut(HudKit.IconButton(controls, "Back", "ui/icon_back", UIBuilder.BottomLeft, new Vector2(44, 31), ControlSize, gm.BackToMenu, UIBuilder.Centre));
         var prev = HudKit.IconButton(controls, "Prev", "ui/icon_left", UIBuilder.BottomLeft, new Vector2(108, 31), ControlSize, gm.PrevPage, UIBuilder.Centre);
         var next = HudKit.FocusFirst(HudKit.IconButton(controls, "Next", "ui/icon_right", UIBuilder.BottomRight, new Vector2(-44, 31), ControlSize, gm.NextPage, UIBuilder.Centre));
         HudKit.TextButton(controls, "Skip", "ui/button_blue", "COMIC_SKIP", UIBuilder.BottomRight, new Vector2(-162, 31), new Vector2(150, 42), gm.Skip, 20, UIBuilder.Centre);

@@ -41,7 +41,7 @@ public static class HelpersScene
         gm.cage = pages[3];
 
         var controls = UIBuilder.Canvas(scene, "ControlsCanvas", ControlsOrder);
-        var back = HudKit.IconButton(controls, "Back", "ui/icon_back", UIBuilder.TopLeft, new Vector2(34, -34), ControlSize - 4f, gm.BackToMenu, UIBuilder.Centre);
+        var back = HudKit.WayOut(HudKit.IconButton(controls, "Back", "ui/icon_back", UIBuilder.TopLeft, new Vector2(34, -34), ControlSize - 4f, gm.BackToMenu, UIBuilder.Centre));
         var left = HudKit.IconButton(controls, "Left", "ui/icon_left", UIBuilder.BottomRight, new Vector2(-164, 40), ControlSize, gm.Left, UIBuilder.Centre);
         var right = HudKit.IconButton(controls, "Right", "ui/icon_right", UIBuilder.BottomRight, new Vector2(-44, 40), ControlSize, gm.Right, UIBuilder.Centre);
         var number = HudKit.Text(controls, "PageNumber", "", UIBuilder.BottomRight, new Vector2(-104, 42), new Vector2(64, 40), 24, title: true, pivot: UIBuilder.Centre);
