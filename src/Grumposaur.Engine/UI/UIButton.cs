@@ -28,6 +28,9 @@ public sealed class UIButton : Component
     /// </summary>
     public bool LeadsAway { get; set; }
 
+    /// <summary>Called when keys or a gamepad move the focus onto it (a shop item shows its details).</summary>
+    public Action? OnFocused { get; set; }
+
     /// <summary>What the focus ring goes round, when not the button itself: a full-screen tap area rings its caption.</summary>
     public GameObject? FocusFrame { get; set; }
 

@@ -130,8 +130,13 @@ public sealed class UIFocus
         {
             if (Current == null || ringWasShown)
             {
+                var before = Current;
                 Move(move, pressedAgain);
                 NoteWhereCurrentIs();
+                if (Current != before)
+                {
+                    Current?.OnFocused?.Invoke();
+                }
             }
         }
 

@@ -125,6 +125,28 @@ public sealed class StoreButton : Component
         }
     }
 
+    /// <summary>The keys' focus came to the item: the detail panel shows it, as a click would, without the click's sound.</summary>
+    public void Inspect()
+    {
+        if (buttonType != TypeDic.GROUP)
+        {
+            Find(ObjectNames.StorRightPanel)?.SendMessage("ShowPage", this);
+        }
+    }
+
+    /// <summary>
+    /// Bound to an item's button: shows it; pressed by keys, the focus goes on to the detail panel's action, since
+    /// the arrows' way there would show the items they pass.
+    /// </summary>
+    public void Choose()
+    {
+        Click();
+        if (Input.KeysInUse && buttonType != TypeDic.GROUP)
+        {
+            Find(ObjectNames.StorRightPanel)?.GetComponent<StoreInfoPanel>()?.FocusAction();
+        }
+    }
+
     /// <summary>Bound to the button: shows the item (or a group's chosen item) in the detail panel.</summary>
     public void Click()
     {

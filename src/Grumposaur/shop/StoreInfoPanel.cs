@@ -63,6 +63,15 @@ public sealed class StoreInfoPanel : Component
         Refresh();
     }
 
+    /// <summary>Puts the keys' focus on the action button, when the item on show has one.</summary>
+    public void FocusAction()
+    {
+        if (unlockButton is { ActiveSelf: true } action && action.GetComponent<UIButton>() is { } button)
+        {
+            Scene.Focus.Focus(button);
+        }
+    }
+
     /// <summary>Redraws the panel for the item on show.</summary>
     public void Refresh()
     {

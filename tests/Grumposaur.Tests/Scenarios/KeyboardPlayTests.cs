@@ -188,10 +188,17 @@ public sealed class KeyboardPlayTests : IDisposable
         s.Host.RunSeconds(Slide);
         Assert.Equal("Ball_0", Focused(s));
 
-        // Right and Enter show the next ball; from the grid's bottom row on to the right, Enter on the action button buys it.
-        Keys(s, "Right Enter");
+        // The detail panel follows the focus: Right shows the next ball, Down the one below it, Up the first again.
+        Keys(s, "Right");
         Assert.Equal("BALL_1", info.Shown!.name);
-        Keys(s, "Down Right Right Right");
+        Keys(s, "Down");
+        Assert.Equal(Focused(s), info.Shown.GameObject.Name);
+        Assert.NotEqual("BALL_1", info.Shown.name);
+        Keys(s, "Up");
+        Assert.Equal("BALL_1", info.Shown.name);
+
+        // Enter on it goes on to the action button, and Enter there buys it.
+        Keys(s, "Enter");
         Assert.Equal("UnlockButton", Focused(s));
         var cash = Prefs.GetCash();
         Keys(s, "Enter");

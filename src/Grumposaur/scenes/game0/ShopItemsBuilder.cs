@@ -128,7 +128,9 @@ internal static class ShopItemsBuilder
             item.selectedMark = tick.GameObject;
         }
 
-        go.AddComponent<UIButton>().OnClick = item.Click;
+        var button = go.AddComponent<UIButton>();
+        button.OnClick = item.Choose;
+        button.OnFocused = item.Inspect;
         return item;
     }
 
