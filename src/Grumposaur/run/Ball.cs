@@ -824,10 +824,10 @@ public sealed class Ball : Component
 
     private void OfferWallHint()
     {
-        if (Prefs.ShowHelper(GameDict.Helpers.WALL))
+        if (gm != null && gm.OfferHint(GameDict.Helpers.WALL))
         {
-            gm?.helperWall?.Show();
-            gm?.Pause(false);
+            gm.helperWall?.Show();
+            gm.Pause(false);
         }
     }
 

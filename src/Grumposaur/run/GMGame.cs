@@ -148,7 +148,7 @@ public sealed class GMGame : Component
                 flightTime += dt;
             }
 
-            if (timer > HelperGameDelay && Prefs.ShowHelper(GameDict.Helpers.GAME_PANEL))
+            if (timer > HelperGameDelay && OfferHint(GameDict.Helpers.GAME_PANEL))
             {
                 helperGame?.Show();
                 Pause(false);
@@ -253,7 +253,7 @@ public sealed class GMGame : Component
 
         hudTapToPlay?.SetActive(false);
         hudGame?.SendMessage("TurnOn");
-        if (Prefs.ShowHelper(GameDict.Helpers.STARTER))
+        if (OfferHint(GameDict.Helpers.STARTER))
         {
             helperStarter?.Show();
         }
@@ -479,12 +479,18 @@ public sealed class GMGame : Component
 
     public void HitCage()
     {
-        if (Prefs.ShowHelper(GameDict.Helpers.CAGE))
+        if (OfferHint(GameDict.Helpers.CAGE))
         {
             helperCage?.Show();
             Pause(false);
         }
     }
+
+    /// <summary>
+    /// Whether a one-time hint shows now: the first time it is asked for, never in the first-run demonstration,
+    /// which plays on by itself (and is wiped after), so each hint waits for the player's first real run.
+    /// </summary>
+    public bool OfferHint(GameDict.Helpers hint) => Prefs.IsDemoPlayComplete() && Prefs.ShowHelper(hint);
 
     public void ShowHudDino()
     {

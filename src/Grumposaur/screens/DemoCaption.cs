@@ -5,8 +5,8 @@ namespace Grumposaur.Screens;
 
 /// <summary>
 /// The caption that tells a newcomer the first run is a demonstration: shown for as long as the scene that opened
-/// with the demonstration lasts, hidden in every ordinary run. While the run is paused (a hint explains the game
-/// display over it) the caption fades out of the way and comes back after.
+/// with the demonstration lasts, hidden in every ordinary run. While the run is paused (the pause menu over it) the
+/// caption fades out of the way and comes back after.
 /// </summary>
 public sealed class DemoCaption : Component
 {

@@ -36,9 +36,9 @@ public sealed class DemonstrationTests
     }
 
     /// <summary>
-    /// Its own tap-to-play strikes at full strength without the gauge; the game-display hint of a fresh save comes up
-    /// and is closed; the run ends and leaves a save holding only the demonstration flag and the 500 starting cash
-    /// (counted as earned), and the menu opens through the curtain.
+    /// Its own tap-to-play strikes at full strength without the gauge; no hint stops it; the run ends and leaves a
+    /// save holding only the demonstration flag and the 500 starting cash (counted as earned), and the menu opens
+    /// through the curtain.
     /// </summary>
     [Fact]
     public void TheDemonstrationStrikesWithoutTheStarterAndEndsInAFreshSaveAndTheMenu()
@@ -63,11 +63,9 @@ public sealed class DemonstrationTests
         Assert.Equal(new System.Numerics.Vector2(15f + 7f * s + 20f, 25f), session.BallBody.Velocity);
         Assert.False(session.Starter.ballHasAdd);
 
-        // A fresh save has never seen the game-display hint: it pauses the flight until its OK.
-        Assert.True(session.Host.RunUntil(() => gm.helperGame!.isShowed, 60 * 3), "no game-display hint");
-        Assert.True(gm.isPaused);
-        session.Host.RunSeconds(0.45f);
-        session.Tap(Game0Session.ChildOf(gm.helperGame!.GameObject, "Close"));
+        // The demonstration plays on by itself: the game-display hint of a fresh save never stops it.
+        session.Host.RunSeconds(3f);
+        Assert.False(gm.helperGame!.isShowed);
         Assert.False(gm.isPaused);
 
         session.LayBallToRest(session.BallObject.Transform.Position.X);
@@ -90,5 +88,18 @@ public sealed class DemonstrationTests
         Assert.Equal(GameMode.NONE, Prefs.GetGameMode());
         Assert.Equal(0, Prefs.GetSelectedBall());
         Assert.Equal(0, Prefs.Statistic_GetRounds());
+
+        // The player's first real run shows the hints the demonstration never did: the gauge's, then the game display's.
+        session.NextRun();
+        gm = session.Gm;
+        session.TapToPlay();
+        Assert.True(gm.helperStarter!.isShowed);
+        session.Host.RunSeconds(0.6f);
+        session.Tap(Game0Session.ChildOf(gm.helperStarter.GameObject, "Close"));
+        session.Host.RunSeconds(0.6f);
+        Assert.True(session.TapStarterAt(0f, 1f), "the starter never took the tap");
+        Assert.True(session.WaitUntilStruck());
+        Assert.True(session.Host.RunUntil(() => gm.helperGame!.isShowed, 60 * 3), "no game-display hint in the first real run");
+        Assert.True(gm.isPaused);
     }
 }

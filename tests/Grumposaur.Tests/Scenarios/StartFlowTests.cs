@@ -145,15 +145,16 @@ public sealed class StartFlowTests
     {
         s.TapToPlay();
         Assert.True(s.WaitUntilStruck(), "the demonstration's ball was never struck");
-        Assert.True(s.Host.RunUntil(() => s.Gm.helperGame!.isShowed, 60 * 3), "no game-display hint");
-        s.Host.RunSeconds(0.45f);
 
-        // The caption steps out of the way of the hint that explains the game display, and comes back after.
+        // No hint stops the demonstration: its caption stays in sight all through the flight.
         var caption = s.Object("DemoCaption").GetComponent<Engine.UI.UIGroup>()!;
-        Assert.Equal(0f, caption.Alpha);
-        s.Tap(Game0Session.ChildOf(s.Gm.helperGame!.GameObject, "Close"));
-        s.Host.RunSeconds(0.3f);
-        Assert.Equal(1f, caption.Alpha);
+        for (var frame = 0; frame < 60 * 3; frame++)
+        {
+            s.Step();
+            Assert.Equal(1f, caption.Alpha);
+        }
+
+        Assert.False(s.Gm.helperGame!.isShowed);
         s.LayBallToRest(s.BallObject.Transform.Position.X);
     }
 }
