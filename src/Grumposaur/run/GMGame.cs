@@ -79,7 +79,7 @@ public sealed class GMGame : Component
     /// <summary>The mode's best run before this one ended, the line to beat on the results chart.</summary>
     public RunSummary? bestBefore;
 
-    private const float MusicQuiet = PauseRule.MusicQuiet;
+    public const float MusicQuiet = PauseRule.MusicQuiet;
     private const float StrikeHeight = -2f;
     private const float HelperGameDelay = 2f;
     private const float PetFreeDelay = 7f;
@@ -94,6 +94,9 @@ public sealed class GMGame : Component
     private static readonly Vector2 ReleaseVelocity = new(1.9f, 0f);
 
     private readonly PauseRule pause = new();
+
+    // The ball has been let go from the start point (it falls to the strike, or flies), and the run's music is up.
+    private bool ballReleased;
 
     // The free-cash video ended (paid or not); the offer is made once per scene load.
     private bool freeCashOfferUsed;
@@ -267,6 +270,7 @@ public sealed class GMGame : Component
             mm.volume = 1f;
         }
 
+        ballReleased = true;
         var body = ball?.GetComponent<RigidBody>();
         if (body != null)
         {
@@ -277,22 +281,28 @@ public sealed class GMGame : Component
 
     public void Pause() => Pause(true);
 
+    /// <summary>
+    /// Pauses the run from tap to play on, the starter gauge included (its arrow stops); a ball still held on the
+    /// start point has nothing to freeze.
+    /// </summary>
     public void Pause(bool showPauseMenu)
     {
-        if (!isPlayed || !IsStruck)
+        if (!isPlayed)
         {
             return;
         }
 
         SoundClick();
-        pause.Pause(Scene, ref isPaused, showPauseMenu, hudGame, hudPause, mm);
+        pause.Pause(Scene, ref isPaused, showPauseMenu, hudGame, hudPause, mm, freezeBall: ballReleased);
     }
 
     public void Resume()
     {
         SoundClick();
         Game.TimeScale = 1f;
-        pause.Resume(Scene, ref isPaused, hudGame, hudPause, mm);
+
+        // Before the strike the menu's music still plays, quietly.
+        pause.Resume(Scene, ref isPaused, hudGame, hudPause, mm, ballReleased ? 1f : MusicQuiet);
     }
 
     public void SetGameOver()

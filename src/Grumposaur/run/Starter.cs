@@ -51,6 +51,12 @@ public sealed class Starter : Component
     {
         if (!ballHasAdd)
         {
+            // Paused on the gauge, the arrow stands where it was.
+            if (gm is { isPaused: true })
+            {
+                return;
+            }
+
             timer += dt * arrowSpeed;
             SetLocal(arrow, new Vector2(MathF.Sin(timer) * marginPosition, ArrowHeight));
 

@@ -4,7 +4,8 @@ namespace Grumposaur.Screens;
 
 /// <summary>
 /// The Esc key of the run scene, the desktop's back button: it closes an open hint, resumes a paused run, pauses a
-/// flight, closes the shop, and otherwise (tap-to-play, game over) goes back to the menu. An open sponsor card
+/// run in play (on the starter gauge or in flight), closes the shop, and otherwise (tap-to-play, game over) goes
+/// back to the menu. An open sponsor card
 /// handles the key itself. The pause key (a gamepad's Start) does the first three and nothing else.
 /// </summary>
 public sealed class EscapeToPause : Component
@@ -45,7 +46,7 @@ public sealed class EscapeToPause : Component
 
         if (gm.isPlayed)
         {
-            // The controller refuses to pause while the ball still waits on the start point.
+            // On the starter gauge too: the arrow stops until the run resumes.
             gm.Pause();
             return;
         }

@@ -17,7 +17,8 @@ public sealed class PauseRule
 
     private bool ballPaused;
 
-    public void Pause(Scene scene, ref bool isPaused, bool showPauseMenu, GameObject? hudGame, GameObject? hudPause, MusicManager? mm)
+    /// <param name="freezeBall">False while the ball is still held on the start point: it has no motion to save.</param>
+    public void Pause(Scene scene, ref bool isPaused, bool showPauseMenu, GameObject? hudGame, GameObject? hudPause, MusicManager? mm, bool freezeBall = true)
     {
         var alreadyPaused = isPaused;
         isPaused = true;
@@ -37,12 +38,17 @@ public sealed class PauseRule
             return;
         }
 
-        scene.FindWithTag(ObjectNames.BallTag)?.SendMessage("Pause");
-        ballPaused = true;
+        if (freezeBall)
+        {
+            scene.FindWithTag(ObjectNames.BallTag)?.SendMessage("Pause");
+            ballPaused = true;
+        }
+
         Tell(scene, "Pause");
     }
 
-    public void Resume(Scene scene, ref bool isPaused, GameObject? hudGame, GameObject? hudPause, MusicManager? mm)
+    /// <param name="musicVolume">The music's volume in play: full in a flight, <see cref="MusicQuiet"/> before the strike.</param>
+    public void Resume(Scene scene, ref bool isPaused, GameObject? hudGame, GameObject? hudPause, MusicManager? mm, float musicVolume = 1f)
     {
         isPaused = false;
         if (hudPause != null && hudPause.ActiveSelf)
@@ -53,7 +59,7 @@ public sealed class PauseRule
 
         if (mm != null)
         {
-            mm.volume = 1f;
+            mm.volume = musicVolume;
         }
 
         if (ballPaused)

@@ -128,16 +128,22 @@ public sealed class GMGameTests
     }
 
     [Fact]
-    public void PauseIsRefusedOnTheStartPointAndFreezesTheActorsAfterTheStrike()
+    public void PauseOnTheStartPointLeavesTheHeldBallAloneAndAfterTheStrikeFreezesTheActors()
     {
         var run = OpenQuiet();
         run.Step();
         run.Gm.StartGame();
 
+        // On the starter gauge: the pause menu, the creatures and effects frozen, the held ball left as it is.
         run.Gm.Pause();
-        Assert.False(run.Gm.isPaused);
-        Assert.False(run.Gm.hudPause!.ActiveSelf);
-        Assert.Empty(run.Enemy.Received);
+        Assert.True(run.Gm.isPaused);
+        Assert.True(run.Gm.hudPause!.ActiveSelf);
+        Assert.Equal(new[] { "Pause" }, run.Enemy.Received);
+        run.Gm.Resume();
+        Assert.Empty(run.Ball!.Received);
+        Assert.Equal(new[] { "Pause", "Resume" }, run.Enemy.Received);
+        run.Enemy.Received.Clear();
+        run.Efect.Received.Clear();
 
         run.Host.Tap();
         Assert.True(run.Host.RunUntil(() => run.Gm.IsStruck, 600));

@@ -141,9 +141,9 @@ public sealed class StarterTests
         var phase = run.Starter.timer;
         run.Step(5);
 
-        // A taken tap stops the arrow; an ignored one leaves it swinging.
+        // A taken tap stops the arrow; an ignored one leaves it swinging, unless the run is paused.
         Assert.Equal(taken, run.Starter.ballHasAdd);
-        Assert.Equal(!taken, run.Starter.timer > phase);
+        Assert.Equal(!taken && !paused, run.Starter.timer > phase);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class PauseScenarioTests
     /// <summary>
     /// Paused mid-flight, the ball and the creatures hold still while the run's timer goes on and the perfect
     /// strike's coins are still removed on time; resuming gives the ball back its motion and the creatures theirs.
-    /// Before the strike neither way pauses anything.
+    /// On the starter gauge both pause too: the arrow stands still and the ball stays held, and the run goes on after.
     /// </summary>
     [Theory]
     [InlineData(PauseBy.Button)]
@@ -56,15 +56,23 @@ public sealed class PauseScenarioTests
             }
         }
 
-        // On the start point the run can't pause, and the press doesn't reach the gauge either.
+        // On the start point: paused, the gauge's arrow stands, the press doesn't strike and the ball stays held.
         session.TapToPlay();
         session.Host.RunSeconds(DisplaySeconds);
         PressPause();
-        Assert.False(gm.isPaused);
-        Assert.False(gm.hudPause!.ActiveSelf);
-        Assert.True(gm.hudGame!.ActiveSelf);
+        Assert.True(gm.isPaused);
+        Assert.True(gm.hudPause!.ActiveSelf);
+        var reading = session.Starter.timer;
+        session.Host.RunSeconds(DisplaySeconds);
+        Assert.Equal(reading, session.Starter.timer);
         Assert.False(session.Starter.ballHasAdd);
         Assert.True(session.BallBody.IsKinematic);
+        Assert.Equal(Grumposaur.Data.GameDict.Music.MENU, gm.mm!.nowPlay);
+        PressResume();
+        Assert.False(gm.isPaused);
+        Assert.True(gm.hudGame!.ActiveSelf);
+        Assert.True(session.BallBody.IsKinematic);
+        Assert.Equal(GMGame.MusicQuiet, gm.mm.volume);
 
         Assert.True(session.TapStarterAt(0f, 0.05f));
         var coins = session.Scene.ComponentsOf<EfectCashItem>().Select(c => c.GameObject).ToList();

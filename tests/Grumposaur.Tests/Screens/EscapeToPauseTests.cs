@@ -27,7 +27,7 @@ public sealed class EscapeToPauseTests
     [InlineData(Key.Escape, Situation.GameOver, true, false)]
     [InlineData(Key.Escape, Situation.ShopOpen, false, false)]
     [InlineData(Key.Escape, Situation.HintUp, false, false)]
-    [InlineData(Key.Escape, Situation.OnTheStartPoint, false, false)]
+    [InlineData(Key.Escape, Situation.OnTheStartPoint, false, true)] // the starter gauge stops too
     [InlineData(Key.Escape, Situation.Flying, false, true)]
     [InlineData(Key.Escape, Situation.Paused, false, false)]
     [InlineData(Key.Escape, Situation.SponsorCardUp, false, false)]
@@ -37,7 +37,7 @@ public sealed class EscapeToPauseTests
     [InlineData(Key.Pause, Situation.GameOver, false, false)]
     [InlineData(Key.Pause, Situation.ShopOpen, false, false)]
     [InlineData(Key.Pause, Situation.HintUp, false, false)]
-    [InlineData(Key.Pause, Situation.OnTheStartPoint, false, false)]
+    [InlineData(Key.Pause, Situation.OnTheStartPoint, false, true)]
     [InlineData(Key.Pause, Situation.Flying, false, true)]
     [InlineData(Key.Pause, Situation.Paused, false, false)]
     [InlineData(Key.Pause, Situation.SponsorCardUp, false, false)]
