@@ -39,37 +39,14 @@ public static class GameLauncher
             GameRandom.Current = new GameRandom(seed);
         }
 
-        // A start that can't go on touches nothing: no save or log is made for a scene that doesn't exist, or for a
-        // window that can't be opened.
         var first = options.Scene ?? FirstScene;
-        if (!GameScenes.Names().Contains(first))
+        if (RefusedStart(first, options.Headless) is { } exitCode)
         {
-            Console.Error.WriteLine($"grumposaur: no scene named {Log.Quote(first)}. Scenes: {string.Join(", ", GameScenes.Names())}");
-            return LaunchCommandLine.UsageExitCode;
-        }
-
-        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } noWindow)
-        {
-            Console.Error.WriteLine("grumposaur: no window could be opened: " + noWindow);
-            return NoWindowExitCode;
+            return exitCode;
         }
 
         var folder = DataFolder.Resolve(options.DataDirectory, Identity);
-        SqliteKeyValueStore? store = null;
-        DataFolderLock? hold = null;
-        if (folder != null && folder.Create())
-        {
-            store = OpenSave(folder, out hold);
-            KeyValueStore.Current = store;
-            SaveNotice.Pending = NoticeFor(store);
-        }
-        else
-        {
-            Log.Error("no usable data folder; the game runs without saving");
-            SaveNotice.Pending = "SAVE_NOTICE_UNAVAILABLE";
-            KeyValueStore.Current = new MemoryKeyValueStore();
-        }
-
+        var (store, hold) = UseSave(folder);
         GameSettings.Load(AppContext.BaseDirectory, folder?.Path);
         Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
         using var art = OpenArt();
@@ -77,16 +54,7 @@ public static class GameLauncher
 
         try
         {
-            var game = new Game();
-            UnhandledErrorLog.Watch(game);
-            GameScenes.RegisterAll(game);
-
-            if (options.Headless)
-            {
-                return RunHeadless(game, first, options);
-            }
-
-            return WindowLauncher.Run(game, first, options, art, mayWriteCache: hold == null || hold.IsHeld);
+            return Play(options, first, art, mayWriteCache: hold == null || hold.IsHeld);
         }
         finally
         {
@@ -94,6 +62,56 @@ public static class GameLauncher
             Log.CloseFile();
             hold?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The exit code of a start that can't go on, or null. Such a start touches nothing: no save or log is made for a
+    /// scene that doesn't exist, or for a window that can't be opened.
+    /// </summary>
+    private static int? RefusedStart(string first, bool headless)
+    {
+        if (!GameScenes.Names().Contains(first))
+        {
+            Console.Error.WriteLine($"grumposaur: no scene named {Log.Quote(first)}. Scenes: {string.Join(", ", GameScenes.Names())}");
+            return LaunchCommandLine.UsageExitCode;
+        }
+
+        if (!headless && DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine("grumposaur: no window could be opened: " + noWindow);
+            return NoWindowExitCode;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the folder's save the one the game plays on, with the first screen's notice about it; without a usable
+    /// folder the game plays on a save in memory and the notice says so.
+    /// </summary>
+    private static (SqliteKeyValueStore? Store, DataFolderLock? Hold) UseSave(DataFolder? folder)
+    {
+        if (folder != null && folder.Create())
+        {
+            var store = OpenSave(folder, out var hold);
+            KeyValueStore.Current = store;
+            SaveNotice.Pending = NoticeFor(store);
+            return (store, hold);
+        }
+
+        Log.Error("no usable data folder; the game runs without saving");
+        SaveNotice.Pending = "SAVE_NOTICE_UNAVAILABLE";
+        KeyValueStore.Current = new MemoryKeyValueStore();
+        return (null, null);
+    }
+
+    /// <summary>Registers the game's scenes and runs it from <paramref name="first"/>, headless or in the window.</summary>
+    private static int Play(LaunchOptions options, string first, ArtLibrary art, bool mayWriteCache)
+    {
+        var game = new Game();
+        UnhandledErrorLog.Watch(game);
+        GameScenes.RegisterAll(game);
+        return options.Headless ? RunHeadless(game, first, options) : WindowLauncher.Run(game, first, options, art, mayWriteCache);
     }
 
     /// <summary>
