@@ -120,7 +120,7 @@ public static class GameLauncher
     /// can't be taken at all) plays on the save's progress in memory and writes none of them (its log lines go to the
     /// console only): two copies writing one save would each overwrite the other's progress with their own.
     /// </summary>
-    private static SqliteKeyValueStore OpenSave(DataFolder folder, out DataFolderLock hold)
+    internal static SqliteKeyValueStore OpenSave(DataFolder folder, out DataFolderLock hold)
     {
         hold = folder.Lock();
         if (hold.IsHeldElsewhere)

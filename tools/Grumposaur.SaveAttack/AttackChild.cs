@@ -22,8 +22,11 @@ public sealed class AttackChild : IDisposable
         : "dotnet";
 
     /// <summary>This tool as a child process.</summary>
-    public static AttackChild Start(params string[] args) =>
-        StartProgram(Muxer, ["exec", typeof(AttackChild).Assembly.Location, .. args]);
+    public static AttackChild Start(params string[] args) => StartWith(null, args);
+
+    /// <summary>This tool as a child process, with <paramref name="environment"/> added to ours.</summary>
+    public static AttackChild StartWith(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        StartProgram(environment, Muxer, ["exec", typeof(AttackChild).Assembly.Location, .. args]);
 
     public static AttackChild StartProgram(string fileName, params string[] args) => StartProgram(null, fileName, args);
 

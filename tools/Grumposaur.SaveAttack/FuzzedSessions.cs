@@ -14,7 +14,10 @@ namespace Grumposaur.SaveAttack;
 
 /// <summary>
 /// Fuzzed play: each session starts a real scene headless on a save filled with random values of random kinds
-/// (extremes, wrong kinds, long texts) and throws random taps and keys at it for a while. Counts what throws.
+/// (extremes, wrong kinds, long texts) and throws random taps and keys at it for a while. Every other session starts
+/// on a folder holding one of the <see cref="HostileFiles"/> first, read the way the game's start reads it (its
+/// settings, its save and history, its art cache, its lock), and plays on the save that came of it. Counts what throws
+/// and what hangs.
 /// </summary>
 internal static class FuzzedSessions
 {
@@ -34,23 +37,44 @@ internal static class FuzzedSessions
         var random = new Random(seed);
         var failures = new Dictionary<string, int>();
         var frames = 0L;
+        var tried = 0;
         var clock = Stopwatch.StartNew();
+        var root = Path.Combine(Path.GetTempPath(), "fuzzed-folders-" + Guid.NewGuid().ToString("N"));
         for (var s = 0; s < sessions; s++)
         {
             var sessionSeed = random.Next();
             var scene = FirstScenes[random.Next(FirstScenes.Length)];
+            var hostile = s % 2 == 1 ? HostileFiles.All[s / 2 % HostileFiles.All.Count] : null;
+            var folder = Path.Combine(root, s.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var where = hostile == null ? scene : $"{scene} on {hostile.Kind} '{hostile.Name}'";
+            IKeyValueStore? store = null;
             try
             {
-                frames += Session(sessionSeed, scene, keys);
+                if (hostile != null)
+                {
+                    tried++;
+                    store = StartOn(hostile, folder, art);
+                }
+
+                frames += Session(sessionSeed, scene, keys, store ?? new MemoryKeyValueStore());
             }
             catch (Exception e)
             {
-                var what = $"{scene}: {e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}";
+                var what = $"{where}: {e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}";
                 failures[what] = failures.GetValueOrDefault(what) + 1;
+            }
+            finally
+            {
+                (store as IDisposable)?.Dispose();
             }
         }
 
-        Console.Out.WriteLine($"{sessions} fuzzed sessions, {frames} frames in {clock.Elapsed.TotalSeconds:0} s: {failures.Values.Sum()} exceptions");
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+
+        Console.Out.WriteLine($"{sessions} fuzzed sessions, {frames} frames, {tried} hostile files tried in {clock.Elapsed.TotalSeconds:0} s: {failures.Values.Sum()} failures");
         foreach (var (what, count) in failures.OrderByDescending(f => f.Value))
         {
             Console.Out.WriteLine($"{count} x {what}");
@@ -59,13 +83,72 @@ internal static class FuzzedSessions
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static long Session(int seed, string firstScene, IReadOnlyList<string> keys)
+    /// <summary>
+    /// Plants the hostile file in a fresh folder with a save that has runs, and reads the folder as the game's start
+    /// does; the save that came of it, for the session to play on. A read that doesn't end within half a minute (a
+    /// pipe opened and waited on) is a failure too.
+    /// </summary>
+    private static IKeyValueStore StartOn(HostileFiles.Hostile hostile, string folder, ArtLibrary art)
+    {
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, "save.db");
+        using (var fresh = SqliteKeyValueStore.Open(save))
+        {
+            var at = new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+            fresh.SetInt("CASH_PREFS", 1740);
+            fresh.SetInt("DEMO_PLAY_COMPLETE_PREFS", 1);
+            for (var i = 0; i < 3; i++)
+            {
+                fresh.History.Add(1, at.AddMinutes(i), 100 * (i + 1), new RunSummary("story", 100 * (i + 1), 50, 20, 10, 1, 0, 0, 30, 0, 0, 0.1, false).ToJson(), new RunTrace().Encode());
+            }
+        }
+
+        var cache = new AtlasCache(Path.Combine(folder, "cache"));
+        if (hostile.Kind == HostileFiles.Kind.CacheFile)
+        {
+            art.Build(HostileFiles.CacheGroup, 64f, 2f, cache).PendingSave?.Wait();
+        }
+
+        var saveBefore = File.ReadAllBytes(save);
+        hostile.Plant(hostile.Kind == HostileFiles.Kind.CacheFile ? cache.Folder : folder);
+        var start = Task.Run(() =>
+        {
+            GameSettings.Load(folder);
+            if (hostile.Kind == HostileFiles.Kind.CacheFile)
+            {
+                art.Build(HostileFiles.CacheGroup, 64f, 2f, cache).PendingSave?.Wait();
+            }
+
+            var store = GameLauncher.OpenSave(DataFolder.Resolve(folder, GameLauncher.Identity)!, out var hold);
+            Log.CloseFile();
+            if (hostile.Kind == HostileFiles.Kind.Lock && (hold.IsHeld || !File.ReadAllBytes(save).AsSpan().SequenceEqual(saveBefore)))
+            {
+                throw new InvalidOperationException("a copy that couldn't lock the folder took it or wrote the save");
+            }
+
+            hold.Dispose();
+            if (store.GetInt("CASH_PREFS") != 1740)
+            {
+                throw new InvalidOperationException("the save's progress wasn't read: cash " + store.GetInt("CASH_PREFS"));
+            }
+
+            return store;
+        });
+        if (!start.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException("the start never ended");
+        }
+
+        return start.Result;
+    }
+
+    private static long Session(int seed, string firstScene, IReadOnlyList<string> keys, IKeyValueStore store)
     {
         var random = new Random(seed);
         GameRandom.Current = new GameRandom(seed);
         var game = new Game();
         GameScenes.RegisterAll(game);
-        var host = new HeadlessHost(game, store: new MemoryKeyValueStore());
+        var host = new HeadlessHost(game, store: store);
         foreach (var key in keys)
         {
             if (random.Next(10) < 6)

@@ -15,12 +15,15 @@ namespace Grumposaur.SaveAttack;
 internal sealed class GameUnderAttack : IDisposable
 {
     private readonly ArtLibrary art;
+    private readonly DataFolderLock hold;
 
+    /// <summary>The game on the save in <paramref name="savePath"/>'s folder, opened as the game opens it: the folder's lock, then the save, the log and the settings.</summary>
     public GameUnderAttack(string savePath, int seed)
     {
         Log.EchoToConsole = false;
-        Log.OpenFile(Path.Combine(Path.GetDirectoryName(savePath)!, "grumposaur.log"));
-        Store = SqliteKeyValueStore.Open(savePath);
+        var folder = DataFolder.Resolve(Path.GetDirectoryName(savePath), GameLauncher.Identity)!;
+        Store = GameLauncher.OpenSave(folder, out hold);
+        GameSettings.Load(folder.Path);
         GameRandom.Current = new GameRandom(seed);
         art = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
         SpriteCatalog.Current = art;
@@ -64,5 +67,6 @@ internal sealed class GameUnderAttack : IDisposable
         Store.Dispose();
         art.Dispose();
         Log.CloseFile();
+        hold.Dispose();
     }
 }

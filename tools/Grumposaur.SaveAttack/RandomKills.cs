@@ -13,7 +13,10 @@ namespace Grumposaur.SaveAttack;
 /// kill -9 at random moments: children play runs, buy balls and sticks and take free cash on their own save (one per
 /// worker, kept from kill to kill as a player's would be); each is killed at a random time, and the save is then
 /// reopened and checked: sound, not moved aside, and every operation whole (cash earned less cash equals what the
-/// owned items cost; runs, finished runs, the run marker and the two play-time totals agree).
+/// owned items cost; runs, finished runs, the run marker, the two play-time totals and the history's rows agree).
+/// Now and then a hostile file is planted first (settings that aren't settings, history rows that aren't runs, a lock
+/// that can't be taken: then the child must write nothing), or a second copy plays on the same folder beside the
+/// first (it must write nothing, and leave nothing in its temporary folder however it is killed).
 /// </summary>
 internal static class RandomKills
 {
@@ -22,40 +25,94 @@ internal static class RandomKills
         var clock = Stopwatch.StartNew();
         var failures = new List<string>();
         var done = 0;
+        var planted = 0;
+        var secondCopies = 0;
         var runsOnSaves = new long[workers];
+        var hostile = HostileFiles.All.Where(h => h.Kind != HostileFiles.Kind.CacheFile).ToList();
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, worker =>
         {
             var random = new Random(1000 + worker);
             var folder = Path.Combine(root, "worker-" + worker.ToString(CultureInfo.InvariantCulture));
+            var temp = Path.Combine(root, "temp-" + worker.ToString(CultureInfo.InvariantCulture));
             Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(temp);
+            var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp };
             var save = Path.Combine(folder, "save.db");
             while (Interlocked.Increment(ref done) <= kills)
             {
-                using (var child = AttackChild.Start("play", save, random.Next().ToString(CultureInfo.InvariantCulture)))
+                var roll = random.Next(8);
+                var plant = roll == 0 && File.Exists(save) ? hostile[random.Next(hostile.Count)] : null;
+                var second = roll == 1 && File.Exists(save);
+                var untouched = plant?.Kind == HostileFiles.Kind.Lock ? SaveFileDump.Read(save) : null;
+                plant?.Plant(folder);
+                Interlocked.Add(ref planted, plant == null ? 0 : 1);
+                Interlocked.Add(ref secondCopies, second ? 1 : 0);
+                using (var child = AttackChild.StartWith(environment, "play", save, random.Next().ToString(CultureInfo.InvariantCulture)))
+                using (var beside = second ? AttackChild.StartWith(environment, "play", save, random.Next().ToString(CultureInfo.InvariantCulture)) : null)
                 {
                     child.ReadUntil("READY", TimeSpan.FromMinutes(2));
+                    beside?.ReadUntil("READY", TimeSpan.FromMinutes(2));
                     Thread.Sleep(random.Next(0, 1500));
+                    beside?.Kill();
                     child.Kill();
                 }
 
+                var what = plant != null ? $" (with {plant.Kind} '{plant.Name}')" : second ? " (with a second copy)" : "";
                 var problem = Check(save, out runsOnSaves[worker]);
+                if (problem == null && untouched != null && SaveFileDump.Read(save) != untouched)
+                {
+                    problem = "a copy that couldn't lock the folder wrote the save";
+                }
+
+                if (problem == null && Directory.EnumerateFileSystemEntries(temp).Any())
+                {
+                    problem = "a killed copy left files in its temporary folder: " + string.Join(", ", Directory.EnumerateFileSystemEntries(temp).Select(Path.GetFileName));
+                }
+
+                if (problem == null && File.Exists(Path.Combine(folder, GameLauncher.Identity.LogFileName))
+                    && File.ReadLines(Path.Combine(folder, GameLauncher.Identity.LogFileName)).Any(l => l.StartsWith("2027-01-01", StringComparison.Ordinal)))
+                {
+                    problem = "a forged line reached the log";
+                }
+
                 if (problem != null)
                 {
                     lock (failures)
                     {
-                        failures.Add($"worker {worker}: {problem}");
+                        failures.Add($"worker {worker}{what}: {problem}");
                     }
                 }
+
+                Remove(plant, folder);
             }
         });
 
-        Console.Out.WriteLine($"{kills} kills by {workers} workers in {clock.Elapsed.TotalSeconds:0} s, {runsOnSaves.Sum()} finished runs on the saves; {failures.Count} failures");
+        Console.Out.WriteLine($"{kills} kills by {workers} workers in {clock.Elapsed.TotalSeconds:0} s, {runsOnSaves.Sum()} finished runs on the saves, {planted} hostile files planted, {secondCopies} second copies; {failures.Count} failures");
         foreach (var failure in failures)
         {
             Console.Out.WriteLine(failure);
         }
 
         return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The planted settings and lock go again (rows that aren't runs stay in the save, as they would).</summary>
+    private static void Remove(HostileFiles.Hostile? plant, string folder)
+    {
+        var path = plant?.Kind switch
+        {
+            HostileFiles.Kind.Settings => Path.Combine(folder, GameSettings.FileName),
+            HostileFiles.Kind.Lock => Path.Combine(folder, GameLauncher.Identity.LockFileName),
+            _ => null,
+        };
+        if (path != null && Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else if (path != null)
+        {
+            File.Delete(path);
+        }
     }
 
     /// <summary>Plays on the save until killed: a run, then a purchase it can afford, now and then free cash.</summary>
@@ -148,6 +205,13 @@ internal static class RandomKills
             return $"partial: play time {played} vs statistics {counted}";
         }
 
-        return Int("BEST_CASH_PREFS") > earned ? $"partial: best cash {Int("BEST_CASH_PREFS")} above cash earned {earned}" : null;
+        if (Int("BEST_CASH_PREFS") > earned)
+        {
+            return $"partial: best cash {Int("BEST_CASH_PREFS")} above cash earned {earned}";
+        }
+
+        // Every counted run has its row (the planted rows that aren't runs are dated 1970 and not counted).
+        var rows = store.History.Entries.Count(e => e.PlayedAt.Year > 2000);
+        return rounds <= Data.RunHistory.KeepLast && rows != rounds ? $"partial: {rounds} runs counted, {rows} in the history" : null;
     }
 }

@@ -157,7 +157,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// The save of a folder this copy could not lock (<paramref name="why"/>): nothing keeps another copy from
-    /// writing it, so this one only reads it, from a private copy, and plays on its progress in memory.
+    /// writing it, so this one only reads it (where it lies, or from a private copy where that can't be done, as in a
+    /// read-only folder) and plays on its progress in memory.
     /// </summary>
     public static SqliteKeyValueStore ReadWithoutLock(string filePath, string why)
     {
@@ -168,7 +169,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return new SqliteKeyValueStore(filePath, null, new(StringComparer.Ordinal), problem) { IsReadOnly = true };
         }
 
-        var opening = ReadOnlyCopy.Load(filePath, "the data folder can't be locked");
+        var opening = SaveFileOpener.ReadInPlace(filePath, "the data folder can't be locked");
+        if (opening.Outcome != SaveFileOutcome.ReadOnly)
+        {
+            opening = ReadOnlyCopy.Load(filePath, "the data folder can't be locked");
+        }
+
         return opening.Outcome == SaveFileOutcome.ReadOnly
             ? new SqliteKeyValueStore(filePath, null, opening.Values, problem, opening.History) { IsReadOnly = true, IsFromNewerGame = opening.FromNewerGame }
             : Unreadable(filePath, opening.Reason);
