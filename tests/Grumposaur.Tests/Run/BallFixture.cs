@@ -9,14 +9,20 @@ using Grumposaur.Engine.Storage;
 using Grumposaur.Engine.UI;
 using Grumposaur.Audio;
 using Grumposaur.Run;
+using Grumposaur.Scenes;
+using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Tests.Run;
 
 /// <summary>
 /// The objects the ball works with, on a flat ground strip tagged "Ground" whose top is <see cref="GroundTop"/>:
 /// "_GM", "_Camera", "SoundsManager", "Starter", the nine bomb slots, "NoBombsText", the power effects and the speed
-/// effect "SoundBreak". Balls come from a template with the tuned body; its explosions are probes named "Explosion",
-/// its wall cash a real coin burst of "CoinSmall", "CoinMedium" and "CoinBig".
+/// effect "SoundBreak". The controller, the camera, the sounds and the ball's effect objects come from the run's own
+/// builders (<c>Game0Scene</c>, <c>SoundsManagerBuilder</c>, <c>BallEffectObjects</c>); the rest mirrors
+/// <c>Game0Hud</c> (stand-in panels), <c>GameDisplayBuilder</c> (gauge, bomb slots, no-bombs text) and
+/// <c>BallTemplates</c> (the ball with the tuned body),
+/// cut down so a test sees what the ball does: its explosions are probes named "Explosion", its wall cash a real
+/// coin burst of "CoinSmall", "CoinMedium" and "CoinBig".
 /// </summary>
 internal sealed class BallFixture
 {
@@ -123,17 +129,12 @@ internal sealed class BallFixture
     {
         scene.Physics.Gravity = gravity ? BallTuning.Gravity : Vector2.Zero;
 
-        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
+        var gm = Game0Scene.BuildController(scene);
         gm.hudGame = scene.CreateObject("hudGame");
         gm.hudPause = scene.CreateObject("hudPause");
         gm.hudGameOver = scene.CreateObject("hudGameOver");
-
-        var camera = scene.CreateObject(ObjectNames.Camera);
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<CameraClass>();
-
-        scene.CreateObject(ObjectNames.SoundsManager).AddComponent<SoundsManager>();
+        Game0Scene.BuildCamera(scene);
+        SoundsManagerBuilder.Build(scene);
 
         // The gauge only has to answer GetPower; it must not take the taps meant for bombs.
         scene.CreateObject(ObjectNames.Starter).AddComponent<Starter>().Enabled = false;
@@ -147,40 +148,12 @@ internal sealed class BallFixture
         var noBombs = UIBuilder.Rect(hud, ObjectNames.NoBombsText, UIBuilder.Centre, Vector2.Zero, new Vector2(300, 60));
         noBombs.AddComponent<UIGroup>().Alpha = 1f;
 
-        Sprite(scene, ObjectNames.FireBallEfect, "effects/fireball").SetActive(false);
-        var lightning = Sprite(scene, ObjectNames.LightningEfect, null);
-        Sprite(scene, ObjectNames.LightningEfectA, "effects/lightning").Transform.SetParent(lightning.Transform, false);
-        Sprite(scene, ObjectNames.LightningEfectB, "effects/lightning_flash").Transform.SetParent(lightning.Transform, false);
-        lightning.SetActive(false);
-        Sprite(scene, ObjectNames.CometEfect, "effects/comet_a").SetActive(false);
-
-        var soundBreak = scene.CreateObject(ObjectNames.SoundBreak);
-        var barrier = soundBreak.AddComponent<SoundBreakEfect>();
-        barrier.sb0 = Stage(soundBreak, 0);
-        barrier.sb1 = Stage(soundBreak, 1);
-        barrier.sb2 = Stage(soundBreak, 2);
+        BallEffectObjects.Build(scene);
 
         var ground = scene.CreateObject(ObjectNames.Ground);
         ground.Tag = ObjectNames.GroundTag;
         ground.Transform.Position = new Vector3(1990f, GroundTop - 1f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector2(4000f, 2f);
-    }
-
-    private static GameObject Sprite(Scene scene, string name, string? sprite)
-    {
-        var go = scene.CreateObject(name);
-        go.AddComponent<SpriteRenderer>().Sprite = sprite;
-        return go;
-    }
-
-    private static SpriteRenderer Stage(GameObject parent, int n)
-    {
-        var go = parent.Scene.CreateObject("sb" + n, parent);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = "effects/sound_barrier_" + n;
-        go.AddComponent<SpriteAnimator>().Frames = new[] { sprite.Sprite };
-        go.SetActive(false);
-        return sprite;
     }
 
     private static Template Coin(string name) => new(name, go =>

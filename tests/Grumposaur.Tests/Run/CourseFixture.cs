@@ -9,14 +9,20 @@ using Grumposaur.Engine.Physics;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
 using Grumposaur.Run;
+using Grumposaur.Scenes;
+using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Tests.Run;
 
 /// <summary>
 /// A small course scene for the spawner, the creatures, the walls and the cage: "_GM" with the run controller,
 /// "_Camera" moved by hand, optionally the spawner "EnemyManager" with simple templates and a ball tagged "Ball".
-/// The templates carry the real components and plain colliders; every copy is recorded in <see cref="Placed"/> with
-/// the camera position at which it was made. Gravity is off, so a ball given a velocity keeps flying level.
+/// The controller, the camera and the sounds come from the run's own builders (<c>Game0Scene</c>,
+/// <c>SoundsManagerBuilder</c>); the spawner's wiring mirrors <c>Game0World</c>'s course, and its templates those of
+/// <c>CreatureTemplates</c>, <c>WallTemplates</c>, <c>CageTemplates</c>, <c>PickupTemplates</c> and
+/// <c>EffectTemplates</c>, with the real components, plain colliders and no art. Every copy is recorded in
+/// <see cref="Placed"/> with the camera position at which it was made. Gravity is off, so a ball given a velocity
+/// keeps flying level.
 /// </summary>
 internal sealed class CourseFixture
 {
@@ -218,7 +224,7 @@ internal sealed class CourseFixture
     {
         scene.Physics.Gravity = Vector2.Zero;
 
-        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
+        var gm = Game0Scene.BuildController(scene);
         gm.hudGame = scene.CreateObject("hudGame");
         gm.hudDino = scene.CreateObject("hudDino");
         gm.hudDino.SetActive(false);
@@ -226,12 +232,8 @@ internal sealed class CourseFixture
         gm.hudGameOver = scene.CreateObject("hudGameOver");
         gm.woodBoard = Board;
 
-        var camera = scene.CreateObject(ObjectNames.Camera);
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        var cam = camera.AddComponent<CameraClass>();
-
-        scene.CreateObject(ObjectNames.SoundsManager).AddComponent<SoundsManager>();
+        var (_, cam) = Game0Scene.BuildCamera(scene);
+        SoundsManagerBuilder.Build(scene);
 
         if (withSpawner)
         {

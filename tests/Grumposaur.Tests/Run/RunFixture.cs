@@ -8,13 +8,19 @@ using Grumposaur.Engine.Physics;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
+using Grumposaur.Scenes;
+using Grumposaur.Scenes.Game0;
 using Grumposaur.Screens;
 
 namespace Grumposaur.Tests.Run;
 
 /// <summary>
 /// A small run scene: the controller with every reference it uses, stand-in panels and actors that record
-/// their messages, the starter gauge, the curtain and the banner. No music player, ad manager or real ball.
+/// their messages, the starter gauge, the curtain and the banner. No music player, ad manager or real ball. The
+/// controller (with its recorder) and the dinosaur come from the run's own builders (<c>Game0Scene</c>,
+/// <c>DinoBuilder</c>); the panels stand in for <c>Game0Hud</c>'s, the gauge mirrors <c>GameDisplayBuilder</c>'s,
+/// the curtain <c>CurtainBuilder</c>'s and the banner <c>MessageBannerBuilder</c>'s, so a test sees the messages
+/// the controller sends them.
 /// </summary>
 internal sealed class RunFixture
 {
@@ -92,7 +98,7 @@ internal sealed class RunFixture
 
     private static void Build(Scene scene)
     {
-        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
+        var gm = Game0Scene.BuildController(scene);
 
         var start = scene.CreateObject("BallStartPoint");
         start.Transform.Position = BallStart;
@@ -107,10 +113,8 @@ internal sealed class RunFixture
             gm.Stick[i] = "sticks/stick_" + i;
         }
 
-        gm.stickA = scene.CreateObject("StickA").AddComponent<SpriteRenderer>();
-        gm.stickB = scene.CreateObject("StickB").AddComponent<SpriteRenderer>();
-        gm.stickA.Sprite = gm.stickB.Sprite = "sticks/stick_0";
-        gm.dino = BuildDino(scene);
+        var dino = DinoBuilder.Build(scene, Vector3.Zero);
+        (gm.dino, gm.stickA, gm.stickB) = (dino.Dino, dino.StickA, dino.StickB);
         gm.woodBoard = new Template("WoodBoard", go => go.AddComponent<ActorProbe>());
 
         scene.CreateObject("Creature").Tag = ObjectNames.EnemyTag;
@@ -153,17 +157,6 @@ internal sealed class RunFixture
         go.AddComponent<CircleCollider>().Radius = 0.5f;
         go.AddComponent<ActorProbe>();
     });
-
-    private static Dino BuildDino(Scene scene)
-    {
-        var root = scene.CreateObject("Dino");
-        var dino = root.AddComponent<Dino>();
-        dino.dinoIdle = scene.CreateObject("DinoIdle", root);
-        dino.dinoIdleHandA = scene.CreateObject("DinoIdleHandA", root);
-        dino.dinoHit = scene.CreateObject("DinoHit", root);
-        dino.dinoHitHand = scene.CreateObject("DinoHitHand", root);
-        return dino;
-    }
 
     private static LoadingScene BuildCurtain(GameObject hud)
     {

@@ -10,7 +10,9 @@ namespace Grumposaur.Tests.Run;
 
 /// <summary>
 /// A bare scene for the scenery and the HUD instruments: "_Camera" moved by hand, plus whatever the test builds.
-/// Sprite templates made here have a fixed drawn size (no art needed) and note every copy in <see cref="Made"/>.
+/// The camera is <c>Game0Scene.BuildCamera</c>'s without the ball-following part, so nothing but the test moves it.
+/// Sprite templates made here have a fixed drawn size (no art needed) and note every copy in <see cref="Made"/>,
+/// standing in for <c>SceneryTemplates</c>' and <c>GroundTemplates</c>' art.
 /// </summary>
 internal sealed class SceneryFixture
 {

@@ -24,23 +24,31 @@ public static class Game0Scene
     public static void Build(Scene scene)
     {
         var refs = new Game0Refs(scene);
-
-        var gmObject = scene.CreateObject(ObjectNames.Gm);
-        refs.Gm = gmObject.AddComponent<GMGame>();
-        var recorder = scene.CreateObject("RunRecorder").AddComponent<RunRecorder>();
-        recorder.gm = refs.Gm;
-        refs.Gm.recorder = recorder;
-
-        var cameraObject = scene.CreateObject(ObjectNames.Camera);
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        refs.Camera = cameraObject.AddComponent<Camera>();
-        refs.CameraClass = cameraObject.AddComponent<CameraClass>();
-
+        refs.Gm = BuildController(scene);
+        (refs.Camera, refs.CameraClass) = BuildCamera(scene);
         refs.Sounds = SoundsManagerBuilder.Build(scene);
         PersistentManagers.Build(scene);
 
         Game0World.Build(refs);
         Game0Hud.Build(refs);
         scene.CreateObject("FPS").AddComponent<FPSDisplay>().isEnabled = false;
+    }
+
+    /// <summary>The run controller on "_GM", with the recorder that keeps the run's flight.</summary>
+    public static GMGame BuildController(Scene scene)
+    {
+        var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMGame>();
+        var recorder = scene.CreateObject("RunRecorder").AddComponent<RunRecorder>();
+        recorder.gm = gm;
+        gm.recorder = recorder;
+        return gm;
+    }
+
+    /// <summary>The camera on "_Camera"; the world builder puts it where the run starts, the ball moves it.</summary>
+    public static (Camera Camera, CameraClass Follow) BuildCamera(Scene scene)
+    {
+        var cameraObject = scene.CreateObject(ObjectNames.Camera);
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        return (cameraObject.AddComponent<Camera>(), cameraObject.AddComponent<CameraClass>());
     }
 }
