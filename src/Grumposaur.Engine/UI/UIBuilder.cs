@@ -44,6 +44,13 @@ public static class UIBuilder
         return go;
     }
 
+    /// <summary>Makes the rectangle reach the window's edges at any shape (a backdrop, a shade, a tap area over the screen).</summary>
+    public static GameObject ToEdges(GameObject go)
+    {
+        go.GetComponent<UIRect>()!.ReachesEdges = true;
+        return go;
+    }
+
     public static UIImage Image(GameObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
     {
         var go = Rect(parent, name, anchor, position, size, pivot);

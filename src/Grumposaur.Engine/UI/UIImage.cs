@@ -21,6 +21,12 @@ public sealed class UIImage : Component
     /// <summary>Keeps the picture's own aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Scales the picture uniformly until it covers the whole rectangle and crops what overflows: a backdrop whose
+    /// rectangle reaches the window's edges keeps its shapes at any window shape, never stretched.
+    /// </summary>
+    public bool Covers { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -45,7 +45,7 @@ public sealed class SponsorCard : Component
             card = canvas.AddComponent<SponsorCard>();
             card.secondsLeft = seconds;
 
-            var cover = UIBuilder.Fill(canvas, "SponsorCover");
+            var cover = UIBuilder.ToEdges(UIBuilder.Fill(canvas, "SponsorCover"));
             cover.GetComponent<UIRect>()!.SizeDelta = CoverOverhang;
             cover.AddComponent<UIButton>();
 

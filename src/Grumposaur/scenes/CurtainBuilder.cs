@@ -13,12 +13,14 @@ internal static class CurtainBuilder
     /// <summary>Drawn a little larger than the canvas, so no edge shows while it covers the screen.</summary>
     private static readonly Vector2 Size = new(900, 520);
 
-    /// <summary>Lifted this far it is clear of the top edge.</summary>
-    private static readonly Vector2 Above = new(0, 500);
+    /// <summary>Lifted this far it is clear of the top edge, at the tallest shape too (4:3 adds 80 units above and below).</summary>
+    private static readonly Vector2 Above = new(0, 700);
 
     public static LoadingScene Build(GameObject canvas)
     {
-        var curtain = UIBuilder.Image(canvas, "LoadingScene", "ui/curtain", UIBuilder.Centre, Vector2.Zero, Size).GameObject;
+        var leaves = UIBuilder.Image(canvas, "LoadingScene", "ui/curtain", UIBuilder.Centre, Vector2.Zero, Size);
+        leaves.Covers = true;
+        var curtain = UIBuilder.ToEdges(leaves.GameObject);
 
         HudKit.Picture(curtain, "Logo", "ui/logo", UIBuilder.Centre, new Vector2(0, 10), new Vector2(320, 160));
 

@@ -44,19 +44,26 @@ public static class GameScenes
 
     private static void RegisterScenes(Game game)
     {
-        game.RegisterScene(Gallery, GalleryScene.Build, GalleryScene.Art);
-        game.RegisterScene(InputCheck, InputCheckScene.Build, InputCheckScene.Art);
-        game.RegisterScene(Start, StartScene.Build, StartScene.Art);
-        game.RegisterScene(Menu, MenuScene.Build, MenuScene.Art);
-        game.RegisterScene(Game0, Game0Scene.Build, Game0Scene.Art, Game0Scene.MomentArt);
-        game.RegisterScene(Helpers, HelpersScene.Build, HelpersScene.Art);
-        game.RegisterScene(ComicsIntro, ComicsIntroScene.Build, ComicsIntroScene.Art);
-        game.RegisterScene(Language, LanguageScene.Build, LanguageScene.Art);
-        game.RegisterScene(Statistics, StatisticsScene.Build, StatisticsScene.Art);
-        game.RegisterScene(Developer, DeveloperScene.Build, DeveloperScene.Art);
-        game.RegisterScene(MiniGame0, MiniGame0Scene.Build, MiniGame0Scene.Art);
-        game.RegisterScene(MiniGame1, MiniGame1Scene.Build, MiniGame1Scene.Art);
-        game.RegisterScene(MiniGame2, MiniGame2Scene.Build, MiniGame2Scene.Art);
-        game.RegisterScene(MiniGame3, MiniGame3Scene.Build, MiniGame3Scene.Art);
+        game.RegisterScene(Gallery, Filling(GalleryScene.Build), GalleryScene.Art);
+        game.RegisterScene(InputCheck, Filling(InputCheckScene.Build), InputCheckScene.Art);
+        game.RegisterScene(Start, Filling(StartScene.Build), StartScene.Art);
+        game.RegisterScene(Menu, Filling(MenuScene.Build), MenuScene.Art);
+        game.RegisterScene(Game0, Filling(Game0Scene.Build), Game0Scene.Art, Game0Scene.MomentArt);
+        game.RegisterScene(Helpers, Filling(HelpersScene.Build), HelpersScene.Art);
+        game.RegisterScene(ComicsIntro, Filling(ComicsIntroScene.Build), ComicsIntroScene.Art);
+        game.RegisterScene(Language, Filling(LanguageScene.Build), LanguageScene.Art);
+        game.RegisterScene(Statistics, Filling(StatisticsScene.Build), StatisticsScene.Art);
+        game.RegisterScene(Developer, Filling(DeveloperScene.Build), DeveloperScene.Art);
+        game.RegisterScene(MiniGame0, Filling(MiniGame0Scene.Build), MiniGame0Scene.Art);
+        game.RegisterScene(MiniGame1, Filling(MiniGame1Scene.Build), MiniGame1Scene.Art);
+        game.RegisterScene(MiniGame2, Filling(MiniGame2Scene.Build), MiniGame2Scene.Art);
+        game.RegisterScene(MiniGame3, Filling(MiniGame3Scene.Build), MiniGame3Scene.Art);
     }
+
+    /// <summary>Every screen fills the window, from 4:3 to 21:9: the world and the backdrops reach its edges.</summary>
+    private static Action<Scene> Filling(Action<Scene> build) => scene =>
+    {
+        scene.FillsWindow = true;
+        build(scene);
+    };
 }

@@ -32,11 +32,12 @@ internal static class HudKit
     /// </summary>
     public static GameObject Blocker(GameObject parent, string name, float dim = 0f)
     {
-        var go = UIBuilder.Fill(parent, name);
+        var go = UIBuilder.ToEdges(UIBuilder.Fill(parent, name));
         if (dim > 0f)
         {
-            // The dark panel, reaching past the canvas edges so its rounded border never shows.
+            // The dark panel, reaching past the window's edges so its rounded border never shows.
             var shade = UIBuilder.Image(go, "Shade", "ui/panel_dark", UIBuilder.Centre, Vector2.Zero, new Vector2(Viewport.ReferenceWidth + 80f, Viewport.ReferenceHeight + 80f));
+            UIBuilder.ToEdges(shade.GameObject);
             shade.Color = Color.White.WithAlpha(dim);
         }
 

@@ -112,6 +112,9 @@ public sealed class MassangeManager : Component
         if (rt != null)
         {
             rt.AnchoredPosition = position;
+
+            // At rest it is out of the 16:9 picture; a taller window (4:3) would show it above, so it rests unseen.
+            rt.GameObject.Transform.LocalScale = IsUp ? Vector3.One : Vector3.Zero;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Hosts;
@@ -7,8 +8,8 @@ using Grumposaur.Scenes;
 namespace Grumposaur.Tests.Scenes;
 
 /// <summary>
-/// Every label of every scene the game registers, in every language, laid out at the reference size on the system
-/// fonts: hidden panels and pages too, under a new player's save and a veteran's with the widest numbers, and at
+/// Every label of every scene the game registers, in every language, at every window shape from 4:3 to 21:9, laid out
+/// on the game's own typeface (and the system's CJK fonts): hidden panels and pages too, under a new player's save and a veteran's with the widest numbers, and at
 /// the moments each scene lists in <see cref="SceneTextStates"/>. Each fault names the scene, the language, the
 /// label's path, its text and the sizes involved.
 /// </summary>
@@ -17,19 +18,31 @@ public sealed class EveryLabelFitsTests
 {
     public static readonly string[] Languages = ["EN", "PL", "DE", "JA", "ZH"];
 
+    /// <summary>The window shapes every scene is laid out at: 4:3, 16:10 (a handheld PC), 16:9 and 21:9.</summary>
+    public static readonly Dictionary<string, Vector2> Shapes = new()
+    {
+        ["4:3"] = new(1024, 768),
+        ["16:10"] = new(1280, 800),
+        ["16:9"] = new(1280, 720),
+        ["21:9"] = new(2560, 1080),
+    };
+
     /// <summary>Frames a scene runs before its labels are read: time for every start-up to fill in its texts.</summary>
     private const int SettleFrames = 3;
 
-    public static TheoryData<string, string> ScenesAndLanguages()
+    public static TheoryData<string, string, string> ScenesLanguagesAndShapes()
     {
         var game = new Game();
         GameScenes.RegisterAll(game);
-        var data = new TheoryData<string, string>();
+        var data = new TheoryData<string, string, string>();
         foreach (var scene in game.SceneNames.Order(StringComparer.Ordinal))
         {
             foreach (var language in Languages)
             {
-                data.Add(scene, language);
+                foreach (var shape in Shapes.Keys)
+                {
+                    data.Add(scene, language, shape);
+                }
             }
         }
 
@@ -37,16 +50,16 @@ public sealed class EveryLabelFitsTests
     }
 
     [TextFontsTheory]
-    [MemberData(nameof(ScenesAndLanguages))]
-    public void EveryLabelFitsItsBoxAndKeepsClearOfItsSiblings(string sceneName, string language)
+    [MemberData(nameof(ScenesLanguagesAndShapes))]
+    public void EveryLabelFitsItsBoxAndKeepsClearOfItsSiblings(string sceneName, string language, string shape)
     {
         using var art = new RealArt();
         using var check = new LabelCheck(language);
         var problems = new List<string>();
         foreach (var (saveName, save) in SceneTextStates.Saves)
         {
-            var scene = Open(sceneName, language, save);
-            var where = $"{sceneName} ({saveName}";
+            var scene = Open(sceneName, language, save, Shapes[shape]);
+            var where = $"{sceneName} at {shape} ({saveName}";
             check.Check(scene, where + ")", null, problems);
             if (SceneTextStates.Moments.TryGetValue(sceneName, out var moments))
             {
@@ -61,11 +74,11 @@ public sealed class EveryLabelFitsTests
         Assert.True(distinct.Count == 0, $"{distinct.Count} label faults:\n" + string.Join("\n", distinct));
     }
 
-    internal static Scene Open(string sceneName, string language, Action save)
+    internal static Scene Open(string sceneName, string language, Action save, Vector2? screen = null)
     {
         var game = new Game();
         GameScenes.RegisterAll(game);
-        var host = new HeadlessHost(game);
+        var host = new HeadlessHost(game, screen: screen);
         GameRandom.Current = new GameRandom(11);
         save();
         Prefs.SetLanguage(language);

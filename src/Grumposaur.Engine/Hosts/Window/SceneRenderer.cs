@@ -563,7 +563,24 @@ public sealed class SceneRenderer
                 origin = new Vector2(0, -(h - dh));
             }
 
-            if (image.PreserveAspect && src.Height > 0)
+            if (image.Covers && s.Width > 0 && s.Height > 0 && dw > 0 && dh > 0)
+            {
+                // Keep the middle of the picture at the rectangle's shape.
+                var wanted = dw / dh;
+                if (s.Width / s.Height > wanted)
+                {
+                    var keep = s.Height * wanted;
+                    s.X += (s.Width - keep) / 2f;
+                    s.Width = keep;
+                }
+                else
+                {
+                    var keep = s.Width / wanted;
+                    s.Y += (s.Height - keep) / 2f;
+                    s.Height = keep;
+                }
+            }
+            else if (image.PreserveAspect && src.Height > 0)
             {
                 var aspect = src.Width / src.Height;
                 var fitW = MathF.Min(dw, dh * aspect);

@@ -32,7 +32,9 @@ internal static class BonusHud
         var gm = refs.Gm;
         gm.sudClick = HudKit.Sound(gm.GameObject, "SudClick", EffectNames.Click);
 
+        // The display keeps to the window's edges at every shape, and slides out beyond them.
         var hud = UIBuilder.Fill(UIBuilder.Canvas(scene, "HudCanvas", DisplayOrder), "hudGame");
+        hud.GetComponent<UIRect>()!.InWindow = true;
         var display = hud.AddComponent<PanelAnimationGame>();
         display.cash = GameDisplayBuilder.BuildCash(hud, PanelAnimationGame.CashOff, out gm.gameCash);
         display.pause = GameDisplayBuilder.BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
@@ -62,7 +64,7 @@ internal static class BonusHud
         var panel = UIBuilder.Fill(canvas, "hudTapToPlay");
 
         // First, so the buttons on the panel lie over it and take their own taps; a tap on the card starts too.
-        var tapArea = UIBuilder.Fill(panel, "TapArea");
+        var tapArea = UIBuilder.ToEdges(UIBuilder.Fill(panel, "TapArea"));
         var start = tapArea.AddComponent<UIButton>();
         start.OnClick = gm.StartGame;
 

@@ -28,7 +28,9 @@ internal static class GameDisplayBuilder
     public static void Build(Game0Refs refs, GameObject canvas)
     {
         var gm = refs.Gm;
+        // The display's parts keep to the window's edges and corners at every shape, and slide out beyond them.
         var hud = UIBuilder.Fill(canvas, "hudGame");
+        hud.GetComponent<UIRect>()!.InWindow = true;
         gm.hudGame = hud;
         var display = hud.AddComponent<PanelAnimationGame>();
 

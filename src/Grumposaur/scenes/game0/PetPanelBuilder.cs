@@ -10,11 +10,13 @@ internal static class PetPanelBuilder
 {
     public static void Build(GMGame gm, GameObject canvas)
     {
-        var panel = UIBuilder.Fill(canvas, "hudDino");
+        var panel = UIBuilder.ToEdges(UIBuilder.Fill(canvas, "hudDino"));
         gm.hudDino = panel;
 
         // The panel's own picture is the backdrop the pet-freed animation fades in with the rays.
-        panel.AddComponent<UIImage>().Sprite = "scenery/sky";
+        var sky = panel.AddComponent<UIImage>();
+        sky.Sprite = "scenery/sky";
+        sky.Covers = true;
         panel.AddComponent<UIButton>();
 
         var pet = panel.AddComponent<PetFound>();

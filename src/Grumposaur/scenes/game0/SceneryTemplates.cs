@@ -21,8 +21,8 @@ internal static class SceneryTemplates
     public const float FarBottom = -3.6f;
     public const float NearBottom = -4.2f;
 
-    /// <summary>The first piece of a layer starts this far left of the camera, past the view's edge.</summary>
-    private const float FirstPieceLeft = 14f;
+    /// <summary>The first piece of a layer starts this far left of the camera, past the view's edge at 21:9 too.</summary>
+    private const float FirstPieceLeft = 20f;
 
     /// <summary>
     /// The sun hangs in the sky's upper right, riding with it: beside the menu's title, and low enough that the

@@ -19,7 +19,7 @@ internal static class TapToPlayBuilder
         gm.hudTapToPlay = panel;
 
         // First, so every other button on the panel lies over it and takes its own taps.
-        var area = UIBuilder.Fill(panel, "TapArea").AddComponent<UIButton>();
+        var area = UIBuilder.ToEdges(UIBuilder.Fill(panel, "TapArea")).AddComponent<UIButton>();
         area.OnClick = gm.StartGame;
 
         var tap = HudKit.Caption(panel, "TapToPlay", "GAME_TAB_TO_PLAY", UIBuilder.Centre, new Vector2(60, 40), new Vector2(560, 80), 56, title: true);
@@ -58,7 +58,7 @@ internal static class TapToPlayBuilder
     {
         var panel = UIBuilder.Fill(canvas, "hudTapToPlayDemo");
         gm.hudTapToPlayDemo = panel;
-        var area = UIBuilder.Fill(panel, "TapArea").AddComponent<UIButton>();
+        var area = UIBuilder.ToEdges(UIBuilder.Fill(panel, "TapArea")).AddComponent<UIButton>();
         area.OnClick = gm.StartGame;
 
         var title = HudKit.Caption(panel, "Title", "MENU_TITLE", UIBuilder.Top, new Vector2(0, -62), new Vector2(600, 90), 72, title: true);

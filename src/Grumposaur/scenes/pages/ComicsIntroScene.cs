@@ -82,7 +82,7 @@ public static class ComicsIntroScene
         gm.comikPages = Pages.Select((panels, i) => BuildPage(pages, "Page" + (i + 1), panels)).ToArray();
 
         // Under the controls: a tap anywhere else on the page reads on (keys have the next button for that).
-        var tapArea = UIBuilder.Fill(UIBuilder.Canvas(scene, "TapCanvas", TapOrder), "TapArea").AddComponent<UIButton>();
+        var tapArea = UIBuilder.ToEdges(UIBuilder.Fill(UIBuilder.Canvas(scene, "TapCanvas", TapOrder), "TapArea")).AddComponent<UIButton>();
         tapArea.OnClick = gm.NextPage;
         tapArea.Focusable = false;
 
