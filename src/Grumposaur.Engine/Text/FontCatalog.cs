@@ -4,8 +4,9 @@ using SkiaSharp;
 namespace Grumposaur.Engine.Text;
 
 /// <summary>
-/// The system fonts the game draws with: one friendly Latin family (regular and bold) and, per character,
-/// whatever installed font has a glyph for it, so Polish, German, Japanese and Chinese all draw.
+/// The fonts the game draws with: its own typeface (<see cref="Bundled"/>, a regular face and a bold one) or else one
+/// friendly system family, and, per character neither has, whatever installed font has a glyph for it, so Japanese
+/// and Chinese draw in the system's fonts with their own forms.
 /// Never throws: without usable fonts <see cref="HasFonts"/> is false and <see cref="Problem"/> says why.
 /// </summary>
 public sealed class FontCatalog : IDisposable
@@ -16,6 +17,9 @@ public sealed class FontCatalog : IDisposable
         "Nunito", "Fredoka", "Varela Round", "M PLUS Rounded 1c", "Quicksand",
         "Noto Sans", "DejaVu Sans", "Liberation Sans", "Arial", "Segoe UI", "Helvetica", "Roboto", "Open Sans",
     ];
+
+    /// <summary>The game's own typeface files, tried before any system family; null: system fonts only.</summary>
+    public static BundledFaces? Bundled { get; set; }
 
     private readonly SKFontManager? manager;
     private readonly string[] languageHints;
@@ -36,6 +40,16 @@ public sealed class FontCatalog : IDisposable
         try
         {
             manager = SKFontManager.Default;
+            if (families == null && Bundled is { } bundled && LoadBundled(bundled) is var (regular, bold))
+            {
+                Primary = regular;
+                PrimaryBold = bold;
+                LineInEms = bundled.Ascent > 0f && bundled.Descent > 0f ? (bundled.Ascent, bundled.Descent) : null;
+                IsBundled = true;
+                Log.Info($"text: the game's own typeface, {Primary} and {PrimaryBold}");
+                return;
+            }
+
             Primary = FindPrimary(families ?? PreferredFamilies);
             if (Primary == null)
             {
@@ -69,6 +83,12 @@ public sealed class FontCatalog : IDisposable
     public string? Problem { get; }
 
     public FontFace? Primary { get; }
+
+    /// <summary>Whether the primary faces are the game's own typeface.</summary>
+    public bool IsBundled { get; }
+
+    /// <summary>The line each line of text takes (ascent and descent in ems) when the typeface sets its own; null: the font's metrics.</summary>
+    public (float Ascent, float Descent)? LineInEms { get; }
 
     /// <summary>The primary family's bold, or the regular face drawn fake-bold.</summary>
     public FontFace? PrimaryBold { get; }
@@ -117,6 +137,22 @@ public sealed class FontCatalog : IDisposable
         facesByTypeface.Clear();
         fallbackCache.Clear();
         hintsByLanguage.Clear();
+    }
+
+    /// <summary>Both bundled faces, or null (with a warning) when either file can't be read or has no Latin letters.</summary>
+    private (FontFace Regular, FontFace Bold)? LoadBundled(BundledFaces bundled)
+    {
+        var regular = File.Exists(bundled.Regular) ? SKTypeface.FromFile(bundled.Regular) : null;
+        var bold = File.Exists(bundled.Bold) ? SKTypeface.FromFile(bundled.Bold) : null;
+        if (regular != null && bold != null && FontFace.CanDraw(regular, 'A') && FontFace.CanDraw(bold, 'A'))
+        {
+            return (FaceOf(regular, fakeBold: false), FaceOf(bold, fakeBold: false));
+        }
+
+        regular?.Dispose();
+        bold?.Dispose();
+        Log.Warn($"text: the game's typeface ({bundled.Regular}, {bundled.Bold}) can't be read; using the system's fonts");
+        return null;
     }
 
     private FontFace? FindPrimary(IEnumerable<string> families)

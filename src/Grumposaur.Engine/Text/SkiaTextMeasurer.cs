@@ -22,8 +22,8 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
         }
 
         this.fonts = fonts;
-        lines[0] = LineOf(fonts.Primary!);
-        lines[1] = LineOf(fonts.PrimaryBold!);
+        lines[0] = LineOf(fonts.Primary!, fonts.LineInEms);
+        lines[1] = LineOf(fonts.PrimaryBold!, fonts.LineInEms);
     }
 
     public float Advance(int codepoint, float size, bool bold) => Advance(codepoint, size, bold, null);
@@ -66,8 +66,13 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
 
     // The primary family sets the line: fallback fonts (CJK especially) have taller metrics, and lines
     // that jump in height when one kanji appears look broken.
-    private static LineMetrics LineOf(FontFace face)
+    private static LineMetrics LineOf(FontFace face, (float Ascent, float Descent)? set)
     {
+        if (set is var (a, d))
+        {
+            return new LineMetrics(a * ReferenceSize, d * ReferenceSize, (a + d) * ReferenceSize);
+        }
+
         using var font = face.CreateFont(ReferenceSize);
         var m = font.Metrics;
         var ascent = -m.Ascent;

@@ -28,6 +28,8 @@ public static class GameScenes
 
     public static void RegisterAll(Game game)
     {
+        GameText.Install();
+
         // Every scene's texts are in the stored language, whichever screen changed it last.
         game.TextLanguage = Translations.CurrentTextLanguage;
         game.FocusRing = new UIFocusRing("ui/focus_corner", 26f, 9f, 2.5f, 1.2f, Engine.Drawing.Color.FromHex("#FFC531"));

@@ -8,8 +8,8 @@ using Grumposaur.Shop;
 namespace Grumposaur.Tests.Scenes;
 
 /// <summary>
-/// Lays out every label of a scene the way the window draws it (best fit in its rectangle, on the system fonts, at
-/// the 854 x 480 reference size), hidden pages and panels included, and reports text that overflows its box,
+/// Lays out every label of a scene the way the window draws it (best fit in its rectangle, on the game's own typeface
+/// and the system's CJK fonts, in canvas units at the window shape the scene was opened at), hidden pages and panels included, and reports text that overflows its box,
 /// shrinks below a readable size, runs out of the picture it sits on, crowds its button's rim or overlaps a sibling.
 /// </summary>
 internal sealed class LabelCheck : IDisposable
@@ -44,7 +44,9 @@ internal sealed class LabelCheck : IDisposable
 
     public LabelCheck(string language)
     {
+        GameText.Install();
         fonts = new FontCatalog();
+        Assert.True(fonts.IsBundled, "the labels are measured on " + fonts.Primary + ", not on the game's own typeface");
         measurer = fonts.CreateMeasurer();
         Language = language;
     }
@@ -55,6 +57,7 @@ internal sealed class LabelCheck : IDisposable
     public static List<string> MissingFonts(IEnumerable<string> languages)
     {
         var missing = new List<string>();
+        GameText.Install();
         foreach (var language in languages)
         {
             using var fonts = new FontCatalog();

@@ -99,6 +99,9 @@ internal static class ShopBuilder
         HudKit.TextButton(store, "Back", "ui/button_red", "STORE_BACK", UIBuilder.TopRight, new Vector2(-10, -34), new Vector2(96, 48), gm.HideStorePanel, 20, UIBuilder.Right);
     }
 
+    /// <summary>How much of a power tab's caption width its can-buy badge takes.</summary>
+    private const float BadgeClearance = 10f;
+
     /// <summary>A folder tab on the item card's top edge, with a caption or a picture.</summary>
     private static GameObject Tab(GameObject store, PageTabs tabs, ref float x, float width, string name, string? key, string? icon, GameObject page, Action onClick)
     {
@@ -142,6 +145,11 @@ internal static class ShopBuilder
         group.showPanel = page.Page;
         group.pressButton = page.Items[0];
         group.canUpgradeIcon = ShopItemsBuilder.TabBadge(go);
+
+        // The badge sits on the tab's top-right corner: the caption keeps clear of it.
+        var caption = go.FindChild("Text")!.GetComponent<UIRect>()!;
+        caption.SizeDelta -= new Vector2(BadgeClearance, 0f);
+        caption.AnchoredPosition -= new Vector2(BadgeClearance / 2f, 0f);
     }
 
     /// <summary>

@@ -52,7 +52,7 @@ public static class ComicsIntroScene
             new("ui/comic/p2c", SecondColumn, SecondRow, Half, Row, new("COMIC_2_3", UIBuilder.BottomRight, 190f, 60f)),
         ],
         [
-            new("ui/comic/p3a", Margin, Margin, Half, Row, new("COMIC_3_1", UIBuilder.TopRight, 190f, 52f)),
+            new("ui/comic/p3a", Margin, Margin, Half, Row, new("COMIC_3_1", UIBuilder.TopRight, 190f, 62f)),
             new("ui/comic/p3b", SecondColumn, Margin, Half, Row),
             new("ui/comic/p3c", Margin, SecondRow, Wide, Row, new("COMIC_3_3", UIBuilder.TopLeft, 470f, 52f)),
         ],
