@@ -5,8 +5,8 @@ using Grumposaur.Engine.UI;
 namespace Grumposaur.Engine.Text;
 
 /// <summary>
-/// Lays strings out in boxes: "\n" breaks, word wrap for Latin and per-character wrap for CJK, the nine
-/// alignments and best fit. Pure arithmetic over an <see cref="ITextMeasurer"/>, so it runs headless.
+/// Lays strings out in boxes: "\n" breaks, word wrap for Latin and phrase wrap for CJK (see <see cref="LineBreaking"/>),
+/// the nine alignments and best fit. Pure arithmetic over an <see cref="ITextMeasurer"/>, so it runs headless.
 /// </summary>
 public static class TextLayout
 {
@@ -78,6 +78,7 @@ public static class TextLayout
         var lines = new List<TextLine>();
         var codepoints = new List<int>();
         var advances = new List<float>();
+        var opportunities = new List<Break>();
         var maxWidth = options.Wrap ? box.X : float.PositiveInfinity;
         var splits = false;
         var runts = false;
@@ -92,7 +93,8 @@ public static class TextLayout
                 advances.Add(measurer.Advance(rune.Value, size, options.Bold, options.Language));
             }
 
-            var (split, runt) = BreakParagraph(codepoints, advances, maxWidth, glyphs, lines);
+            LineBreaking.Opportunities(codepoints, options.Language, opportunities);
+            var (split, runt) = BreakParagraph(codepoints, advances, opportunities, maxWidth, glyphs, lines);
             splits |= split;
             runts |= runt;
         }
@@ -140,7 +142,7 @@ public static class TextLayout
     /// character) of the line before along with it. Split: a word had to be split between letters. Runt: the last
     /// line still holds such a scrap (nothing could go with it).
     /// </summary>
-    private static (bool Split, bool Runt) BreakParagraph(List<int> cps, List<float> adv, float maxWidth, List<PositionedGlyph> glyphs, List<TextLine> lines)
+    private static (bool Split, bool Runt) BreakParagraph(List<int> cps, List<float> adv, List<Break> canBreak, float maxWidth, List<PositionedGlyph> glyphs, List<TextLine> lines)
     {
         var n = cps.Count;
         if (n == 0)
@@ -156,12 +158,17 @@ public static class TextLayout
         {
             var width = 0f;
             var breakAt = -1;
+            var withinPhraseAt = -1;
             var i = start;
             for (; i < n; i++)
             {
-                if (i > start && LineBreaking.CanBreakBetween(cps[i - 1], cps[i]))
+                if (i > start && canBreak[i] == Break.Between)
                 {
                     breakAt = i;
+                }
+                else if (i > start && canBreak[i] == Break.WithinPhrase)
+                {
+                    withinPhraseAt = i;
                 }
 
                 // Spaces may hang past the edge; they are trimmed from the line.
@@ -173,10 +180,10 @@ public static class TextLayout
                 width += adv[i];
             }
 
-            // At the text's end take everything; else break at the last opportunity, or mid-word when a
-            // single word is wider than the box.
-            var end = i == n ? n : breakAt > start ? breakAt : i;
-            split |= end == i && i < n && !LineBreaking.CanBreakBetween(cps[i - 1], cps[i]);
+            // At the text's end take everything; else break at the last opportunity, or inside a phrase (still
+            // never before "。" or small kana), or mid-word when a single word or phrase is wider than the box.
+            var end = i == n ? n : breakAt > start ? breakAt : withinPhraseAt > start ? withinPhraseAt : i;
+            split |= i < n && breakAt <= start;
             breaks.Add((start, end));
 
             start = end;
@@ -190,8 +197,8 @@ public static class TextLayout
             }
         }
 
-        var runt = breaks.Count > 1 && IsRunt(cps, breaks[^1].Start, breaks[^1].End);
-        if (runt && PullIntoLastLine(cps, adv, maxWidth, breaks))
+        var runt = breaks.Count > 1 && IsRunt(cps, canBreak, breaks[^1].Start, breaks[^1].End);
+        if (runt && PullIntoLastLine(cps, adv, canBreak, maxWidth, breaks))
         {
             runt = false;
         }
@@ -217,13 +224,13 @@ public static class TextLayout
     /// Moves the line before the last one's final break opportunity down, when the line keeps at least two
     /// characters and the last line still fits. True when it did.
     /// </summary>
-    private static bool PullIntoLastLine(List<int> cps, List<float> adv, float maxWidth, List<(int Start, int End)> breaks)
+    private static bool PullIntoLastLine(List<int> cps, List<float> adv, List<Break> canBreak, float maxWidth, List<(int Start, int End)> breaks)
     {
         var (prevStart, prevEnd) = breaks[^2];
         var lastEnd = breaks[^1].End;
         for (var k = prevEnd - 1; k > prevStart + 1; k--)
         {
-            if (!LineBreaking.CanBreakBetween(cps[k - 1], cps[k]) || LineBreaking.IsSpace(cps[k]))
+            if (canBreak[k] != Break.Between || LineBreaking.IsSpace(cps[k]))
             {
                 continue;
             }
@@ -248,7 +255,7 @@ public static class TextLayout
     }
 
     /// <summary>A line of one short piece that can't be broken: a lone character, "ム1", "of".</summary>
-    private static bool IsRunt(List<int> cps, int start, int end)
+    private static bool IsRunt(List<int> cps, List<Break> canBreak, int start, int end)
     {
         end = VisibleEnd(cps, start, end);
         if (end - start > RuntLength)
@@ -258,7 +265,7 @@ public static class TextLayout
 
         for (var k = start + 1; k < end; k++)
         {
-            if (LineBreaking.CanBreakBetween(cps[k - 1], cps[k]))
+            if (canBreak[k] == Break.Between)
             {
                 return false;
             }
