@@ -30,12 +30,24 @@ public sealed class EveryLabelFitsTests
     /// <summary>Frames a scene runs before its labels are read: time for every start-up to fill in its texts.</summary>
     private const int SettleFrames = 3;
 
+    public static TheoryData<string, string> ScenesAndLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var scene in SceneNames())
+        {
+            foreach (var language in Languages)
+            {
+                data.Add(scene, language);
+            }
+        }
+
+        return data;
+    }
+
     public static TheoryData<string, string, string> ScenesLanguagesAndShapes()
     {
-        var game = new Game();
-        GameScenes.RegisterAll(game);
         var data = new TheoryData<string, string, string>();
-        foreach (var scene in game.SceneNames.Order(StringComparer.Ordinal))
+        foreach (var scene in SceneNames())
         {
             foreach (var language in Languages)
             {
@@ -72,6 +84,13 @@ public sealed class EveryLabelFitsTests
 
         var distinct = problems.Distinct().ToList();
         Assert.True(distinct.Count == 0, $"{distinct.Count} label faults:\n" + string.Join("\n", distinct));
+    }
+
+    private static IEnumerable<string> SceneNames()
+    {
+        var game = new Game();
+        GameScenes.RegisterAll(game);
+        return game.SceneNames.Order(StringComparer.Ordinal);
     }
 
     internal static Scene Open(string sceneName, string language, Action save, Vector2? screen = null)
