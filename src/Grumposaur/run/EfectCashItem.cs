@@ -21,6 +21,17 @@ public sealed class EfectCashItem : Component
     /// <summary>In coin mode the camera's position minus the coin's.</summary>
     public Vector3 startPosition;
 
+    /// <summary>
+    /// The grass line a falling coin lands on: there it is gone in a blink, rather than sinking on through the soil
+    /// and over the read-outs along the bottom. No floor: it falls until its time is up.
+    /// </summary>
+    public float floor = float.NegativeInfinity;
+
+    /// <summary>How long a landed coin takes to shrink away.</summary>
+    public const float LandSeconds = 0.15f;
+
+    private float landed = -1f;
+
     /// <summary>Starts a coin: tossed up from where it is on the screen. The speed is not used.</summary>
     public void SetSpeed(float s)
     {
@@ -58,9 +69,28 @@ public sealed class EfectCashItem : Component
             return;
         }
 
+        if (landed >= 0f)
+        {
+            landed += dt;
+            var left = MathF.Max(0f, 1f - landed / LandSeconds);
+            Transform.LocalScale = new Vector3(left, left, 1f);
+            if (left <= 0f)
+            {
+                Destroy(GameObject);
+            }
+
+            return;
+        }
+
         startPosition -= new Vector3(direction * dt, 0f);
         Transform.Position = cam.Transform.Position - startPosition;
         direction.Y -= Pull * dt;
+        if (direction.Y < 0f && Transform.Position.Y <= floor)
+        {
+            // Landed: it stays on the grass, no longer riding with the camera, and shrinks away.
+            Transform.Position = Transform.Position with { Y = floor };
+            landed = 0f;
+        }
     }
 
     protected override void FixedUpdate(float dt)

@@ -54,7 +54,7 @@ public static class SpriteDrawScales
         ["effects/cage_burst_0"] = 3.25f,
         ["effects/cage_burst_1"] = 3.25f,
         ["effects/cage_burst_2"] = 3.25f,
-        ["effects/crack"] = 1.35f,
+        ["effects/crack"] = 1.75f,
         ["effects/ghost_ball"] = 3.40f,
         ["effects/debris_0"] = 4.45f,
         ["effects/debris_1"] = 4.45f,

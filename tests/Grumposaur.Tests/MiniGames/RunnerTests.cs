@@ -128,6 +128,30 @@ public sealed class RunnerTests
         Assert.Equal(table.Order(), groups.Distinct().Order());
     }
 
+    /// <summary>
+    /// Every rock lies on the ground the dinosaur runs on: the bottom of its picture and of its trigger on the line
+    /// its feet stand on (they floated 0.6 above it, about 20 pixels).
+    /// </summary>
+    [Fact]
+    public void RocksLieOnTheRunnersGroundLine()
+    {
+        using var game = BonusGame.Open(2);
+        var runner = game.Session.Object(ObjectNames.Runner);
+        var rocks = game.Session.Component<EnemyMaganerBonus2>(ObjectNames.EnemyManager);
+        game.TapToPlay();
+        Assert.True(game.Host.RunUntil(() => runner.GetComponent<EnemyBonus2>()!.IsOnGround() && runner.GetComponent<Engine.Physics.RigidBody>()!.Velocity.Y == 0f, 120), "the runner never stood on the ground");
+        var feet = runner.Transform.Position.Y;
+        foreach (var template in new[] { rocks.rock0!, rocks.rock1!, rocks.rock2! })
+        {
+            var rock = game.Scene.Instantiate(template, new Vector3(runner.Transform.Position.X + 30f, EnemyMaganerBonus2.RockHeight, 0f), 0f);
+            var picture = rock.FindChild("Picture")!.Transform.Position.Y;
+            var box = rock.GetComponent<Engine.Physics.BoxCollider>()!;
+            var boxBottom = rock.Transform.Position.Y + box.Offset.Y - box.Size.Y / 2f;
+            Assert.Equal(feet, picture, 0.08f);
+            Assert.Equal(feet, boxBottom, 0.08f);
+        }
+    }
+
     /// <summary>A rock ends the game: the run so far is banked, the runner goes in a crash of dust and stars.</summary>
     [Fact]
     public void ARockEndsTheGameAndBanksTheDistance()

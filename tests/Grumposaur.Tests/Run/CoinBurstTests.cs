@@ -77,6 +77,26 @@ public sealed class CoinBurstTests
         Assert.True(coin.IsDestroyed);
     }
 
+    /// <summary>A coin tossed near the ground lands on the grass line and shrinks away there, never sinking into the soil.</summary>
+    [Fact]
+    public void ACoinLandsOnTheGrassLineAndIsGoneThere()
+    {
+        var f = BallFixture.Load(gravity: false);
+        var coin = MakeCoin(f, -2f);
+        var item = coin.GetComponent<EfectCashItem>()!;
+        item.floor = -3f;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 120 && !coin.IsDestroyed; i++)
+        {
+            MoveCamera(f, 1f);
+            f.Step();
+            lowest = MathF.Min(lowest, coin.Transform.Position.Y);
+        }
+
+        Assert.True(coin.IsDestroyed, "the landed coin stays");
+        Assert.Equal(-3f, lowest, 3);
+    }
+
     [Fact]
     public void DebrisFliesOnWithTheBallsMomentumAndFallsUnderTheSamePull()
     {

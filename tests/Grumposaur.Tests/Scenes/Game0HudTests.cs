@@ -437,4 +437,34 @@ public sealed class Game0HudTests
 
         Assert.True(outside.Count == 0, string.Join("\n", outside));
     }
+
+    /// <summary>
+    /// The pet freed: the survival line stays in sight whole when the results card comes up over the pet's panel
+    /// (it sat behind the card, peeking out either side), in every language.
+    /// </summary>
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("PL")]
+    [InlineData("DE")]
+    [InlineData("JA")]
+    [InlineData("ZH")]
+    public void TheSurvivalLineIsSeenWholeOverTheResults(string language)
+    {
+        var hud = HudScene.Open(language: language);
+        hud.Gm.StartGame();
+        hud.Host.RunUntil(() => hud.Gm.IsStruck, 600);
+        hud.Gm.ShowHudDino();
+        hud.Host.RunUntil(() => hud.Gm.hudGameOver!.ActiveInHierarchy && !hud.Gm.petIsFree, 60 * 10);
+        hud.Host.RunSeconds(1f);
+
+        var nodes = new List<UINode>();
+        UILayout.Collect(hud.Scene, nodes);
+        var line = nodes.Single(n => n.Object.Name == "SurvivalUnlock");
+        var card = nodes.Single(n => n.Object.Name == "Card" && n.Object.Parent == hud.Gm.hudGameOver);
+        var (lineMin, lineMax) = LabelCheck.Box(line, Vector2.Zero, line.Size);
+        var (cardMin, cardMax) = LabelCheck.Box(card, Vector2.Zero, card.Size);
+        Assert.Equal(1f, line.Object.Transform.LocalScale.X);
+        Assert.True(lineMin.Y >= cardMax.Y || lineMax.Y <= cardMin.Y, $"the line {lineMin}..{lineMax} lies behind the card {cardMin}..{cardMax}");
+        Assert.True(lineMin.X >= 0f && lineMax.X <= Engine.Drawing.Viewport.ReferenceWidth && lineMax.Y <= Engine.Drawing.Viewport.ReferenceHeight, "the line runs off the screen");
+    }
 }

@@ -22,8 +22,11 @@ public static class MiniGame1Scene
 
     public static readonly float[] FlyingHeights = { -1.4f, 0.4f, 2.1f, 3.7f };
 
-    /// <summary>Where the walkers' feet are: the grass line and three lanes a little nearer the viewer.</summary>
-    public static readonly float[] WalkingLanes = { WorldLayout.GroundLine + 0.1f, WorldLayout.GroundLine - 0.3f, WorldLayout.GroundLine - 0.7f, WorldLayout.GroundLine - 1.1f };
+    /// <summary>
+    /// Where the walkers' feet are: on the grass line and three lanes further back in the meadow, so no one walks
+    /// inside the soil in front of it.
+    /// </summary>
+    public static readonly float[] WalkingLanes = { WorldLayout.GroundLine + 0.1f, WorldLayout.GroundLine + 0.45f, WorldLayout.GroundLine + 0.8f, WorldLayout.GroundLine + 1.15f };
 
     public static void Build(Scene scene)
     {

@@ -28,7 +28,10 @@ public static class MiniGame2Scene
     /// <summary>The ground-check point just under the body's bottom, so the body itself never counts.</summary>
     public const float CheckBelowFeet = 0.12f;
 
-    /// <summary>Rock art stands on its pivot; rocks are placed at -3.1 and their pictures lowered onto the grass.</summary>
+    /// <summary>
+    /// Rock art stands on its pivot; rocks are placed at -3.1 and their pictures and triggers lowered by this (a
+    /// negative lift) onto the grass line the runner's feet stand on.
+    /// </summary>
     private const float RockSink = WorldLayout.GroundLine - EnemyMaganerBonus2.RockHeight;
 
     public static void Build(Scene scene)
@@ -72,11 +75,11 @@ public static class MiniGame2Scene
     private static Template Rock(string sprite, Vector2 size) => new("Rock", go =>
     {
         go.Tag = ObjectNames.RockTag;
-        SpriteChild(go, "Picture", sprite, WorldOrder.Creature, new Vector3(0f, -RockSink, 0f));
+        SpriteChild(go, "Picture", sprite, WorldOrder.Creature, new Vector3(0f, RockSink, 0f));
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
-        box.Offset = new Vector2(0f, size.Y / 2f - RockSink);
+        box.Offset = new Vector2(0f, size.Y / 2f + RockSink);
         LeaveBehind(go);
     });
 }

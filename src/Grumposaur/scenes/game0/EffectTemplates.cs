@@ -84,7 +84,7 @@ internal static class EffectTemplates
     {
         go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.Coin);
-        go.AddComponent<EfectCashItem>();
+        go.AddComponent<EfectCashItem>().floor = WorldLayout.GroundLine;
     });
 
     /// <summary>

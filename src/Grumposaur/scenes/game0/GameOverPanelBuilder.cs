@@ -43,8 +43,9 @@ internal static class GameOverPanelBuilder
         HudKit.Blocker(panel, "Backdrop", 0.4f);
 
         var cardSize = runRows ? new Vector2(600, 336) : new Vector2(600, 156);
-        // A run's card sits low enough to leave the top edge of the screen to the banner of the unlocks it earned.
-        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 0 : 60), cardSize).GameObject;
+        // A run's card sits low enough to leave the top edge of the screen to the banner of the unlocks it earned; a
+        // bonus game's short card sits high, clear of the batter's head.
+        var card = HudKit.Card(panel, "Card", UIBuilder.Centre, new Vector2(0, runRows ? 0 : 100), cardSize).GameObject;
         var page = card.AddComponent<StatisticPage>();
         if (runRows)
         {

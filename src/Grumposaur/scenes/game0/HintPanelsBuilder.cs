@@ -22,7 +22,7 @@ internal static class HintPanelsBuilder
         gm.helperGame = BuildGame(ok, canvas, withBombButton: true);
         gm.helperCage = BuildCage(ok, canvas);
         // The shop hint has no trigger and no words of its own: the shop and its can-buy mark say it.
-        gm.helperShop = BuildPictureHint(ok, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge");
+        gm.helperShop = BuildPictureHint(ok, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge", new Vector2(48, 48), new Vector2(64, 64), detailBehind: false);
         gm.helperWall = BuildWall(ok, canvas);
     }
 
@@ -33,11 +33,13 @@ internal static class HintPanelsBuilder
         return [BuildStarter(next, canvas), BuildGame(next, canvas, withBombButton: false), BuildWall(next, canvas), BuildCage(next, canvas)];
     }
 
+    /// <summary>The pet sits inside the cage, behind its bars.</summary>
     private static HelperPanel BuildCage(Action<HelperPanel> ok, GameObject canvas) =>
-        BuildPictureHint(ok, canvas, "helperCage", "HELPER_CAGE", "HELPER_CAGE_DESC", "cage/cage_0", "pet/pet");
+        BuildPictureHint(ok, canvas, "helperCage", "HELPER_CAGE", "HELPER_CAGE_DESC", "cage/cage_0", "pet/pet", new Vector2(0, -16), new Vector2(84, 84), detailBehind: true);
 
+    /// <summary>The top of a wall, whole enough to read as one, with the crack across it.</summary>
     private static HelperPanel BuildWall(Action<HelperPanel> ok, GameObject canvas) =>
-        BuildPictureHint(ok, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "walls/wall1", "effects/crack");
+        BuildPictureHint(ok, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "ui/hint_wall", "effects/crack", new Vector2(0, -6), new Vector2(66, 110), detailBehind: false);
 
     private static HelperPanel Panel(GameObject canvas, string name, float dim)
     {
@@ -100,14 +102,27 @@ internal static class HintPanelsBuilder
         HudKit.HintArrow(root, name + "Arrow", UIBuilder.BottomLeft, tip, turn, 40);
     }
 
-    /// <summary>A card with a title, a picture on the left, the explanation on the right and the OK.</summary>
-    private static HelperPanel BuildPictureHint(Action<HelperPanel> ok, GameObject canvas, string name, string titleKey, string? textKey, string picture, string detail)
+    /// <summary>
+    /// A card with a title, a picture on the left with its detail laid on it (at <paramref name="detailAt"/> from the
+    /// picture's centre, under it or over it), the explanation on the right and the OK.
+    /// </summary>
+    private static HelperPanel BuildPictureHint(Action<HelperPanel> ok, GameObject canvas, string name, string titleKey, string? textKey, string picture, string detail, Vector2 detailAt, Vector2 detailSize, bool detailBehind)
     {
         var hint = Panel(canvas, name, 0.4f);
         var card = HudKit.Card(hint.GameObject, "Card", UIBuilder.Centre, new Vector2(0, -6), new Vector2(540, 290)).GameObject;
         HudKit.TitlePlate(card, titleKey, 280);
-        HudKit.Picture(card, "Picture", picture, UIBuilder.Left, new Vector2(30, 16), new Vector2(140, 170), UIBuilder.Left);
-        HudKit.Picture(card, "Detail", detail, UIBuilder.Left, new Vector2(118, -40), new Vector2(64, 64), UIBuilder.Left);
+        var holder = UIBuilder.Rect(card, "PictureHolder", UIBuilder.Left, new Vector2(30, 16), new Vector2(140, 170), UIBuilder.Left);
+        if (detailBehind)
+        {
+            HudKit.Picture(holder, "Detail", detail, UIBuilder.Centre, detailAt, detailSize);
+        }
+
+        HudKit.Picture(holder, "Picture", picture, UIBuilder.Centre, Vector2.Zero, new Vector2(140, 170));
+        if (!detailBehind)
+        {
+            HudKit.Picture(holder, "Detail", detail, UIBuilder.Centre, detailAt, detailSize);
+        }
+
         if (textKey != null)
         {
             HudKit.Caption(card, "Text", textKey, UIBuilder.TopRight, new Vector2(-26, -70), new Vector2(320, 130), 22, title: false, TextAlign.Left, UIBuilder.TopRight);

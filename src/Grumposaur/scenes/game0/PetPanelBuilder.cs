@@ -28,7 +28,8 @@ internal static class PetPanelBuilder
         var holder = UIBuilder.Rect(panel, "PetHolder", UIBuilder.Centre, new Vector2(0, 40), new Vector2(180, 240));
         pet.pet = HudKit.Picture(holder, "Pet", "pet/pet_happy", UIBuilder.Centre, Vector2.Zero, new Vector2(180, 240)).GameObject;
 
-        var unlock = HudKit.Caption(panel, "SurvivalUnlock", "SURVIVAL_MODE_UNLOCK", UIBuilder.Bottom, new Vector2(0, 70), new Vector2(760, 70), 40, title: true);
+        // Across the top, over the pet: the results card that comes up over this panel leaves it whole there.
+        var unlock = HudKit.Caption(panel, "SurvivalUnlock", "SURVIVAL_MODE_UNLOCK", UIBuilder.Top, new Vector2(0, -8), new Vector2(760, 62), 40, title: true);
         unlock.Color = HudKit.Gold;
         pet.unlockSurvivalText = unlock.GameObject;
 
