@@ -24,6 +24,19 @@ public sealed class Cage : Component
     /// <summary>The cage drops once it is less than this far ahead of the camera.</summary>
     private const float DropAhead = 20f;
 
+    /// <summary>The end-of-story text's power levels, in its two groups; the labels are the saved text's own.</summary>
+    private static readonly (string Label, Powers Power)[][] PowerLines =
+    [
+        [
+            ("bombs: ", Powers.BALL_BOMB_COUNT), ("expl: ", Powers.BALL_BOMB_STRONG), ("jump: ", Powers.REFLECTION),
+            ("oil: ", Powers.OIL), ("startPow: ", Powers.START_SPEED), ("max speed: ", Powers.MAX_SPEED), ("wall: ", Powers.WALL_BREAK),
+        ],
+        [
+            ("fireball: ", Powers.FIREBALL), ("lightstorm: ", Powers.LIGHTSORM), ("comet: ", Powers.COMET), ("2x: ", Powers.BIG_BALL),
+            ("cash: ", Powers.MORE_MONEY), ("powers: ", Powers.MORE_POWERS), ("piggibank: ", Powers.MORE_PIGIBANKS), ("creeter: ", Powers.MORE_CREEPER),
+        ],
+    ];
+
     public GameObject? cam;
     public RigidBody? rb;
     public GMGame? gm;
@@ -61,23 +74,15 @@ public sealed class Cage : Component
         var text = new StringBuilder();
         Line(text, "ball ID: ", Prefs.GetSelectedBall());
         Line(text, "stick ID: ", Prefs.GetSelectedStick());
-        text.Append('\n');
-        Line(text, "bombs: ", Prefs.GetPowerLevel(Powers.BALL_BOMB_COUNT));
-        Line(text, "expl: ", Prefs.GetPowerLevel(Powers.BALL_BOMB_STRONG));
-        Line(text, "jump: ", Prefs.GetPowerLevel(Powers.REFLECTION));
-        Line(text, "oil: ", Prefs.GetPowerLevel(Powers.OIL));
-        Line(text, "startPow: ", Prefs.GetPowerLevel(Powers.START_SPEED));
-        Line(text, "max speed: ", Prefs.GetPowerLevel(Powers.MAX_SPEED));
-        Line(text, "wall: ", Prefs.GetPowerLevel(Powers.WALL_BREAK));
-        text.Append('\n');
-        Line(text, "fireball: ", Prefs.GetPowerLevel(Powers.FIREBALL));
-        Line(text, "lightstorm: ", Prefs.GetPowerLevel(Powers.LIGHTSORM));
-        Line(text, "comet: ", Prefs.GetPowerLevel(Powers.COMET));
-        Line(text, "2x: ", Prefs.GetPowerLevel(Powers.BIG_BALL));
-        Line(text, "cash: ", Prefs.GetPowerLevel(Powers.MORE_MONEY));
-        Line(text, "powers: ", Prefs.GetPowerLevel(Powers.MORE_POWERS));
-        Line(text, "piggibank: ", Prefs.GetPowerLevel(Powers.MORE_PIGIBANKS));
-        Line(text, "creeter: ", Prefs.GetPowerLevel(Powers.MORE_CREEPER));
+        foreach (var group in PowerLines)
+        {
+            text.Append('\n');
+            foreach (var (label, power) in group)
+            {
+                Line(text, label, Prefs.GetPowerLevel(power));
+            }
+        }
+
         text.Append('\n');
         Line(text, "rounds: ", Prefs.Statistic_GetRounds());
         return text.ToString();

@@ -54,20 +54,9 @@ public sealed class GameDictTests
     [InlineData(Powers.MORE_MONEY, 8, 1000000)]
     [InlineData(Powers.MORE_MONEY, 9, SoldOut)]
     [InlineData(Powers.MORE_CREEPER, 9, SoldOut)]
-    public void NextLevelPriceFollowsTheStoredLevel(Powers power, int level, int price)
-    {
-        store.SetInt("POWERS_LEVEL_PREFS_" + power, level);
-
-        var info = GetPowerInfo(power);
-
-        Assert.NotNull(info);
-        Assert.Equal(level, info.NowLevel);
-        Assert.Equal(price, info.NextLevelPrice);
-    }
 
     // A hand-edited or damaged save must not crash the shop: below zero prices as level 1, past the
     // top as sold out, and the stored level is still reported so the shop's own checks refuse.
-    [Theory]
     [InlineData(Powers.WALL_BREAK, -1, 100)]
     [InlineData(Powers.MORE_MONEY, -40, 300)]
     [InlineData(Powers.OIL, int.MinValue, 300)]
@@ -75,7 +64,7 @@ public sealed class GameDictTests
     [InlineData(Powers.COMET, 10, SoldOut)]
     [InlineData(Powers.COMET, 500, SoldOut)]
     [InlineData(Powers.BIG_BALL, int.MaxValue, SoldOut)]
-    public void DamagedLevelIsClampedForPricing(Powers power, int level, int price)
+    public void NextLevelPriceFollowsTheStoredLevelAndADamagedOneIsClamped(Powers power, int level, int price)
     {
         store.SetInt("POWERS_LEVEL_PREFS_" + power, level);
 
