@@ -22,6 +22,8 @@ internal static class RandomKills
 {
     public static int Run(int kills, int workers, string root)
     {
+        // The checks' reopening logs what it finds (rows that aren't runs, say); the failures are what is printed.
+        Log.EchoToConsole = false;
         var clock = Stopwatch.StartNew();
         var failures = new List<string>();
         var done = 0;

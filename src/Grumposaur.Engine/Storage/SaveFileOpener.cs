@@ -60,7 +60,16 @@ internal static class SaveFileOpener
     /// </summary>
     internal static SaveFileOpening ReadInPlace(string path, string whyReadOnly)
     {
-        var values = ReadValues(path, readOnly: true, out var problem, out var history);
+        // A read-only connection makes the write-ahead log and its index when they aren't there, and can't remove them
+        // again: with both there it reads through them; with neither, everything is in the file itself, which is read
+        // as it stands (a writer starting meanwhile writes its log, not the file). Anything between takes a copy.
+        var hasLog = File.Exists(path + "-wal");
+        if (hasLog != File.Exists(path + "-shm"))
+        {
+            return SaveFileOpening.Unavailable($"{whyReadOnly}, and its write-ahead log has no index beside it");
+        }
+
+        var values = ReadValues(hasLog ? path : ImmutableUri(path), readOnly: true, out var problem, out var history);
         if (values == null)
         {
             return SaveFileOpening.Unavailable($"{whyReadOnly}, and it can't be read ({problem})");
@@ -177,6 +186,9 @@ internal static class SaveFileOpener
     }
 
     private static string NewerFormat(long version) => $"the save file was written by a newer version of the game (format {version})";
+
+    /// <summary>The file as SQLite opens one nothing writes: no locks taken, no side files made.</summary>
+    private static string ImmutableUri(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
 
     private static string ConnectionString(string path, int busyTimeoutSeconds, bool readOnly) =>
         new SqliteConnectionStringBuilder

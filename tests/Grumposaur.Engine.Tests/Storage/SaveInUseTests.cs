@@ -51,6 +51,34 @@ public sealed class SaveInUseTests : IDisposable
         Assert.Single(log.Lines, l => l.StartsWith($"INFO save file '{SavePath}' read where it lies", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A save whose folder can't be locked is read where it lies, and nothing is made beside it: with its write-ahead
+    /// log and index there, through them; with neither (closed cleanly), from the file as it stands.
+    /// </summary>
+    [Theory]
+    [InlineData("closed cleanly")]
+    [InlineData("open in another copy")]
+    public void A_save_read_without_the_lock_is_read_where_it_lies_and_nothing_is_made_beside_it(string state)
+    {
+        var writer = SqliteKeyValueStore.Open(SavePath);
+        writer.SetInt("CASH_PREFS", 1740);
+        if (state == "closed cleanly")
+        {
+            writer.Dispose();
+        }
+
+        var before = Directory.GetFiles(folder.Path).Order().ToArray();
+        using (var store = SqliteKeyValueStore.ReadWithoutLock(SavePath, "the lock file is a folder"))
+        {
+            Assert.Equal(1740, store.GetInt("CASH_PREFS"));
+            Assert.True(store.IsReadOnly);
+        }
+
+        Assert.Equal(before, Directory.GetFiles(folder.Path).Order().ToArray());
+        Assert.Single(log.Lines, l => l.StartsWith($"INFO save file '{SavePath}' read where it lies", StringComparison.Ordinal));
+        writer.Dispose();
+    }
+
     [Fact]
     public void The_private_copies_of_readers_that_were_killed_are_removed_and_those_still_read_are_kept()
     {

@@ -108,6 +108,7 @@ public sealed class SecondCopyTests : IDisposable
         }
 
         var save = File.ReadAllBytes(SavePath);
+        var files = Directory.GetFileSystemEntries(folder).Order().ToArray();
         try
         {
             using (var simulate = Game(environment, "simulate", "--runs", "2", "--seed", "3"))
@@ -118,6 +119,8 @@ public sealed class SecondCopyTests : IDisposable
             }
 
             Assert.False(File.Exists(outside), "the lock's link was followed out of the data folder");
+            // Nothing beside the save (the lock file that holds nothing may be made, as every start makes it).
+            Assert.Equal(files, Directory.GetFileSystemEntries(folder).Where(f => Path.GetFileName(f) != "grumposaur.lock" || files.Contains(f)).Order().ToArray());
             Assert.Equal(save, File.ReadAllBytes(SavePath));
             Assert.False(File.Exists(LogPath), "a copy without the lock wrote the log");
             using var untouched = SqliteKeyValueStore.ReadCopy(SavePath);
