@@ -35,6 +35,7 @@ public sealed class HelperPanel : Panel
     protected override void Awake()
     {
         Hiding();
+        Parked(true);
         rt = GetComponent<UIRect>();
         if (rt != null)
         {
@@ -54,5 +55,6 @@ public sealed class HelperPanel : Panel
         rt.AnchoredPosition = isShowed
             ? Vector2.Lerp(hidePosition, showPosition, f)
             : Vector2.Lerp(showPosition, hidePosition, f);
+        Parked(!isShowed && f >= 1f);
     }
 }

@@ -28,5 +28,11 @@ public abstract class Panel : Component
 
     protected void Hiding() => Group().Interactable = false;
 
+    /// <summary>
+    /// A panel at rest out of its place is parked just beyond the 16:9 picture; a taller or wider window would show
+    /// the edge of its shade, so at rest it is shrunk to nothing, and back to full size the moment it moves.
+    /// </summary>
+    protected void Parked(bool parked) => Transform.LocalScale = parked ? System.Numerics.Vector3.Zero : System.Numerics.Vector3.One;
+
     private UIGroup Group() => group ??= GetComponent<UIGroup>() ?? GameObject.AddComponent<UIGroup>();
 }

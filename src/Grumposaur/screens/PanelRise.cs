@@ -22,6 +22,7 @@ public abstract class PanelRise : Panel
         isTurnOn = true;
         timer = animationTime;
         Showing(animationTime);
+        Parked(false);
     }
 
     public void TurnOff()
@@ -29,6 +30,7 @@ public abstract class PanelRise : Panel
         isTurnOn = false;
         timer = animationTime;
         Hiding();
+        Parked(false);
     }
 
     protected override void Awake()
@@ -39,6 +41,7 @@ public abstract class PanelRise : Panel
         if (!isTurnOn)
         {
             Hiding();
+            Parked(true);
             if (rt != null)
             {
                 rt.LocalY = -offDepth;
@@ -62,5 +65,6 @@ public abstract class PanelRise : Panel
 
         var f = animationTime > 0f ? timer / animationTime : 0f;
         rt.LocalY = isTurnOn ? -offDepth * f : offDepth * f - offDepth;
+        Parked(!isTurnOn && timer <= 0f);
     }
 }

@@ -415,6 +415,8 @@ public sealed class Game0HudTests
                 Prefs.UnlockStick(id);
             }
         });
+        hud.Gm.ShowHudStore();
+        hud.Host.Step(40);
         var info = hud.Component<StoreInfoPanel>(ObjectNames.StorRightPanel);
         var frame = info.GameObject.FindChild("Frame")!;
         var outside = new List<string>();
