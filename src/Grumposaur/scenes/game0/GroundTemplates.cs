@@ -17,6 +17,8 @@ internal static class GroundTemplates
     /// <summary>Sure-footed enough to set a landing ball spinning.</summary>
     private const float StripFriction = 0.5f;
 
+    private const float FirstColumn = -21f;
+
     public static void Build(Scene scene)
     {
         var go = scene.CreateObject(ObjectNames.Ground);
@@ -26,6 +28,10 @@ internal static class GroundTemplates
         ground.groundB = Tiles("SoilB", WorldOrder.SoilMiddle, "ground/soil_b_0", "ground/soil_b_1");
         ground.groundC = Tiles("SoilC", WorldOrder.SoilDeep, "ground/soil_c_0", "ground/soil_c_1");
         ground.materialGround = Strip();
+
+        // The first column lies past the left edge of the widest view (21:9 shows 18 units either side), for a
+        // camera that starts at the origin (the bonus games) as for the run's.
+        ground.lastXPosition = FirstColumn;
 
         // The bands keep the artist's stacking, all lowered onto the ground line.
         ground.positionYMountain += WorldLayout.BandShift;
