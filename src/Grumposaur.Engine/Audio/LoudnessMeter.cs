@@ -47,7 +47,7 @@ public static class LoudnessMeter
     /// </summary>
     public static double Integrated(ReadOnlySpan<float> samples, bool loop = false)
     {
-        var powers = BlockPowers(KWeighted(samples, loop), BlockSeconds, 4);
+        var powers = StreamedBlockPowers(samples, loop);
         var gated = Gate(powers, double.NegativeInfinity, AbsoluteGate);
         if (gated.Count == 0)
         {
@@ -129,6 +129,69 @@ public static class LoudnessMeter
         if (powers.Count == 0 && weighted.Length > 0)
         {
             powers.Add(prefix[^1] / block);
+        }
+
+        return powers;
+    }
+
+    /// <summary>
+    /// The 400 ms block powers, overlapping by 75%, weighted and summed on the fly: a loop of a minute and more is
+    /// levelled in several passes, and copies of it (a weighted one, a running sum in doubles) would make tens of
+    /// megabytes of garbage each time.
+    /// </summary>
+    private static List<double> StreamedBlockPowers(ReadOnlySpan<float> samples, bool loop)
+    {
+        var block = SampleBuffer.SamplesFor(BlockSeconds);
+        var hop = Math.Max(1, block / 4);
+        if (block % hop != 0)
+        {
+            return BlockPowers(KWeighted(samples, loop), BlockSeconds, 4);
+        }
+
+        var (shelf, highPass) = Weighting(AudioClip.SampleRate);
+        if (loop)
+        {
+            var lead = Math.Min(samples.Length, AudioClip.SampleRate);
+            foreach (var x in samples[^lead..])
+            {
+                highPass.Process(shelf.Process(x));
+            }
+        }
+
+        var hopSums = new List<double>(samples.Length / hop + 1);
+        double sum = 0;
+        double total = 0;
+        var filled = 0;
+        foreach (var x in samples)
+        {
+            var w = (double)highPass.Process(shelf.Process(x));
+            sum += w * w;
+            if (++filled == hop)
+            {
+                hopSums.Add(sum);
+                total += sum;
+                sum = 0;
+                filled = 0;
+            }
+        }
+
+        total += sum;
+        var hopsPerBlock = block / hop;
+        var powers = new List<double>();
+        for (var first = 0; first + hopsPerBlock <= hopSums.Count; first++)
+        {
+            double blockSum = 0;
+            for (var k = first; k < first + hopsPerBlock; k++)
+            {
+                blockSum += hopSums[k];
+            }
+
+            powers.Add(blockSum / block);
+        }
+
+        if (powers.Count == 0 && samples.Length > 0)
+        {
+            powers.Add(total / block);
         }
 
         return powers;

@@ -57,7 +57,7 @@ internal static class MenuTheme
 
         var marimba = seq.AddTrack(GameInstruments.Marimba, 0.45f);
         var pad = seq.AddTrack(GameInstruments.Pad, 0.35f);
-        var bass = seq.AddTrack(GameInstruments.Bass, 0.45f);
+        var bass = seq.AddTrack(GameInstruments.Bass, 0.36f);
         var drums = seq.AddTrack(GameInstruments.Drums, 0.7f);
         for (var bar = 0; bar < bars; bar++)
         {
@@ -85,7 +85,7 @@ internal static class MenuTheme
             bass.Add(root, b, 1.5, 0.8f).Add(root + 7, b + 1.5, 0.5, 0.55f).Add(root, b + 2, 1.5, 0.7f);
             bass.Add(bar % 2 == 0 ? root + 12 : root + 7, b + 3.5, 0.5, 0.55f);
 
-            drums.Add(DrumKit.Kick, b, 0.5, 0.5f).Add(DrumKit.Kick, b + 2.5, 0.5, 0.38f);
+            drums.Add(DrumKit.Kick, b, 0.5, 0.42f).Add(DrumKit.Kick, b + 2.5, 0.5, 0.32f);
             drums.Add(DrumKit.SideStick, b + 1, 0.5, 0.5f).Add(DrumKit.SideStick, b + 3, 0.5, 0.5f);
             for (var k = 0; k < 8; k++)
             {

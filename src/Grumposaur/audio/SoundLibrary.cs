@@ -117,12 +117,16 @@ public sealed class SoundLibrary
     /// <summary>The looping music of a track; none for <c>NONE</c> and <c>COMICS</c>.</summary>
     public AudioClip? Music(GameDict.Music track) => music.GetValueOrDefault(track);
 
-    /// <summary>Renders everything on worker threads, music first. Clips asked for meanwhile are served as they finish.</summary>
-    public Task PrepareInBackground() => Task.Run(() =>
+    /// <summary>
+    /// Renders everything on worker threads, music first. Clips asked for meanwhile are served as they finish. Then the
+    /// renders' scratch (over a hundred megabytes of large buffers) is handed back to the system by a full collection,
+    /// which holds every thread for a moment, the sound device's too: it waits (ten seconds at most) for
+    /// <paramref name="isQuiet"/> to say nothing is sounding, so the pause falls in a silence.
+    /// </summary>
+    public Task PrepareInBackground(Func<bool>? isQuiet = null) => Task.Run(async () =>
     {
         // One loop at a time: each already spreads over every core, and side by side they only held three loops'
-        // worth of scratch buffers at once. After each, a background collection hands its scratch (tens of megabytes
-        // of large buffers) back for the next to reuse; a blocking one would hold the sound device's thread too.
+        // worth of scratch buffers at once. After each, a background collection frees its scratch for the next.
         foreach (var clip in music.Values)
         {
             clip.Prepare();
@@ -130,6 +134,14 @@ public sealed class SoundLibrary
         }
 
         Parallel.ForEach(names, name => effects[name].Clip.Prepare());
+
+        var waiting = System.Diagnostics.Stopwatch.StartNew();
+        while (isQuiet != null && !isQuiet() && waiting.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(50);
+        }
+
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     });
 
     private static AudioClip EffectClip(string name, SoundCategory category, double seconds, Action<SampleBuffer> render)

@@ -56,7 +56,7 @@ internal static class StartTheme
 
         var chant = seq.AddTrack(GameInstruments.Marimba, 0.4f);
         var pad = seq.AddTrack(GameInstruments.Pad, 0.4f);
-        var bass = seq.AddTrack(GameInstruments.Bass, 0.6f);
+        var bass = seq.AddTrack(GameInstruments.Bass, 0.45f);
         for (var bar = 0; bar < bars; bar++)
         {
             var b = bar * 4.0;

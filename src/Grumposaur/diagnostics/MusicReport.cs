@@ -105,11 +105,11 @@ public sealed class MusicReport
     public void Print(TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine("loop          key       bpm  under 150 Hz  over 2 kHz  true peak dBTP  opening phrases  first repeat s  hook at s");
+        output.WriteLine("loop          key       bpm  under 150 Hz  over 2 kHz  opening phrases new  first repeat s  hook at s");
         foreach (var l in Loops)
         {
-            output.WriteLine(string.Format(c, "{0,-12} {1,-8} {2,4:0} {3,12:0.0%} {4,11:0.0%} {5,15:0.0} {6,16} {7,15} {8,10:0.0}",
-                l.Name, l.Key, l.Bpm, l.ShareBelow150Hz, l.ShareAbove2kHz, l.TruePeakDb, $"{l.DistinctOpeningPhrases} of {l.OpeningPhrases}",
+            output.WriteLine(string.Format(c, "{0,-12} {1,-8} {2,4:0} {3,12:0.0%} {4,11:0.0%} {5,20} {6,15} {7,10:0.0}",
+                l.Name, l.Key, l.Bpm, l.ShareBelow150Hz, l.ShareAbove2kHz, $"{l.DistinctOpeningPhrases} of {l.OpeningPhrases}",
                 l.FirstRepeatSeconds is { } r ? r.ToString("0.0", c) : "none", l.HookSeconds));
         }
 
@@ -179,7 +179,6 @@ public sealed class MusicReport
             clip.Length,
             low,
             high,
-            TruePeak.Db(s, loop: true),
             Math.Min(opening, pictures.Count),
             distinct,
             firstRepeat,
@@ -508,7 +507,7 @@ public sealed class MusicReport
     }
 
     /// <summary>
-    /// One loop: its key, tempo and length; its energy under 150 Hz and over 2 kHz; its true peak; of the two-bar
+    /// One loop: its key, tempo and length; its energy under 150 Hz and over 2 kHz; of the two-bar
     /// phrases of its opening 30 s, how many sound like none before them and when the first repeat comes; where its
     /// hook comes in.
     /// </summary>
@@ -519,7 +518,6 @@ public sealed class MusicReport
         double Seconds,
         double ShareBelow150Hz,
         double ShareAbove2kHz,
-        double TruePeakDb,
         int OpeningPhrases,
         int DistinctOpeningPhrases,
         double? FirstRepeatSeconds,
