@@ -76,7 +76,8 @@ public sealed class Sequencer
         // The buffers are reused from batch to batch and dropped with this render: fresh arrays for every chunk cost
         // half as much time again, and a shared pool would keep them alive for the rest of the game.
         var spare = new List<float[]>();
-        var batch = Math.Max(2, Environment.ProcessorCount);
+        // Six chunks at a time render as fast as one per core on a 15-core machine and hold less than half the scratch.
+        var batch = Math.Clamp(Environment.ProcessorCount, 2, 6);
         var buffers = new float[batch][];
         for (var first = 0; first < chunks.Count; first += batch)
         {

@@ -118,7 +118,8 @@ public sealed class SoundLibrary
     public AudioClip? Music(GameDict.Music track) => music.GetValueOrDefault(track);
 
     /// <summary>
-    /// Renders everything on worker threads, music first. Clips asked for meanwhile are served as they finish. Then the
+    /// Renders everything the scenes play on worker threads, music first (the start track, which no scene asks for, is
+    /// made only if something plays it). Clips asked for meanwhile are served as they finish. Then the
     /// renders' scratch (over a hundred megabytes of large buffers) is handed back to the system by a full collection,
     /// which holds every thread for a moment, the sound device's too: it waits (ten seconds at most) for
     /// <paramref name="isQuiet"/> to say nothing is sounding, so the pause falls in a silence.
@@ -127,9 +128,9 @@ public sealed class SoundLibrary
     {
         // One loop at a time: each already spreads over every core, and side by side they only held three loops'
         // worth of scratch buffers at once. After each, a background collection frees its scratch for the next.
-        foreach (var clip in music.Values)
+        foreach (var track in new[] { GameDict.Music.MENU, GameDict.Music.GAME })
         {
-            clip.Prepare();
+            music[track].Prepare();
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
 

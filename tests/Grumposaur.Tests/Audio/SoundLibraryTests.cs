@@ -153,7 +153,8 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
 
     /// <summary>
     /// Handing out clips renders nothing: a scene can be built and played without a device and no sound is ever made.
-    /// The first read makes a clip, once; the background preparation makes them all, sharing renders already made.
+    /// The first read makes a clip, once; the background preparation makes all the scenes play, sharing renders already
+    /// made, and leaves the start track (no scene asks for it) until something does.
     /// </summary>
     [Fact]
     public async Task ClipsAreMadeOnlyWhenReadAndBackgroundPreparationSharesTheRenders()
@@ -173,7 +174,9 @@ public class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
         Assert.Equal(MenuTheme.Length, asked.Samples.Length);
         await preparing;
 
-        Assert.All(clips, c => Assert.True(c.IsRendered, c.Name));
+        var startTrack = fresh.Music(GameDict.Music.START_GAME)!;
+        Assert.All(clips.Where(c => c != startTrack), c => Assert.True(c.IsRendered, c.Name));
+        Assert.False(startTrack.IsRendered);
         Assert.Same(asked, fresh.Music(GameDict.Music.MENU));
         Assert.Equal(samples, fresh.Effect(EffectNames.Click)!.Samples.ToArray());
     }
