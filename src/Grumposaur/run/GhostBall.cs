@@ -110,7 +110,7 @@ public sealed class GhostBall : Component
         sinceLead = 0f;
         shownLead = whole;
         leadPanel?.SetActive(true);
-        leadLabel.Text = (whole > 0 ? "+" : "") + GameNumbers.Whole(whole) + "m";
+        leadLabel.Text = (whole > 0 ? "+" : "") + GameNumbers.Distance(whole);
         leadLabel.Color = whole >= 0 ? Ahead : Behind;
     }
 

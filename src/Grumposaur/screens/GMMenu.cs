@@ -223,9 +223,16 @@ public sealed class GMMenu : Component
         }
     }
 
-    /// <summary>The banner that greets a newcomer after the demonstration: where the cash in the bank came from.</summary>
-    public static string DemoWelcome() =>
-        Translations.GetTranslationByKey("DEMO_WELCOME") + GameNumbers.Cash(GMGame.DemoStartingCash);
+    /// <summary>
+    /// The banner that greets a newcomer after the demonstration: where the cash in the bank came from. The amount
+    /// is held to the word before it by a no-break space, so a line that must wrap never leaves "$500" alone.
+    /// </summary>
+    public static string DemoWelcome()
+    {
+        var caption = Translations.GetTranslationByKey("DEMO_WELCOME");
+        var joined = caption.EndsWith(' ') ? caption[..^1] + "\u00A0" : caption;
+        return joined + GameNumbers.Cash(GMGame.DemoStartingCash);
+    }
 
     /// <summary>A bonus game is locked until it is earned.</summary>
     private static void SetBonusBlock(GameObject? block, bool unlocked) => block?.SetActive(!unlocked);

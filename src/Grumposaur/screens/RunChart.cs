@@ -86,10 +86,11 @@ public sealed class RunChart : Component
         plot.Polyline(Line, 3f, SpeedColour);
         DrawEvents(plot, run, size, high);
 
-        SetText(speedTop, Round(fast) + "km/h");
-        SetText(heightTop, Round(high) + "m");
-        SetText(distanceMid, Round(DistanceScale / 2f) + "m");
-        SetText(distanceEnd, Round(DistanceScale) + "m");
+        // The scales read like every other speed and distance of the game.
+        SetText(speedTop, GameNumbers.Speed(fast));
+        SetText(heightTop, GameNumbers.Distance(high));
+        SetText(distanceMid, GameNumbers.Distance(DistanceScale / 2f));
+        SetText(distanceEnd, GameNumbers.Distance(DistanceScale));
     }
 
     /// <summary>The chart's grid: four quarter lines over the ground line.</summary>
@@ -193,9 +194,6 @@ public sealed class RunChart : Component
     }
 
     private Span<Vector2> Line => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line);
-
-    /// <summary>A scale's round number, grouped like the game's other numbers: 2,500 rather than 2,500.00.</summary>
-    public static string Round(float v) => v.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     private static float Max(ReadOnlySpan<float> values)
     {

@@ -265,8 +265,8 @@ public sealed class RunHistoryChart : Component
         DrawBars(plot, first, count, size, slot, far);
         DrawBestLines(plot, first, count, size, slot, far);
         DrawCash(plot, first, count, size, slot, rich);
-        SetText(distanceTop, RunChart.Round(far) + "m");
-        SetText(cashTop, "$" + RunChart.Round(rich));
+        SetText(distanceTop, GameNumbers.Distance(far));
+        SetText(cashTop, GameNumbers.Cash((int)MathF.Round(rich)));
         ShowSummary();
     }
 

@@ -52,7 +52,7 @@ public sealed class GhostBallTests
         Assert.True(lead.ActiveSelf);
         Assert.InRange(ghost.Lead, -1000f, 1000f);
         Assert.EndsWith("m", ghost.leadLabel!.Text);
-        Assert.Equal(ghost.Lead >= 0f, ghost.leadLabel.Text.StartsWith('+') || ghost.leadLabel.Text == "0m");
+        Assert.Equal(ghost.Lead >= 0f, ghost.leadLabel.Text.StartsWith('+') || ghost.leadLabel.Text == "0.00m");
 
         // Past the end of the best run the ghost fades away where it stopped.
         session.Host.RunSeconds(1.2f);

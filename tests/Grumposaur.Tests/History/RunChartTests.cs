@@ -47,7 +47,10 @@ public sealed class RunChartTests
         Assert.Contains(shapes.Shapes, s => s.Kind == ShapeKind.Picture && s.Sprite == "ui/icon_bomb");
         Assert.Equal(earlierBest ? "" : "Your first run of this mode: now beat it!", chart.note!.Text);
         Assert.True(chart.DistanceScale >= session.Gm.distanse);
-        Assert.EndsWith("m", chart.distanceEnd!.Text);
+        // Speeds and distances as the results page beside it writes them: "1,234.57km/h", "2,500.00m".
+        Assert.Matches(@"^[0-9]{1,3}(,[0-9]{3})*\.[0-9]{2}m$", chart.distanceEnd!.Text);
+        Assert.Matches(@"^[0-9]{1,3}(,[0-9]{3})*\.[0-9]{2}km/h$", chart.speedTop!.Text);
+        Assert.Matches(@"^[0-9]{1,3}(,[0-9]{3})*\.[0-9]{2}m$", chart.heightTop!.Text);
 
         session.Tap(Game0Session.ChildOf(card, "TabResults"));
         Assert.True(Game0Session.ChildOf(card, "Numbers").ActiveSelf);

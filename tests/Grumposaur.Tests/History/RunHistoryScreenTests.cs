@@ -38,6 +38,10 @@ public sealed class RunHistoryScreenTests
         }
 
         Assert.Equal("Run " + kept, chart.summaryTitle!.Text);
+
+        // The scales write cash and distances as the summary beside them does: "$5000", "3,204.52m".
+        Assert.Matches(@"^\$[0-9]+$", chart.cashTop!.Text);
+        Assert.Matches(@"^[0-9]{1,3}(,[0-9]{3})*\.[0-9]{2}m$", chart.distanceTop!.Text);
         Assert.Equal(kept == 1 ? "1–1 of 1" : "451–500 of 500", chart.pageText!.Text);
         if (kept == 500)
         {

@@ -50,7 +50,7 @@ public sealed class StartFlowTests
         PlayTheDemonstration(s);
         Assert.True(s.WaitForScene(GameScenes.Menu), "the demonstration never ended in the menu");
         s.Step();
-        Assert.Equal("Welcome! Your starting cash: $500", s.Component<MassangeManager>(ObjectNames.MessagePanel).label!.Text);
+        Assert.Equal("Welcome! Your starting cash:\u00A0$500", s.Component<MassangeManager>(ObjectNames.MessagePanel).label!.Text);
         s.WaitForCurtain();
 
         // The story: Play opens the game-mode choice, the story opens with its comic, read to the end by taps.

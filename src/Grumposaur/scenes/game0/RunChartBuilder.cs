@@ -30,7 +30,7 @@ internal static class RunChartBuilder
         chart.speedTop = Scale("SpeedTop", new Vector2(plotLeft - 4, plotTop + 2), new Vector2(70, 22), TextAlign.Right, UIBuilder.TopRight, RunChart.SpeedText);
         chart.heightTop = Scale("HeightTop", new Vector2(plotLeft + plotSize.X + 4, plotTop + 2), new Vector2(70, 22), TextAlign.Left, UIBuilder.TopLeft, RunChart.HeightText);
         var under = plotTop - plotSize.Y - 4;
-        Scale("DistanceStart", new Vector2(plotLeft, under), new Vector2(60, 22), TextAlign.Left, UIBuilder.TopLeft, HudKit.Brown).Text = RunChart.Round(0f) + "m";
+        Scale("DistanceStart", new Vector2(plotLeft, under), new Vector2(60, 22), TextAlign.Left, UIBuilder.TopLeft, HudKit.Brown).Text = GameNumbers.Distance(0f);
         chart.distanceMid = Scale("DistanceMid", new Vector2(plotLeft + plotSize.X / 2f, under), new Vector2(110, 22), TextAlign.Centre, UIBuilder.Top, HudKit.Brown);
         chart.distanceEnd = Scale("DistanceEnd", new Vector2(plotLeft + plotSize.X, under), new Vector2(110, 22), TextAlign.Right, UIBuilder.TopRight, HudKit.Brown);
 

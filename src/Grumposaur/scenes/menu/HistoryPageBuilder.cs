@@ -28,7 +28,8 @@ internal static class HistoryPageBuilder
 
         chart.distanceTop = Scale(card, "DistanceTop", new Vector2(PlotLeft, PlotTop + 24), TextAlign.Left, UIBuilder.TopLeft, RunHistoryChart.DistanceText);
         chart.cashTop = Scale(card, "CashTop", new Vector2(PlotLeft + PlotSize.X, PlotTop + 24), TextAlign.Right, UIBuilder.TopRight, RunHistoryChart.CashText);
-        chart.emptyText = HudKit.Caption(card, "NoRuns", "HISTORY_NO_RUNS", UIBuilder.TopLeft, new Vector2(PlotLeft + PlotSize.X / 2f, PlotTop - PlotSize.Y / 2f), new Vector2(420, 90), 22, title: false, pivot: UIBuilder.Centre);
+        // With no runs there is no plot and no summary beside it: the line stands in the middle of the card, above its footer.
+        chart.emptyText = HudKit.Caption(card, "NoRuns", "HISTORY_NO_RUNS", UIBuilder.Centre, new Vector2(0, 24), new Vector2(560, 90), 24, title: false);
 
         // Paging under the plot: back to older runs on the left, on to newer ones on the right.
         var pagingY = PlotTop - PlotSize.Y - 24f;
