@@ -42,11 +42,12 @@ public static class SaveFileDump
         history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'run_history'";
         if ((long)history.ExecuteScalar()! > 0)
         {
-            history.CommandText = "SELECT id, kind, score FROM run_history ORDER BY id";
+            // Quoted by SQLite, so a row that isn't a run (a NULL score, a text id) reads as what it holds.
+            history.CommandText = "SELECT quote(id), quote(kind), quote(score) FROM run_history ORDER BY id";
             using var runs = history.ExecuteReader();
             while (runs.Read())
             {
-                text.Append(CultureInfo.InvariantCulture, $"run {runs.GetInt64(0)}={runs.GetInt64(1)}:{runs.GetDouble(2)}\n");
+                text.Append(CultureInfo.InvariantCulture, $"run {runs.GetString(0)}={runs.GetString(1)}:{runs.GetString(2)}\n");
             }
         }
 
