@@ -102,6 +102,11 @@ internal static class SaveFileOpener
             problem = Reason(e);
             return null;
         }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            problem = "SQLite is not available: " + e.Message;
+            return null;
+        }
     }
 
     /// <summary>
