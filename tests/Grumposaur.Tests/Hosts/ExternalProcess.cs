@@ -12,8 +12,11 @@ internal static class ExternalProcess
             .Select(d => Path.Combine(d, name))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>Runs the program to its end (at most <paramref name="timeout"/>), writing what it printed to the test's output.</summary>
-    public static async Task<int> RunAsync(string program, IEnumerable<string> arguments, TimeSpan timeout, ITestOutputHelper output)
+    /// <summary>
+    /// Runs the program to its end (at most <paramref name="timeout"/>, then it is ended and the test fails saying so),
+    /// writing what it printed to the test's output.
+    /// </summary>
+    public static async Task<int> RunAsync(string program, IEnumerable<string> arguments, TimeSpan timeout, ITestOutputHelper output, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in arguments)
@@ -23,23 +26,31 @@ internal static class ExternalProcess
 
         // A game killed mid-run would leave its debugger pipes in the temp folder.
         psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
+
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         using var limit = new CancellationTokenSource(timeout);
+        var ended = true;
         try
         {
             await p.WaitForExitAsync(limit.Token);
         }
         catch (OperationCanceledException)
         {
-            // Nothing of a run that hung is left behind (the window, its X server).
+            // Nothing of a run that hung is left behind (the window, a script driving it).
             p.Kill(entireProcessTree: true);
-            throw;
+            await p.WaitForExitAsync();
+            ended = false;
         }
 
         output.WriteLine(await err);
         output.WriteLine(await stdout);
+        Assert.True(ended, $"waited {timeout.TotalSeconds:0} s for '{program} {string.Join(' ', psi.ArgumentList)}' to end; it was ended");
         return p.ExitCode;
     }
 }

@@ -23,32 +23,26 @@ public class WindowSmokeTests
     [InlineData("Start", "1600x900", "1920x1080", 1429, 804)]
     public async Task TheWindowRendersASceneAndSavesAScreenshot(string scene, string screen, string size, int width, int height)
     {
-        var xvfb = ExternalProcess.FindOnPath("xvfb-run");
-        if (xvfb == null && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        if (!VirtualDisplay.Available && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
-            output.WriteLine("SKIPPED: no xvfb-run and no DISPLAY; the window can't be opened here");
+            output.WriteLine("SKIPPED: no Xvfb and no DISPLAY; the window can't be opened here");
             return;
         }
 
-        if (xvfb == null && screen != "1280x720")
+        if (!VirtualDisplay.Available && screen != "1280x720")
         {
-            output.WriteLine("SKIPPED: without xvfb-run the screen's size isn't ours to choose");
+            output.WriteLine("SKIPPED: without Xvfb the screen's size isn't ours to choose");
             return;
         }
 
+        using var display = VirtualDisplay.Available ? await VirtualDisplay.StartAsync(screen) : null;
         var dir = Directory.CreateTempSubdirectory("grumposaur-window-");
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
             var dll = typeof(Program).Assembly.Location;
-            var args = new List<string>();
-            if (xvfb != null)
-            {
-                args.AddRange(new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet" });
-            }
-
-            args.AddRange(new[] { dll, "--data-dir", dir.FullName, "--scene", scene, "--frames", "20", "--screenshot", shot, "--size", size });
-            Assert.Equal(0, await ExternalProcess.RunAsync(xvfb ?? "dotnet", args, TimeSpan.FromMinutes(2), output));
+            var args = new[] { dll, "--data-dir", dir.FullName, "--scene", scene, "--frames", "20", "--screenshot", shot, "--size", size };
+            Assert.Equal(0, await ExternalProcess.RunAsync("dotnet", args, TimeSpan.FromMinutes(3), output, display?.Environment));
 
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 10_000, "the screenshot is suspiciously small: " + png.Length);
