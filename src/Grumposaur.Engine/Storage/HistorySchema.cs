@@ -212,6 +212,14 @@ internal static class HistorySchema
         return rows;
     }
 
+    /// <summary>The highest id in the table, rows that aren't runs included: a new run must never take one of theirs.</summary>
+    public static long HighestId(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT max(id) FROM run_history WHERE typeof(id) = 'integer'";
+        return command.ExecuteScalar() is long id ? id : 0;
+    }
+
     public static long ToUnixMilliseconds(DateTime at) =>
         (long)(new DateTime(at.Ticks, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
 

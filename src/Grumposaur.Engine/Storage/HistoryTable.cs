@@ -59,7 +59,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
             }
 
             var table = new HistoryTable(connection);
-            table.rows.Load(HistorySchema.Load(connection, withTraces: false).Select(r => r.Entry));
+            table.rows.Load(HistorySchema.Load(connection, withTraces: false).Select(r => r.Entry), HistorySchema.HighestId(connection));
             return table;
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException or FormatException)

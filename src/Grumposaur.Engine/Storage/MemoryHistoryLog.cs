@@ -16,9 +16,13 @@ internal sealed class MemoryHistoryLog : IStoreHistory
 
     public bool IsSaved => false;
 
-    /// <summary>Takes over rows read from a file, oldest first; their traces may come later, or never.</summary>
-    public void Load(IEnumerable<HistoryEntry> rows)
+    /// <summary>
+    /// Takes over rows read from a file, oldest first; their traces may come later, or never. New runs get ids above
+    /// <paramref name="idsTaken"/> too (the file's rows that weren't read still hold theirs).
+    /// </summary>
+    public void Load(IEnumerable<HistoryEntry> rows, long idsTaken = 0)
     {
+        nextId = Math.Max(nextId, idsTaken + 1);
         foreach (var row in rows)
         {
             entries.Add(row);

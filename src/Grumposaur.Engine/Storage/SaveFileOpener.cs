@@ -171,7 +171,7 @@ internal static class SaveFileOpener
             if (HistorySchema.IsReadable(connection))
             {
                 var rows = HistorySchema.Load(connection, withTraces: true);
-                history.Load(rows.Select(r => r.Entry));
+                history.Load(rows.Select(r => r.Entry), HistorySchema.HighestId(connection));
                 foreach (var (entry, trace) in rows)
                 {
                     if (trace != null)

@@ -172,6 +172,36 @@ public sealed class HistoryTableTests : IDisposable
         }
     }
 
+    /// <summary>A row left out still holds its id in the file: the next run takes one above it, and is kept.</summary>
+    [Fact]
+    public void A_run_recorded_after_a_row_that_is_not_a_run_takes_an_id_of_its_own_and_is_kept()
+    {
+        using (var store = Open())
+        {
+            store.History.Add(1, Now, 10, "{}", [1]);
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("DROP TABLE run_history");
+            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB)");
+            raw.Scalar("INSERT INTO run_history VALUES (1, 1, 0, 10, '{}', x'01')");
+            raw.Scalar("INSERT INTO run_history VALUES (2, 1, 0, NULL, '{}', x'01')");
+        }
+
+        long added;
+        using (var store = Open())
+        {
+            added = store.History.Add(1, Now, 20, "{}", [2]).Id;
+            Assert.False(store.HasUnsavedChanges);
+        }
+
+        Assert.Equal(3, added);
+        Assert.DoesNotContain(log.Errors, l => l.Contains("run history", StringComparison.Ordinal));
+        using var reopened = Open();
+        Assert.Equal([1L, 3L], reopened.History.Entries.Select(e => e.Id));
+    }
+
     [Fact]
     public void A_newer_games_history_is_left_alone_and_this_sessions_runs_stay_in_memory()
     {
