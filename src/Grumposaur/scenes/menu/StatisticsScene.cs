@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
+using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Scenes.Menu;
 
@@ -13,8 +14,18 @@ public static class StatisticsScene
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
     public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "cage", "ui"];
 
-    private const float RowStep = 35f;
-    private const float FirstRowY = -100f;
+    private static readonly Vector2 RecordsSize = new(480, 400);
+    private static readonly Vector2 StorySize = new(332, 400);
+
+    // The records card's columns, from its left edge: captions from the first, values ending at the second, their
+    // unit after it; its rows under the title plate, a group's heading over its rows.
+    private const float CaptionLeft = 30f;
+    private const float ValueRight = 412f;
+    private const float UnitLeft = 418f;
+    private const float RowHeight = 27f;
+    private const float HeadingHeight = 27f;
+    private const float GroupGap = 8f;
+    private const float FirstHeadingY = -78f;
 
     public static void Build(Scene scene)
     {
@@ -31,24 +42,31 @@ public static class StatisticsScene
         gm.recordsPage = recordsPage;
         gm.historyPage = historyPage;
 
-        var records = HudKit.Card(recordsPage, "Records", UIBuilder.Left, new Vector2(14, 30), new Vector2(500, 400), UIBuilder.Left).GameObject;
-        HudKit.TitlePlate(records, "MENU_STATISTICS", 320);
-        gm.minTimeText = Row(records, "MinTime", "STATISTICS_TIME_MIN", 0);
-        gm.maxTimeText = Row(records, "MaxTime", "STATISTICS_TIME_MAX", 1);
-        gm.roundTimeText = Row(records, "RoundTime", "STATISTICS_TIME_ROUND", 2);
-        gm.allTimeText = Row(records, "AllTime", "STATISTICS_TIME_ALL", 3);
-        gm.roundsText = Row(records, "Rounds", "STATISTICS_ROUNDS", 4);
-        gm.maxStoryText = Row(records, "MaxStory", "STATISTICS_BEST_STORY", 5);
-        gm.maxSurvivalText = Row(records, "MaxSurvival", "STATISTICS_BEST_SURVIVAL", 6);
-        var hint = HudKit.Caption(records, "TimeHint", "STATISTICS_TIME_HINT", UIBuilder.Bottom, new Vector2(0, 22), new Vector2(460, 28), 15, title: false, pivot: UIBuilder.Bottom);
+        var records = HudKit.Card(recordsPage, "Records", UIBuilder.Left, new Vector2(14, 30), RecordsSize, UIBuilder.Left).GameObject;
+        HudKit.TitlePlate(records, "MENU_STATISTICS", 300);
+
+        // Grouped as the player reads them: how long runs last, then how many and how far. Times are minutes,
+        // seconds and the fraction (the footer says so), distances are metres.
+        var y = FirstHeadingY;
+        Heading(records, "TimesHeading", "STATISTICS_GROUP_TIMES", ref y);
+        gm.minTimeText = Row(records, "MinTime", "STATISTICS_TIME_MIN", null, ref y);
+        gm.maxTimeText = Row(records, "MaxTime", "STATISTICS_TIME_MAX", null, ref y);
+        gm.roundTimeText = Row(records, "RoundTime", "STATISTICS_TIME_ROUND", null, ref y);
+        gm.allTimeText = Row(records, "AllTime", "STATISTICS_TIME_ALL", null, ref y);
+        y -= GroupGap;
+        Heading(records, "RecordsHeading", "STATISTICS_GROUP_RECORDS", ref y);
+        gm.roundsText = Row(records, "Rounds", "STATISTICS_ROUNDS", null, ref y);
+        gm.maxStoryText = Row(records, "MaxStory", "STATISTICS_BEST_STORY", "m", ref y);
+        gm.maxSurvivalText = Row(records, "MaxSurvival", "STATISTICS_BEST_SURVIVAL", "m", ref y);
+        var hint = HudKit.Caption(records, "TimeHint", "STATISTICS_TIME_HINT", UIBuilder.Bottom, new Vector2(0, 20), new Vector2(RecordsSize.X - 40, 30), 17, title: false, pivot: UIBuilder.Bottom);
         hint.Color = HudKit.Brown;
 
-        var story = HudKit.Card(recordsPage, "Story", UIBuilder.Right, new Vector2(-14, 30), new Vector2(312, 400), UIBuilder.Right).GameObject;
-        var storyTitle = HudKit.Caption(story, "StoryTitle", "STATISTICS_STORY_END", UIBuilder.Top, new Vector2(0, -22), new Vector2(280, 40), 22, title: false, pivot: UIBuilder.Top);
+        var story = HudKit.Card(recordsPage, "Story", UIBuilder.Right, new Vector2(-14, 30), StorySize, UIBuilder.Right).GameObject;
+        var storyTitle = HudKit.Caption(story, "StoryTitle", "STATISTICS_STORY_END", UIBuilder.Top, new Vector2(0, -20), new Vector2(StorySize.X - 36, 40), 22, title: false, pivot: UIBuilder.Top);
         storyTitle.Bold = true;
-        gm.storyEndText = StoryColumn(story, "StoryEnd", -72f);
-        gm.storyEndColumn2 = StoryColumn(story, "StoryEnd2", 72f);
-        gm.storyNotYetText = HudKit.Caption(story, "StoryNotYet", "STATISTICS_STORY_NOT_YET", UIBuilder.Centre, new Vector2(0, -56), new Vector2(260, 120), 20, title: false);
+        gm.storyEndText = StoryColumn(story, "StoryEnd", -80f);
+        gm.storyEndColumn2 = StoryColumn(story, "StoryEnd2", 80f);
+        gm.storyNotYetText = HudKit.Caption(story, "StoryNotYet", "STATISTICS_STORY_NOT_YET", UIBuilder.Centre, new Vector2(0, -56), new Vector2(280, 120), 21, title: false);
         HudKit.Picture(gm.storyNotYetText.GameObject, "Cage", "cage/cage_0", UIBuilder.Top, new Vector2(0, 110), new Vector2(90, 100), UIBuilder.Top);
 
         HudKit.WayOut(MenuKit.BackButton(canvas, gm.BackToMenu, y: 10));
@@ -56,20 +74,40 @@ public static class StatisticsScene
         HudKit.TextButton(historyPage, "RecordsButton", "ui/button_blue", "HISTORY_RECORDS", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowRecords, 24, UIBuilder.Bottom);
     }
 
+    /// <summary>One column of the end-of-story text, read as a list: large enough to read, with room between lines.</summary>
     private static UILabel StoryColumn(GameObject card, string name, float x)
     {
-        var column = HudKit.Text(card, name, "", UIBuilder.Top, new Vector2(x, -70), new Vector2(136, 300), 15, title: false, TextAlign.TopLeft, UIBuilder.Top);
+        var column = HudKit.Text(card, name, "", UIBuilder.Top, new Vector2(x, -68), new Vector2(150, 260), 17, title: false, TextAlign.TopLeft, UIBuilder.Top);
         column.Wrap = false;
         return column;
     }
 
-    private static UILabel Row(GameObject card, string name, string captionKey, int row)
+    /// <summary>A group's heading: bold, in the cards' brown, with a rule under it across the card.</summary>
+    private static void Heading(GameObject card, string name, string key, ref float y)
     {
-        var y = FirstRowY - row * RowStep;
-        HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(20, y), new Vector2(290, 34), 19, title: false, TextAlign.Right, UIBuilder.Left);
-        var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(322, y), new Vector2(160, 34), 22, title: false, TextAlign.Left, UIBuilder.Left);
+        var heading = HudKit.Caption(card, name, key, UIBuilder.TopLeft, new Vector2(CaptionLeft - 8f, y), new Vector2(RecordsSize.X - 2f * (CaptionLeft - 8f), HeadingHeight - 4f), 18, title: false, TextAlign.Left, UIBuilder.TopLeft);
+        heading.Bold = true;
+        heading.Color = HudKit.Brown;
+        var rule = UIBuilder.Rect(card, name + "Rule", UIBuilder.TopLeft, new Vector2(CaptionLeft - 8f, y - HeadingHeight + 3f), new Vector2(RecordsSize.X - 2f * (CaptionLeft - 8f), 2f), UIBuilder.TopLeft);
+        rule.AddComponent<UIShapes>().Rect(Vector2.Zero, new Vector2(RecordsSize.X - 2f * (CaptionLeft - 8f), 2f), RunChart.Grid);
+        y -= HeadingHeight;
+    }
+
+    /// <summary>A caption on the left and its value lined up on the right with the others, its unit after it.</summary>
+    private static UILabel Row(GameObject card, string name, string captionKey, string? unit, ref float y)
+    {
+        HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(CaptionLeft, y), new Vector2(ValueRight - CaptionLeft - 142f, RowHeight), 19, title: false, TextAlign.Left, UIBuilder.TopLeft);
+        var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(ValueRight, y), new Vector2(138f, RowHeight), 21, title: false, TextAlign.Right, UIBuilder.TopRight);
         value.Bold = true;
         value.Wrap = false;
+        if (unit != null)
+        {
+            var label = HudKit.Text(card, name + "Unit", unit, UIBuilder.TopLeft, new Vector2(UnitLeft, y), new Vector2(40f, RowHeight), 19, title: false, TextAlign.Left, UIBuilder.TopLeft);
+            label.Color = HudKit.Brown;
+            label.Wrap = false;
+        }
+
+        y -= RowHeight;
         return value;
     }
 }
