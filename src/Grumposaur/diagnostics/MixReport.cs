@@ -311,7 +311,7 @@ public sealed class MixReport
     }
 
     /// <summary>The lowest gain the game's limiter (as the sound device runs it) comes down to on these samples.</summary>
-    private static float DeepestLimiting(float[] samples)
+    internal static float DeepestLimiting(float[] samples)
     {
         var limiter = Mixer.MasterLimiter();
         var copy = (float[])samples.Clone();

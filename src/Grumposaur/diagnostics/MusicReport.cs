@@ -316,14 +316,7 @@ public sealed class MusicReport
             sum[i] = effects[i] + musicPart[i];
         }
 
-        var limiter = Mixer.MasterLimiter();
-        var lowest = 1f;
-        for (var i = 0; i < sum.Length; i += 64)
-        {
-            limiter.Process(sum.AsSpan(i, Math.Min(64, sum.Length - i)));
-            lowest = Math.Min(lowest, limiter.Gain);
-        }
-
+        var lowest = MixReport.DeepestLimiting(sum);
         return new StackFigures(deepest, over / (double)windows, loudest, -20 * Math.Log10(lowest));
     }
 
