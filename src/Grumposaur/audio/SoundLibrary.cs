@@ -65,7 +65,7 @@ public sealed class SoundLibrary
 
     /// <summary>
     /// The explosions' voices: a fireball's run of contacts or a chain of creepers sounds three deep at most, the
-    /// newest blast replacing the oldest, so the pile never drowns the music and the limiter never has to dig in.
+    /// newest blast replacing the oldest, however fast they come.
     /// </summary>
     public static VoiceGroup ExplosionVoices { get; } = new("explosions", 3);
 
