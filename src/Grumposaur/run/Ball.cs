@@ -497,7 +497,7 @@ public sealed class Ball : Component
             return false;
         }
 
-        var v = BodyVelocity;
+        var v = HeldVelocity;
         if (v.X <= minSpeedToColision)
         {
             return false;
@@ -556,7 +556,7 @@ public sealed class Ball : Component
             return false;
         }
 
-        var v = BodyVelocity;
+        var v = HeldVelocity;
         if (v.X > minSpeedToColision)
         {
             MakeExplosion(4);
@@ -881,6 +881,20 @@ public sealed class Ball : Component
             {
                 rb!.Velocity = value;
             }
+        }
+    }
+
+    /// <summary>
+    /// The body's velocity with the horizontal speed the ball holds, while it holds one. In a step in which the ball
+    /// also touched the ground, the body has lost some speed to the ground's friction (5 or more at a landing), and a
+    /// hit that started from it would keep that loss, though the ball's own rules govern its horizontal speed.
+    /// </summary>
+    private Vector2 HeldVelocity
+    {
+        get
+        {
+            var v = BodyVelocity;
+            return staticAcceleration && lastSpeed > minSpeedToColision ? v with { X = lastSpeed } : v;
         }
     }
 

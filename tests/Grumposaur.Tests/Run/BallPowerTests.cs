@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Data;
+using Grumposaur.Engine.Physics;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
@@ -46,6 +47,37 @@ public sealed class BallPowerTests
         {
             Assert.Equal(newVx, ball.lastSpeed, 3);
         }
+    }
+
+    /// <summary>
+    /// A creature met in the very step the ball lands: the ground's friction has taken some of the body's speed in
+    /// that step, but the ball's horizontal speed is its own to hold, so the hit costs its 2 and the bounce its 3.
+    /// </summary>
+    [Fact]
+    public void ACreatureHitAsTheBallLandsStartsFromTheHeldSpeed()
+    {
+        var f = BallFixture.Load();
+        var radius = BallTuning.ColliderRadius;
+        var creature = f.Scene.CreateObject("Creature");
+        creature.Tag = "Enemy";
+        creature.Transform.Position = new Vector3(11.65f, BallFixture.GroundTop + 0.75f, 0f);
+        var box = creature.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1.5f, 1.5f);
+        box.IsTrigger = true;
+        var smashed = creature.AddComponent<EnemyB>();
+        smashed.minSpeed = smashed.maxSpeed = 0f;
+        f.Step();
+
+        // Falling at 12 it touches the ground in the second step; the physics finds a new overlap at the end of a
+        // step and reports it in the next, so the creature it reaches in the first step is met as it lands.
+        var ball = f.Fly(new Vector2(10f, BallFixture.GroundTop + radius + 0.3f), new Vector2(30f, -12f));
+        f.Step();
+        Assert.False(smashed.isDeath, "the ball is still in the air");
+        f.Step();
+
+        Assert.True(smashed.isDeath, "the creature was hit as the ball landed");
+        Assert.True(f.Body.Velocity.Y > 0f, "the ball bounced off the ground");
+        Assert.Equal(30f - 2f - 3f, ball.lastSpeed, 3);
     }
 
     [Fact]
@@ -126,18 +158,18 @@ public sealed class BallPowerTests
         var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.BALL_BOMB_COUNT, 1), gravity: false);
         var ball = f.Fly(new Vector2(20f, 5f), new Vector2(10f, -5f));
         ball.Explod();
-        f.Body.Velocity = new Vector2(10f, -5f);
+        Moving(f, ball, new Vector2(10f, -5f));
 
         Assert.False(ball.HitCreeper());
         Assert.Equal(new Vector2(18f, 16f), f.Body.Velocity);
         Assert.Equal(18f, ball.lastSpeed, 3);
         Assert.Equal(0, ball.ballBombNext);
 
-        f.Body.Velocity = new Vector2(10f, 3f);
+        Moving(f, ball, new Vector2(10f, 3f));
         ball.HitCreeper();
         Assert.Equal(new Vector2(18f, 8f), f.Body.Velocity);
 
-        f.Body.Velocity = new Vector2(4f, -3f);
+        Moving(f, ball, new Vector2(4f, -3f));
         ball.HitCreeper();
         Assert.Equal(new Vector2(4f, -3f), f.Body.Velocity);
         Assert.Equal(new[] { "SetPower 1", "SetPower 4", "SetPower 4" }, AllBlasts(f));
@@ -324,11 +356,18 @@ public sealed class BallPowerTests
         Assert.Equal(push * 0.8f, f.Body.Velocity.Y, 2);
     }
 
+    /// <summary>Sets the ball moving as its own rules would: the body and the speed it holds.</summary>
+    private static void Moving(BallFixture f, Ball ball, Vector2 velocity)
+    {
+        f.Body.Velocity = velocity;
+        ball.lastSpeed = velocity.X;
+    }
+
     private static void HitCreatures(BallFixture f, Ball ball, int hits)
     {
         for (var i = 0; i < hits; i++)
         {
-            f.Body.Velocity = new Vector2(20f, 0f);
+            Moving(f, ball, new Vector2(20f, 0f));
             Assert.True(ball.Hit());
         }
     }
