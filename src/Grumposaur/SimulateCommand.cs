@@ -14,6 +14,7 @@ public sealed class SimulateCommand : SubCommand
     private readonly Option<SimulationMode> mode = CommandLineOptions.Choice("--mode", "Game mode of the runs.", SimulationMode.Story, ("story", SimulationMode.Story), ("survival", SimulationMode.Survival));
     private readonly Option<int> powers = CommandLineOptions.Number("--powers", "LEVEL", $"Level 0 to {SimulateOptions.MaxPowerLevel} of the player's powers.", 0, SimulateOptions.MaxPowerLevel, 0);
     private readonly Option<ShopPolicy> shop = CommandLineOptions.Choice("--shop", "Spend the banked cash in the shop between runs, the cheapest thing first or by a balanced plan, and print the progression.", ShopPolicy.None, ("cheapest", ShopPolicy.Cheapest), ("balanced", ShopPolicy.Balanced));
+    private readonly Option<StrikerStyle> striker = CommandLineOptions.Choice("--striker", "Stop the starter's arrow inside the perfect marks every time, or with a person's spread of timing (perfect about half the time).", StrikerStyle.Perfect, ("perfect", StrikerStyle.Perfect), ("human", StrikerStyle.Human));
 
     public SimulateCommand()
         : base(Name, "Play runs headless with a scripted player, for balancing; prints one JSON line per run.")
@@ -24,6 +25,7 @@ public sealed class SimulateCommand : SubCommand
         Command.Add(mode);
         Command.Add(powers);
         Command.Add(shop);
+        Command.Add(striker);
     }
 
     public override object Read(ParseResult result) => new SimulateOptions
@@ -34,5 +36,6 @@ public sealed class SimulateCommand : SubCommand
         Mode = result.GetValue(mode),
         Powers = result.GetValue(powers),
         Shop = result.GetValue(shop),
+        Striker = result.GetValue(striker),
     };
 }

@@ -23,4 +23,7 @@ public sealed record SimulateOptions
 
     /// <summary>Whether and how the player shops between runs (--shop).</summary>
     public ShopPolicy Shop { get; init; }
+
+    /// <summary>How the player stops the starter's arrow (--striker).</summary>
+    public StrikerStyle Striker { get; init; }
 }

@@ -5,21 +5,25 @@ using Grumposaur.Engine.Hosts;
 namespace Grumposaur.Diagnostics;
 
 /// <summary>
-/// Plays one real run of "Game0" under the headless host like a steady player: taps to play, stops the starter
-/// near the centre, and fires a bomb whenever the ball is slow and falling.
+/// Plays one real run of "Game0" under the headless host like a steady player: taps to play, stops the starter as
+/// its <see cref="Striker"/> decides, and fires a bomb whenever the ball is slow and falling.
 /// </summary>
 public sealed class ScriptedPlayer
 {
     /// <summary>The longest a run may take before the player gives up on it (game seconds).</summary>
     public const float MaxRunSeconds = 30 * 60;
 
-    private const float GoodEnoughReading = 0.08f;
     private const float BombSpeed = 22f;
     private const float BombSpacing = 0.6f;
 
     private readonly HeadlessHost host;
+    private readonly Striker striker;
 
-    public ScriptedPlayer(HeadlessHost host) => this.host = host;
+    public ScriptedPlayer(HeadlessHost host, Striker? striker = null)
+    {
+        this.host = host;
+        this.striker = striker ?? new PerfectStriker();
+    }
 
     /// <summary>Plays one run; <paramref name="atTapToPlay"/> runs on the tap-to-play screen first (the shop is open to it).</summary>
     public RunRecord Play(Action? atTapToPlay = null)
@@ -56,11 +60,12 @@ public sealed class ScriptedPlayer
             gm.StartGame();
         }
 
-        // Stop the arrow near the centre of the gauge (or give up waiting after a while).
+        // Stop the arrow as the striker decides (or give up waiting after a while).
         var starter = scene.Find(ObjectNames.Starter)?.GetComponent<Starter>();
+        striker.NewStrike();
         for (var i = 0; i < 60 * 10 && starter != null && !starter.ballHasAdd; i++)
         {
-            if (starter.GetPower() <= GoodEnoughReading || i == 60 * 10 - 1)
+            if (striker.TapsNow(starter, host.FrameTime) || i == 60 * 10 - 1)
             {
                 host.Tap();
             }
@@ -76,6 +81,9 @@ public sealed class ScriptedPlayer
         var broken = new HashSet<Wall>();
         var pickUps = new HashSet<Power>();
         var sinceBomb = 99f;
+        var bombs = 0;
+        var sinceInput = 0f;
+        var longestWithoutInput = 0f;
         var frames = 0;
         var limit = (int)(MaxRunSeconds * 60);
         while ((gm.isPlayed || gm.petIsFree) && frames < limit && game.Scene == scene)
@@ -83,11 +91,19 @@ public sealed class ScriptedPlayer
             var ballObject = scene.FindWithTag(ObjectNames.BallTag);
             var ball = ballObject?.GetComponent<Ball>();
             sinceBomb += host.FrameTime;
+            if (gm.ball == null && gm.isPlayed)
+            {
+                sinceInput += host.FrameTime;
+                longestWithoutInput = MathF.Max(longestWithoutInput, sinceInput);
+            }
+
             if (ball != null && gm.ball == null && !gm.isPaused && ball.ballBombCount > 0 && sinceBomb > BombSpacing
                 && ball.lastSpeed < BombSpeed && ball.lastSpeed > 4f && ball.lastSpeedY < 0 && ballObject!.Transform.Position.Y < 1f)
             {
                 host.TapViewport(0.5f, 0.4f);
                 sinceBomb = 0f;
+                sinceInput = 0f;
+                bombs++;
             }
 
             Step();
@@ -125,6 +141,10 @@ public sealed class ScriptedPlayer
             pickUps.Count,
             pickUps.Count(p => p.isHit),
             Math.Round(gm.timer, 3),
+            Math.Round(starter?.GetPower() ?? 0f, 3),
+            starter != null && starter.GetPower() <= starter.perfect,
+            bombs,
+            Math.Round(longestWithoutInput, 1),
             host.Frames - startFrames,
             peak,
             clock.ElapsedMilliseconds);

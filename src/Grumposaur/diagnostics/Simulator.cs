@@ -23,20 +23,20 @@ public static class Simulator
 
         Prepare(options);
 
-        var player = new ScriptedPlayer(host);
+        var player = new ScriptedPlayer(host, Striker.For(options.Striker, seed));
         var shopper = new ShoppingPlayer(host, options.Shop);
-        var progression = new Progression();
+        var progression = new Progression(Prefs.GetCageHits());
         for (var i = 0; i < options.Runs; i++)
         {
             var record = options.Shop == ShopPolicy.None ? player.Play() : player.Play(shopper.Shop);
             output.WriteLine(JsonSerializer.Serialize(record));
-            progression.Add(record, Prefs.GetCageHits(), Prefs.IsSurvivalModeUnlock());
+            progression.Add(record);
         }
 
         if (options.Shop != ShopPolicy.None)
         {
             output.WriteLine();
-            var heading = $"Progression, shop policy {options.Shop.ToString().ToLowerInvariant()}, {options.Mode.ToString().ToLowerInvariant()} mode, seed {seed}:";
+            var heading = $"Progression, shop policy {options.Shop.ToString().ToLowerInvariant()}, {options.Mode.ToString().ToLowerInvariant()} mode, {options.Striker.ToString().ToLowerInvariant()} striker, seed {seed}:";
             foreach (var line in progression.Lines(heading, shopper.Spent, shopper.Bought))
             {
                 output.WriteLine(line);

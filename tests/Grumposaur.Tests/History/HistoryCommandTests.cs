@@ -52,8 +52,8 @@ public sealed class HistoryCommandTests : IDisposable
             case "--json":
                 // The balancing player's per-run lines use the same names for the same fields.
                 var first = JsonDocument.Parse(lines[0]).RootElement;
-                var simulated = JsonSerializer.SerializeToElement(new Grumposaur.Diagnostics.RunRecord("story", 1, 2, 3, 4, 5, 6, 0, 0, 0, 7, 0, 0, 0));
-                foreach (var field in new[] { "mode", "distance", "topSpeed", "cash", "smashes", "wallsBroken", "cageHits", "gameSeconds" })
+                var simulated = JsonSerializer.SerializeToElement(new Grumposaur.Diagnostics.RunRecord("story", 1, 2, 3, 4, 5, 6, 0, 0, 0, 7, 0.05, true, 1, 2, 0, 0, 0));
+                foreach (var field in new[] { "mode", "distance", "topSpeed", "cash", "smashes", "wallsBroken", "cageHits", "gameSeconds", "strike", "perfect" })
                 {
                     Assert.True(simulated.TryGetProperty(field, out _), field);
                     Assert.True(first.TryGetProperty(field, out _), field);

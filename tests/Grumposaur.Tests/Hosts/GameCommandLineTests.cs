@@ -27,6 +27,7 @@ public sealed class GameCommandLineTests
         { ["--seed", "oops", "-h"], new HelpOf(null) },
         { ["simulate", "-h"], new HelpOf(SimulateCommand.Name) },
         { ["simulate", "--shop", "balanced", "--runs=40"], new SimulateOptions { Shop = ShopPolicy.Balanced, Runs = 40 } },
+        { ["simulate", "--striker", "human", "--shop=cheapest"], new SimulateOptions { Striker = StrikerStyle.Human, Shop = ShopPolicy.Cheapest } },
         { ["history"], new HistoryOptions() },
         { ["history", "--csv", "--data-dir", "/tmp/h"], new HistoryOptions { DataDirectory = "/tmp/h", Format = HistoryFormat.Csv } },
         { ["history", "--json"], new HistoryOptions { Format = HistoryFormat.Json } },
@@ -72,6 +73,7 @@ public sealed class GameCommandLineTests
     [InlineData("simulate --headless", "'--headless'")]
     [InlineData("simulate --mode arcade", "Option '--mode' needs one of story, survival, not 'arcade'")]
     [InlineData("simulate --shop all", "Option '--shop' needs one of cheapest, balanced, not 'all'")]
+    [InlineData("simulate --striker lucky", "Option '--striker' needs one of perfect, human, not 'lucky'")]
     [InlineData("simulate --powers 10", "Option '--powers' needs a whole number from 0 to 9, not '10'")]
     [InlineData("simulate --powers -1", "'-1'")]
     [InlineData("simulate --runs 0", "Option '--runs' needs a whole number of at least 1, not '0'")]
