@@ -29,7 +29,7 @@ internal sealed class BallFixture
     public const string SceneName = "BallFixture";
 
     /// <summary>Just low enough for the rest test to see a ball lying on it.</summary>
-    public const float GroundTop = BallTuning.HighestGroundTop;
+    public const float GroundTop = RunTuning.HighestGroundTop;
 
     private readonly Action<Ball>? template;
     private readonly bool gravity;
@@ -58,7 +58,7 @@ internal sealed class BallFixture
         {
             go.Tag = ObjectNames.BallTag;
             go.AddComponent<SpriteRenderer>().Sprite = "balls/ball_0";
-            BallTuning.AddPhysics(go);
+            RunTuning.AddBallPhysics(go);
             var ball = go.AddComponent<Ball>();
             ball.exploadEfect = Explosion;
             ball.cashEfect = Cash;
@@ -127,7 +127,7 @@ internal sealed class BallFixture
 
     private void Build(Scene scene)
     {
-        scene.Physics.Gravity = gravity ? BallTuning.Gravity : Vector2.Zero;
+        scene.Physics.Gravity = gravity ? RunTuning.Gravity : Vector2.Zero;
 
         var gm = Game0Scene.BuildController(scene);
         gm.hudGame = scene.CreateObject("hudGame");

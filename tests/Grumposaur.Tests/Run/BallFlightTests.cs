@@ -100,7 +100,7 @@ public sealed class BallFlightTests
         }
 
         // Flying at (10, -10) it touches down 0.1 s later with its centre right over the seam at x = 20.
-        var ball = f.Fly(new Vector2(19f, -2f + BallTuning.ColliderRadius + 1f), new Vector2(10f, -10f));
+        var ball = f.Fly(new Vector2(19f, -2f + RunTuning.ColliderRadius + 1f), new Vector2(10f, -10f));
         RunToFirstBounce(f, ball);
 
         Assert.Equal(7f, ball.lastSpeed, 3);
@@ -122,7 +122,7 @@ public sealed class BallFlightTests
         }
 
         Assert.True(bounced);
-        Assert.True(lowest > BallFixture.GroundTop + BallTuning.ColliderRadius - 0.05f, $"the centre got down to {lowest}");
+        Assert.True(lowest > BallFixture.GroundTop + RunTuning.ColliderRadius - 0.05f, $"the centre got down to {lowest}");
         Assert.Equal(97f, ball.lastSpeed, 3);
     }
 
@@ -142,7 +142,7 @@ public sealed class BallFlightTests
             block.AddComponent<BoxCollider>().Size = new Vector2(6f, 1f);
         }
 
-        f.Fly(new Vector2(x, top + BallTuning.ColliderRadius), Vector2.Zero);
+        f.Fly(new Vector2(x, top + RunTuning.ColliderRadius), Vector2.Zero);
 
         f.Step(2 * 60 + 2);
 
@@ -159,7 +159,7 @@ public sealed class BallFlightTests
     {
         // At level 9 the big ball lasts 18.5 s; grown to twice its size it lies with its centre above -2.8.
         var f = BallFixture.Load(prefs: () => Prefs.SetPowerLevel(Powers.BIG_BALL, 9));
-        var ball = f.Fly(new Vector2(10f, BallFixture.GroundTop + 2f * BallTuning.ColliderRadius), Vector2.Zero);
+        var ball = f.Fly(new Vector2(10f, BallFixture.GroundTop + 2f * RunTuning.ColliderRadius), Vector2.Zero);
         ball.GameObject.SendMessage("SetBigBall");
 
         f.Step(2 * 60 + 2);
@@ -172,8 +172,8 @@ public sealed class BallFlightTests
     public void ABallThatRunsOutOfSpeedRollsToAStopAndTheRunEndsSoonAfter()
     {
         var f = BallFixture.Load();
-        var ball = f.Fly(new Vector2(10f, BallFixture.GroundTop + BallTuning.ColliderRadius), new Vector2(4f, 0f));
-        f.Body.AngularVelocity = -4f / BallTuning.ColliderRadius * 57.29578f;
+        var ball = f.Fly(new Vector2(10f, BallFixture.GroundTop + RunTuning.ColliderRadius), new Vector2(4f, 0f));
+        f.Body.AngularVelocity = -4f / RunTuning.ColliderRadius * 57.29578f;
 
         var ended = f.Host.RunUntil(() => !f.Gm.isPlayed, 8 * 60);
 

@@ -57,9 +57,9 @@ public sealed class BallPowerTests
     public void ACreatureHitAsTheBallLandsStartsFromTheHeldSpeed()
     {
         var f = BallFixture.Load();
-        var radius = BallTuning.ColliderRadius;
+        var radius = RunTuning.ColliderRadius;
         var creature = f.Scene.CreateObject("Creature");
-        creature.Tag = "Enemy";
+        creature.Tag = ObjectNames.EnemyTag;
         creature.Transform.Position = new Vector3(11.65f, BallFixture.GroundTop + 0.75f, 0f);
         var box = creature.AddComponent<BoxCollider>();
         box.Size = new Vector2(1.5f, 1.5f);
@@ -279,7 +279,7 @@ public sealed class BallPowerTests
     public void ABigBallThrownBackByAWallShrinksAndCanComeToRest()
     {
         var f = BallFixture.Load();
-        var ball = f.Fly(new Vector2(20f, BallFixture.GroundTop + 2f * BallTuning.ColliderRadius), new Vector2(12f, 0f));
+        var ball = f.Fly(new Vector2(20f, BallFixture.GroundTop + 2f * RunTuning.ColliderRadius), new Vector2(12f, 0f));
         ball.SetBigBall();
         f.Step(30);
         Assert.Equal(2f, ball.Transform.LocalScale.X);

@@ -65,9 +65,10 @@ public sealed class CourseInMainSceneTests
         Assert.True(sawCage);
         Assert.True(cageArtAskedAt < 16496f - 200f, $"the cage's art was asked for only at {cageArtAskedAt}");
 
-        // Pick-ups stay where a ball can reach them (it seldom climbs above 11 and never above 15).
+        // Pick-ups stay low, where the ball spends most of its flight.
         Assert.True(pickUpHeights.Count > 20, "too few pick-ups: " + pickUpHeights.Count);
-        Assert.InRange(pickUpHeights.Max(), 5f, 10f);
+        Assert.InRange(pickUpHeights.Max(), RunTuning.HighestPickUp - 1f, RunTuning.HighestPickUp);
+        Assert.InRange(pickUpHeights.Min(), RunTuning.LowestPickUp, RunTuning.LowestPickUp + 1f);
 
         // What the camera has left behind is gone: the scene holds about one view's worth of course.
         Assert.InRange(most - fixedObjects, 1, 600);

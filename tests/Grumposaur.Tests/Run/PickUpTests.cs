@@ -72,7 +72,7 @@ public sealed class PickUpTests
         go.Tag = tag;
         go.Transform.Position = new Vector3(at, 0f);
         go.AddComponent<RigidBody>().Velocity = new Vector2(30f, 0f);
-        go.AddComponent<CircleCollider>().Radius = BallTuning.ColliderRadius;
+        go.AddComponent<CircleCollider>().Radius = RunTuning.ColliderRadius;
         return go.AddComponent<MessageProbe>();
     }
 }

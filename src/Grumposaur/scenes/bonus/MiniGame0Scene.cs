@@ -75,12 +75,12 @@ public static class MiniGame0Scene
         var body = go.AddComponent<RigidBody>();
         body.Mass = BallMass;
         body.LinearDamping = BallDrag;
-        body.AngularDamping = BallTuning.AngularDamping;
+        body.AngularDamping = RunTuning.AngularDamping;
         body.IsBullet = true;
         var circle = go.AddComponent<CircleCollider>();
-        circle.Radius = BallTuning.ColliderRadius;
+        circle.Radius = RunTuning.ColliderRadius;
         circle.Restitution = BallBounce;
-        circle.Friction = BallTuning.Friction;
+        circle.Friction = RunTuning.Friction;
         var ball = go.AddComponent<BallBonus0>();
         ball.cashEfect = cashBurst;
         ball.dieEfect = poof;

@@ -28,7 +28,7 @@ internal static class BallTemplates
         Sprite(go, "balls/ball_" + index, WorldOrder.Ball);
 
         // Fast enough to cross a creature's trigger in one step, so it is swept against moving bodies too.
-        BallTuning.AddPhysics(go).IsBullet = true;
+        RunTuning.AddBallPhysics(go).IsBullet = true;
 
         var ball = go.AddComponent<Ball>();
         ball.exploadEfect = effects.Explosion;

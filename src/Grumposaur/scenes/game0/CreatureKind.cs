@@ -16,13 +16,6 @@ internal sealed record CreatureKind(
     float MinSpeed,
     float MaxSpeed)
 {
-    /// <summary>
-    /// Kind A's height range. Under the run's strong pull the strike's arc peaks near 7 and a lightning kick near 11,
-    /// so the flyers keep to the band the ball actually crosses, above the walkers' heads.
-    /// </summary>
-    public const float FlyerLowest = 0f;
-    public const float FlyerHighest = 8f;
-
     public string Prefix => "creatures/" + char.ToLowerInvariant(Letter);
 
     /// <summary>Walkers are placed at fixed heights; their pictures are lowered so the feet are on the grass.</summary>

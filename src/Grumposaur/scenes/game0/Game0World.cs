@@ -11,7 +11,7 @@ public static class Game0World
     public static void Build(Game0Refs refs)
     {
         var scene = refs.Scene;
-        scene.Physics.Gravity = BallTuning.Gravity;
+        scene.Physics.Gravity = RunTuning.Gravity;
 
         refs.Camera.HalfHeight = WorldLayout.CameraHalfHeight;
         refs.Camera.Transform.Position = WorldLayout.CameraStart;
@@ -76,8 +76,8 @@ public static class Game0World
         spawner.enemyF = creatures[5];
         spawner.enemyG = creatures[6];
         spawner.enemyH = creatures[7];
-        spawner.enemyAMinYPosition = CreatureKind.FlyerLowest;
-        spawner.enemyAMaxYPosition = CreatureKind.FlyerHighest;
+        spawner.enemyAMinYPosition = RunTuning.FlyerLowest;
+        spawner.enemyAMaxYPosition = RunTuning.FlyerHighest;
 
         PickupTemplates.AddTo(spawner);
         WallTemplates.AddTo(spawner, effects);

@@ -5,27 +5,19 @@ using static Grumposaur.Scenes.WorldParts;
 namespace Grumposaur.Scenes.Game0;
 
 /// <summary>
-/// The five power pick-ups: a badge turning slowly in the air with a trigger a little larger than the ball, so a
-/// near miss still counts. Tagged "Efect" so the turn stops with the run's pause.
+/// The five power pick-ups: a badge turning slowly in the air with a trigger reaching past it
+/// (<see cref="RunTuning.CatchRadius"/>), so a near miss still counts. Tagged "Efect" so the turn stops with the run's
+/// pause.
 /// </summary>
 internal static class PickupTemplates
 {
     /// <summary>Degrees per second, clockwise: a lazy turn that still catches the eye at speed.</summary>
     private const float TurnSpeed = -25f;
 
-    /// <summary>The badges are 1 unit across.</summary>
-    private const float ReachRadius = 0.6f;
-
-    /// <summary>
-    /// The highest a pick-up is placed. Under the run's strong pull the strike's arc peaks near 7 and a lightning
-    /// kick near 11; balancing runs with every power at 9 spent 96% of their flight below 11 and never got above 15,
-    /// so pick-ups placed up to 30 were out of reach four times in ten.
-    /// </summary>
-    public const float HighestPickUp = 10f;
-
     public static void AddTo(EnemyManager spawner)
     {
-        spawner.powerMaxYPosition = HighestPickUp;
+        spawner.powerMinYPosition = RunTuning.LowestPickUp;
+        spawner.powerMaxYPosition = RunTuning.HighestPickUp;
         spawner.PowerFireball = PickUp("PowerFireball", Power.Powers.FIREBALL, "powers/fireball");
         spawner.PowerLightning = PickUp("PowerLightning", Power.Powers.LIGHTSTORM, "powers/lightning");
         spawner.PowerComet = PickUp("PowerComet", Power.Powers.COMET, "powers/comet");
@@ -38,7 +30,7 @@ internal static class PickupTemplates
         go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.PickUp);
         var trigger = go.AddComponent<CircleCollider>();
-        trigger.Radius = ReachRadius;
+        trigger.Radius = RunTuning.CatchRadius;
         trigger.IsTrigger = true;
         go.AddComponent<Power>().power = kind;
         go.AddComponent<AtrRotation>().speed = TurnSpeed;

@@ -19,7 +19,7 @@ internal static class WallTemplates
 
     /// <summary>
     /// The picture is about the view's height; two more sections are stacked on it so a ball thrown high (the strike
-    /// peaks about 9 above the ground, a lightning kick about 11) still meets a wall. The sections overlap so each
+    /// peaks about 12 above the ground, a top lightning kick about 17) still meets a wall. The sections overlap so each
     /// one's soil and grass foot hides behind the section below.
     /// </summary>
     private const int UpperSections = 2;
