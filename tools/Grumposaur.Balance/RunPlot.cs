@@ -16,6 +16,9 @@ public sealed class RunPlot
     private const float Top = 70f;
     private const float Bottom = 70f;
 
+    /// <summary>The median line takes in this many runs on either side.</summary>
+    private const int Smoothing = 2;
+
     private static readonly SKColor[] PolicyColours = [new(0xE0, 0x6C, 0x10), new(0x1F, 0x6F, 0xC0), new(0x3A, 0x9A, 0x3A)];
     private static readonly SKColor Ink = new(0x30, 0x2A, 0x24);
     private static readonly SKColor Paper = new(0xFB, 0xF7, 0xEE);
@@ -102,7 +105,11 @@ public sealed class RunPlot
             var line = new SKPoint[runs];
             for (var i = 0; i < runs; i++)
             {
-                var values = policies[p].Where(b => i < b.Runs.Count).Select(b => Figure(b.Runs[i])).ToList();
+                // Pooled over the seeds and the runs either side, so the line follows the trend, not one seed's luck.
+                var values = policies[p]
+                    .SelectMany(b => b.Runs.Skip(Math.Max(0, i - Smoothing)).Take(i - Math.Max(0, i - Smoothing) + Smoothing + 1))
+                    .Select(Figure)
+                    .ToList();
                 line[i] = new SKPoint(X(i + 1), Y(ProgressionTable.Median(values)));
             }
 
@@ -113,7 +120,7 @@ public sealed class RunPlot
             canvas.DrawPoints(SKPointMode.Polygon, line, paint);
 
             var freed = ProgressionTable.Median(policies[p].Select(b => b.Progression.Find(Diagnostics.Progression.PetFreed)?.Run ?? double.PositiveInfinity).ToList());
-            var legend = $"{policies[p].Key} shopper: median of {policies[p].Count()} seeds";
+            var legend = $"{policies[p].Key} shopper: median of {policies[p].Count()} seeds over {2 * Smoothing + 1} runs";
             if (!double.IsInfinity(freed))
             {
                 paint.StrokeWidth = 2f;

@@ -148,6 +148,7 @@ public static class Shots
         ["launch"] = new Shot(GameScenes.Game0, Veteran, Launch, (150, "starter"), (200, "strike"), (260, "flight")),
         ["power"] = new Shot(GameScenes.Game0, Veteran, Power, (300, "fireball"), (420, "comet")),
         ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
+        ["readouts"] = new Shot(GameScenes.Game0, Veteran, SlowAndFalling, (262, "fast"), (318, "bomb-hint")),
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
         ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (2400, "flight")),
@@ -418,6 +419,19 @@ public static class Shots
         if (frame >= 260)
         {
             Carry(g, 1470f, 12f, 60f);
+        }
+    }
+
+    /// <summary>A good strike, then the ball slowed down and falling low: the bomb button calls, the next wall's number turns red.</summary>
+    private static void SlowAndFalling(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == 300 && BallOf(g) is { } ball && ball.GetComponent<Grumposaur.Engine.Physics.RigidBody>() is { } body)
+        {
+            var p = ball.Transform.Position;
+            ball.Transform.Position = new Vector3(p.X, 0.8f, 0f);
+            ball.lastSpeed = 15f;
+            body.Velocity = new Vector2(15f, -2f);
         }
     }
 

@@ -33,6 +33,8 @@ public sealed class Progression
     private int wallsBroken;
     private int knocks;
     private int lastNewRun;
+    private double storyFlightSeconds;
+    private int storyInputs;
 
     /// <param name="knocksBefore">
     /// The cage's knocks the save held before the first run. The count is the save's, so anything: only the cage's
@@ -67,8 +69,8 @@ public sealed class Progression
     /// <summary>The first run of <see cref="LongestStretch"/> (0 when there was none).</summary>
     public int LongestStretchFrom { get; private set; }
 
-    /// <summary>Seconds of flight for each input (a strike or a bomb).</summary>
-    public double FlightSecondsPerInput => Runs == 0 ? 0 : FlightSeconds / (Runs + Bombs);
+    /// <summary>Seconds of flight for each input (a strike or a bomb), over the story: the runs up to the pet's freedom.</summary>
+    public double FlightSecondsPerInput => storyInputs == 0 ? 0 : storyFlightSeconds / storyInputs;
 
     public static string WallName(int wall) => wall == 1 ? "first wall broken" : $"wall {wall} broken";
 
@@ -80,6 +82,12 @@ public sealed class Progression
     public void Add(RunRecord run)
     {
         var petBefore = PetFree;
+        if (!petBefore)
+        {
+            storyFlightSeconds += run.GameSeconds;
+            storyInputs += 1 + run.Bombs;
+        }
+
         Runs++;
         FlightSeconds += run.GameSeconds;
         Bombs += run.Bombs;

@@ -13,7 +13,6 @@ public sealed class ScriptedPlayer
     /// <summary>The longest a run may take before the player gives up on it (game seconds).</summary>
     public const float MaxRunSeconds = 30 * 60;
 
-    private const float BombSpeed = 22f;
     private const float BombSpacing = 0.6f;
 
     private readonly HeadlessHost host;
@@ -88,8 +87,7 @@ public sealed class ScriptedPlayer
         var limit = (int)(MaxRunSeconds * 60);
         while ((gm.isPlayed || gm.petIsFree) && frames < limit && game.Scene == scene)
         {
-            var ballObject = scene.FindWithTag(ObjectNames.BallTag);
-            var ball = ballObject?.GetComponent<Ball>();
+            var ball = scene.FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>();
             sinceBomb += host.FrameTime;
             if (gm.ball == null && gm.isPlayed)
             {
@@ -97,8 +95,7 @@ public sealed class ScriptedPlayer
                 longestWithoutInput = MathF.Max(longestWithoutInput, sinceInput);
             }
 
-            if (ball != null && gm.ball == null && !gm.isPaused && ball.ballBombCount > 0 && sinceBomb > BombSpacing
-                && ball.lastSpeed < BombSpeed && ball.lastSpeed > 4f && ball.lastSpeedY < 0 && ballObject!.Transform.Position.Y < 1f)
+            if (ball != null && gm.ball == null && !gm.isPaused && sinceBomb > BombSpacing && ball.BombWouldHelp)
             {
                 host.TapViewport(0.5f, 0.4f);
                 sinceBomb = 0f;

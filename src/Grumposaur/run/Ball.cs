@@ -96,6 +96,14 @@ public sealed class Ball : Component
     /// <summary>The highest speed the ball keeps before it starts slowing by 5 per second.</summary>
     public float SpeedCap => 65f * maxSpeedPower / 7f + 35f;
 
+    /// <summary>
+    /// A bomb would help most now: the ball is slow and falling near the ground, where the next bounces would eat the
+    /// speed it has left, and a bomb throws it back up and on instead. The game display shows it on the bomb button,
+    /// and the balancing player fires then.
+    /// </summary>
+    public bool BombWouldHelp => ballBombCount > 0 && !isPause && lastSpeed > minSpeedToColision
+        && lastSpeed < RunTuning.BombHelpsBelowSpeed && lastSpeedY < 0f && Transform.Position.Y < RunTuning.BombHelpsBelowHeight;
+
     protected override void Awake()
     {
         cam = Find(ObjectNames.Camera)?.GetComponent<CameraClass>();

@@ -15,10 +15,22 @@ public sealed class SpeedPanel : Component
     public GMGame? gm;
     public RigidBody? ball;
     public GameObject? arrow;
-    public float minRot = 225.2f;
-    public float maxRot = -44.82f;
-    public float maxSpeed = 100f;
+    /// <summary>The dial's turn at rest and at its top speed, and that speed.</summary>
+    public const float RestTurn = 225.2f;
+    public const float TopTurn = -44.82f;
+    public const float TopSpeed = 100f;
+
+    public float minRot = RestTurn;
+    public float maxRot = TopTurn;
+    public float maxSpeed = TopSpeed;
     public float lastSpeed;
+
+    /// <summary>Where on this dial the needle points at <paramref name="speed"/>.</summary>
+    public float RotationAt(float speed) => Turn(speed, minRot, maxRot, maxSpeed);
+
+    /// <summary>Where on a dial of the usual range the needle points at <paramref name="speed"/>.</summary>
+    public static float Turn(float speed, float minRot = RestTurn, float maxRot = TopTurn, float maxSpeed = TopSpeed) =>
+        minRot - speed / maxSpeed * (minRot - maxRot);
 
     protected override void Awake() => gm ??= Find(ObjectNames.Gm)?.GetComponent<GMGame>();
 
@@ -55,7 +67,7 @@ public sealed class SpeedPanel : Component
         var j = Random.Range(-spread, spread);
         if (arrow != null)
         {
-            arrow.Transform.LocalRotation = j + minRot - lastSpeed / maxSpeed * (minRot - maxRot);
+            arrow.Transform.LocalRotation = j + RotationAt(lastSpeed);
         }
     }
 }

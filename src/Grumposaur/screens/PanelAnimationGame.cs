@@ -14,7 +14,8 @@ public sealed class PanelAnimationGame : Panel
     public static readonly Vector2 BombsOn = new(0f, 0f);
     public static readonly Vector2 BombsOff = new(-120f, 0f);
     public static readonly Vector2 SpeedPanelOn = new(45.3f, 43.26f);
-    public static readonly Vector2 SpeedPanelOff = new(-100f, 43.26f);
+    // Off far enough that the next wall's read-out beside the dial leaves the screen with it.
+    public static readonly Vector2 SpeedPanelOff = new(-240f, 43.26f);
     public static readonly Vector2 MapOn = new(0f, 20.9f);
     public static readonly Vector2 MapOff = new(0f, -48f);
     public static readonly Vector2 PauseOn = new(-37.5f, -37f);

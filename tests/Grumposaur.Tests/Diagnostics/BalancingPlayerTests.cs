@@ -47,9 +47,10 @@ public sealed class BalancingPlayerTests
         [
             (0, 0), (0, 0), (1, 0), (1, 0), (0, 0), (0, 0), (2, 0), (5, 1), (5, 0), (5, 1), (5, 1), (5, 1), (5, 1), (5, 0), (0, 0), (0, 0),
         ];
-        foreach (var (walls, knocks) in runs)
+        for (var i = 0; i < runs.Length; i++)
         {
-            progression.Add(Run(walls, knocks, seconds: 45));
+            // The runs after the pet is free fly long and take no bombs.
+            progression.Add(Run(runs[i].Walls, runs[i].Knocks, seconds: i < 13 ? 45 : 300, bombs: i < 13 ? 3 : 0));
         }
 
         Assert.Equal(
@@ -58,12 +59,14 @@ public sealed class BalancingPlayerTests
         Assert.Equal([3, 7, 8, 8, 8, 8, 10, 11, 12, 13, 13], progression.Reached.Select(m => m.Run));
         var pet = progression.Find(Progression.PetFreed)!;
         Assert.Equal(13 * 45 / 60.0, pet.GameMinutes, 1);
+        Assert.Equal((13 * 45 + 3 * 300) / 60.0, progression.FlightSeconds / 60.0, 3);
         Assert.Equal(13 * (45 + Progression.SecondsBetweenFlights) / 60.0, pet.PlayMinutes, 1);
 
-        // Runs 4 to 6 brought nothing new; the empty runs after the pet count for nothing.
+        // Runs 4 to 6 brought nothing new; the empty runs after the pet count for nothing, and their flights are not
+        // the story's (a strike and three bombs a run: 45 s for four inputs).
         Assert.Equal(3, progression.LongestStretch);
         Assert.Equal(4, progression.LongestStretchFrom);
-        Assert.Equal(45.0 * 16 / (16 + 3 * 16), progression.FlightSecondsPerInput, 3);
+        Assert.Equal(45.0 / 4, progression.FlightSecondsPerInput, 3);
     }
 
     [Fact]
@@ -82,8 +85,8 @@ public sealed class BalancingPlayerTests
         Assert.InRange(run.GetProperty("strike").GetDouble(), 0, 1);
     }
 
-    private static RunRecord Run(int walls, int knocks, double seconds) =>
-        new("story", 100, 40, 100, 5, walls, knocks, walls + 1, 0, 0, seconds, 0.05, true, 3, 10, 0, 0, 0);
+    private static RunRecord Run(int walls, int knocks, double seconds, int bombs) =>
+        new("story", 100, 40, 100, 5, walls, knocks, walls + 1, 0, 0, seconds, 0.05, true, bombs, 10, 0, 0, 0);
 
     /// <summary>The balancing player's lines, the wall-clock time taken out of each run's.</summary>
     private static List<string> Simulate(SimulateOptions options, int seed)

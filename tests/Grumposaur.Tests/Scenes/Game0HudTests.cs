@@ -79,6 +79,8 @@ public sealed class Game0HudTests
     [InlineData(typeof(PanelAnimationGame))]
     [InlineData(typeof(Map))]
     [InlineData(typeof(SpeedPanel), "ball")]
+    [InlineData(typeof(WallReadout))]
+    [InlineData(typeof(BombButtonHint))]
     [InlineData(typeof(StatisticPage), "gmBonus0", "gmBonus1", "gmBonus2", "gmBonus3")]
     [InlineData(typeof(PetFound))]
     [InlineData(typeof(ShopPanel))]
@@ -377,8 +379,9 @@ public sealed class Game0HudTests
     {
         var hud = HudScene.Open(PlayedBefore.SeeEveryHint);
         var gm = hud.Gm;
-        var button = gm.hudGame!.FindChild("BombButton")!;
-        var place = button.GetComponent<UIRect>()!;
+        var holder = gm.hudGame!.FindChild("BombButtonHolder")!;
+        var button = holder.FindChild("BombButton")!;
+        var place = holder.GetComponent<UIRect>()!;
         gm.StartGame();
         hud.Host.Step(40);
         var ball = hud.Scene.FindWithTag(ObjectNames.BallTag)!.GetComponent<Ball>()!;

@@ -26,4 +26,7 @@ public sealed class Game0Refs
 
     /// <summary>Set by the HUD builder (the progress map lives on the HUD).</summary>
     public Map? Map { get; set; }
+
+    /// <summary>Set by the HUD builder: the next wall's read-out beside the speedometer, which asks the spawner.</summary>
+    public WallReadout? WallReadout { get; set; }
 }

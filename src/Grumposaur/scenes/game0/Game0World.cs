@@ -66,6 +66,10 @@ public static class Game0World
         }
 
         refs.EnemyManager = spawner;
+        if (refs.WallReadout != null)
+        {
+            refs.WallReadout.spawner = spawner;
+        }
 
         var creatures = CreatureTemplates.Build(effects);
         spawner.enemyA = creatures[0];

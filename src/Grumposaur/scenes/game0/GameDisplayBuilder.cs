@@ -23,6 +23,12 @@ internal static class GameDisplayBuilder
 
     /// <summary>Where the still picture's needle and gauge arrow stand: a good speed, a strike near the centre.</summary>
     private const float StillNeedle = 40f;
+
+    /// <summary>The still picture's next wall: the first, as a new player meets it.</summary>
+    private const float StillWallSpeed = 25f;
+
+    /// <summary>The next wall's read-out, from the dial's edge to just short of the progress map.</summary>
+    private const float WallReadoutWidth = 132f;
     private const float StillArrowX = 60f;
 
     public static void Build(Game0Refs refs, GameObject canvas)
@@ -35,11 +41,11 @@ internal static class GameDisplayBuilder
         var display = hud.AddComponent<PanelAnimationGame>();
 
         display.bombs = BuildBombs(hud, PanelAnimationGame.BombsOff);
-        display.speedPanel = BuildSpeedPanel(hud, gm, PanelAnimationGame.SpeedPanelOff);
+        display.speedPanel = BuildSpeedPanel(hud, refs, PanelAnimationGame.SpeedPanelOff);
         display.map = BuildMap(hud, refs, PanelAnimationGame.MapOff);
         display.cash = BuildCash(hud, PanelAnimationGame.CashOff, out gm.gameCash);
         display.pause = BuildPause(hud, gm.Pause, PanelAnimationGame.PauseOff);
-        display.bombButton = BuildBombButton(hud, gm.BallExplod, PanelAnimationGame.BombButtonOff);
+        display.bombButton = BuildBombButton(hud, gm, PanelAnimationGame.BombButtonOff);
         BuildRecord(hud);
         BuildGhostLead(hud, refs.Scene.Find(ObjectNames.Ghost)?.GetComponent<GhostBall>());
         display.starter = BuildStarter(hud, refs, PanelAnimationGame.StarterOff);
@@ -94,23 +100,43 @@ internal static class GameDisplayBuilder
         return part.GetComponent<UIRect>()!;
     }
 
-    private static UIRect BuildSpeedPanel(GameObject hud, GMGame? gm, Vector2 at)
+    private static UIRect BuildSpeedPanel(GameObject hud, Game0Refs? refs, Vector2 at)
     {
         var part = UIBuilder.Rect(hud, "SpeedPanel", UIBuilder.BottomLeft, at, new Vector2(84, 84), UIBuilder.Centre);
         UIBuilder.Image(part, "Dial", "ui/speedo_dial", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
 
+        // The next wall's break speed, a stone on the dial under the needle and the number beside the dial.
+        var mark = UIBuilder.Image(part, "WallMark", "ui/speedo_wall", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        var readout = UIBuilder.Rect(part, "NextWall", UIBuilder.Right, new Vector2(4, -8), new Vector2(WallReadoutWidth, 50), UIBuilder.Left);
+        HudKit.Caption(readout, "Caption", "GAME_NEXT_WALL", UIBuilder.TopLeft, new Vector2(2, 0), new Vector2(WallReadoutWidth - 2, 20), 15, title: true, TextAlign.Left, UIBuilder.TopLeft).Wrap = false;
+        HudKit.Picture(readout, "Icon", "ui/map_wall", UIBuilder.BottomLeft, new Vector2(2, 2), new Vector2(16, 24), UIBuilder.BottomLeft);
+        var needs = HudKit.Text(readout, "Speed", GameNumbers.Speed(StillWallSpeed), UIBuilder.BottomLeft, new Vector2(22, 0), new Vector2(WallReadoutWidth - 22, 28), 22, title: true, TextAlign.Left, UIBuilder.BottomLeft);
+        needs.Wrap = false;
+
         // The needle art points right about the dial's centre, so its turn is the needle angle itself.
         var needle = UIBuilder.Image(part, "Needle", "ui/speedo_needle", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
-        if (gm == null)
+        if (refs == null)
         {
             needle.Transform.LocalRotation = StillNeedle;
+            mark.Transform.LocalRotation = SpeedPanel.Turn(StillWallSpeed);
             return part.GetComponent<UIRect>()!;
         }
 
         var speedo = part.AddComponent<SpeedPanel>();
-        speedo.gm = gm;
+        speedo.gm = refs.Gm;
         speedo.arrow = needle.GameObject;
         needle.Transform.LocalRotation = speedo.minRot;
+
+        var wall = part.AddComponent<WallReadout>();
+        wall.gm = refs.Gm;
+        wall.speedometer = speedo;
+        wall.panel = readout;
+        wall.speedLabel = needs;
+        wall.mark = mark.GameObject;
+
+        // The world builder may have built the spawner already; if not, it links the two when it runs.
+        refs.WallReadout = wall;
+        wall.spawner = refs.EnemyManager;
         return part.GetComponent<UIRect>()!;
     }
 
@@ -173,14 +199,21 @@ internal static class GameDisplayBuilder
         return button.GetComponent<UIRect>()!;
     }
 
-    /// <summary>Fires a bomb, as a tap anywhere below the top band does.</summary>
-    private static UIRect BuildBombButton(GameObject hud, Action? fire, Vector2 at)
+    /// <summary>Fires a bomb, as a tap anywhere below the top band does; it calls for a tap when a bomb would help most.</summary>
+    private static UIRect BuildBombButton(GameObject hud, GMGame gm, Vector2 at)
     {
-        var button = HudKit.IconButton(hud, "BombButton", "ui/icon_bomb", UIBuilder.BottomRight, at, 84, fire, UIBuilder.Centre);
+        // The glow stands behind the button and beats with it: both are children of one holder, the glow first.
+        var holder = UIBuilder.Rect(hud, "BombButtonHolder", UIBuilder.BottomRight, at, new Vector2(84, 84), UIBuilder.Centre);
+        var glow = UIBuilder.Image(holder, "BombGlow", "ui/bomb_glow", UIBuilder.Centre, Vector2.Zero, new Vector2(120, 120));
+        glow.RaycastTarget = false;
+        var button = HudKit.IconButton(holder, "BombButton", "ui/icon_bomb", UIBuilder.Centre, Vector2.Zero, 84, gm.BallExplod, UIBuilder.Centre);
 
         // Space fires a bomb already: a tap on the world.
         button.Focusable = false;
-        return button.GetComponent<UIRect>()!;
+        var hint = holder.AddComponent<BombButtonHint>();
+        hint.gm = gm;
+        hint.glow = glow;
+        return holder.GetComponent<UIRect>()!;
     }
 
     private static UIRect BuildStarter(GameObject hud, Game0Refs? refs, Vector2 at)
