@@ -37,7 +37,11 @@ public static class Program
         List<IGrouping<string, Batch>> policies;
         try
         {
-            policies = files.Select(Batch.Read).GroupBy(b => b.Shop).OrderBy(g => g.Key == "balanced" ? 0 : 1).ToList();
+            policies = files.Select(Batch.Read)
+                .OrderBy(b => int.TryParse(b.Seed, out var n) ? n : int.MaxValue)
+                .GroupBy(b => b.Shop)
+                .OrderBy(g => g.Key == "balanced" ? 0 : 1)
+                .ToList();
         }
         catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
         {

@@ -148,7 +148,7 @@ public static class Shots
         ["launch"] = new Shot(GameScenes.Game0, Veteran, Launch, (150, "starter"), (200, "strike"), (260, "flight")),
         ["power"] = new Shot(GameScenes.Game0, Veteran, Power, (300, "fireball"), (420, "comet")),
         ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
-        ["readouts"] = new Shot(GameScenes.Game0, Veteran, SlowAndFalling, (262, "fast"), (318, "bomb-hint")),
+        ["readouts"] = new Shot(GameScenes.Game0, Veteran, SlowAndFalling, (214, "fast"), (318, "bomb-hint")),
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
         ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (2400, "flight")),
