@@ -34,11 +34,21 @@ public sealed class GhostBallTests
         session.PlayPerfectStrike();
         var startX = session.Ball.startPosition.X;
         var frames = 0;
-        while (session.Gm.timer < flight.Duration - 0.05f)
+        while (session.Gm.flightTime < flight.Duration - 0.05f)
         {
+            // A pause on the way: the ghost waits with the ball (its clock is the flight's, pauses left out).
+            if (frames == 60)
+            {
+                session.Gm.Pause();
+                var waiting = session.Object(ObjectNames.Ghost).Transform.Position;
+                session.Host.RunSeconds(2f);
+                Assert.Equal(waiting, session.Object(ObjectNames.Ghost).Transform.Position);
+                session.Gm.Resume();
+            }
+
             session.Step();
             frames++;
-            Assert.True(flight.TryPositionAt(session.Gm.timer, out var d, out var h));
+            Assert.True(flight.TryPositionAt(session.Gm.flightTime, out var d, out var h));
             var at = session.Object(ObjectNames.Ghost).Transform.Position;
             Assert.Equal(startX + d, at.X, 0.001f);
             Assert.Equal(h, at.Y, 0.001f);
