@@ -212,8 +212,9 @@ internal static class RandomKills
             return $"partial: best cash {Int("BEST_CASH_PREFS")} above cash earned {earned}";
         }
 
-        // Every counted run has its row (the planted rows that aren't runs are dated 1970 and not counted).
+        // Every counted run has its row (the planted rows that aren't runs are dated 1970 and not counted), until the
+        // history holds more than it keeps and the oldest go.
         var rows = store.History.Entries.Count(e => e.PlayedAt.Year > 2000);
-        return rounds <= Data.RunHistory.KeepLast && rows != rounds ? $"partial: {rounds} runs counted, {rows} in the history" : null;
+        return store.History.Entries.Count < Data.RunHistory.KeepLast && rows != rounds ? $"partial: {rounds} runs counted, {rows} in the history" : null;
     }
 }
