@@ -47,8 +47,8 @@ public static class RunTuning
 
     /// <summary>
     /// Enough grip to set the ball spinning on each landing and to make it roll rather than slide at the end. A landing
-    /// takes up to 5 units/s off the body's speed for that step; the ball's own rules hold the horizontal speed, so
-    /// only a ball no longer held (after the cage, or below 4) keeps that loss.
+    /// from a fall of 12 units/s takes about 5 off the body's speed for that step (more from higher); the ball's own
+    /// rules hold the horizontal speed, so only a ball no longer held (after the cage, or below 4) keeps that loss.
     /// </summary>
     public const float Friction = 0.4f;
 
