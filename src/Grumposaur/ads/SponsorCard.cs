@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Ads;
@@ -45,8 +46,13 @@ public sealed class SponsorCard : Component
             card = canvas.AddComponent<SponsorCard>();
             card.secondsLeft = seconds;
 
-            var cover = UIBuilder.ToEdges(UIBuilder.Fill(canvas, "SponsorCover"));
+            // The cover reaches far past every edge and is dark where the poster isn't, as a video's bars are in a
+            // window of another shape.
+            var cover = UIBuilder.Fill(canvas, "SponsorCover");
             cover.GetComponent<UIRect>()!.SizeDelta = CoverOverhang;
+            var bars = cover.AddComponent<UIImage>();
+            bars.Sprite = "ui/panel_dark";
+            bars.Color = Color.FromHex("#1E1A24");
             cover.AddComponent<UIButton>();
 
             var poster = UIBuilder.Fill(cover, "SponsorPoster");
