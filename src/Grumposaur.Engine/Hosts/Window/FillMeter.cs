@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Grumposaur.Engine.Hosts.Window;
@@ -6,8 +5,7 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// <summary>
 /// Counts the pixels a frame's drawing fills, every fragment the GPU shades (a transparent texel counts: it was
 /// still sampled and blended), with an occlusion query round the frame. On a software renderer that count is what a
-/// frame costs. For the frame bench only: raylib doesn't wrap queries, so the GL entry points are taken from the
-/// loader table inside the raylib library.
+/// frame costs. For the frame bench only.
 /// </summary>
 internal sealed unsafe class FillMeter : IDisposable
 {
@@ -24,11 +22,11 @@ internal sealed unsafe class FillMeter : IDisposable
 
     private FillMeter(IntPtr library)
     {
-        genQueries = (delegate* unmanaged<int, uint*, void>)Entry(library, "glGenQueries");
-        deleteQueries = (delegate* unmanaged<int, uint*, void>)Entry(library, "glDeleteQueries");
-        beginQuery = (delegate* unmanaged<uint, uint, void>)Entry(library, "glBeginQuery");
-        endQuery = (delegate* unmanaged<uint, void>)Entry(library, "glEndQuery");
-        getQueryObject = (delegate* unmanaged<uint, uint, uint*, void>)Entry(library, "glGetQueryObjectuiv");
+        genQueries = (delegate* unmanaged<int, uint*, void>)GlEntryPoints.Find(library, "glGenQueries");
+        deleteQueries = (delegate* unmanaged<int, uint*, void>)GlEntryPoints.Find(library, "glDeleteQueries");
+        beginQuery = (delegate* unmanaged<uint, uint, void>)GlEntryPoints.Find(library, "glBeginQuery");
+        endQuery = (delegate* unmanaged<uint, void>)GlEntryPoints.Find(library, "glEndQuery");
+        getQueryObject = (delegate* unmanaged<uint, uint, uint*, void>)GlEntryPoints.Find(library, "glGetQueryObjectuiv");
         uint id;
         genQueries(1, &id);
         query = id;
@@ -39,8 +37,7 @@ internal sealed unsafe class FillMeter : IDisposable
     {
         try
         {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            return new FillMeter(library);
+            return new FillMeter(GlEntryPoints.Library());
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
@@ -86,18 +83,5 @@ internal sealed unsafe class FillMeter : IDisposable
             deleteQueries(1, &id);
             query = 0;
         }
-    }
-
-    /// <summary>The GL function the raylib library's loader put in its table (a data symbol holding the address).</summary>
-    private static void* Entry(IntPtr library, string function)
-    {
-        var slot = NativeLibrary.GetExport(library, "glad_" + function);
-        var address = Marshal.ReadIntPtr(slot);
-        if (address == IntPtr.Zero)
-        {
-            throw new InvalidOperationException(function + " is not loaded");
-        }
-
-        return (void*)address;
     }
 }

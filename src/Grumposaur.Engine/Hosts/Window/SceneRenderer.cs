@@ -63,6 +63,9 @@ public sealed class SceneRenderer
     /// <summary>Leave out what can't be seen (on by default; off only to measure against).</summary>
     public bool Culling { get; init; } = true;
 
+    /// <summary>Nearest-texel sampling for what is drawn one texel a pixel; none: everything bilinear.</summary>
+    internal TexelSampling? Sampling { get; init; }
+
     public void Draw(Scene scene, Viewport vp, int screenWidth, int screenHeight)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -111,6 +114,7 @@ public sealed class SceneRenderer
             }
         }
 
+        Sampling?.Use(false);
         focusRing.Draw(scene, uiNodes, vp);
         Raylib.EndScissorMode();
         DrawOverlays(scene, screenWidth, screenHeight);
@@ -196,14 +200,14 @@ public sealed class SceneRenderer
                 inked = textures.InkedAreasOf(sr.Sprite, src);
             }
 
-            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), upright ? 0f : rotation, RaylibColors.Of(sr.Color), bounds, cover, inked, flipX, flipY));
+            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), upright ? 0f : rotation, RaylibColors.Of(sr.Color), bounds, cover, inked, flipX, flipY, upright && TexelSampling.IsOneToOne(src, w, h)));
         }
 
         foreach (var burst in scene.ComponentsOf<ParticleBurst>())
         {
             if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy)
             {
-                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, default, [], false, false));
+                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, default, [], false, false, false));
             }
         }
 
@@ -355,7 +359,7 @@ public sealed class SceneRenderer
     /// Part of an upright sprite: the screen rectangle <paramref name="part"/> of its quad, with the texels the whole
     /// quad maps there (flips included), so the pixels come out as the whole sprite would draw them.
     /// </summary>
-    private static void DrawPart(in WorldItem item, ScreenBox part)
+    private void DrawPart(in WorldItem item, ScreenBox part)
     {
         var d = item.Destination;
         var left = d.X - item.Origin.X;
@@ -376,11 +380,13 @@ public sealed class SceneRenderer
             s.Height < 0 ? ty1 : ty0,
             s.Width < 0 ? -(tx0 - tx1) : tx1 - tx0,
             s.Height < 0 ? -(ty0 - ty1) : ty1 - ty0);
+        Sampling?.Use(item.OneToOne);
         Raylib.DrawTexturePro(item.Texture, source, new Rectangle(part.Left, part.Top, part.Width, part.Height), Vector2.Zero, 0f, item.Tint);
     }
 
     private void DrawWorldItem(in WorldItem item, Viewport vp)
     {
+        Sampling?.Use(item.OneToOne);
         if (item.Burst == null)
         {
             Raylib.DrawTexturePro(item.Texture, item.Source, item.Destination, item.Origin, item.Rotation, item.Tint);
@@ -596,6 +602,7 @@ public sealed class SceneRenderer
             }
 
             var tint = image.Color.WithAlpha(image.Color.A * node.Alpha);
+            Sampling?.Use(MathF.Abs(drawn.Angle) < 0.01f && TexelSampling.IsOneToOne(s, dw, dh));
             Raylib.DrawTexturePro(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, -drawn.Angle, RaylibColors.Of(tint));
         }
 
@@ -610,6 +617,7 @@ public sealed class SceneRenderer
             var fontScale = node.Placement.AxisY.Length() * vp.Scale;
             var colour = label.Color.WithAlpha(label.Color.A * node.Alpha);
             var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * node.Alpha);
+            Sampling?.Use(false);
             text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit, label.Language ?? textLanguage);
         }
     }
@@ -654,6 +662,7 @@ public sealed class SceneRenderer
                     var fit = MathF.Min(size.X / MathF.Max(src.Width, 1f), size.Y / MathF.Max(src.Height, 1f));
                     var w = src.Width * fit;
                     var h = src.Height * fit;
+                    Sampling?.Use(TexelSampling.IsOneToOne(src, w, h));
                     Raylib.DrawTexturePro(tex, src, new Rectangle(at[0].X - w / 2f, at[0].Y - h / 2f, w, h), Vector2.Zero, 0f, colour);
                     break;
             }
@@ -674,10 +683,11 @@ public sealed class SceneRenderer
     /// <summary>
     /// One sprite (or a particle burst) ready to draw, with the window pixels it may touch and those it covers with
     /// opaque pixels (empty when none), the parts of it with any ink (empty: all of it); an upright sprite has no rotation.
+    /// One to one: drawn upright at the size it was rasterized at, sampled nearest-texel.
     /// </summary>
     private readonly record struct WorldItem(
         int Order, long Id, ParticleBurst? Burst, Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation,
-        Raylib_cs.Color Tint, ScreenBox Bounds, ScreenBox Cover, SpriteArea[] Inked, bool FlipX, bool FlipY);
+        Raylib_cs.Color Tint, ScreenBox Bounds, ScreenBox Cover, SpriteArea[] Inked, bool FlipX, bool FlipY, bool OneToOne);
 
     /// <summary>A UI rectangle that draws something: its picture and text, size in pixels, turn, and the pixels it may touch.</summary>
     private readonly record struct DrawnNode(UINode Node, UIImage? Image, UILabel? Label, UIShapes? Shapes, float Width, float Height, float Angle, ScreenBox Bounds);

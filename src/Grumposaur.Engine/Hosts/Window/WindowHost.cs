@@ -32,6 +32,7 @@ public sealed class WindowHost
     private SceneRenderer renderer = null!; // made once the window is open
     private RenderTexture2D? shotTarget;
     private FillMeter? fill;
+    private TexelSampling? sampling;
 
     public WindowHost(Game game, WindowSettings settings, IWindowGraphics graphics)
     {
@@ -51,6 +52,7 @@ public sealed class WindowHost
         windowInput.Listen();
         Device.Current.Vibrated += () => shakeLeft = 0.25f;
         text = graphics.CreateTextDrawer();
+        sampling = TexelSampling.TryOpen();
         renderer = NewRenderer(firstArt);
         game.LoadSceneNow(firstScene);
 
@@ -103,6 +105,7 @@ public sealed class WindowHost
             }
 
             fill?.Dispose();
+            sampling?.Dispose();
             graphics.Dispose();
             Raylib.CloseWindow();
         }
@@ -184,7 +187,7 @@ public sealed class WindowHost
         }
     }
 
-    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups) => new(PrepareArt(groups), text!) { Culling = settings.Culling };
+    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups) => new(PrepareArt(groups), text!) { Culling = settings.Culling, Sampling = sampling };
 
     /// <summary>Draws the frame into a picture of the window's size and saves it to <paramref name="path"/>.</summary>
     private void SaveFrame(Viewport vp, int w, int h, string path)
