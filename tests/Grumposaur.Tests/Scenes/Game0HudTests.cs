@@ -465,11 +465,18 @@ public sealed class Game0HudTests
         var nodes = new List<UINode>();
         UILayout.Collect(hud.Scene, nodes);
         var line = nodes.Single(n => n.Object.Name == "SurvivalUnlock");
-        var card = nodes.Single(n => n.Object.Name == "Card" && n.Object.Parent == hud.Gm.hudGameOver);
         var (lineMin, lineMax) = LabelCheck.Box(line, Vector2.Zero, line.Size);
-        var (cardMin, cardMax) = LabelCheck.Box(card, Vector2.Zero, card.Size);
         Assert.Equal(1f, line.Object.Transform.LocalScale.X);
-        Assert.True(lineMin.Y >= cardMax.Y || lineMax.Y <= cardMin.Y, $"the line {lineMin}..{lineMax} lies behind the card {cardMin}..{cardMax}");
+
+        // Nothing of the results (the card, its tabs, its buttons) lies over the line; the dimmed backdrop may.
+        var card = hud.Gm.hudGameOver!.FindChild("Card")!;
+        foreach (var part in nodes.Where(n => n.Object == card || n.Object.Parent == card || n.Object.Parent == hud.Gm.hudGameOver && n.Object.Name != "Backdrop" && n.Object.GetComponent<UIButton>() != null))
+        {
+            var (min, max) = LabelCheck.Box(part, Vector2.Zero, part.Size);
+            var apart = lineMin.Y >= max.Y - 0.5f || lineMax.Y <= min.Y + 0.5f || lineMin.X >= max.X || lineMax.X <= min.X;
+            Assert.True(apart, $"the line {lineMin}..{lineMax} lies behind {part.Object.Name} {min}..{max}");
+        }
+
         Assert.True(lineMin.X >= 0f && lineMax.X <= Engine.Drawing.Viewport.ReferenceWidth && lineMax.Y <= Engine.Drawing.Viewport.ReferenceHeight, "the line runs off the screen");
     }
 }

@@ -28,8 +28,8 @@ internal static class PetPanelBuilder
         var holder = UIBuilder.Rect(panel, "PetHolder", UIBuilder.Centre, new Vector2(0, 40), new Vector2(180, 240));
         pet.pet = HudKit.Picture(holder, "Pet", "pet/pet_happy", UIBuilder.Centre, Vector2.Zero, new Vector2(180, 240)).GameObject;
 
-        // Across the top, over the pet: the results card that comes up over this panel leaves it whole there.
-        var unlock = HudKit.Caption(panel, "SurvivalUnlock", "SURVIVAL_MODE_UNLOCK", UIBuilder.Top, new Vector2(0, -8), new Vector2(760, 62), 40, title: true);
+        // Across the very top, over the pet: the results card (and its tabs) that come up over this panel leave it whole there.
+        var unlock = HudKit.Caption(panel, "SurvivalUnlock", "SURVIVAL_MODE_UNLOCK", UIBuilder.Top, new Vector2(0, -4), new Vector2(780, 46), 36, title: true);
         unlock.Color = HudKit.Gold;
         pet.unlockSurvivalText = unlock.GameObject;
 
