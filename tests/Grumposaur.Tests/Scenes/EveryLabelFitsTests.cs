@@ -9,7 +9,8 @@ namespace Grumposaur.Tests.Scenes;
 
 /// <summary>
 /// Every label of every scene the game registers, in every language, at every window shape from 4:3 to 21:9, laid out
-/// on the game's own typeface (and the system's CJK fonts): hidden panels and pages too, under a new player's save and a veteran's with the widest numbers, and at
+/// on the game's own typeface (and the system's CJK fonts), and none of those drawn cut by the window's edge: hidden
+/// panels and pages too, under a new player's save and a veteran's with the widest numbers, and at
 /// the moments each scene lists in <see cref="SceneTextStates"/>. Each fault names the scene, the language, the
 /// label's path, its text and the sizes involved.
 /// </summary>
@@ -73,6 +74,7 @@ public sealed class EveryLabelFitsTests
             var scene = Open(sceneName, language, save, Shapes[shape]);
             var where = $"{sceneName} at {shape} ({saveName}";
             check.Check(scene, where + ")", null, problems);
+            check.CheckInView(scene, where + ")", problems);
             if (SceneTextStates.Moments.TryGetValue(sceneName, out var moments))
             {
                 foreach (var (moment, root) in moments(scene))

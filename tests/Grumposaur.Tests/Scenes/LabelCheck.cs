@@ -103,6 +103,34 @@ internal sealed class LabelCheck : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds a line for each label drawn now (shown, not faded out) that the edge of the picture the window shows at
+    /// the scene's shape cuts: what a player must read never moves partly out of view.
+    /// </summary>
+    public void CheckInView(Scene scene, string where, List<string> problems)
+    {
+        UILayout.Collect(scene, nodes);
+        var margin = scene.Viewport.Margin;
+        var min = -margin - new Vector2(1f, 1f);
+        var max = Engine.Drawing.Viewport.ReferenceSize + margin + new Vector2(1f, 1f);
+        foreach (var node in nodes)
+        {
+            var label = node.Object.GetComponent<UILabel>();
+            if (label == null || !label.Enabled || label.Text.Length == 0 || node.Alpha * label.Color.A <= 0.01f || node.Size.X * node.Size.Y <= 0f)
+            {
+                continue;
+            }
+
+            // Wholly beyond the picture is parked (a display that slides in); cut by its edge is a fault.
+            var box = Box(node, Vector2.Zero, node.Size);
+            var seen = box.Max.X > min.X && box.Max.Y > min.Y && box.Min.X < max.X && box.Min.Y < max.Y;
+            if (seen && box.Max.X - box.Min.X > 0.5f && (box.Min.X < min.X || box.Min.Y < min.Y || box.Max.X > max.X || box.Max.Y > max.Y))
+            {
+                problems.Add($"{where} [{Language}] {PathOf(label.GameObject)} \"{Shown(label.Text)}\": out of view at {Rect(box)}, the picture is {Rect((-margin, Engine.Drawing.Viewport.ReferenceSize + margin))}");
+            }
+        }
+    }
+
     public void Dispose() => fonts.Dispose();
 
     private void CheckLabel(string where, UILabel label, UINode node, int order, List<string> problems)
