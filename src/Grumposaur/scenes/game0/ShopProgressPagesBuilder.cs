@@ -42,7 +42,7 @@ internal static class ShopProgressPagesBuilder
         }
 
         // The walls: a mark per wall of the story reached so far.
-        HudKit.Picture(card, "Wall", "walls/wall1", UIBuilder.TopLeft, new Vector2(96, -252), new Vector2(60, 130), UIBuilder.Centre);
+        HudKit.Picture(card, "Wall", "ui/hint_wall", UIBuilder.TopLeft, new Vector2(96, -252), new Vector2(110, 130), UIBuilder.Centre);
         HudKit.Caption(card, "WallTitle", "HELPER_WALL", UIBuilder.TopLeft, new Vector2(186, -214), new Vector2(300, 44), 30, title: true, TextAlign.Left, UIBuilder.Left);
         HudKit.Caption(card, "WallText", "HELPER_WALL_DESC", UIBuilder.TopLeft, new Vector2(186, -268), new Vector2(320, 60), 21, title: false, TextAlign.Left, UIBuilder.Left);
         for (var i = 0; i < page.walls.Length; i++)

@@ -96,8 +96,8 @@ public static class StatisticsScene
     /// <summary>A caption on the left and its value lined up on the right with the others, its unit after it.</summary>
     private static UILabel Row(GameObject card, string name, string captionKey, string? unit, ref float y)
     {
-        HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(CaptionLeft, y), new Vector2(ValueRight - CaptionLeft - 142f, RowHeight), 19, title: false, TextAlign.Left, UIBuilder.TopLeft);
-        var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(ValueRight, y), new Vector2(138f, RowHeight), 21, title: false, TextAlign.Right, UIBuilder.TopRight);
+        HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(CaptionLeft, y), new Vector2(ValueRight - CaptionLeft - 126f, RowHeight), 19, title: false, TextAlign.Left, UIBuilder.TopLeft);
+        var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(ValueRight, y), new Vector2(122f, RowHeight), 21, title: false, TextAlign.Right, UIBuilder.TopRight);
         value.Bold = true;
         value.Wrap = false;
         if (unit != null)
