@@ -52,6 +52,7 @@ public sealed class AtlasCacheTests : IDisposable
     [InlineData("0xFF over a length")]
     [InlineData("a sprite's rectangle moved")]
     [InlineData("a pipe")]
+    [InlineData("a short page under correct hashes")]
     public async Task A_damaged_or_stale_file_is_never_used_but_deleted_and_drawn_afresh(string damage)
     {
         var (fresh, places) = Prepare();
@@ -83,6 +84,9 @@ public sealed class AtlasCacheTests : IDisposable
                 bytes[at + 2 + 4 + 4] ^= 0x01;
                 File.WriteAllBytes(file, bytes);
                 break;
+            case "a short page under correct hashes":
+                File.WriteAllBytes(file, WithShortPage(bytes));
+                break;
             case "a pipe":
                 if (OperatingSystem.IsWindows())
                 {
@@ -106,7 +110,7 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.True(await Task.WhenAny(prepare, Task.Delay(TimeSpan.FromSeconds(60))) == prepare, "reading the cache never ended");
         var (again, againPlaces) = await prepare;
 
-        Assert.Contains(folder.Warnings, l => l.Contains("can't be used"));
+        Assert.Contains(folder.Warnings, l => l.Contains("can't be used") && (damage != "a short page under correct hashes" || l.Contains("can't be unpacked")));
         Assert.DoesNotContain(folder.LogLines, l => l.Contains("balls: 1 sprites") && l.Contains("from the cache"));
         Assert.Equal(places, againPlaces);
         Assert.Equal(fresh, again);
@@ -114,6 +118,35 @@ public sealed class AtlasCacheTests : IDisposable
         folder.LogLines.Clear();
         Prepare();
         Assert.Contains(folder.LogLines, l => l.Contains("from the cache"));
+    }
+
+    /// <summary>
+    /// The file with its one page packed from half its pixels, and the page's length and hash and the table's hash made
+    /// to match: every hash checks out, and only unpacking finds the page short.
+    /// </summary>
+    private static byte[] WithShortPage(byte[] bytes)
+    {
+        const int TableAt = 15 + 4 + 4; // after "SPRITE ATLAS 2\n", the version and the table's length
+        var tableLength = BitConverter.ToInt32(bytes, TableAt - 4);
+        var table = bytes[TableAt..(TableAt + tableLength)];
+        Assert.Equal(1, BitConverter.ToInt32(table, tableLength - 48 - 4)); // one page: its head closes the table
+        var blob = bytes[(TableAt + tableLength + 32)..];
+        var pixels = new MemoryStream();
+        using (var unzip = new System.IO.Compression.ZLibStream(new MemoryStream(blob), System.IO.Compression.CompressionMode.Decompress))
+        {
+            unzip.CopyTo(pixels);
+        }
+
+        var packed = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            zip.Write(pixels.ToArray().AsSpan(0, (int)pixels.Length / 2));
+        }
+
+        var shortBlob = packed.ToArray();
+        BitConverter.TryWriteBytes(table.AsSpan(tableLength - 48 + 8), (long)shortBlob.Length);
+        System.Security.Cryptography.SHA256.HashData(shortBlob).CopyTo(table, tableLength - 32);
+        return [.. bytes[..TableAt], .. table, .. System.Security.Cryptography.SHA256.HashData(table), .. shortBlob];
     }
 
     [Fact]
