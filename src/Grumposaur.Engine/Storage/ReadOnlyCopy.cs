@@ -79,12 +79,13 @@ internal static class ReadOnlyCopy
     /// Removes the private copies of readers that are gone (killed mid-read): old enough, and with a lock that can be
     /// taken (or none, from a reader that died before taking it).
     /// </summary>
-    internal static void RemoveLeftovers(DateTime nowUtc)
+    /// <param name="tempFolder">Where the copies are made: the temp folder (a test gives a folder of its own).</param>
+    internal static void RemoveLeftovers(DateTime nowUtc, string? tempFolder = null)
     {
         IEnumerable<string> folders;
         try
         {
-            folders = Directory.EnumerateDirectories(Path.GetTempPath(), FolderPrefix + "*").ToList();
+            folders = Directory.EnumerateDirectories(tempFolder ?? Path.GetTempPath(), FolderPrefix + "*").ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

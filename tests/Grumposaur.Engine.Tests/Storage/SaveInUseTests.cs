@@ -79,13 +79,19 @@ public sealed class SaveInUseTests : IDisposable
         writer.Dispose();
     }
 
+    /// <summary>
+    /// In a temp folder of the test's own: every test process (and a second test run beside this one) makes and
+    /// clears copies under the same name in the shared one, and would take a turn at these.
+    /// </summary>
     [Fact]
     public void The_private_copies_of_readers_that_were_killed_are_removed_and_those_still_read_are_kept()
     {
         var now = DateTime.UtcNow;
+        var temp = folder.File("temp");
+        Directory.CreateDirectory(temp);
         string Copy(string name, bool held, TimeSpan age, out FileStream? holder)
         {
-            var path = Path.Combine(Path.GetTempPath(), ReadOnlyCopy.FolderPrefix + "test" + name + Guid.NewGuid().ToString("N"));
+            var path = Path.Combine(temp, ReadOnlyCopy.FolderPrefix + "test" + name + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(path);
             File.WriteAllBytes(Path.Combine(path, "save.db"), new byte[4096]);
             holder = new FileStream(Path.Combine(path, "reader.lock"), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
@@ -104,7 +110,7 @@ public sealed class SaveInUseTests : IDisposable
         var young = Copy("young", held: false, TimeSpan.Zero, out _);
         try
         {
-            ReadOnlyCopy.RemoveLeftovers(now);
+            ReadOnlyCopy.RemoveLeftovers(now, temp);
 
             Assert.False(Directory.Exists(killed));
             Assert.True(Directory.Exists(reading));
