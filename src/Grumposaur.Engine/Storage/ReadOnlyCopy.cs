@@ -43,6 +43,11 @@ internal static class ReadOnlyCopy
         try
         {
             RemoveLeftovers(DateTime.UtcNow);
+            if (SaveFileAccess.WhyNotAPlainFile(path) is { } notAFile)
+            {
+                return SaveFileOpening.Unavailable($"{whyReadOnly}, and {notAFile}");
+            }
+
             var size = new FileInfo(path).Length + (File.Exists(path + "-wal") ? new FileInfo(path + "-wal").Length : 0);
             if (size > MaxBytes)
             {

@@ -30,6 +30,37 @@ internal static partial class SaveFileAccess
     }
 
     /// <summary>
+    /// Why the save file is no file at all (a pipe, whose read would wait for ever, or a device), or null for a plain
+    /// file or none. Only an empty one is looked at closer (a save of ours is never empty): opened for reading and
+    /// writing, which never waits for a pipe's other end, a pipe can't seek and a device gives bytes from nothing.
+    /// </summary>
+    public static string? WhyNotAPlainFile(string path)
+    {
+        // A link is followed (a save may live elsewhere on purpose); what it leads to is what counts.
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null)
+        {
+            info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+        }
+
+        if (!info.Exists || info.Length > 0 || OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+
+        try
+        {
+            using var file = new FileStream(info.FullName, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+            return !file.CanSeek ? "the save file is a pipe" : file.ReadByte() != -1 ? "the save file is a device" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An empty file we may not write: SQLite says what it makes of it.
+            return null;
+        }
+    }
+
+    /// <summary>
     /// The format number in a save of ours that a newer game wrote, or null. Only read while no write-ahead log lies
     /// beside the file: then no connection (of this process or another) has it open, and the header is current.
     /// </summary>

@@ -20,6 +20,11 @@ internal static class SaveFileOpener
 
     public static SaveFileOpening Open(string path, int busyTimeoutSeconds)
     {
+        if (SaveFileAccess.WhyNotAPlainFile(path) is { } notAFile)
+        {
+            return SaveFileOpening.Damaged(notAFile);
+        }
+
         if (File.Exists(path))
         {
             // Decided before SQLite sees the file: it opens a file it may not write read-only without a word, and
@@ -63,6 +68,11 @@ internal static class SaveFileOpener
         // A read-only connection makes the write-ahead log and its index when they aren't there, and can't remove them
         // again: with both there it reads through them; with neither, everything is in the file itself, which is read
         // as it stands (a writer starting meanwhile writes its log, not the file). Anything between takes a copy.
+        if (SaveFileAccess.WhyNotAPlainFile(path) is { } notAFile)
+        {
+            return SaveFileOpening.Unavailable($"{whyReadOnly}, and {notAFile}");
+        }
+
         var hasLog = File.Exists(path + "-wal");
         if (hasLog != File.Exists(path + "-shm"))
         {

@@ -56,6 +56,46 @@ public sealed class SqliteSaveFileFailureTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(MovedPath));
     }
 
+    /// <summary>A save that is no file (a pipe would make every read wait for ever) is moved aside like a damaged one, and read by no one.</summary>
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to an endless device")]
+    public async Task A_save_that_is_a_pipe_or_a_device_is_moved_aside_and_nothing_waits_on_it(string what)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // no pipes or devices in the file system there
+        }
+
+        if (what == "a pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SavePath]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(SavePath, "/dev/zero");
+        }
+
+        var reads = Task.Run(() =>
+        {
+            using (var copy = SqliteKeyValueStore.ReadCopy(SavePath))
+            {
+                Assert.NotNull(copy.Problem);
+            }
+
+            using var store = Open();
+            Assert.Equal(MovedPath, store.DamagedFileMovedTo);
+            Assert.True(store.IsPersistent);
+            store.SetInt("CASH_PREFS", 42);
+        });
+        Assert.True(await Task.WhenAny(reads, Task.Delay(TimeSpan.FromSeconds(30))) == reads, "opening the save never ended");
+        await reads;
+
+        using var reopened = Open();
+        Assert.Equal(42, reopened.GetInt("CASH_PREFS"));
+    }
+
     [Fact]
     public void Side_files_move_with_the_damaged_file_and_an_earlier_one_from_the_same_second_is_kept()
     {
