@@ -27,6 +27,9 @@ public sealed class UIImage : Component
     /// </summary>
     public bool Covers { get; set; }
 
+    /// <summary>Draws just its colour over its rectangle, no picture (a shade over the screen): nothing to sample.</summary>
+    public bool Flat { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -51,8 +51,8 @@ public sealed class SponsorCard : Component
             var cover = UIBuilder.Fill(canvas, "SponsorCover");
             cover.GetComponent<UIRect>()!.SizeDelta = CoverOverhang;
             var bars = cover.AddComponent<UIImage>();
-            bars.Sprite = "ui/panel_dark";
-            bars.Color = Color.FromHex("#1E1A24");
+            bars.Flat = true;
+            bars.Color = Color.FromHex("#040205").WithAlpha(0.74f);
             cover.AddComponent<UIButton>();
 
             var poster = UIBuilder.Fill(cover, "SponsorPoster");

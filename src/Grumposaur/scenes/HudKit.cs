@@ -22,6 +22,9 @@ internal static class HudKit
     public const float BodySize = 18f;
     public const float ButtonSize = 22f;
 
+    /// <summary>The shade a blocker dims the screen with, at full dim.</summary>
+    private static readonly Color ShadeColour = Color.FromHex("#1E1824").WithAlpha(0.74f);
+
     /// <summary>A cream card with the brown border.</summary>
     public static UIImage Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
         UIBuilder.Image(parent, name, "ui/panel", anchor, position, size, pivot: pivot);
@@ -35,10 +38,11 @@ internal static class HudKit
         var go = UIBuilder.ToEdges(UIBuilder.Fill(parent, name));
         if (dim > 0f)
         {
-            // The dark panel, reaching past the window's edges so its rounded border never shows.
-            var shade = UIBuilder.Image(go, "Shade", "ui/panel_dark", UIBuilder.Centre, Vector2.Zero, new Vector2(Viewport.ReferenceWidth + 80f, Viewport.ReferenceHeight + 80f));
+            // A flat dark fill over the whole window: no picture to sample.
+            var shade = UIBuilder.Image(go, "Shade", null, UIBuilder.Centre, Vector2.Zero, new Vector2(Viewport.ReferenceWidth + 80f, Viewport.ReferenceHeight + 80f));
             UIBuilder.ToEdges(shade.GameObject);
-            shade.Color = Color.White.WithAlpha(dim);
+            shade.Flat = true;
+            shade.Color = ShadeColour.WithAlpha(ShadeColour.A * dim);
         }
 
         go.AddComponent<UIButton>();

@@ -18,7 +18,10 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// UI rectangles off the picture, everything under the topmost opaque sprite that covers the whole view (the sky),
 /// and what lies under opaque UI panels. For the last, the world and the UI below the first opaque panel are drawn
 /// once per uncovered piece of the picture, each piece its own scissor rectangle; UI after it is skipped when a later
-/// opaque panel hides it whole.
+/// opaque panel hides it whole. Below that, upright sprites and UI pictures are drawn as the parts of themselves that
+/// hold ink and that no opaque sprite or UI picture drawn later covers. A see-through shade over the whole picture is
+/// not drawn over it but as a tint of everything under it, and a see-through copy of a picture over an opaque copy as
+/// a tint of the copy inside it.
 /// </remarks>
 public sealed class SceneRenderer
 {
@@ -39,8 +42,16 @@ public sealed class SceneRenderer
     private readonly List<ScreenBox> pieces = new();
     private readonly List<ScreenBox> piecesScratch = new();
     private readonly List<(ScreenBox Box, int Item)> worldCovers = new();
+
+    // The UI covers the pieces don't leave out (too small, or too many pieces): the world is cut round them too.
+    private readonly List<(ScreenBox Box, int Node)> coversOverWorld = new();
+
+    // The shade each UI node is drawn under (all the whole-picture shades after it, as one), and the world's.
+    private Vector4[] shadeAfter = new Vector4[64];
+    private Vector4 worldShade;
     private List<ScreenBox> fragments = new();
     private List<ScreenBox> fragmentsScratch = new();
+    private readonly List<ScreenBox> outside = new();
     private readonly ISpriteTextures textures;
     private readonly ITextDrawer text;
     private readonly RaylibOverlay overlay;
@@ -66,6 +77,9 @@ public sealed class SceneRenderer
     /// <summary>Nearest-texel sampling for what is drawn one texel a pixel; none: everything bilinear.</summary>
     internal TexelSampling? Sampling { get; init; }
 
+    /// <summary>Shades over the whole picture drawn as a tint of what they cover; none: drawn over it.</summary>
+    internal ShadeTint? Shades { get; init; }
+
     public void Draw(Scene scene, Viewport vp, int screenWidth, int screenHeight)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -74,6 +88,7 @@ public sealed class SceneRenderer
         var camera = Camera.MainOf(scene);
         CollectWorld(scene, camera, vp, picture);
         CollectUi(scene, vp, picture);
+        FindShades();
         // The world and the UI under the first opaque panel, piece by piece.
         var firstCover = FindPieces(picture);
         var (firstWorld, skipBackground) = FirstVisibleWorldItem(picture);
@@ -82,7 +97,7 @@ public sealed class SceneRenderer
             Scissor(piece);
             if (camera != null && !skipBackground)
             {
-                Raylib.DrawRectangle((int)piece.Left, (int)piece.Top, (int)piece.Width, (int)piece.Height, RaylibColors.Of(camera.Background));
+                DrawBackground(piece, RaylibColors.Of(camera.Background));
             }
 
             for (var i = firstWorld; i < worldItems.Count; i++)
@@ -97,7 +112,7 @@ public sealed class SceneRenderer
             {
                 if (drawnNodes[i].Bounds.Intersects(piece))
                 {
-                    DrawNode(drawnNodes[i], vp);
+                    DrawNode(i, vp);
                 }
             }
 
@@ -110,11 +125,12 @@ public sealed class SceneRenderer
         {
             if (!HiddenByLaterCover(i))
             {
-                DrawNode(drawnNodes[i], vp);
+                DrawNode(i, vp);
             }
         }
 
         Sampling?.Use(false);
+        Shades?.Use(Vector4.Zero);
         focusRing.Draw(scene, uiNodes, vp);
         Raylib.EndScissorMode();
         DrawOverlays(scene, screenWidth, screenHeight);
@@ -288,6 +304,7 @@ public sealed class SceneRenderer
     /// </summary>
     private void DrawVisiblePart(int index, ScreenBox piece, Viewport vp)
     {
+        Shades?.Use(worldShade);
         var item = worldItems[index];
         if (item.Burst != null || !Culling)
         {
@@ -314,30 +331,9 @@ public sealed class SceneRenderer
             fragments.Add(Intersection(item.Bounds, piece));
         }
 
-        foreach (var (box, coverer) in worldCovers)
+        if (!TakeCovers(worldCovers, index, item.Bounds, ref cut) || !TakeCovers(coversOverWorld, -1, item.Bounds, ref cut))
         {
-            if (coverer <= index || !box.Intersects(item.Bounds))
-            {
-                continue;
-            }
-
-            fragmentsScratch.Clear();
-            foreach (var fragment in fragments)
-            {
-                fragment.Subtract(box, fragmentsScratch);
-            }
-
-            (fragments, fragmentsScratch) = (fragmentsScratch, fragments);
-            cut = true;
-            if (fragments.Count == 0)
-            {
-                return;
-            }
-
-            if (fragments.Count > MaxFragments)
-            {
-                break;
-            }
+            return;
         }
 
         if (!cut || item.Rotation != 0f)
@@ -346,9 +342,65 @@ public sealed class SceneRenderer
             return;
         }
 
+        var box = new Rectangle(item.Destination.X - item.Origin.X, item.Destination.Y - item.Origin.Y, item.Destination.Width, item.Destination.Height);
         foreach (var fragment in fragments)
         {
-            DrawPart(item, fragment);
+            DrawPart(item.Texture, item.Source, box, item.Tint, item.OneToOne, fragment);
+        }
+    }
+
+    /// <summary>
+    /// Takes out of <see cref="fragments"/> what the covers in <paramref name="from"/> drawn after <paramref name="after"/>
+    /// hide (<paramref name="cut"/> is set when any does); false when nothing is left. Past
+    /// <see cref="MaxFragments"/> parts it stops cutting.
+    /// </summary>
+    private bool TakeCovers(List<(ScreenBox Box, int Index)> from, int after, ScreenBox bounds, ref bool cut)
+    {
+        foreach (var (box, index) in from)
+        {
+            if (fragments.Count > MaxFragments)
+            {
+                return true;
+            }
+
+            if (index > after && box.Intersects(bounds) && !Take(box, ref cut))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Takes <paramref name="box"/> out of <see cref="fragments"/>; false when nothing is left.</summary>
+    private bool Take(ScreenBox box, ref bool cut)
+    {
+        fragmentsScratch.Clear();
+        foreach (var fragment in fragments)
+        {
+            fragment.Subtract(box, fragmentsScratch);
+        }
+
+        (fragments, fragmentsScratch) = (fragmentsScratch, fragments);
+        cut = true;
+        return fragments.Count > 0;
+    }
+
+    /// <summary>The camera's background colour where no opaque sprite or UI cover lies over it in <paramref name="piece"/>.</summary>
+    private void DrawBackground(ScreenBox piece, Raylib_cs.Color colour)
+    {
+        Shades?.Use(worldShade);
+        fragments.Clear();
+        fragments.Add(piece);
+        var cut = false;
+        if (Culling && (!TakeCovers(worldCovers, -1, piece, ref cut) || !TakeCovers(coversOverWorld, -1, piece, ref cut)))
+        {
+            return;
+        }
+
+        foreach (var fragment in fragments)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(fragment.Left, fragment.Top, fragment.Width, fragment.Height), colour);
         }
     }
 
@@ -356,15 +408,14 @@ public sealed class SceneRenderer
         new(MathF.Max(a.Left, b.Left), MathF.Max(a.Top, b.Top), MathF.Min(a.Right, b.Right), MathF.Min(a.Bottom, b.Bottom));
 
     /// <summary>
-    /// Part of an upright sprite: the screen rectangle <paramref name="part"/> of its quad, with the texels the whole
-    /// quad maps there (flips included), so the pixels come out as the whole sprite would draw them.
+    /// Part of an upright quad drawn over <paramref name="d"/> from <paramref name="s"/>: the screen rectangle
+    /// <paramref name="part"/> of it, with the texels the whole quad maps there (flips included), so the pixels come out
+    /// as the whole quad would draw them.
     /// </summary>
-    private void DrawPart(in WorldItem item, ScreenBox part)
+    private void DrawPart(Texture2D texture, Rectangle s, Rectangle d, Raylib_cs.Color tint, bool oneToOne, ScreenBox part)
     {
-        var d = item.Destination;
-        var left = d.X - item.Origin.X;
-        var top = d.Y - item.Origin.Y;
-        var s = item.Source;
+        var left = d.X;
+        var top = d.Y;
 
         // Texel coordinates at the quad's left, right, top and bottom edges, as raylib maps a flipped source.
         var sx0 = s.Width < 0 ? s.X - s.Width : s.X;
@@ -380,8 +431,8 @@ public sealed class SceneRenderer
             s.Height < 0 ? ty1 : ty0,
             s.Width < 0 ? -(tx0 - tx1) : tx1 - tx0,
             s.Height < 0 ? -(ty0 - ty1) : ty1 - ty0);
-        Sampling?.Use(item.OneToOne);
-        Raylib.DrawTexturePro(item.Texture, source, new Rectangle(part.Left, part.Top, part.Width, part.Height), Vector2.Zero, 0f, item.Tint);
+        Sampling?.Use(oneToOne);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(part.Left, part.Top, part.Width, part.Height), Vector2.Zero, 0f, tint);
     }
 
     private void DrawWorldItem(in WorldItem item, Viewport vp)
@@ -449,7 +500,7 @@ public sealed class SceneRenderer
 
             var image = node.Object.GetComponent<UIImage>();
             var label = node.Object.GetComponent<UILabel>();
-            var drawsImage = image != null && image.Enabled && image.Sprite != null && image.FillAmount > 0f;
+            var drawsImage = image != null && image.Enabled && (image.Sprite != null || image.Flat) && image.FillAmount > 0f;
             var drawsLabel = label != null && label.Enabled && label.Text.Length > 0;
             var shapes = node.Object.GetComponent<UIShapes>();
             var drawsShapes = shapes != null && shapes.Enabled && shapes.Shapes.Count > 0;
@@ -459,19 +510,29 @@ public sealed class SceneRenderer
             }
 
             var angle = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
-            if (Culling && drawsImage && image!.FillAmount >= 1f && !image.PreserveAspect && MathF.Abs(angle) < 0.01f
-                && image.Color.A * node.Alpha >= 0.999f && textures.TryGet(image.Sprite!, w, h, out _, out var source))
+            var quad = default(ImageQuad);
+            var opaque = default(SpriteArea);
+            if (drawsImage && TryImageQuad(node, image!, w, h, angle, vp, out quad, out opaque))
             {
-                var area = textures.OpaqueAreaOf(image.Sprite!, source);
-                var mirrored = node.Placement.AxisX.X * node.Placement.AxisY.Y - node.Placement.AxisX.Y * node.Placement.AxisY.X < 0;
-                var cover = CoverOf(mirrored ? area.MirroredX() : area, bounds);
+                var cover = CoverOf(opaque, quad.Box);
                 if (!cover.IsEmpty)
                 {
                     covers.Add((cover, drawnNodes.Count));
                 }
             }
+            else
+            {
+                drawsImage = false;
+                if (!drawsLabel && !drawsShapes)
+                {
+                    continue;
+                }
+            }
 
-            drawnNodes.Add(new DrawnNode(node, drawsImage ? image : null, drawsLabel ? label : null, drawsShapes ? shapes : null, w, h, angle, bounds));
+            // A flat see-through fill over the whole picture and nothing else: a shade, drawn as a tint of what it covers.
+            var shade = Shades != null && drawsImage && !drawsLabel && !drawsShapes && quad.Flat && quad.Rotation == 0f && quad.Tint.A < 255 && quad.Box.Contains(picture);
+            var hole = drawsImage ? TintInsideCopyBelow(quad) : default;
+            drawnNodes.Add(new DrawnNode(node, drawsImage ? quad : null, drawsLabel ? label : null, drawsShapes ? shapes : null, w, h, bounds, shade) { Hole = hole });
         }
     }
 
@@ -498,12 +559,14 @@ public sealed class SceneRenderer
     {
         pieces.Clear();
         pieces.Add(picture);
+        coversOverWorld.Clear();
         var first = drawnNodes.Count;
         var worthIt = picture.Width * picture.Height / 16f;
         foreach (var (box, node) in covers)
         {
             if (box.Width * box.Height < worthIt)
             {
+                coversOverWorld.Add((box, node));
                 continue;
             }
 
@@ -515,6 +578,7 @@ public sealed class SceneRenderer
 
             if (piecesScratch.Count > MaxPieces)
             {
+                coversOverWorld.Add((box, node));
                 continue;
             }
 
@@ -540,70 +604,171 @@ public sealed class SceneRenderer
         return false;
     }
 
-    private void DrawNode(in DrawnNode drawn, Viewport vp)
+    /// <summary>
+    /// How a UI picture is drawn this frame (the copy for its size, cropped by its fill amount or to cover its rectangle,
+    /// fitted to keep its aspect, mirrored, turned), and the part of that quad it covers with opaque pixels (none when
+    /// it is turned or see-through). False when its art is not in yet.
+    /// </summary>
+    private bool TryImageQuad(in UINode node, UIImage image, float w, float h, float angle, Viewport vp, out ImageQuad quad, out SpriteArea opaque)
     {
-        var node = drawn.Node;
-        var w = drawn.Width;
-        var h = drawn.Height;
         var topLeft = vp.CanvasToScreen(node.Placement.Apply(new Vector2(0, node.Size.Y)));
-        var mirrored = node.Placement.AxisX.X * node.Placement.AxisY.Y - node.Placement.AxisX.Y * node.Placement.AxisY.X < 0;
-
-        var image = drawn.Image;
-        if (image != null && textures.TryGet(image.Sprite!, w, h, out var tex, out var src))
+        var upright = MathF.Abs(angle) < 0.01f;
+        var tint = image.Color.WithAlpha(image.Color.A * node.Alpha);
+        var mayCover = Culling && upright && tint.A >= 0.999f;
+        opaque = default;
+        if (image.Flat)
         {
-            var fill = Math.Clamp(image.FillAmount, 0f, 1f);
-            var s = src;
-            var dw = w;
-            var dh = h;
-            var origin = Vector2.Zero;
-            if (image.FillOrigin == FillOrigin.Left)
+            quad = new ImageQuad(default, default, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, upright ? 0f : -angle, RaylibColors.Of(tint), false, [], true);
+            opaque = mayCover ? new SpriteArea(0f, 0f, 1f, 1f) : default;
+            return true;
+        }
+
+        if (!textures.TryGet(image.Sprite!, w, h, out var tex, out var src))
+        {
+            quad = default;
+            return false;
+        }
+
+        var mirrored = node.Placement.AxisX.X * node.Placement.AxisY.Y - node.Placement.AxisX.Y * node.Placement.AxisY.X < 0;
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var s = src;
+        var dw = w;
+        var dh = h;
+        var origin = Vector2.Zero;
+        if (image.FillOrigin == FillOrigin.Left)
+        {
+            s.Width *= fill;
+            dw *= fill;
+        }
+        else
+        {
+            s.Y += s.Height * (1f - fill);
+            s.Height *= fill;
+            dh *= fill;
+            origin = new Vector2(0, -(h - dh));
+        }
+
+        if (image.Covers && s.Width > 0 && s.Height > 0 && dw > 0 && dh > 0)
+        {
+            // Keep the middle of the picture at the rectangle's shape.
+            var wanted = dw / dh;
+            if (s.Width / s.Height > wanted)
             {
-                s.Width *= fill;
-                dw *= fill;
+                var keep = s.Height * wanted;
+                s.X += (s.Width - keep) / 2f;
+                s.Width = keep;
             }
             else
             {
-                s.Y += s.Height * (1f - fill);
-                s.Height *= fill;
-                dh *= fill;
-                origin = new Vector2(0, -(h - dh));
+                var keep = s.Width / wanted;
+                s.Y += (s.Height - keep) / 2f;
+                s.Height = keep;
             }
+        }
+        else if (image.PreserveAspect && src.Height > 0)
+        {
+            var aspect = src.Width / src.Height;
+            var fitW = MathF.Min(dw, dh * aspect);
+            var fitH = fitW / aspect;
+            origin -= new Vector2((dw - fitW) / 2f, (dh - fitH) / 2f);
+            dw = fitW;
+            dh = fitH;
+        }
 
-            if (image.Covers && s.Width > 0 && s.Height > 0 && dw > 0 && dh > 0)
-            {
-                // Keep the middle of the picture at the rectangle's shape.
-                var wanted = dw / dh;
-                if (s.Width / s.Height > wanted)
-                {
-                    var keep = s.Height * wanted;
-                    s.X += (s.Width - keep) / 2f;
-                    s.Width = keep;
-                }
-                else
-                {
-                    var keep = s.Width / wanted;
-                    s.Y += (s.Height - keep) / 2f;
-                    s.Height = keep;
-                }
-            }
-            else if (image.PreserveAspect && src.Height > 0)
-            {
-                var aspect = src.Width / src.Height;
-                var fitW = MathF.Min(dw, dh * aspect);
-                var fitH = fitW / aspect;
-                origin -= new Vector2((dw - fitW) / 2f, (dh - fitH) / 2f);
-                dw = fitW;
-                dh = fitH;
-            }
+        // The areas were found in the whole copy; a cropped one shows part of it.
+        var whole = s.X == src.X && s.Y == src.Y && s.Width == src.Width && s.Height == src.Height;
+        if (mayCover)
+        {
+            var area = Within(textures.OpaqueAreaOf(image.Sprite!, src), src, s);
+            opaque = mirrored ? area.MirroredX() : area;
+        }
 
-            if (mirrored)
-            {
-                s.Width = -s.Width;
-            }
+        var inked = Culling && upright && whole ? textures.InkedAreasOf(image.Sprite!, src) : [];
+        if (mirrored)
+        {
+            s.Width = -s.Width;
+        }
 
-            var tint = image.Color.WithAlpha(image.Color.A * node.Alpha);
-            Sampling?.Use(MathF.Abs(drawn.Angle) < 0.01f && TexelSampling.IsOneToOne(s, dw, dh));
-            Raylib.DrawTexturePro(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, -drawn.Angle, RaylibColors.Of(tint));
+        quad = new ImageQuad(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, upright ? 0f : -angle, RaylibColors.Of(tint), upright && TexelSampling.IsOneToOne(s, dw, dh), inked, false);
+        return true;
+    }
+
+    /// <summary>An area of the whole copy <paramref name="full"/> as a share of its part <paramref name="part"/> (clipped to it).</summary>
+    private static SpriteArea Within(SpriteArea area, Rectangle full, Rectangle part)
+    {
+        if (area.IsEmpty || part.Width <= 0f || part.Height <= 0f)
+        {
+            return default;
+        }
+
+        float X(float f) => Math.Clamp((full.X + f * full.Width - part.X) / part.Width, 0f, 1f);
+        float Y(float f) => Math.Clamp((full.Y + f * full.Height - part.Y) / part.Height, 0f, 1f);
+        return new SpriteArea(X(area.Left), Y(area.Top), X(area.Right), Y(area.Bottom));
+    }
+
+    /// <summary>
+    /// A see-through copy of a picture drawn right over an opaque copy of it (a locked button darkened in its own
+    /// outline): inside the opaque copy's cover the two make that copy tinted (picture times the mix of both tints by
+    /// the see-through one's alpha, as blending gives), so the copy is drawn tinted there, one pass, and the see-through
+    /// one only round it. Returns the hole the see-through copy leaves (empty: drawn as it is).
+    /// </summary>
+    private ScreenBox TintInsideCopyBelow(in ImageQuad quad)
+    {
+        if (!Culling || quad.Flat || quad.Rotation != 0f || quad.Tint.A == 255 || drawnNodes.Count == 0 || covers.Count == 0
+            || covers[^1].Node != drawnNodes.Count - 1)
+        {
+            return default;
+        }
+
+        var below = drawnNodes[^1];
+        if (below.Image is not { } under || under.Texture.Id != quad.Texture.Id || under.Box != quad.Box || !SameSource(under.Source, quad.Source)
+            || under.Tint.A != 255 || below.Label != null || below.Shapes != null || !below.Inside.IsEmpty)
+        {
+            return default;
+        }
+
+        var inside = covers[^1].Box;
+        drawnNodes[^1] = below with { Inside = inside, InsideTint = ShadeTint.OfCopies(under.Tint, quad.Tint) };
+        return inside;
+    }
+
+    private static bool SameSource(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    /// <summary>The shade each node and the world are drawn under: those after it, last first, made one.</summary>
+    private void FindShades()
+    {
+        if (shadeAfter.Length < drawnNodes.Count)
+        {
+            shadeAfter = new Vector4[Math.Max(drawnNodes.Count, shadeAfter.Length * 2)];
+        }
+
+        var shade = Vector4.Zero;
+        for (var i = drawnNodes.Count - 1; i >= 0; i--)
+        {
+            shadeAfter[i] = shade;
+            if (drawnNodes[i].Shade)
+            {
+                var c = drawnNodes[i].Image!.Value.Tint;
+                shade = ShadeTint.Under(shade, new Vector3(c.R, c.G, c.B) / 255f, c.A / 255f);
+            }
+        }
+
+        worldShade = shade;
+    }
+
+    private void DrawNode(int index, Viewport vp)
+    {
+        var drawn = drawnNodes[index];
+        if (drawn.Shade)
+        {
+            return;
+        }
+
+        Shades?.Use(shadeAfter[index]);
+        var node = drawn.Node;
+        if (drawn.Image is { } quad)
+        {
+            DrawImage(drawn, quad, index);
         }
 
         if (drawn.Shapes != null)
@@ -618,8 +783,91 @@ public sealed class SceneRenderer
             var colour = label.Color.WithAlpha(label.Color.A * node.Alpha);
             var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * node.Alpha);
             Sampling?.Use(false);
-            text.Draw(label.Text, topLeft, new Vector2(w, h), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit, label.Language ?? textLanguage);
+            var topLeft = vp.CanvasToScreen(node.Placement.Apply(new Vector2(0, node.Size.Y)));
+            text.Draw(label.Text, topLeft, new Vector2(drawn.Width, drawn.Height), label.FontSize * fontScale, label.Align, colour, label.Bold, label.Outline, outline, label.Wrap, label.BestFit, label.Language ?? textLanguage);
         }
+    }
+
+    /// <summary>
+    /// A UI picture as the parts of it that hold ink and that no opaque UI picture drawn after it covers (a card's
+    /// middle under the slots on it); a turned one whole.
+    /// </summary>
+    private void DrawImage(in DrawnNode drawn, in ImageQuad quad, int index)
+    {
+        if (!Culling || quad.Rotation != 0f)
+        {
+            DrawWhole(quad);
+            return;
+        }
+
+        var box = quad.Box;
+        fragments.Clear();
+        var cut = quad.Inked.Length > 0;
+        if (cut)
+        {
+            var mirrored = quad.Source.Width < 0;
+            foreach (var area in quad.Inked)
+            {
+                fragments.Add(OnScreen(mirrored ? area.MirroredX() : area, box));
+            }
+        }
+        else
+        {
+            fragments.Add(box);
+        }
+
+        if ((!drawn.Hole.IsEmpty && !Take(drawn.Hole, ref cut)) || !TakeCovers(covers, index, box, ref cut))
+        {
+            return;
+        }
+
+        if (!cut && drawn.Inside.IsEmpty)
+        {
+            DrawWhole(quad);
+            return;
+        }
+
+        var at = new Rectangle(box.Left, box.Top, box.Width, box.Height);
+        foreach (var fragment in fragments)
+        {
+            if (!fragment.Intersects(drawn.Inside))
+            {
+                DrawFragment(quad, at, quad.Tint, fragment);
+                continue;
+            }
+
+            DrawFragment(quad, at, drawn.InsideTint, Intersection(fragment, drawn.Inside));
+            outside.Clear();
+            fragment.Subtract(drawn.Inside, outside);
+            foreach (var rest in outside)
+            {
+                DrawFragment(quad, at, quad.Tint, rest);
+            }
+        }
+    }
+
+    private void DrawFragment(in ImageQuad quad, Rectangle at, Raylib_cs.Color tint, ScreenBox fragment)
+    {
+        if (quad.Flat)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(fragment.Left, fragment.Top, fragment.Width, fragment.Height), tint);
+        }
+        else
+        {
+            DrawPart(quad.Texture, quad.Source, at, tint, quad.OneToOne, fragment);
+        }
+    }
+
+    private void DrawWhole(in ImageQuad quad)
+    {
+        if (quad.Flat)
+        {
+            Raylib.DrawRectanglePro(quad.Destination, quad.Origin, quad.Rotation, quad.Tint);
+            return;
+        }
+
+        Sampling?.Use(quad.OneToOne);
+        Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Destination, quad.Origin, quad.Rotation, quad.Tint);
     }
 
     /// <summary>A node's shapes, each point placed through the node's own placement, line widths scaled with the canvas.</summary>
@@ -689,8 +937,32 @@ public sealed class SceneRenderer
         int Order, long Id, ParticleBurst? Burst, Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation,
         Raylib_cs.Color Tint, ScreenBox Bounds, ScreenBox Cover, SpriteArea[] Inked, bool FlipX, bool FlipY, bool OneToOne);
 
-    /// <summary>A UI rectangle that draws something: its picture and text, size in pixels, turn, and the pixels it may touch.</summary>
-    private readonly record struct DrawnNode(UINode Node, UIImage? Image, UILabel? Label, UIShapes? Shapes, float Width, float Height, float Angle, ScreenBox Bounds);
+    /// <summary>
+    /// A UI rectangle that draws something: its picture, shapes and text, size in pixels, and the pixels it may touch;
+    /// a shade over the whole picture is drawn as a tint of what it covers instead.
+    /// </summary>
+    /// Inside (with its tint): where a see-through copy of the picture drawn next tints it; hole: where this see-through
+    /// copy is not drawn, since the copy under it was tinted there.
+    private readonly record struct DrawnNode(UINode Node, ImageQuad? Image, UILabel? Label, UIShapes? Shapes, float Width, float Height, ScreenBox Bounds, bool Shade)
+    {
+        public ScreenBox Inside { get; init; }
+
+        public Raylib_cs.Color InsideTint { get; init; }
+
+        public ScreenBox Hole { get; init; }
+    }
+
+    /// <summary>
+    /// A UI picture ready to draw: its texels (running backwards when mirrored) over the rectangle at the node's corner,
+    /// offset by the origin and turned about that corner (0: upright), or just its colour when flat; the parts with any
+    /// ink (empty: all of it).
+    /// </summary>
+    private readonly record struct ImageQuad(
+        Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint, bool OneToOne, SpriteArea[] Inked, bool Flat)
+    {
+        /// <summary>The window pixels an upright quad is drawn over.</summary>
+        public ScreenBox Box => new(Destination.X - Origin.X, Destination.Y - Origin.Y, Destination.X - Origin.X + Destination.Width, Destination.Y - Origin.Y + Destination.Height);
+    }
 
     private sealed class RaylibOverlay : IOverlay
     {

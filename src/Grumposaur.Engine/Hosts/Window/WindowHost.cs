@@ -33,6 +33,7 @@ public sealed class WindowHost
     private RenderTexture2D? shotTarget;
     private FillMeter? fill;
     private TexelSampling? sampling;
+    private ShadeTint? shades;
 
     public WindowHost(Game game, WindowSettings settings, IWindowGraphics graphics)
     {
@@ -53,6 +54,7 @@ public sealed class WindowHost
         Device.Current.Vibrated += () => shakeLeft = 0.25f;
         text = graphics.CreateTextDrawer();
         sampling = TexelSampling.TryOpen();
+        shades = ShadeTint.TryOpen();
         renderer = NewRenderer(firstArt);
         game.LoadSceneNow(firstScene);
 
@@ -106,6 +108,7 @@ public sealed class WindowHost
 
             fill?.Dispose();
             sampling?.Dispose();
+            shades?.Dispose();
             graphics.Dispose();
             Raylib.CloseWindow();
         }
@@ -187,7 +190,7 @@ public sealed class WindowHost
         }
     }
 
-    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups) => new(PrepareArt(groups), text!) { Culling = settings.Culling, Sampling = sampling };
+    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups) => new(PrepareArt(groups), text!) { Culling = settings.Culling, Sampling = sampling, Shades = shades };
 
     /// <summary>Draws the frame into a picture of the window's size and saves it to <paramref name="path"/>.</summary>
     private void SaveFrame(Viewport vp, int w, int h, string path)
