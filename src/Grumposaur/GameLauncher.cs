@@ -36,7 +36,7 @@ public static class GameLauncher
     {
         if (options.Seed is { } seed)
         {
-            GameRandom.Current = new GameRandom(seed);
+            GameRandom.SeedAll(seed);
         }
 
         var first = options.Scene ?? FirstScene;
@@ -154,7 +154,7 @@ public static class GameLauncher
     {
         if (simulate.Seed is { } seed)
         {
-            GameRandom.Current = new GameRandom(seed);
+            GameRandom.SeedAll(seed);
         }
 
         using var art = new ArtLibrary(ArtRoot);

@@ -97,7 +97,7 @@ public static class Program
     /// </summary>
     internal static (Game Game, ArtLibrary Art) NewSession(Action prepare)
     {
-        GameRandom.Current = new GameRandom(11);
+        GameRandom.SeedAll(11);
         KeyValueStore.Current = new MemoryKeyValueStore();
         Device.Current = new Device { LaunchBrowser = false };
         GameSettings.Links = GameLinks.None;

@@ -88,12 +88,12 @@ internal static class HostileFiles
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText =
-            "CREATE TABLE IF NOT EXISTS run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, played_at INTEGER NOT NULL, score REAL NOT NULL, summary TEXT NOT NULL, trace BLOB NOT NULL) STRICT;" +
-            "CREATE TABLE loose (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB);" +
+            "CREATE TABLE IF NOT EXISTS run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, played_at INTEGER NOT NULL, score REAL NOT NULL, summary TEXT NOT NULL, trace BLOB NOT NULL, replay BLOB) STRICT;" +
+            "CREATE TABLE loose (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB, replay BLOB);" +
             "INSERT INTO loose SELECT * FROM run_history;" +
             "DROP INDEX IF EXISTS run_history_by_kind; DROP TABLE run_history; ALTER TABLE loose RENAME TO run_history;" +
             "CREATE INDEX run_history_by_kind ON run_history (kind, score);" +
-            "INSERT OR IGNORE INTO save_tables (name, version) VALUES ('run_history', 1);" +
+            "INSERT OR IGNORE INTO save_tables (name, version) VALUES ('run_history', 2);" +
             $"INSERT INTO run_history (kind, played_at, score, summary, trace) VALUES (1, 0, {score}, {summary}, {trace});";
         command.ExecuteNonQuery();
     });

@@ -95,6 +95,9 @@ public abstract class Component
 
     protected GameRandom Random => GameRandom.Current;
 
+    /// <summary>Draws that change only how things look or sound (see <see cref="GameRandom.Looks"/>).</summary>
+    protected GameRandom Looks => GameRandom.Looks;
+
     protected InputState Input => Scene.Game.Input;
 
     protected GameObject? Find(string name) => Scene.Find(name);

@@ -10,9 +10,16 @@ public sealed class Game
     public const int MaxStepsPerFrame = 5;
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>
+    /// How much of a frame's length a host frame may fall short and still run a whole frame (see <see cref="Advance"/>):
+    /// a 60 Hz display's frame times wander round 1/60 s, and each must run one frame, never none and two by turns.
+    /// </summary>
+    public const float WholeFrameSlack = 0.25f;
+
     private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyCollection<string>? Art, IReadOnlyCollection<string> MomentArt)> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> sessionState = new();
     private float accumulator;
+    private float wholeFrameClock;
     private long nextObjectId;
     private string? pendingScene;
 
@@ -40,6 +47,12 @@ public sealed class Game
     public float RealFrameTime { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// True while a frame's steps and frame work run: what happens now happens inside the frame, not between two (as a
+    /// button the host presses, or what <see cref="Scene.FrameStarting"/> does).
+    /// </summary>
+    public bool InFrame { get; private set; }
 
     /// <summary>
     /// The language the game's texts are in now, as a BCP 47 tag ("ja", "zh-TW"): it decides which font draws the
@@ -91,6 +104,7 @@ public sealed class Game
         Scene.MoveSurvivorsTo(next);
         Scene = next;
         accumulator = 0f;
+        wholeFrameClock = 0f;
         next.Build(registered.Build);
         SceneLoaded?.Invoke(next);
     }
@@ -113,32 +127,87 @@ public sealed class Game
         return (T)state;
     }
 
+    /// <summary>
+    /// Runs what is due for this much of the host's time, calling <paramref name="beforeEach"/> before every frame
+    /// (where the host hands the frame its input). A scene that takes the host's frame time gets one frame of that
+    /// length; a scene that steps in whole frames (<see cref="Scene.WholeFrames"/>) gets as many frames of exactly
+    /// <see cref="FixedStepLength"/> as the time has covered (none, one, or a few after a slow frame), so nothing it
+    /// does depends on the display's rate. A frame that doesn't run leaves the input waiting for the next that does.
+    /// </summary>
+    /// <returns>The frames run.</returns>
+    public int Advance(float rawDeltaTime, Action? beforeEach = null)
+    {
+        var scene = Scene;
+        if (!scene.WholeFrames)
+        {
+            beforeEach?.Invoke();
+            Frame(rawDeltaTime);
+            return 1;
+        }
+
+        var raw = float.IsFinite(rawDeltaTime) ? Math.Max(0f, rawDeltaTime) : 0f;
+        var most = MaxStepsPerFrame * scene.WholeFrameSpeed;
+        wholeFrameClock += Math.Min(raw, MaxFrameTime) * TimeScale * scene.WholeFrameSpeed;
+        var due = Math.Clamp((int)MathF.Floor(wholeFrameClock / FixedStepLength + WholeFrameSlack), 0, most);
+        wholeFrameClock -= due * FixedStepLength;
+
+        // Bounded catch-up, as for the physics steps: a long stall never turns into a burst of frames later.
+        if (due == most && wholeFrameClock > FixedStepLength)
+        {
+            wholeFrameClock = 0f;
+        }
+
+        RealFrameTime = raw;
+        var ran = 0;
+        for (; ran < due && Scene == scene && !QuitRequested; ran++)
+        {
+            beforeEach?.Invoke();
+            RunFrame(FixedStepLength);
+        }
+
+        return ran;
+    }
+
     /// <summary>One whole frame of game work, with the host's raw frame time.</summary>
     public void Frame(float rawDeltaTime)
     {
-        FrameCount++;
         RealFrameTime = float.IsFinite(rawDeltaTime) ? Math.Max(0f, rawDeltaTime) : 0f;
-        var dt = Math.Clamp(rawDeltaTime, 0f, MaxFrameTime) * TimeScale;
+        RunFrame(Math.Clamp(rawDeltaTime, 0f, MaxFrameTime) * TimeScale);
+    }
+
+    private void RunFrame(float dt)
+    {
+        // Before the frame's number moves on: what starts the frame counts as done between the last one and this.
+        Scene.BeginFrame();
+        FrameCount++;
         DeltaTime = dt;
         Time += dt;
-
-        accumulator += dt;
-        var steps = 0;
-        while (accumulator >= FixedStepLength && steps < MaxStepsPerFrame)
+        InFrame = true;
+        try
         {
-            Scene.FixedStep(FixedStepLength);
-            accumulator -= FixedStepLength;
-            steps++;
+            accumulator += dt;
+            var steps = 0;
+            while (accumulator >= FixedStepLength && steps < MaxStepsPerFrame)
+            {
+                Scene.FixedStep(FixedStepLength);
+                accumulator -= FixedStepLength;
+                steps++;
+            }
+
+            // Bounded catch-up: a long stall never turns into a burst of steps later.
+            if (steps == MaxStepsPerFrame && accumulator > FixedStepLength)
+            {
+                accumulator = 0f;
+            }
+
+            Scene.FrameStep(dt);
+            Scene.ProcessRemovals(dt);
+        }
+        finally
+        {
+            InFrame = false;
         }
 
-        // Bounded catch-up: a long stall never turns into a burst of steps later.
-        if (steps == MaxStepsPerFrame && accumulator > FixedStepLength)
-        {
-            accumulator = 0f;
-        }
-
-        Scene.FrameStep(dt);
-        Scene.ProcessRemovals(dt);
         Input.EndFrame();
 
         if (pendingScene != null)

@@ -25,6 +25,7 @@ public sealed class Scene
     private int buildDepth;
     private bool hasDeadObjects;
     private int deadComponents;
+    private int wholeFrameSpeed = 1;
 
     internal Scene(Game game, string name)
     {
@@ -79,6 +80,26 @@ public sealed class Scene
     /// 16:9 area and its backdrops reach the edges. Otherwise it is the safe area alone, letterboxed.
     /// </summary>
     public bool FillsWindow { get; set; }
+
+    /// <summary>
+    /// Whether the scene steps in whole frames of <see cref="Game.FixedStepLength"/> whatever the host's frame time
+    /// (see <see cref="Game.Advance"/>): its every frame is the same length, on any display and under any host, so the
+    /// same inputs on the same frames always do the same. Otherwise each frame takes the host's time.
+    /// </summary>
+    public bool WholeFrames { get; set; }
+
+    /// <summary>Whole frames run for each of the host's 1/60 s (1: in real time); more plays the scene fast.</summary>
+    public int WholeFrameSpeed
+    {
+        get => wholeFrameSpeed;
+        set => wholeFrameSpeed = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>
+    /// Raised at the very start of every frame, before its steps and frame work: what it does counts as done between
+    /// the last frame and this one, like a button the host pressed before the frame.
+    /// </summary>
+    public event Action? FrameStarting;
 
     /// <summary>Where the scene's picture lies in the window as it is now.</summary>
     public Drawing.Viewport Viewport => Drawing.Viewport.Fit(Game.Input.ScreenSize.X, Game.Input.ScreenSize.Y, FillsWindow);
@@ -277,6 +298,8 @@ public sealed class Scene
             AddToIndex(byTag, go.Tag, go);
         }
     }
+
+    internal void BeginFrame() => FrameStarting?.Invoke();
 
     internal void FixedStep(float dt)
     {

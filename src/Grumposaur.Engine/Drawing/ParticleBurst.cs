@@ -49,14 +49,14 @@ public sealed class ParticleBurst : Component
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
         for (var i = 0; i < particles.Length; i++)
         {
-            var angle = Random.Range(0f, MathF.Tau);
-            var speed = Random.Range(MinSpeed, MaxSpeed);
+            var angle = Looks.Range(0f, MathF.Tau);
+            var speed = Looks.Range(MinSpeed, MaxSpeed);
             particles[i] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
-                Rotation = Random.Rotation(),
-                Spin = Random.Range(-360f, 360f),
+                Rotation = Looks.Rotation(),
+                Spin = Looks.Range(-360f, 360f),
                 Age = 0f,
             };
         }

@@ -15,6 +15,7 @@ public sealed class HeadlessHost
 {
     private readonly List<UINode> uiScratch = new();
     private readonly Queue<Action<InputState>> scripted = new();
+    private Action? dispatch;
 
     /// <summary>The window size a test stands in for when it names none: 16:9.</summary>
     public static readonly Vector2 DefaultScreen = new(1280, 720);
@@ -78,12 +79,17 @@ public sealed class HeadlessHost
                 scripted.Dequeue()(Game.Input);
             }
 
-            Game.Scene.Focus.Dispatch(Game.Input, uiScratch);
-            UILayout.DispatchPointer(Game.Scene, Game.Input, uiScratch);
-            Game.Frame(FrameTime);
+            Game.Advance(FrameTime, dispatch ??= Dispatch);
             Audio.Update(FrameTime);
             Frames++;
         }
+    }
+
+    /// <summary>Hands a frame its input: the focused button's keys, then the pointer's press.</summary>
+    private void Dispatch()
+    {
+        Game.Scene.Focus.Dispatch(Game.Input, uiScratch);
+        UILayout.DispatchPointer(Game.Scene, Game.Input, uiScratch);
     }
 
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));

@@ -1,7 +1,9 @@
 namespace Grumposaur.Engine.Platform;
 
 /// <summary>
-/// The one seedable random source. Two kinds of draw: a whole number from a up to b-1, and a real in [a, b] with both ends.
+/// A seedable random source. Two kinds of draw: a whole number from a up to b-1, and a real in [a, b] with both ends.
+/// The game has two: <see cref="Current"/>, for everything that decides what happens, and <see cref="Looks"/>, for
+/// what only changes how it looks or sounds.
 /// </summary>
 public sealed class GameRandom
 {
@@ -13,6 +15,20 @@ public sealed class GameRandom
 
     /// <summary>The game's shared source; <c>--seed</c> reseeds it.</summary>
     public static GameRandom Current { get; set; } = new();
+
+    /// <summary>
+    /// The source of draws that change only how things look or sound: a click's pitch, a coin's toss, a cloud, the
+    /// window's shake. Kept apart from <see cref="Current"/>, so the sounds setting, the window or the number of
+    /// frames drawn can never shift what the game decides (a run's course, a creature's pace).
+    /// </summary>
+    public static GameRandom Looks { get; set; } = new();
+
+    /// <summary>Seeds both sources (<c>--seed</c>): the same seed plays the same game, and it looks the same too.</summary>
+    public static void SeedAll(int seed)
+    {
+        Current = new GameRandom(seed);
+        Looks = new GameRandom(seed ^ 0x1005);
+    }
 
     public void Reseed(int seed) => source = new Random(seed);
 

@@ -12,7 +12,7 @@ namespace Grumposaur.Engine.Storage;
 internal static class HistorySchema
 {
     public const string TableName = "run_history";
-    public const long Version = 1;
+    public const long Version = 2;
 
     public const string CreateVersions =
         "CREATE TABLE IF NOT EXISTS save_tables (name TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL) STRICT";
@@ -29,7 +29,10 @@ internal static class HistorySchema
     /// <summary>The longest run's trace is a few hundred KB; a longer one is never read.</summary>
     public const int MaxTraceBytes = 4 * 1024 * 1024;
 
-    /// <summary>Traces read along with a table that is read whole (a save that is only read): at most this much.</summary>
+    /// <summary>A run's replay is a few hundred bytes (its inputs and where it began); a longer one is never read.</summary>
+    public const int MaxReplayBytes = 1024 * 1024;
+
+    /// <summary>Traces and replays read along with a table that is read whole (a save that is only read): at most this much.</summary>
     public const long MaxTraceBytesPerTable = 64L * 1024 * 1024;
 
     // A table written by someone else may hold anything in any column (a table without STRICT takes NULLs and texts
@@ -40,16 +43,22 @@ internal static class HistorySchema
 
     private static readonly string TraceIfReadable = $"CASE WHEN typeof(trace) = 'blob' AND length(trace) <= {MaxTraceBytes} THEN trace END";
 
+    private static readonly string ReplayIfReadable = $"CASE WHEN typeof(replay) = 'blob' AND length(replay) <= {MaxReplayBytes} THEN replay END";
+
     public static readonly string SelectAll =
         "SELECT id, kind, played_at, score, CASE WHEN " + RowIsReadable + " THEN summary END FROM run_history ORDER BY id";
 
-    public static readonly string SelectAllWithTraces =
-        "SELECT id, kind, played_at, score, CASE WHEN " + RowIsReadable + " THEN summary END, " + TraceIfReadable + " FROM run_history ORDER BY id";
+    /// <summary>Every row with its trace and replay, from a table of version 1 (no replays yet) or of ours.</summary>
+    public static string SelectAllWithTraces(long version) =>
+        "SELECT id, kind, played_at, score, CASE WHEN " + RowIsReadable + " THEN summary END, " + TraceIfReadable + ", "
+        + (version >= 2 ? ReplayIfReadable : "NULL") + " FROM run_history ORDER BY id";
 
     public static readonly string SelectTrace = "SELECT " + TraceIfReadable + ", length(trace) FROM run_history WHERE id = $id";
 
+    public static readonly string SelectReplay = "SELECT " + ReplayIfReadable + ", length(replay) FROM run_history WHERE id = $id";
+
     public const string Insert =
-        "INSERT INTO run_history (id, kind, played_at, score, summary, trace) VALUES ($id, $kind, $at, $score, $summary, $trace)";
+        "INSERT INTO run_history (id, kind, played_at, score, summary, trace, replay) VALUES ($id, $kind, $at, $score, $summary, $trace, $replay)";
 
     public const string Delete = "DELETE FROM run_history WHERE id IN (SELECT value FROM json_each($ids))";
 
@@ -71,6 +80,10 @@ internal static class HistorySchema
             "trace BLOB NOT NULL) STRICT",
             "CREATE INDEX run_history_by_kind ON run_history (kind, score)",
         ],
+
+        // 2: each run keeps what it takes to play it again (its seed, the player's state and inputs); the runs kept
+        // from before have none (NULL).
+        ["ALTER TABLE run_history ADD COLUMN replay BLOB"],
     ];
 
     /// <summary>The columns of the current version as PRAGMA table_info reports them.</summary>
@@ -82,7 +95,11 @@ internal static class HistorySchema
         ("score", "REAL"),
         ("summary", "TEXT"),
         ("trace", "BLOB"),
+        ("replay", "BLOB"),
     ];
+
+    /// <summary>The columns a table of <paramref name="version"/> has: version 1 had all but the replay.</summary>
+    private static IEnumerable<(string Name, string Type)> ColumnsOf(long version) => version >= 2 ? Columns : Columns[..6];
 
     /// <summary>What the file's history table turned out to be.</summary>
     public enum State
@@ -111,7 +128,7 @@ internal static class HistorySchema
         }
 
         var exists = TableExists(connection, transaction);
-        if (exists && (version < 1 || !HasColumns(connection, transaction)))
+        if (exists && (version < 1 || !HasColumns(connection, transaction, version)))
         {
             var aside = TableName + "_damaged_" + now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
             var n = 1;
@@ -154,25 +171,29 @@ internal static class HistorySchema
     }
 
     /// <summary>
-    /// Whether a file we only read (a read-only or newer save) holds a history of our version we can read: nothing is
-    /// changed in it.
+    /// The version of the history in a file we only read (a read-only or newer save) when it is one we can read (ours,
+    /// or an older one as it stands), or 0: nothing is changed in it.
     /// </summary>
-    public static bool IsReadable(SqliteConnection connection) =>
-        TableExists(connection, null) && StoredVersionOrZero(connection) == Version && HasColumns(connection, null);
+    public static long ReadableVersion(SqliteConnection connection)
+    {
+        var version = TableExists(connection, null) ? StoredVersionOrZero(connection) : 0;
+        return version is >= 1 and <= Version && HasColumns(connection, null, version) ? version : 0;
+    }
 
     /// <summary>
-    /// Reads every run, oldest first; with traces too (a file that is read once and let go), up to
-    /// <see cref="MaxTraceBytesPerTable"/> of them. A row that isn't a run of ours is left out, with one warning for
-    /// them all; a trace that can't be read leaves its run without one.
+    /// Reads every run, oldest first; with traces and replays too (a file of <paramref name="tracesOfVersion"/> that is
+    /// read once and let go; 0: without them), up to <see cref="MaxTraceBytesPerTable"/> of traces. A row that isn't a
+    /// run of ours is left out, with one warning for them all; a trace that can't be read leaves its run without one.
     /// </summary>
-    public static List<(HistoryEntry Entry, byte[]? Trace)> Load(SqliteConnection connection, bool withTraces)
+    public static List<(HistoryEntry Entry, byte[]? Trace, byte[]? Replay)> Load(SqliteConnection connection, long tracesOfVersion = 0)
     {
-        var rows = new List<(HistoryEntry, byte[]?)>();
+        var withTraces = tracesOfVersion > 0;
+        var rows = new List<(HistoryEntry, byte[]?, byte[]?)>();
         var skipped = 0;
         var tracesSkipped = 0;
         var tracesLeft = MaxTraceBytesPerTable;
         using var command = connection.CreateCommand();
-        command.CommandText = withTraces ? SelectAllWithTraces : SelectAll;
+        command.CommandText = withTraces ? SelectAllWithTraces(tracesOfVersion) : SelectAll;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -196,7 +217,16 @@ internal static class HistorySchema
                 trace = tracesLeft >= 0 ? trace : null;
             }
 
-            rows.Add((entry, trace));
+            // Replays come out of the same allowance: a hostile file's megabyte blobs never add up to more.
+            byte[]? replay = null;
+            if (withTraces && tracesLeft > 0 && !reader.IsDBNull(6))
+            {
+                replay = (byte[])reader.GetValue(6);
+                tracesLeft -= replay.Length;
+                replay = tracesLeft >= 0 ? replay : null;
+            }
+
+            rows.Add((entry, trace, replay));
         }
 
         if (skipped > 0)
@@ -252,7 +282,7 @@ internal static class HistorySchema
         return (long)command.ExecuteScalar()! > 0;
     }
 
-    private static bool HasColumns(SqliteConnection connection, SqliteTransaction? transaction)
+    private static bool HasColumns(SqliteConnection connection, SqliteTransaction? transaction, long version)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -264,7 +294,7 @@ internal static class HistorySchema
             columns.Add((reader.GetString(0), reader.GetString(1)));
         }
 
-        return columns.SequenceEqual(Columns);
+        return columns.SequenceEqual(ColumnsOf(version));
     }
 
     private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql)

@@ -20,11 +20,13 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
     private readonly MemoryHistoryLog rows = new();
     private readonly List<Change> unsaved = new();
     private readonly HashSet<long> unreadableTraces = new();
+    private readonly HashSet<long> unreadableReplays = new();
     private int unsavedAtBegin;
     private SqliteCommand? insert;
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
     private SqliteCommand? selectTrace;
+    private SqliteCommand? selectReplay;
 
     private HistoryTable(SqliteConnection connection) => this.connection = connection;
 
@@ -59,7 +61,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
             }
 
             var table = new HistoryTable(connection);
-            table.rows.Load(HistorySchema.Load(connection, withTraces: false).Select(r => r.Entry), HistorySchema.HighestId(connection));
+            table.rows.Load(HistorySchema.Load(connection).Select(r => r.Entry), HistorySchema.HighestId(connection));
             return table;
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException or FormatException)
@@ -69,10 +71,10 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
         }
     }
 
-    public HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace)
+    public HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace, byte[]? replay = null)
     {
-        var entry = rows.Add(kind, playedAt, score, summary, trace);
-        unsaved.Add(new Change(ChangeKind.Insert, entry, trace));
+        var entry = rows.Add(kind, playedAt, score, summary, trace, replay);
+        unsaved.Add(new Change(ChangeKind.Insert, entry, trace) { Replay = replay });
         Changed?.Invoke();
         return entry;
     }
@@ -93,9 +95,14 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
         unsaved.Add(new Change(ChangeKind.DeleteAll, null, null));
     }
 
-    public byte[]? ReadTrace(long id)
+    public byte[]? ReadTrace(long id) => ReadBlob(id, rows.ReadTrace(id), unreadableTraces, "trace", ref selectTrace, HistorySchema.SelectTrace);
+
+    public byte[]? ReadReplay(long id) => ReadBlob(id, rows.ReadReplay(id), unreadableReplays, "replay", ref selectReplay, HistorySchema.SelectReplay);
+
+    /// <summary>A run's trace or replay: the one kept in memory, or read from the file when it can be.</summary>
+    private byte[]? ReadBlob(long id, byte[]? kept, HashSet<long> unreadable, string what, ref SqliteCommand? select, string sql)
     {
-        if (rows.ReadTrace(id) is { } kept)
+        if (kept != null)
         {
             return kept;
         }
@@ -105,30 +112,35 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
             return null;
         }
 
-        if (unreadableTraces.Contains(id))
+        if (unreadable.Contains(id))
         {
             return null;
         }
 
         try
         {
-            selectTrace ??= Command(HistorySchema.SelectTrace, "$id");
-            selectTrace.Transaction = null;
-            selectTrace.Parameters[0].Value = id;
-            using var reader = selectTrace.ExecuteReader();
+            select ??= Command(sql, "$id");
+            select.Transaction = null;
+            select.Parameters[0].Value = id;
+            using var reader = select.ExecuteReader();
             if (reader.Read() && !reader.IsDBNull(0))
             {
                 return (byte[])reader.GetValue(0);
             }
 
-            // Too long or not a trace at all: said once, and never asked for again this session.
-            unreadableTraces.Add(id);
-            Log.Warn($"save file: the trace of run {id} can't be read ({(reader.IsDBNull(1) ? "none" : reader.GetInt64(1) + " bytes")}); the run is shown without it");
+            // None (a run from before replays), too long, or not one at all: said once (but for none), and never
+            // asked for again this session.
+            unreadable.Add(id);
+            if (what == "trace" || !reader.IsDBNull(1))
+            {
+                Log.Warn($"save file: the {what} of run {id} can't be read ({(reader.IsDBNull(1) ? "none" : reader.GetInt64(1) + " bytes")}); the run is shown without it");
+            }
+
             return null;
         }
         catch (SqliteException e)
         {
-            Log.Warn($"save file: could not read the trace of run {id} ({e.Message.TrimEnd('.')})");
+            Log.Warn($"save file: could not read the {what} of run {id} ({e.Message.TrimEnd('.')})");
             return null;
         }
     }
@@ -161,6 +173,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
             if (change.Kind == ChangeKind.Insert)
             {
                 rows.ForgetTrace(change.Entry!.Id);
+                rows.ForgetReplay(change.Entry.Id);
             }
         }
 
@@ -190,6 +203,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
         delete?.Dispose();
         deleteAll?.Dispose();
         selectTrace?.Dispose();
+        selectReplay?.Dispose();
     }
 
     private void Write(Change change, SqliteTransaction transaction)
@@ -197,7 +211,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
         switch (change.Kind)
         {
             case ChangeKind.Insert:
-                insert ??= Command(HistorySchema.Insert, "$id", "$kind", "$at", "$score", "$summary", "$trace");
+                insert ??= Command(HistorySchema.Insert, "$id", "$kind", "$at", "$score", "$summary", "$trace", "$replay");
                 insert.Transaction = transaction;
                 var e = change.Entry!;
                 var p = insert.Parameters;
@@ -207,6 +221,7 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
                 p[3].Value = double.IsFinite(e.Score) ? e.Score : 0.0;
                 p[4].Value = e.Summary;
                 p[5].Value = change.Trace!;
+                p[6].Value = (object?)change.Replay ?? DBNull.Value;
                 insert.ExecuteNonQuery();
                 break;
             case ChangeKind.Delete:
@@ -240,5 +255,8 @@ internal sealed class HistoryTable : ISaveFileTable, IStoreHistory, IDisposable
     {
         /// <summary>The runs a delete lets go of.</summary>
         public long[]? Ids { get; init; }
+
+        /// <summary>An inserted run's replay, when it has one.</summary>
+        public byte[]? Replay { get; init; }
     }
 }

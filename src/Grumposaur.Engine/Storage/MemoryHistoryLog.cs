@@ -8,8 +8,10 @@ internal sealed class MemoryHistoryLog : IStoreHistory
 {
     private readonly List<HistoryEntry> entries = new();
     private readonly Dictionary<long, byte[]> traces = new();
+    private readonly Dictionary<long, byte[]> replays = new();
     private List<HistoryEntry>? entriesAtBegin;
     private Dictionary<long, byte[]>? tracesAtBegin;
+    private Dictionary<long, byte[]>? replaysAtBegin;
     private long nextId = 1;
 
     public IReadOnlyList<HistoryEntry> Entries => entries;
@@ -30,11 +32,16 @@ internal sealed class MemoryHistoryLog : IStoreHistory
         }
     }
 
-    public HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace)
+    public HistoryEntry Add(int kind, DateTime playedAt, double score, string summary, byte[] trace, byte[]? replay = null)
     {
         var entry = new HistoryEntry(nextId++, kind, new DateTime(playedAt.Ticks, DateTimeKind.Utc), score, summary);
         entries.Add(entry);
         traces[entry.Id] = trace;
+        if (replay != null)
+        {
+            replays[entry.Id] = replay;
+        }
+
         return entry;
     }
 
@@ -50,6 +57,7 @@ internal sealed class MemoryHistoryLog : IStoreHistory
         foreach (var id in set)
         {
             traces.Remove(id);
+            replays.Remove(id);
         }
 
         return entries.RemoveAll(e => set.Contains(e.Id)) > 0;
@@ -58,6 +66,14 @@ internal sealed class MemoryHistoryLog : IStoreHistory
     void IHistoryLog.Remove(IReadOnlyCollection<long> ids) => RemoveEntries(ids);
 
     public byte[]? ReadTrace(long id) => traces.GetValueOrDefault(id);
+
+    public byte[]? ReadReplay(long id) => replays.GetValueOrDefault(id);
+
+    /// <summary>Keeps a replay read from the file.</summary>
+    public void RememberReplay(long id, byte[] replay) => replays[id] = replay;
+
+    /// <summary>Drops the kept copy of a replay that is safely in the file.</summary>
+    public void ForgetReplay(long id) => replays.Remove(id);
 
     /// <summary>Keeps a trace read from the file, so the next read needs no query.</summary>
     public void RememberTrace(long id, byte[] trace) => traces[id] = trace;
@@ -69,27 +85,35 @@ internal sealed class MemoryHistoryLog : IStoreHistory
     {
         entries.Clear();
         traces.Clear();
+        replays.Clear();
     }
 
     public void OperationBegun()
     {
         entriesAtBegin = new List<HistoryEntry>(entries);
         tracesAtBegin = new Dictionary<long, byte[]>(traces);
+        replaysAtBegin = new Dictionary<long, byte[]>(replays);
     }
 
     public void OperationUndone()
     {
-        if (entriesAtBegin == null || tracesAtBegin == null)
+        if (entriesAtBegin == null || tracesAtBegin == null || replaysAtBegin == null)
         {
             return;
         }
 
         entries.Clear();
         entries.AddRange(entriesAtBegin);
-        traces.Clear();
-        foreach (var (id, trace) in tracesAtBegin)
+        Restore(traces, tracesAtBegin);
+        Restore(replays, replaysAtBegin);
+    }
+
+    private static void Restore(Dictionary<long, byte[]> into, Dictionary<long, byte[]> from)
+    {
+        into.Clear();
+        foreach (var (id, bytes) in from)
         {
-            traces[id] = trace;
+            into[id] = bytes;
         }
     }
 }

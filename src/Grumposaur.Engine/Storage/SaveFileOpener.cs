@@ -178,15 +178,20 @@ internal static class SaveFileOpener
         var history = new MemoryHistoryLog();
         try
         {
-            if (HistorySchema.IsReadable(connection))
+            if (HistorySchema.ReadableVersion(connection) is > 0 and var version)
             {
-                var rows = HistorySchema.Load(connection, withTraces: true);
+                var rows = HistorySchema.Load(connection, version);
                 history.Load(rows.Select(r => r.Entry), HistorySchema.HighestId(connection));
-                foreach (var (entry, trace) in rows)
+                foreach (var (entry, trace, replay) in rows)
                 {
                     if (trace != null)
                     {
                         history.RememberTrace(entry.Id, trace);
+                    }
+
+                    if (replay != null)
+                    {
+                        history.RememberReplay(entry.Id, replay);
                     }
                 }
             }

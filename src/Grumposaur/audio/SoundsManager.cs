@@ -42,7 +42,7 @@ public sealed class SoundsManager : Component
             return;
         }
 
-        sudHit.Pitch = Random.Range(HitPitchMin, PitchMax);
+        sudHit.Pitch = Looks.Range(HitPitchMin, PitchMax);
         sudHit.Volume = HitVolume;
         sudHit.Play();
     }
@@ -104,7 +104,7 @@ public sealed class SoundsManager : Component
             return;
         }
 
-        source.Pitch = Random.Range(PitchMin, PitchMax);
+        source.Pitch = Looks.Range(PitchMin, PitchMax);
         source.Play();
     }
 }

@@ -15,5 +15,6 @@ internal static class AddedTexts
         SaveTexts.Rows,
         RunTexts.Rows,
         HistoryTexts.Rows,
+        ReplayTexts.Rows,
     ];
 }

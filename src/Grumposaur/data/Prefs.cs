@@ -296,6 +296,33 @@ public static class Prefs
         return offered <= 0;
     }
 
+    /// <summary>The one-time hints already shown, one bit a hint by its number (what a replay puts back).</summary>
+    public static int HintsSeen()
+    {
+        var seen = 0;
+        foreach (var h in Enum.GetValues<GameDict.Helpers>())
+        {
+            if (h != GameDict.Helpers.NONE && Store.GetInt(HelperPrefix + h) > 0)
+            {
+                seen |= 1 << (int)h;
+            }
+        }
+
+        return seen;
+    }
+
+    /// <summary>Marks the hints of the mask as shown and the others as still to show.</summary>
+    public static void SetHintsSeen(int seen)
+    {
+        foreach (var h in Enum.GetValues<GameDict.Helpers>())
+        {
+            if (h != GameDict.Helpers.NONE)
+            {
+                Store.SetInt(HelperPrefix + h, (seen >> (int)h) & 1);
+            }
+        }
+    }
+
     /// <summary>Records one strike of the starter; yes when this strike has just opened the first bonus game.</summary>
     public static bool AddStartHit(bool perfect)
     {

@@ -56,16 +56,19 @@ public static class RunHistory
     /// <summary>The run's trace, or null when it has none that can be read.</summary>
     public static RunTrace? Trace(long id) => Log.ReadTrace(id) is { } bytes ? RunTrace.Decode(bytes) : null;
 
+    /// <summary>What it takes to play the run again, or null when it has none (a run from before replays) that can be read.</summary>
+    public static RunReplay? Replay(long id) => Log.ReadReplay(id) is { } bytes ? RunReplay.Decode(bytes, out _) : null;
+
     /// <summary>
     /// Keeps a finished run with its trace, and lets go of the runs that fall out (older than the last 500 and not a
     /// mode's best), all in one save.
     /// </summary>
-    public static RunSummary Record(RunSummary run, RunTrace trace, DateTime playedAtUtc)
+    public static RunSummary Record(RunSummary run, RunTrace trace, DateTime playedAtUtc, RunReplay? replay = null)
     {
         var kind = (int)(run.IsSurvival ? GameDict.GameMode.SURVIVAL : GameDict.GameMode.STORY);
         using var operation = Prefs.BeginOperation();
         var stored = run with { PlayedAt = playedAtUtc };
-        var entry = Log.Add(kind, playedAtUtc, run.Distance, stored.ToJson(), trace.Encode());
+        var entry = Log.Add(kind, playedAtUtc, run.Distance, stored.ToJson(), trace.Encode(), replay?.Encode());
         Trim();
         operation.Commit();
         return stored with { Id = entry.Id };

@@ -93,7 +93,7 @@ public sealed class EnemyBonus2 : Component
             rb.Velocity = new Vector2(rb.Velocity.X, JumpSpeed);
             if (canPlaySounds && jumpSound != null)
             {
-                jumpSound.Pitch = Random.Range(0.9f, 1.1f);
+                jumpSound.Pitch = Looks.Range(0.9f, 1.1f);
                 jumpSound.Play();
             }
 

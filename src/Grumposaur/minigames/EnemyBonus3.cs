@@ -82,7 +82,7 @@ public sealed class EnemyBonus3 : Component
         rb.Velocity = new Vector2(speed, tapped ? FlapSpeed : vy);
         if (tapped && canPlaySounds && flapSound != null)
         {
-            flapSound.Pitch = Random.Range(0.9f, 1.1f);
+            flapSound.Pitch = Looks.Range(0.9f, 1.1f);
             flapSound.Play();
         }
 
@@ -115,7 +115,7 @@ public sealed class EnemyBonus3 : Component
             gm.RefreshCash();
             if (canPlaySounds && audio != null)
             {
-                audio.Pitch = Random.Range(0.8f, 1.0f);
+                audio.Pitch = Looks.Range(0.8f, 1.0f);
                 audio.Play();
             }
         }

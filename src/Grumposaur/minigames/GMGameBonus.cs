@@ -145,7 +145,7 @@ public abstract class GMGameBonus : Component
     {
         if (canPlaySounds && sudClick != null)
         {
-            sudClick.Pitch = Random.Range(0.8f, 1.0f);
+            sudClick.Pitch = Looks.Range(0.8f, 1.0f);
             sudClick.Play();
         }
     }

@@ -67,7 +67,7 @@ public sealed class Background : Component
         }
 
         // The draw stops short of the last entry, so it never follows (a lone entry always does).
-        var template = next[Random.Range(0, next.Length - 1)];
+        var template = next[Looks.Range(0, next.Length - 1)];
         if (template == null)
         {
             return;

@@ -287,9 +287,10 @@ public sealed class Ball : Component
         // 13. A tap below the HUD's top band fires a bomb.
         if (cameraFolowBall && Input.PointerDown && !Input.PointerTakenByUi && gm != null && gm.isPlayed && pos.X > 5f && !gm.isPaused)
         {
+            // Like the bomb button: the bomb goes off as the next frame starts.
             if (Scene.Viewport.ScreenToCanvas(Input.PointerPosition).Y < HudBandBottom)
             {
-                Explod();
+                gm.BallExplod();
             }
         }
 
@@ -347,7 +348,7 @@ public sealed class Ball : Component
             a = 0f;
         }
 
-        var n = pos + cameraStartPoint + new Vector3(0f, Random.Range(-a, a), 0f);
+        var n = pos + cameraStartPoint + new Vector3(0f, Looks.Range(-a, a), 0f);
         cam.SetPosition(new Vector2(n.X, n.Y));
     }
 

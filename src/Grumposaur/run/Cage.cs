@@ -129,7 +129,7 @@ public sealed class Cage : Component
         isHit = true;
         if (sound != null && Prefs.CanPlaySounds())
         {
-            sound.Pitch = Random.Range(0.8f, 1f);
+            sound.Pitch = Looks.Range(0.8f, 1f);
             sound.Play();
         }
 

@@ -41,7 +41,7 @@ public sealed class Cloud : Component
     protected override void Awake()
     {
         cam = Find(ObjectNames.Camera)?.Transform;
-        speed = Random.Range(0.3f, 0.7f);
+        speed = Looks.Range(0.3f, 0.7f);
         sr = GetComponent<SpriteRenderer>();
     }
 
@@ -73,18 +73,18 @@ public sealed class Cloud : Component
     {
         var h = MathF.Max(c.Y, MinSkyHeight);
         var y = h > LowSkyTop
-            ? Random.Range(h - HighSkySpread, h + HighSkySpread)
-            : Random.Range(LowSkyBottom, LowSkyTop);
-        var x = c.X + Random.Range(AheadMin, AheadMax);
+            ? Looks.Range(h - HighSkySpread, h + HighSkySpread)
+            : Looks.Range(LowSkyBottom, LowSkyTop);
+        var x = c.X + Looks.Range(AheadMin, AheadMax);
         Transform.Position = new Vector3(x, y, Transform.Position.Z);
 
-        var g = Random.Range(0.9f, 1f);
+        var g = Looks.Range(0.9f, 1f);
         if (sr != null)
         {
             sr.Color = new Color(g, g, g, 1f);
         }
 
-        doubleSpeed = y > BigCloudAbove && Random.Value > BigCloudChance;
+        doubleSpeed = y > BigCloudAbove && Looks.Value > BigCloudChance;
         var scale = doubleSpeed ? BigCloudScale : 1f;
         Transform.LocalScale = new Vector3(scale, scale, scale);
         if (sr != null)

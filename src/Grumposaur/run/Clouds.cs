@@ -25,8 +25,8 @@ public sealed class Clouds : Component
             }
 
             // Whole-unit x from -13 to 12, both ends included: spread over the view at the start.
-            var x = Random.Range(-13, 13);
-            var y = Random.Range(h - 7f, h + 5.5f);
+            var x = Looks.Range(-13, 13);
+            var y = Looks.Range(h - 7f, h + 5.5f);
             Instantiate(template, new Vector3(x, y, z), rotation);
         }
     }

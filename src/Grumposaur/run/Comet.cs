@@ -34,9 +34,9 @@ public sealed class Comet : Component
             return;
         }
 
-        flame.Color = Color.White.WithAlpha(Random.Range(0.7f, 1f));
-        var width = Random.Range(0.9f, 1.1f);
-        var flip = Random.Value > 0.5f ? -1f : 1f;
+        flame.Color = Color.White.WithAlpha(Looks.Range(0.7f, 1f));
+        var width = Looks.Range(0.9f, 1.1f);
+        var flip = Looks.Value > 0.5f ? -1f : 1f;
         flame.Transform.LocalScale = new Vector3(width, flip, 1f);
     }
 }

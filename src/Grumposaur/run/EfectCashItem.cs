@@ -41,21 +41,21 @@ public sealed class EfectCashItem : Component
             startPosition = cam.Transform.Position - Transform.Position;
         }
 
-        direction = new Vector2(Random.Range(-4, 2), Random.Range(0, 10));
-        Transform.Rotation += Random.Range(-180f, 180f);
+        direction = new Vector2(Looks.Range(-4, 2), Looks.Range(0, 10));
+        Transform.Rotation += Looks.Range(-180f, 180f);
         Destroy(GameObject, LifeTime);
-        rotationSpeed = Random.Range(-720, 720);
+        rotationSpeed = Looks.Range(-720, 720);
     }
 
     /// <summary>Starts a piece of debris thrown along with velocity v.</summary>
     public void SetSpeedWoolPice(Vector2 v)
     {
         fallowCamera = false;
-        direction = new Vector2(-Random.Range(0.4f, 1.2f * v.X), Random.Range(-6, 6) - v.Y);
-        Transform.Rotation += Random.Range(-180f, 180f);
+        direction = new Vector2(-Looks.Range(0.4f, 1.2f * v.X), Looks.Range(-6, 6) - v.Y);
+        Transform.Rotation += Looks.Range(-180f, 180f);
         Destroy(GameObject, LifeTime);
-        Transform.LocalScale = new Vector3(Random.Range(0.05f, 0.6f), Random.Range(0.05f, 0.6f), 1f);
-        rotationSpeed = Random.Range(-720, 720);
+        Transform.LocalScale = new Vector3(Looks.Range(0.05f, 0.6f), Looks.Range(0.05f, 0.6f), 1f);
+        rotationSpeed = Looks.Range(-720, 720);
     }
 
     public void Pause() => isPause = true;

@@ -192,6 +192,19 @@ public sealed class EnemyManager : Component
         return (float)(startWallDistance + startWallDistance * 0.25 * (n * n + n - 2));
     }
 
+    /// <summary>
+    /// Deals the course's offsets afresh from the run's own random source, at tap-to-play, once the levels the run is
+    /// played with are known: the course is the same for the same seed whatever the shop did before.
+    /// </summary>
+    public void DealCourse()
+    {
+        RefreshSkils();
+
+        // Drawn once more, as after wall 1 is placed (the random sequence of a seeded course depends on it).
+        powerFireballNextPosition = Random.Range(0f, powerDistance);
+        powerLightningNextPosition = Random.Range(0f, powerDistance);
+    }
+
     protected override void Start()
     {
         gameMode = Prefs.GetGameMode();

@@ -57,7 +57,7 @@ public sealed class Explosion : Component
                 sound.Clip = fireContactClip;
             }
 
-            sound.Pitch = Random.Range(0.8f, 1f);
+            sound.Pitch = Looks.Range(0.8f, 1f);
             sound.Play();
         }
     }

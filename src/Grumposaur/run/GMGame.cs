@@ -79,6 +79,18 @@ public sealed class GMGame : Component
     /// <summary>The mode's best run before this one ended, the line to beat on the results chart.</summary>
     public RunSummary? bestBefore;
 
+    /// <summary>
+    /// The run's seed, drawn when the scene opens (or the replay's): everything the run decides from tap-to-play on
+    /// (its course, a creature's pace, a ball's spin) comes from a random source of its own seeded by it.
+    /// </summary>
+    public int runSeed;
+
+    /// <summary>The daily course's day (<see cref="DateOnly.DayNumber"/>) when this run is one; 0 otherwise.</summary>
+    public int dailyDay;
+
+    /// <summary>Set by the scene when it plays a kept run again rather than the player's own.</summary>
+    public ReplayPlayer? replay;
+
     public const float MusicQuiet = PauseRule.MusicQuiet;
     private const float StrikeHeight = -2f;
     private const float HelperGameDelay = 2f;
@@ -95,6 +107,15 @@ public sealed class GMGame : Component
 
     private readonly PauseRule pause = new();
 
+    // Presses read during a frame's work, to take effect when the next frame starts (see TakeWaitingInputs).
+    private readonly List<RunInput> waitingInputs = new();
+
+    // The game's own random source while the run draws from its own; back when the scene goes.
+    private Engine.Platform.GameRandom? gameRandom;
+
+    // The frame count at tap-to-play: the run's inputs are numbered from it.
+    private long runStartFrame;
+
     // The ball has been let go from the start point (it falls to the strike, or flies), and the run's music is up.
     private bool ballReleased;
 
@@ -102,7 +123,32 @@ public sealed class GMGame : Component
     private bool freeCashOfferUsed;
 
     /// <summary>True from the dinosaur's strike on.</summary>
-    public bool IsStruck { get; private set; }
+    public bool IsStruck { get; internal set; }
+
+    /// <summary>True in a scene that plays a kept run again: it pays nothing, records nothing and takes no presses.</summary>
+    public bool IsReplay => replay != null;
+
+    /// <summary>Whole frames since tap-to-play: what a run's inputs are numbered by.</summary>
+    public int RunFrame => (int)Math.Clamp(Game.FrameCount - runStartFrame, 0L, int.MaxValue);
+
+    protected override void Awake()
+    {
+        runSeed = replay?.record?.Seed ?? (dailyDay > 0 ? DailyCourse.SeedOf(dailyDay) : Random.Range(int.MinValue, int.MaxValue));
+
+        // What the scene looks like before the strike (its ground, its clouds) comes from the seed too.
+        Looks.Reseed(runSeed);
+        Scene.FrameStarting += TakeWaitingInputs;
+    }
+
+    protected override void OnDestroy()
+    {
+        Scene.FrameStarting -= TakeWaitingInputs;
+        if (gameRandom != null)
+        {
+            Engine.Platform.GameRandom.Current = gameRandom;
+            gameRandom = null;
+        }
+    }
 
     protected override void Start()
     {
@@ -236,6 +282,7 @@ public sealed class GMGame : Component
             return;
         }
 
+        BeginRun();
         var at = ballStartPoint?.Transform.Position ?? Vector3.Zero;
         ball = Instantiate(template, at, Transform.Rotation);
         var body = ball.GetComponent<RigidBody>();
@@ -262,6 +309,25 @@ public sealed class GMGame : Component
         }
     }
 
+    /// <summary>
+    /// Tap-to-play: from here on the run draws from its own source, seeded by <see cref="runSeed"/>, and the course
+    /// is dealt afresh from it for the levels the run is played with, so what the player did before (the shop, how
+    /// long they looked) never changes the run; its inputs are numbered from here.
+    /// </summary>
+    private void BeginRun()
+    {
+        gameRandom ??= Engine.Platform.GameRandom.Current;
+        Engine.Platform.GameRandom.Current = new Engine.Platform.GameRandom(runSeed);
+        Looks.Reseed(runSeed ^ 0x5EED);
+        Find(ObjectNames.EnemyManager)?.GetComponent<EnemyManager>()?.DealCourse();
+        runStartFrame = Game.FrameCount;
+        waitingInputs.Clear();
+        if (recorder != null && recorder.recording && !IsReplay)
+        {
+            recorder.replay = RunReplay.FromPlayer(runSeed, dailyDay);
+        }
+    }
+
     public void HitBall()
     {
         if (mm != null)
@@ -279,11 +345,88 @@ public sealed class GMGame : Component
         }
     }
 
-    public void Pause() => Pause(true);
+    /// <summary>The player's pause (the pause button, Esc, the pause key): the run stops under its pause menu.</summary>
+    public void Pause() => PlayerInput(RunInputKind.Pause);
+
+    /// <summary>The player's resume (the pause menu's Resume, a hint's OK, Esc).</summary>
+    public void Resume() => PlayerInput(RunInputKind.Resume);
+
+    /// <summary>The player's bomb (the bomb button, or a tap on the course).</summary>
+    public void BallExplod() => PlayerInput(RunInputKind.Bomb);
+
+    /// <summary>The player's strike, with the gauge arrow at <paramref name="phase"/>.</summary>
+    public void Strike(float phase) => PlayerInput(RunInputKind.Strike, phase);
+
+    /// <summary>
+    /// A press of the player's. Between frames (a button the host pressed) it takes effect at once; read during a
+    /// frame's work (a tap on the course, Esc) it waits for the next frame to start. Either way it takes effect
+    /// between two frames, where a replay puts it back. A replay takes no presses: only its record plays.
+    /// </summary>
+    private void PlayerInput(RunInputKind kind, float value = 0f)
+    {
+        if (IsReplay)
+        {
+            return;
+        }
+
+        if (Game.InFrame)
+        {
+            waitingInputs.Add(new RunInput(0, kind, value));
+            return;
+        }
+
+        Apply(new RunInput(RunFrame, kind, value));
+    }
+
+    private void TakeWaitingInputs()
+    {
+        for (var i = 0; i < waitingInputs.Count; i++)
+        {
+            Apply(waitingInputs[i] with { Frame = RunFrame });
+        }
+
+        waitingInputs.Clear();
+        replay?.PlayDue(this);
+    }
+
+    /// <summary>An input taking effect now: kept with the run (from tap-to-play to its end), then done.</summary>
+    internal void Apply(RunInput input)
+    {
+        if (isPlayed || petIsFree)
+        {
+            recorder?.NoteInput(input);
+        }
+
+        switch (input.Kind)
+        {
+            case RunInputKind.Pause:
+                Pause(true);
+                break;
+            case RunInputKind.Resume:
+                ResumeNow();
+                break;
+            case RunInputKind.Bomb:
+                // Not before the strike: a blast would set the held ball moving on the start point.
+                if (isPlayed && IsStruck)
+                {
+                    FindWithTag(ObjectNames.BallTag)?.SendMessage("Explod");
+                }
+
+                break;
+            case RunInputKind.Strike:
+                if (!isPaused)
+                {
+                    Find(ObjectNames.Starter)?.GetComponent<Starter>()?.Strike(this, input.Value);
+                }
+
+                break;
+        }
+    }
 
     /// <summary>
     /// Pauses the run from tap to play on, the starter gauge included (its arrow stops); a ball still held on the
-    /// start point has nothing to freeze.
+    /// start point has nothing to freeze. A hint pauses this way without the menu, as the run itself decides, so a
+    /// replay pauses there again by itself.
     /// </summary>
     public void Pause(bool showPauseMenu)
     {
@@ -296,8 +439,14 @@ public sealed class GMGame : Component
         pause.Pause(Scene, ref isPaused, showPauseMenu, hudGame, hudPause, mm, freezeBall: ballReleased);
     }
 
-    public void Resume()
+    private void ResumeNow()
     {
+        // A hint's OK and Esc close the hint as they resume; a replay's resume closes the hint it stood over.
+        if (IsReplay)
+        {
+            replay!.CloseHints();
+        }
+
         SoundClick();
         Game.TimeScale = 1f;
 
@@ -326,6 +475,15 @@ public sealed class GMGame : Component
 
         isPlayed = false;
         hudGameOver?.SendMessage("TurnOn");
+        recorder?.FinishReplay(distanse, cash, smash, RunFrame);
+
+        // A replay pays nothing and keeps nothing: it only shows how the run ended.
+        if (IsReplay)
+        {
+            replay!.Ended(this);
+            statisticPage?.Refresh();
+            return;
+        }
 
         // Unlocks, records, cash, statistics and the run's history row are saved together: a crash keeps the whole
         // run or none of it. A history row the file refuses is dropped on its own and never holds the results back.
@@ -386,7 +544,7 @@ public sealed class GMGame : Component
             Math.Round(recorder.strikeReading, 3),
             recorder.perfectStrike);
         bestBefore = RunHistory.Best(mode);
-        lastRun = RunHistory.Record(run, trace, DateTime.UtcNow);
+        lastRun = RunHistory.Record(run, trace, DateTime.UtcNow, recorder.replay);
     }
 
     public void RefreshCash()
@@ -469,20 +627,11 @@ public sealed class GMGame : Component
         hudTapToPlay?.SendMessage("TurnOn");
     }
 
-    public void BallExplod()
-    {
-        // Not before the strike: a blast would set the held ball moving on the start point.
-        if (isPlayed && IsStruck)
-        {
-            FindWithTag(ObjectNames.BallTag)?.SendMessage("Explod");
-        }
-    }
-
     public void SoundClick()
     {
         if (canPlaySounds && sudClick != null)
         {
-            sudClick.Pitch = Random.Range(0.8f, 1.0f);
+            sudClick.Pitch = Looks.Range(0.8f, 1.0f);
             sudClick.Play();
         }
     }
@@ -520,17 +669,19 @@ public sealed class GMGame : Component
         petIsFree = true;
     }
 
+    /// <summary>Again: a fresh run, or a replay watched once more.</summary>
     public void ResetGame()
     {
         SoundClick();
         Game.TimeScale = 1f;
-        LoadThroughCurtain("Game0");
+        LoadThroughCurtain(IsReplay ? Scenes.GameScenes.Replay : Scenes.GameScenes.Game0);
     }
 
+    /// <summary>The way out: the menu, or, from a replay, where the replay was opened.</summary>
     public void BackToMenu()
     {
         Game.TimeScale = 1f;
-        LoadThroughCurtain("Menu");
+        LoadThroughCurtain(IsReplay ? replay!.returnTo : Scenes.GameScenes.Menu);
     }
 
     public void ShowHelpsPages() => LoadThroughCurtain("Helpers");

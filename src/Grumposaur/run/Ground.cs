@@ -96,7 +96,7 @@ public sealed class Ground : Component
             return;
         }
 
-        var template = band[Random.Range(0, band.Length)];
+        var template = band[Looks.Range(0, band.Length)];
         if (template != null)
         {
             Instantiate(template, new Vector3(x, y, 0f), rotation);

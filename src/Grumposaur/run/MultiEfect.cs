@@ -16,16 +16,16 @@ public sealed class MultiEfect : Component
         var centre = Transform.Position;
         for (var i = 0; i < explosionCount && efects.Length > 0; i++)
         {
-            var template = efects[Random.Range(0, efects.Length)];
-            var dx = Random.Range(0f, range) - range / 2f;
-            var dy = Random.Range(0f, range) - range / 2f;
+            var template = efects[Looks.Range(0, efects.Length)];
+            var dx = Looks.Range(0f, range) - range / 2f;
+            var dy = Looks.Range(0f, range) - range / 2f;
             if (template == null)
             {
                 continue;
             }
 
             var copy = Instantiate(template, centre + new Vector3(dx, dy, 0f), Transform.Rotation);
-            if (Random.Value > 0.5f)
+            if (Looks.Value > 0.5f)
             {
                 copy.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
             }

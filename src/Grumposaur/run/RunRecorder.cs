@@ -26,6 +26,9 @@ public sealed class RunRecorder : Component
     public float strikeReading;
     public bool perfectStrike;
 
+    /// <summary>The run's replay as it is kept, from tap-to-play on (null before, for the demonstration, or once too long).</summary>
+    public RunReplay? replay;
+
     private readonly RunTrace trace = new();
     private Ball? ball;
     private RigidBody? body;
@@ -42,6 +45,36 @@ public sealed class RunRecorder : Component
         strikeReading = reading;
         perfectStrike = perfect;
         Note(perfect ? RunEventKind.PerfectStrike : RunEventKind.Strike, (int)MathF.Round(reading * 1000f));
+    }
+
+    /// <summary>An input that took effect, kept with the run's replay.</summary>
+    public void NoteInput(RunInput input)
+    {
+        if (replay == null)
+        {
+            return;
+        }
+
+        if (replay.Inputs.Count >= RunReplay.MaxInputs)
+        {
+            // Far beyond any run: it is kept without a replay rather than with one that would end short.
+            replay = null;
+            return;
+        }
+
+        replay.Inputs.Add(input);
+    }
+
+    /// <summary>How the run ended, kept with its replay for a replay to be checked by.</summary>
+    public void FinishReplay(float distance, int cash, int smashes, int frames)
+    {
+        if (replay != null)
+        {
+            replay.Distance = distance;
+            replay.Cash = cash;
+            replay.Smashes = smashes;
+            replay.Frames = frames;
+        }
     }
 
     /// <summary>An event of the run where the ball is now.</summary>

@@ -64,7 +64,7 @@ public sealed class SpeedPanel : Component
 
         // Backwards the spread is the same as forwards.
         var spread = MathF.Abs(v) * JitterPerSpeed;
-        var j = Random.Range(-spread, spread);
+        var j = Looks.Range(-spread, spread);
         if (arrow != null)
         {
             arrow.Transform.LocalRotation = j + RotationAt(lastSpeed);

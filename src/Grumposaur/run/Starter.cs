@@ -60,10 +60,11 @@ public sealed class Starter : Component
             timer += dt * arrowSpeed;
             SetLocal(arrow, new Vector2(MathF.Sin(timer) * marginPosition, ArrowHeight));
 
-            // A tap that pressed a button (tap-to-play, a hint's close) belongs to the button, not the gauge.
+            // A tap that pressed a button (tap-to-play, a hint's close) belongs to the button, not the gauge. The
+            // strike takes effect as the next frame starts, with the arrow where it stands now.
             if (Input.PointerDown && !Input.PointerTakenByUi && gm != null && gm.isPlayed && !gm.isPaused)
             {
-                TakeTap(gm);
+                gm.Strike(timer);
             }
 
             return;
@@ -80,6 +81,19 @@ public sealed class Starter : Component
             perfectTextFlag = !perfectTextFlag;
             timer2 = 0f;
         }
+    }
+
+    /// <summary>The strike, with the arrow at <paramref name="phase"/> (where the tap found it, or where the replay says).</summary>
+    public void Strike(GMGame run, float phase)
+    {
+        if (ballHasAdd || !run.isPlayed)
+        {
+            return;
+        }
+
+        timer = phase;
+        SetLocal(arrow, new Vector2(MathF.Sin(timer) * marginPosition, ArrowHeight));
+        TakeTap(run);
     }
 
     private void TakeTap(GMGame run)
@@ -100,7 +114,8 @@ public sealed class Starter : Component
             burst?.GetComponent<EfectCash>()?.GetCash(0f, bonus);
         }
 
-        if (Prefs.AddStartHit(isPerfect))
+        // A replay's perfect strike opens nothing: the run it plays has counted it already.
+        if (!run.IsReplay && Prefs.AddStartHit(isPerfect))
         {
             Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()
                 ?.ShowMassage(Translations.GetTranslationByKey("BONUS0_HAS_UNLOCK"));

@@ -111,7 +111,7 @@ public sealed class Wall : Component
 
         for (var i = 0; i < wallPicesCount; i++)
         {
-            var template = wallPices[Random.Range(0, wallPices.Length)];
+            var template = wallPices[Looks.Range(0, wallPices.Length)];
             if (template == null)
             {
                 continue;

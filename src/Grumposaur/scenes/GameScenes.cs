@@ -14,6 +14,9 @@ public static class GameScenes
     public const string Start = "Start";
     public const string Menu = "Menu";
     public const string Game0 = "Game0";
+
+    /// <summary>The run's scene playing a kept run again (see <see cref="Run.ReplayRequest"/>).</summary>
+    public const string Replay = "Replay";
     public const string Gallery = "Gallery";
     public const string Helpers = "Helpers";
     public const string ComicsIntro = "ComicsIntro";
@@ -51,6 +54,7 @@ public static class GameScenes
         game.RegisterScene(Start, Filling(StartScene.Build), StartScene.Art);
         game.RegisterScene(Menu, Filling(MenuScene.Build), MenuScene.Art);
         game.RegisterScene(Game0, Filling(Game0Scene.Build), Game0Scene.Art, Game0Scene.MomentArt);
+        game.RegisterScene(Replay, Filling(ReplayScene.Build), Game0Scene.Art, Game0Scene.MomentArt);
         game.RegisterScene(Helpers, Filling(HelpersScene.Build), HelpersScene.Art);
         game.RegisterScene(ComicsIntro, Filling(ComicsIntroScene.Build), ComicsIntroScene.Art);
         game.RegisterScene(Language, Filling(LanguageScene.Build), LanguageScene.Art);

@@ -13,6 +13,9 @@ public sealed class DemoCaption : Component
     /// <summary>How fast the caption fades, in full fades a second.</summary>
     public const float FadeRate = 5f;
 
+    /// <summary>The replay's strip instead: shown for as long as the scene plays a kept run again.</summary>
+    public bool forReplay;
+
     private GMGame? gm;
     private UIGroup? group;
 
@@ -20,7 +23,7 @@ public sealed class DemoCaption : Component
     {
         gm = Find(ObjectNames.Gm)?.GetComponent<GMGame>();
         group = GetComponent<UIGroup>() ?? GameObject.AddComponent<UIGroup>();
-        GameObject.SetActive(!Prefs.IsDemoPlayComplete());
+        GameObject.SetActive(forReplay ? gm is { IsReplay: true } : !Prefs.IsDemoPlayComplete());
     }
 
     protected override void Update(float dt)

@@ -29,6 +29,17 @@ public sealed class EscapeToPause : Component
             return;
         }
 
+        // A replay takes no presses: the back key leaves it, wherever it is.
+        if (gm.IsReplay)
+        {
+            if (back)
+            {
+                gm.BackToMenu();
+            }
+
+            return;
+        }
+
         var hint = helpers.Find(h => h.isShowed);
         if (hint != null)
         {

@@ -103,7 +103,7 @@ public sealed class GMComics : Component
     {
         if (canPlaySound && sudClick != null)
         {
-            sudClick.Pitch = Random.Range(0.8f, 1.0f);
+            sudClick.Pitch = Looks.Range(0.8f, 1.0f);
             sudClick.Play();
         }
     }

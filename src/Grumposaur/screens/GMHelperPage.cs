@@ -107,7 +107,7 @@ public sealed class GMHelperPage : Component
     {
         if (canPlaySounds && sudClick != null)
         {
-            sudClick.Pitch = Random.Range(0.8f, 1.0f);
+            sudClick.Pitch = Looks.Range(0.8f, 1.0f);
             sudClick.Play();
         }
     }

@@ -53,7 +53,7 @@ public sealed class GMLanguag : Component
     {
         if (canPlaySounds && sudClick != null)
         {
-            sudClick.Pitch = Random.Range(0.8f, 1.0f);
+            sudClick.Pitch = Looks.Range(0.8f, 1.0f);
             sudClick.Play();
         }
     }

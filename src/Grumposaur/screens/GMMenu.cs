@@ -274,7 +274,7 @@ public sealed class GMMenu : Component
     {
         if (canPlaySounds && source != null)
         {
-            source.Pitch = Random.Range(0.8f, 1.0f);
+            source.Pitch = Looks.Range(0.8f, 1.0f);
             source.Play();
         }
     }

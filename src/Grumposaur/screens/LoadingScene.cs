@@ -98,7 +98,7 @@ public sealed class LoadingScene : Component
     {
         if (audio != null && Prefs.CanPlaySounds())
         {
-            audio.Pitch = Random.Range(0.8f, 1.0f);
+            audio.Pitch = Looks.Range(0.8f, 1.0f);
             audio.Play();
         }
     }

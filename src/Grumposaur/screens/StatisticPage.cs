@@ -28,6 +28,9 @@ public sealed class StatisticPage : Component
     /// <summary>The flight's chart on the page's second tab (desktop addition).</summary>
     public RunChart? chart;
 
+    /// <summary>The card's mark of a replay: shown only when the run on it was played again.</summary>
+    public GameObject? replayMark;
+
     /// <summary>Fills the labels from the run's tallies and the stored bests; the run's cash is already banked.</summary>
     public void Refresh()
     {
@@ -58,6 +61,7 @@ public sealed class StatisticPage : Component
             ? Prefs.GetBestDistanceStory()
             : Prefs.GetBestDistanceSurvival();
         Set(bestDistance, GameNumbers.Distance(best));
+        replayMark?.SetActive(gm.IsReplay);
         ShowChart();
     }
 
@@ -70,7 +74,7 @@ public sealed class StatisticPage : Component
         }
 
         var before = gm.bestBefore;
-        var note = before == null ? "HISTORY_FIRST_BEST" : gm.distanse > before.Distance ? "HISTORY_NEW_BEST" : "";
+        var note = gm.IsReplay ? "" : before == null ? "HISTORY_FIRST_BEST" : gm.distanse > before.Distance ? "HISTORY_NEW_BEST" : "";
         chart.Show(gm.recorder.Trace, before == null ? null : RunHistory.Trace(before.Id), note);
     }
 

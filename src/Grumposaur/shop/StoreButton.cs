@@ -174,7 +174,7 @@ public sealed class StoreButton : Component
 
         if (canPlaySounds && audio != null)
         {
-            audio.Pitch = Random.Range(0.8f, 1.0f);
+            audio.Pitch = Looks.Range(0.8f, 1.0f);
             audio.Play();
         }
     }

@@ -300,7 +300,7 @@ public sealed class StoreInfoPanel : Component
     {
         if (canPlaySounds && source != null)
         {
-            source.Pitch = Random.Range(0.8f, 1.0f);
+            source.Pitch = Looks.Range(0.8f, 1.0f);
             source.Play();
         }
     }

@@ -146,9 +146,9 @@ public sealed class HistoryTableTests : IDisposable
         using (var raw = new RawSaveFile(SavePath))
         {
             raw.Scalar("DROP TABLE run_history");
-            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB)");
-            raw.Scalar("INSERT INTO run_history VALUES (1, 1, 0, 10, '{\"distance\":10}', x'0102')");
-            raw.Scalar($"INSERT INTO run_history VALUES (2, 1, 0, {score}, {summary}, {trace})");
+            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB, replay BLOB)");
+            raw.Scalar("INSERT INTO run_history VALUES (1, 1, 0, 10, '{\"distance\":10}', x'0102', x'0a0b')");
+            raw.Scalar($"INSERT INTO run_history VALUES (2, 1, 0, {score}, {summary}, {trace}, zeroblob(2000000))");
         }
 
         foreach (var readOnly in new[] { false, true })
@@ -169,6 +169,10 @@ public sealed class HistoryTableTests : IDisposable
             Assert.Null(store.History.ReadTrace(2));
             Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal));
             Assert.DoesNotContain(log.Errors, l => l.Contains("run history", StringComparison.Ordinal));
+
+            // A replay over a megabyte is no run's inputs: never read.
+            Assert.Equal([10, 11], store.History.ReadReplay(1));
+            Assert.Null(store.History.ReadReplay(2));
         }
     }
 
@@ -277,6 +281,67 @@ public sealed class HistoryTableTests : IDisposable
         Assert.False(readOnly.History.IsSaved);
         var run = Assert.Single(readOnly.History.Entries);
         Assert.Equal([4, 5, 6], readOnly.History.ReadTrace(run.Id));
+    }
+
+    /// <summary>
+    /// A save from before replays (its history at version 1, exactly as that game made it): opened, its table gains the
+    /// replay column and keeps its runs, which have no replay; runs from now on keep theirs. Only read (a newer save
+    /// format), its runs come along as they stand.
+    /// </summary>
+    [Fact]
+    public void A_history_from_before_replays_is_brought_up_keeping_its_runs_and_new_runs_keep_their_replays()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CASH_PREFS", 12);
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("DROP TABLE run_history");
+            raw.Scalar("UPDATE save_tables SET version = 1 WHERE name = 'run_history'");
+            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, played_at INTEGER NOT NULL, score REAL NOT NULL, summary TEXT NOT NULL, trace BLOB NOT NULL) STRICT");
+            raw.Scalar("CREATE INDEX run_history_by_kind ON run_history (kind, score)");
+            raw.Scalar("INSERT INTO run_history VALUES (4, 2, 0, 55, '{\"distance\":55}', x'0304')");
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("PRAGMA user_version = 2");
+        }
+
+        using (var readOnly = Open())
+        {
+            Assert.True(readOnly.IsReadOnly);
+            var old = Assert.Single(readOnly.History.Entries);
+            Assert.Equal([3, 4], readOnly.History.ReadTrace(old.Id));
+            Assert.Null(readOnly.History.ReadReplay(old.Id));
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            raw.Scalar("PRAGMA user_version = 1");
+        }
+
+        long added;
+        using (var store = Open())
+        {
+            Assert.Equal([4L], store.History.Entries.Select(e => e.Id));
+            Assert.Null(store.History.ReadReplay(4));
+            added = store.History.Add(1, Now, 70, "{}", [5], [6, 7, 8]).Id;
+            Assert.DoesNotContain(log.Lines, l => l.Contains("moved it aside", StringComparison.Ordinal));
+        }
+
+        using (var raw = new RawSaveFile(SavePath))
+        {
+            Assert.Equal(2L, raw.Scalar("SELECT version FROM save_tables WHERE name = 'run_history'"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal([4L, added], reopened.History.Entries.Select(e => e.Id));
+        Assert.Equal([6, 7, 8], reopened.History.ReadReplay(added));
+        Assert.Equal([3, 4], reopened.History.ReadTrace(4));
+        Assert.Null(reopened.History.ReadReplay(4));
     }
 
     private SqliteKeyValueStore Open() => SqliteKeyValueStore.Open(SavePath, 1, () => Now);

@@ -109,6 +109,7 @@ internal sealed class BallFixture
     {
         var ball = Scene.Instantiate(BallTemplate, new Vector3(at, 0f), 0f).GetComponent<Ball>()!;
         Gm.isPlayed = true;
+        Gm.IsStruck = true;
         ball.cameraFolowBall = true;
         ball.lastSpeed = velocity.X;
         ball.lastSpeedY = velocity.Y;

@@ -223,7 +223,7 @@ public sealed class BallFlightTests
         f.Step();
 
         f.Host.TapViewport(vx, vy);
-        f.Step();
+        f.Step(2); // the tap, then the bomb as the next frame starts
 
         Assert.Equal(fires ? 0 : 1, ball.ballBombCount);
         Assert.Equal(fires ? 1 : 0, f.Count("Explosion"));

@@ -111,7 +111,7 @@ public sealed class GMGameTests
         var body = ball.GetComponent<RigidBody>()!;
 
         run.Host.Tap();
-        run.Step();
+        run.Step(2); // the tap, then the strike as the next frame starts
 
         Assert.False(body.IsKinematic);
         Assert.Equal(1.9f, body.Velocity.X, 3);

@@ -56,7 +56,7 @@ public sealed class StarterTests
         }
 
         run.Host.Tap();
-        run.Step();
+        run.Step(2); // the tap, then the strike as the next frame starts
 
         Assert.True(run.Starter.ballHasAdd);
         Assert.Equal(perfect, run.Starter.GetPower() <= 0.1f);
@@ -82,7 +82,7 @@ public sealed class StarterTests
             run.Gm.StartGame();
             HoldArrowAt(run.Starter, taps[i] ? 0.05f : 0.5f);
             run.Host.Tap();
-            run.Step();
+            run.Step(2); // the tap, then the strike as the next frame starts
 
             var expected = i == unlockingRun ? Translations.GetTranslationByKey("BONUS0_HAS_UNLOCK") : "";
             Assert.Equal(expected, run.Banner);
@@ -100,7 +100,7 @@ public sealed class StarterTests
         HoldArrowAt(run.Starter, 0.05f);
         run.Starter.arrowSpeed = Starter.RecommendedArrowSpeed;
         run.Host.Tap();
-        run.Step();
+        run.Step(2); // the tap, then the strike as the next frame starts
         var reading = run.Starter.GetPower();
         var arrow = Rect(run, "Arrow").AnchoredPosition;
         var body = run.Gm.ball!.GetComponent<RigidBody>()!;
@@ -163,7 +163,7 @@ public sealed class StarterTests
 
         button.GameObject.SetActive(false);
         run.Host.Tap();
-        run.Step();
+        run.Step(2); // the tap, then the strike as the next frame starts
         Assert.True(run.Starter.ballHasAdd);
     }
 
@@ -175,12 +175,12 @@ public sealed class StarterTests
         run.Gm.StartGame();
         HoldArrowAt(run.Starter, 0f);
         run.Host.Tap();
-        run.Step();
+        run.Step(2); // the tap, then the strike as the next frame starts
         var text = run.Starter.perfectText!;
         Assert.True(text.GameObject.ActiveSelf);
 
-        // A fifth of a second is 12 frames; the change comes on the frame that passes it.
-        Assert.InRange(FramesUntil(run, () => text.Color.A == 0.4f), 12, 13);
+        // A fifth of a second is 12 frames (the strike's own frame counts the first); the change comes on the frame that passes it.
+        Assert.InRange(FramesUntil(run, () => text.Color.A == 0.4f), 11, 12);
         Assert.Equal((0f, 0f, 0f), (text.Color.R, text.Color.G, text.Color.B));
         Assert.InRange(FramesUntil(run, () => text.Color.A == 1f), 12, 13);
         Assert.InRange(FramesUntil(run, () => text.Color.A == 0.4f), 12, 13);

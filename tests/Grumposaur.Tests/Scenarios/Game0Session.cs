@@ -179,7 +179,8 @@ internal sealed class Game0Session : IDisposable
 
     /// <summary>
     /// Waits for the arrow to swing into the given band of readings and taps the screen's centre then; the tap lands
-    /// on the next frame, after the arrow's next step. False when the arrow never came there.
+    /// on the next frame, after the arrow's next step, and strikes as the frame after starts. False when the arrow
+    /// never came there.
     /// </summary>
     public bool TapStarterAt(float lowest, float highest, int maxFrames = 600)
     {
@@ -190,7 +191,7 @@ internal sealed class Game0Session : IDisposable
             if (next >= lowest && next <= highest)
             {
                 Host.Tap();
-                Host.Step();
+                Host.Step(2);
                 return starter.ballHasAdd;
             }
 

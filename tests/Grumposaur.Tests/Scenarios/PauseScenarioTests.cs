@@ -38,8 +38,9 @@ public sealed class PauseScenarioTests
             }
             else
             {
+                // The key, then what it does as the next frame starts.
                 session.Host.PressKey(Key.Escape);
-                session.Step();
+                session.Step(2);
             }
         }
 
@@ -51,8 +52,9 @@ public sealed class PauseScenarioTests
             }
             else
             {
+                // The key, then what it does as the next frame starts.
                 session.Host.PressKey(Key.Escape);
-                session.Step();
+                session.Step(2);
             }
         }
 
@@ -83,9 +85,11 @@ public sealed class PauseScenarioTests
 
         var enemies = session.Scene.FindAllWithTag(ObjectNames.EnemyTag).ToList();
         Assert.NotEmpty(enemies);
-        var velocity = session.BallBody.Velocity;
         var spin = session.BallBody.AngularVelocity;
         PressPause();
+
+        // What the ball resumes with: Esc's pause comes a frame after the key, the button's at once.
+        var velocity = session.Ball.GetSpeedVelocity();
 
         Assert.True(gm.isPaused);
         Assert.True(gm.hudPause.ActiveSelf);

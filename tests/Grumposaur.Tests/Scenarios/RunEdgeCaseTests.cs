@@ -99,8 +99,9 @@ public sealed class RunEdgeCaseTests
 
         void Escape()
         {
+            // The key, then what it does as the next frame starts.
             session.Host.PressKey(Key.Escape);
-            session.Step();
+            session.Step(2);
         }
 
         // Paused from the menu; two seconds into the flight the game-display hint comes up over it.
@@ -184,7 +185,7 @@ public sealed class RunEdgeCaseTests
         Assert.False(gm.isPaused);
         session.Host.RunSeconds(HintSeconds);
         session.Host.TapViewport(0.5f, 0.4f);
-        session.Step();
+        session.Step(2); // the tap, then the bomb as the next frame starts
         Assert.Equal(bombs - 1, session.Ball.ballBombCount);
     }
 

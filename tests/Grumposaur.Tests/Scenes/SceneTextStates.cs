@@ -54,6 +54,7 @@ internal static class SceneTextStates
     public static readonly IReadOnlyDictionary<string, MomentsOf> Moments = new Dictionary<string, MomentsOf>
     {
         [GameScenes.Game0] = Game0Moments,
+        [GameScenes.Replay] = ReplayMoments,
         [GameScenes.Start] = StartMoments,
         [GameScenes.Menu] = MenuMoments,
         [GameScenes.Language] = LanguageMoments,
@@ -279,6 +280,20 @@ internal static class SceneTextStates
         {
             GameSettings.Links = links;
         }
+    }
+
+    /// <summary>A replay's results card, with its mark, and the strip of a replay that has a run to play.</summary>
+    private static IEnumerable<(string Moment, GameObject? Root)> ReplayMoments(Scene scene)
+    {
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
+        (gm.cash, gm.smash, gm.maxSpeed, gm.distanse, gm.timer) = (BigCash, BigCount, BigSpeed, BigDistance, 1234f);
+        gm.statisticPage!.Refresh();
+        yield return ("a replay's results", gm.hudGameOver);
+
+        var record = RunReplay.FromPlayer(7, 0);
+        record.Inputs.Add(new RunInput(30, RunInputKind.Strike, 0.4f));
+        scene.Game.SessionState<ReplayRequest>().Set(record, null, null, GameScenes.Menu);
+        yield return ("a replay playing", Reopen(scene, GameScenes.Replay).Find("ReplayCanvas"));
     }
 
     private static IEnumerable<(string Moment, GameObject? Root)> Game0Moments(Scene scene)

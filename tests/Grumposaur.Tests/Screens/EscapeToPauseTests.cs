@@ -50,8 +50,9 @@ public sealed class EscapeToPauseTests
         var tapToPlay = gm.hudTapToPlay!.GetComponent<PanelAnimationDown>()!;
         Arrange(hud, situation);
 
+        // The key, then a pause or resume it asks for as the next frame starts.
         hud.Host.PressKey(key);
-        hud.Host.Step();
+        hud.Host.Step(2);
 
         Assert.Equal(toMenu, gm.loadingScene!.isLoading);
         if (toMenu)

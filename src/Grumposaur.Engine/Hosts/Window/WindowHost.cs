@@ -34,6 +34,7 @@ public sealed class WindowHost
     private FillMeter? fill;
     private TexelSampling? sampling;
     private ShadeTint? shades;
+    private Action? dispatch;
 
     public WindowHost(Game game, WindowSettings settings, IWindowGraphics graphics)
     {
@@ -76,7 +77,7 @@ public sealed class WindowHost
                 var vp = game.Scene.Viewport;
                 RefitArt(vp);
                 shakeLeft = MathF.Max(0f, shakeLeft - FrameTime());
-                renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Current.Range(-0.12f, 0.12f), GameRandom.Current.Range(-0.12f, 0.12f)) : Vector2.Zero;
+                renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Looks.Range(-0.12f, 0.12f), GameRandom.Looks.Range(-0.12f, 0.12f)) : Vector2.Zero;
 
                 var last = settings.Frames > 0 && frames >= settings.Frames;
                 var shotPath = last && settings.ScreenshotPath != null ? settings.ScreenshotPath : settings.CaptureFrame?.Invoke(frames);
@@ -175,10 +176,15 @@ public sealed class WindowHost
         }
 
         settings.BeforeFrame?.Invoke(game, frame);
-        game.Scene.Focus.Dispatch(input, uiScratch);
-        UILayout.DispatchPointer(game.Scene, input, uiScratch);
-        game.Frame(FrameTime());
+        game.Advance(FrameTime(), dispatch ??= Dispatch);
         graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
+    }
+
+    /// <summary>Hands a frame its input: the focused button's keys, then the pointer's press.</summary>
+    private void Dispatch()
+    {
+        game.Scene.Focus.Dispatch(game.Input, uiScratch);
+        UILayout.DispatchPointer(game.Scene, game.Input, uiScratch);
     }
 
     /// <summary>The art is drawn afresh at a new size once the picture's scale has moved a quarter away from it.</summary>

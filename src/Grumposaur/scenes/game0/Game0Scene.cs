@@ -23,6 +23,9 @@ public static class Game0Scene
 
     public static void Build(Scene scene)
     {
+        // A run steps in whole frames of 1/60 s whatever the display: the same inputs on the same frames always fly
+        // the same run, which is what lets a replay play it again exactly.
+        scene.WholeFrames = true;
         var refs = new Game0Refs(scene);
         refs.Gm = BuildController(scene);
         (refs.Camera, refs.CameraClass) = BuildCamera(scene);

@@ -27,6 +27,7 @@ internal static class GameOverPanelBuilder
     {
         var (panel, page) = Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: true, gm.SoundClick);
         page.gm = gm;
+        page.replayMark = ReplayMark(page.GameObject);
         gm.hudGameOver = panel;
         gm.statisticPage = page;
     }
@@ -86,6 +87,22 @@ internal static class GameOverPanelBuilder
         HudKit.FocusFirst(HudKit.TextButton(panel, "Again", "ui/button_green", "GAME_AGAIN", UIBuilder.Bottom, new Vector2(-124, 8), new Vector2(230, 56), again, 28));
         HudKit.WayOut(HudKit.TextButton(panel, "BackToMenu", "ui/button_red", "GAME_BACK_TO_MENU", UIBuilder.Bottom, new Vector2(124, 8), new Vector2(230, 56), backToMenu, 24));
         return (panel, page);
+    }
+
+    /// <summary>
+    /// A replay's mark, a plate on the card's top edge to the right of the tabs: the run on the card was played again
+    /// and paid and kept nothing. Hidden until a replay ends.
+    /// </summary>
+    private static GameObject ReplayMark(GameObject card)
+    {
+        var plate = UIBuilder.Image(card, "ReplayMark", "ui/replay_mark", UIBuilder.TopRight, new Vector2(-CaptionLeft, TabHeight / 2f), new Vector2(282, TabHeight), pivot: UIBuilder.TopRight);
+        plate.RaycastTarget = false;
+        var (at, height) = HudKit.TabBody(TabHeight);
+        var label = HudKit.Caption(plate.GameObject, "Text", "REPLAY_MARK", UIBuilder.Centre, at, new Vector2(282 - 2f * HudKit.CaptionSidePadding(TabHeight), height), 16, title: false);
+        label.Bold = true;
+        label.Wrap = false;
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     private const float TabWidth = 132f;

@@ -1,0 +1,156 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+
+namespace Grumposaur.Run;
+
+/// <summary>
+/// Plays a kept run again in the run's own scene: taps to play once the curtain is up, then puts back each of the run's
+/// inputs on its frame (the run controller calls it as every frame starts). It plays on a store of its own laid over
+/// the player's, holding the player's state of that run, so the replay pays and keeps nothing; the player's store is
+/// back the moment the scene goes. It holds the replay to the run's trace and to how the run ended, and stops with a
+/// word the moment they part (the game has changed under it). Paused stretches go by eight times as fast.
+/// </summary>
+public sealed class ReplayPlayer : Component
+{
+    /// <summary>Frames from the scene's opening to the replay's tap to play: the curtain is open by then.</summary>
+    public const int FramesBeforeTapToPlay = 72;
+
+    /// <summary>Whole frames a paused stretch plays for each of the display's.</summary>
+    public const int PausedSpeed = 8;
+
+    // How far a replay's sample may lie from the kept trace's, whose samples are rounded to 0.1 (0.5 for speeds).
+    private const float PlaceSlack = 0.051f;
+    private const float SpeedSlack = 0.251f;
+
+    // Set by the scene: the run to play again, or null when there is none (the strip says so).
+    public RunReplay? record;
+    public RunTrace? original;
+    public GMGame? gm;
+    public SandboxKeyValueStore? sandbox;
+    public string returnTo = Scenes.GameScenes.Menu;
+
+    private int next;
+    private int waited;
+    private int checkedSamples;
+
+
+    /// <summary>True from the replay's tap to play on.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>True once the replay flew otherwise than the kept run: it stopped there.</summary>
+    public bool Diverged { get; private set; }
+
+    /// <summary>True once the replay ended as the kept run did: distance, cash, smashes and frames.</summary>
+    public bool EndedAsKept { get; private set; }
+
+    /// <summary>Called as each frame starts, after the run's own waiting inputs: taps to play, then plays what is due.</summary>
+    internal void PlayDue(GMGame run)
+    {
+        if (Diverged || record == null)
+        {
+            return;
+        }
+
+        if (!Started)
+        {
+            if (++waited < FramesBeforeTapToPlay)
+            {
+                return;
+            }
+
+            Started = true;
+            run.StartGame();
+        }
+
+        var frame = run.RunFrame;
+        var inputs = record.Inputs;
+        while (next < inputs.Count && inputs[next].Frame <= frame)
+        {
+            run.Apply(inputs[next++]);
+        }
+
+        Scene.WholeFrameSpeed = run.isPaused ? PausedSpeed : 1;
+    }
+
+    /// <summary>A replayed resume closes the hint it stood over, as the player's OK did.</summary>
+    internal void CloseHints()
+    {
+        if (gm == null)
+        {
+            return;
+        }
+
+        foreach (var hint in new[] { gm.helperStarter, gm.helperGame, gm.helperCage, gm.helperShop, gm.helperWall })
+        {
+            if (hint is { isShowed: true })
+            {
+                hint.Hide();
+            }
+        }
+    }
+
+    /// <summary>The replayed run is over: says whether it ended as the kept run did.</summary>
+    internal void Ended(GMGame run)
+    {
+        Scene.WholeFrameSpeed = 1;
+        if (record == null)
+        {
+            return;
+        }
+
+        EndedAsKept = !Diverged && run.distanse == record.Distance && run.cash == record.Cash && run.smash == record.Smashes
+            && run.RunFrame == record.Frames;
+        if (!EndedAsKept)
+        {
+            Log.Warn($"replay: ended at {run.distanse}m, ${run.cash}, {run.smash} smashes after {run.RunFrame} frames where the run ended at {record.Distance}m, ${record.Cash}, {record.Smashes} smashes after {record.Frames}");
+        }
+    }
+
+    protected override void Update(float dt)
+    {
+        if (original == null || gm?.recorder == null || Diverged || !Started)
+        {
+            return;
+        }
+
+        var flown = gm.recorder.Trace;
+        var upTo = Math.Min(flown.SampleCount, original.SampleCount);
+        for (; checkedSamples < upTo; checkedSamples++)
+        {
+            var i = checkedSamples;
+            if (MathF.Abs(flown.Distances[i] - original.Distances[i]) > PlaceSlack
+                || MathF.Abs(flown.Heights[i] - original.Heights[i]) > PlaceSlack
+                || MathF.Abs(flown.Speeds[i] - original.Speeds[i]) > SpeedSlack)
+            {
+                Part(i);
+                return;
+            }
+        }
+
+        // Flying on past the kept run's last sample (bar the one a long last frame adds) is parting too.
+        if (flown.SampleCount > original.SampleCount + 1)
+        {
+            Part(original.SampleCount);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The player's own store is back for whatever comes next.
+        if (sandbox != null && KeyValueStore.Current == sandbox)
+        {
+            KeyValueStore.Current = sandbox.Beneath;
+        }
+    }
+
+    /// <summary>The replay left the kept run's flight: it stops where it is and says it can't be played any more.</summary>
+    private void Part(int sample)
+    {
+        Diverged = true;
+        Log.Warn($"replay: the flight parted from the kept run at {sample * RunTrace.SampleInterval:0.0} s; stopped");
+        gm?.Pause(false);
+        Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey("REPLAY_PARTED"));
+    }
+}

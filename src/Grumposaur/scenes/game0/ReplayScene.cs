@@ -1,0 +1,82 @@
+using System.Numerics;
+using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Platform;
+using Grumposaur.Engine.Storage;
+using Grumposaur.Engine.UI;
+
+namespace Grumposaur.Scenes.Game0;
+
+/// <summary>
+/// "Replay": a kept run played again in the run's own scene, from the <see cref="ReplayRequest"/> of the session. The
+/// scene plays on a sandbox over the player's store that holds the player's state of that run, so everything the run
+/// does as it always does (pays, counts knocks, marks hints) is gone with the scene. No tap-to-play, shop, pause or
+/// bomb button: the record plays alone, under a strip that says it is a replay and how to leave.
+/// </summary>
+public static class ReplayScene
+{
+    public static void Build(Scene scene)
+    {
+        var request = scene.Game.SessionState<ReplayRequest>();
+
+        // A replay of a replay lays its sandbox over the player's store, not over the last sandbox.
+        var player = KeyValueStore.Current is SandboxKeyValueStore open ? open.Beneath : KeyValueStore.Current;
+        if (request.Record == null)
+        {
+            // Opened with no run named (--scene Replay): the player's last run, if any can be played.
+            LatestRun(request);
+        }
+
+        var record = request.Record;
+        var sandbox = new SandboxKeyValueStore(player);
+        KeyValueStore.Current = sandbox;
+        record?.ApplyToPlayer();
+        Prefs.SetCanShowGhost(false);
+
+        Game0Scene.Build(scene);
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
+        var replay = scene.CreateObject("Replay").AddComponent<ReplayPlayer>();
+        replay.record = record;
+        replay.original = request.Original;
+        replay.gm = gm;
+        replay.sandbox = sandbox;
+        replay.returnTo = request.ReturnTo;
+        gm.replay = replay;
+        gm.dailyDay = record?.DailyDay ?? 0;
+
+        gm.hudTapToPlay?.SetActive(false);
+        if (gm.hudGame?.GetComponent<PanelAnimationGame>() is { } display)
+        {
+            display.pause?.GameObject.SetActive(false);
+            display.bombButton?.GameObject.SetActive(false);
+        }
+
+        BuildStrip(scene, request);
+    }
+
+    /// <summary>The latest kept run that can be played again, asked for as though the player had picked it.</summary>
+    private static void LatestRun(ReplayRequest request)
+    {
+        var runs = RunHistory.Runs();
+        for (var i = runs.Count - 1; i >= 0; i--)
+        {
+            if (RunHistory.Replay(runs[i].Id) is { FliesHere: true } latest)
+            {
+                request.Set(latest, RunHistory.Trace(runs[i].Id), runs[i], GameScenes.Menu);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The strip low on the screen, where the demonstration says what it is: this is a replay, Esc leaves.</summary>
+    private static void BuildStrip(Scene scene, ReplayRequest request)
+    {
+        var canvas = UIBuilder.Canvas(scene, "ReplayCanvas", 15);
+        var strip = HudKit.Card(canvas, "ReplayStrip", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(580, 50)).GameObject;
+        strip.GetComponent<UIImage>()!.RaycastTarget = false;
+        HudKit.Picture(strip, "Icon", "ui/icon_play", UIBuilder.Left, new Vector2(14, 0), new Vector2(32, 32), UIBuilder.Left);
+        var text = HudKit.Text(strip, "Text", ReplayTexts.Strip(request), UIBuilder.Centre, new Vector2(18, 1), new Vector2(500, 40), 21, title: false);
+        text.Bold = true;
+        text.Wrap = false;
+        strip.AddComponent<DemoCaption>().forReplay = true;
+    }
+}
