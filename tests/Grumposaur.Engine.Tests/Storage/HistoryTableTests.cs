@@ -188,9 +188,9 @@ public sealed class HistoryTableTests : IDisposable
         using (var raw = new RawSaveFile(SavePath))
         {
             raw.Scalar("DROP TABLE run_history");
-            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB)");
-            raw.Scalar("INSERT INTO run_history VALUES (1, 1, 0, 10, '{}', x'01')");
-            raw.Scalar("INSERT INTO run_history VALUES (2, 1, 0, NULL, '{}', x'01')");
+            raw.Scalar("CREATE TABLE run_history (id INTEGER PRIMARY KEY NOT NULL, kind INTEGER, played_at INTEGER, score REAL, summary TEXT, trace BLOB, replay BLOB)");
+            raw.Scalar("INSERT INTO run_history VALUES (1, 1, 0, 10, '{}', x'01', NULL)");
+            raw.Scalar("INSERT INTO run_history VALUES (2, 1, 0, NULL, '{}', x'01', NULL)");
         }
 
         long added;

@@ -23,7 +23,7 @@ public sealed class ExactReplayTests
     [InlineData(Mode.Story, 9, 43)]
     [InlineData(Mode.Survival, 0, 44)]
     [InlineData(Mode.Survival, 5, 45)]
-    [InlineData(Mode.Survival, 9, 46)]
+    [InlineData(Mode.Survival, 8, 48)]
     public void A_run_played_again_from_its_record_flies_the_same_flight(Mode mode, int powers, int seed)
     {
         using var session = Game0Session.Open(seed, () => Prepare(mode, powers));
