@@ -19,7 +19,7 @@ public static class AdSettings
     public const float SponsorLoadSeconds = 2f;
 
     /// <summary>The promotion pictures, one per link below, in the same order.</summary>
-    public static IReadOnlyList<string> PromotionPictures { get; } = new[] { "ui/sponsor_card" };
+    public static IReadOnlyList<string> PromotionPictures { get; } = new[] { SponsorCard.PosterSprite };
 
     /// <summary>Where each promotion picture leads (http or https only). Reserved placeholder addresses.</summary>
     public static IReadOnlyList<string> PromotionLinks { get; } = new[] { "https://grumposaur.example/bonus-games" };

@@ -16,7 +16,10 @@ public sealed class SponsorCard : Component
     /// <summary>Above every canvas the scenes build.</summary>
     public const int CanvasOrder = 1000;
 
-    public const string PosterSprite = "ui/sponsor_card";
+    /// <summary>The poster's own art group: made when a card opens (the scenes list it among their moments), not held for the rare video.</summary>
+    public const string ArtGroup = "ui/sponsor";
+
+    public const string PosterSprite = ArtGroup + "/card";
     public const string CloseSprite = "ui/icon_close";
 
     // Far past the canvas on every side, so the letterbox bands of an odd window take no taps either.
@@ -40,6 +43,9 @@ public sealed class SponsorCard : Component
     public static SponsorCard Open(Scene scene, float seconds)
     {
         SponsorCard? card = null;
+
+        // From the cache the poster is in within a frame or two; till then the dark cover shows, as a video starts.
+        scene.WantArt(ArtGroup);
         scene.Build(s =>
         {
             var canvas = UIBuilder.Canvas(s, ObjectNames.SponsorCard, CanvasOrder);

@@ -54,7 +54,7 @@ public static class GameScenes
         game.RegisterScene(Start, Filling(StartScene.Build), StartScene.Art);
         game.RegisterScene(Menu, Filling(MenuScene.Build), MenuScene.Art);
         game.RegisterScene(Game0, Filling(Game0Scene.Build), Game0Scene.Art, Game0Scene.MomentArt);
-        game.RegisterScene(Replay, Filling(ReplayScene.Build), Game0Scene.Art, Game0Scene.MomentArt);
+        game.RegisterScene(Replay, Filling(ReplayScene.Build), Game0Scene.Art, Game0Scene.RunMomentArt);
         game.RegisterScene(Helpers, Filling(HelpersScene.Build), HelpersScene.Art);
         game.RegisterScene(ComicsIntro, Filling(ComicsIntroScene.Build), ComicsIntroScene.Art);
         game.RegisterScene(Language, Filling(LanguageScene.Build), LanguageScene.Art);

@@ -1,3 +1,4 @@
+using Grumposaur.Ads;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Run;
@@ -321,5 +322,10 @@ internal static class SceneTextStates
         {
             yield return moment;
         }
+
+        // The free-cash video's card, over everything.
+        var card = SponsorCard.Open(scene, AdSettings.SponsorCardSeconds);
+        yield return ("the sponsor card", card.GameObject);
+        card.Close();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Ads;
 using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
@@ -16,10 +17,13 @@ public static class Game0Scene
     public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "board", "coins", "creatures", "dino", "effects", "pet", "powers", "sticks", "ui", "walls"];
 
     /// <summary>
-    /// Groups shown only at moments, made when asked for: the pet's cage and its rays (a fifth of the art at 1080p),
-    /// once the story's last wall is placed or the shop shows the story's progress.
+    /// Groups a run shows only at moments, made when asked for: the pet's cage and its rays (a fifth of the art at
+    /// 1080p), once the story's last wall is placed or the shop shows the story's progress.
     /// </summary>
-    public static readonly IReadOnlyCollection<string> MomentArt = [Cage.ArtGroup];
+    public static readonly IReadOnlyCollection<string> RunMomentArt = [Cage.ArtGroup];
+
+    /// <summary>The run's moments, and the sponsor card's poster when the free-cash video opens.</summary>
+    public static readonly IReadOnlyCollection<string> MomentArt = [.. RunMomentArt, SponsorCard.ArtGroup];
 
     public static void Build(Scene scene)
     {
