@@ -204,6 +204,35 @@ public static class UILayout
         }
     }
 
+    /// <summary>
+    /// Where the centre of one rectangle lands on the canvas as laid out now, in a picture of this margin: for putting
+    /// something of the world behind a piece of the interface.
+    /// </summary>
+    public static Vector2 CentreOf(GameObject go, Vector2 margin)
+    {
+        var (placement, size, _) = Place(go, margin);
+        return placement.Apply(size / 2f);
+    }
+
+    /// <summary>One rectangle's placement and size, from its canvas down, as <see cref="Walk"/> lays it out.</summary>
+    private static (UIAffine Placement, Vector2 Size, bool ChildrenUnderCanvas) Place(GameObject go, Vector2 margin)
+    {
+        var parent = go.Parent;
+        var (above, aboveSize, underCanvas) = parent == null || parent.GetComponent<UICanvas>() != null
+            ? (UIAffine.Identity, Viewport.ReferenceSize, true)
+            : Place(parent, margin);
+        var rect = go.GetComponent<UIRect>();
+        if (rect == null)
+        {
+            return (above, aboveSize, underCanvas);
+        }
+
+        var (min, size) = rect.LocalRect(Vector2.Zero, aboveSize, margin, underCanvas);
+        var scale = go.Transform.LocalScale;
+        var placement = above.Then(min + size * rect.Pivot, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), size * rect.Pivot);
+        return (placement, size, false);
+    }
+
     /// <summary>How a walk lays out: everything as if shown or as this frame's presses see it, in a window of this margin.</summary>
     private readonly record struct Walking(bool Everything, Vector2 Margin, InputState? Input, double Now);
 }

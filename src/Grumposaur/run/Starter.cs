@@ -106,7 +106,7 @@ public sealed class Starter : Component
         if (isPerfect)
         {
             perfectText?.GameObject.SetActive(true);
-            var burst = cashEfect != null ? Instantiate(cashEfect, Transform.Position, Transform.Rotation) : null;
+            var burst = cashEfect != null ? Instantiate(cashEfect, BurstPoint(), Transform.Rotation) : null;
             var bonus = 120 + 45 * Prefs.GetPlayedPowerLevel(GameDict.Powers.MORE_MONEY);
             run.cash += bonus;
             run.RefreshCash();
@@ -120,6 +120,24 @@ public sealed class Starter : Component
             Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()
                 ?.ShowMassage(Translations.GetTranslationByKey("BONUS0_HAS_UNLOCK"));
         }
+    }
+
+    /// <summary>
+    /// The world point behind the gauge as it stands in the window now, so the perfect bonus bursts out of the gauge
+    /// at every window shape (the gauge keeps to the window's top edge, which a 4:3 window has higher).
+    /// </summary>
+    private Vector3 BurstPoint()
+    {
+        var camera = Camera.MainOf(Scene);
+        if (camera == null || GetComponent<UIRect>() == null)
+        {
+            return Transform.Position;
+        }
+
+        var viewport = Scene.Viewport;
+        var screen = viewport.CanvasToScreen(UILayout.CentreOf(GameObject, viewport.Margin));
+        var world = camera.ScreenToWorld(screen);
+        return new Vector3(world.X, world.Y, 0f);
     }
 
     private static void SetLocal(GameObject? target, Vector2 position)

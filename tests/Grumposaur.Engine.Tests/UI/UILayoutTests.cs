@@ -77,6 +77,7 @@ public class UILayoutTests
             safe = UIBuilder.Button(canvas, "Safe", null, UIBuilder.TopRight, new Vector2(-30, -30), new Vector2(40, 40), () => clicks.Add("safe")).GameObject;
             corner = UIBuilder.Button(canvas, "Corner", null, UIBuilder.TopRight, new Vector2(-30, -30), new Vector2(40, 40), () => clicks.Add("corner")).GameObject;
             corner.GetComponent<UIRect>()!.InWindow = true;
+            UIBuilder.Rect(corner, "Gauge", UIBuilder.Top, new Vector2(0, -10), new Vector2(20, 10)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
             var panel = UIBuilder.Rect(canvas, "Panel", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 300));
             var shadeImage = UIBuilder.Image(panel, "Shade", null, UIBuilder.Centre, Vector2.Zero, new Vector2(934, 560));
             shadeImage.RaycastTarget = false;
@@ -103,6 +104,12 @@ public class UILayoutTests
         Assert.Equal(Viewport.ReferenceSize + margin, BoxOf(backdrop!).Max);
         Assert.Equal(new Vector2(427 - 467, 240 - 280) - margin, BoxOf(shade!).Min);
         Assert.Equal(Viewport.ReferenceSize + margin, backdrop!.GetComponent<UIRect>()!.Size - margin);
+
+        // One rectangle looked up on its own lands where the whole walk puts it.
+        foreach (var n in nodes)
+        {
+            Assert.Equal(n.Placement.Apply(n.Size / 2f), UILayout.CentreOf(n.Object, margin));
+        }
 
         host.TapCanvas(new Vector2(854 - 50, 480 - 50));
         host.Step();

@@ -479,4 +479,42 @@ public sealed class Game0HudTests
 
         Assert.True(lineMin.X >= 0f && lineMax.X <= Engine.Drawing.Viewport.ReferenceWidth && lineMax.Y <= Engine.Drawing.Viewport.ReferenceHeight, "the line runs off the screen");
     }
+
+    /// <summary>
+    /// A perfect strike's coins burst out of the gauge at every window shape: the gauge keeps to the window's top edge,
+    /// so at 4:3 it stands higher than on the 16:9 view (the coins used to burst well below it there).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void APerfectStrikesCoinsBurstOutOfTheGauge(string shape)
+    {
+        var hud = HudScene.Open(() =>
+        {
+            foreach (var h in Enum.GetValues<Helpers>())
+            {
+                Prefs.ShowHelper(h);
+            }
+        }, screen: EveryLabelFitsTests.Shapes[shape]);
+        hud.Gm.StartGame();
+        hud.Host.Step(60);
+        var starter = hud.Component<Starter>(ObjectNames.Starter);
+        starter.arrowSpeed = 0f;
+        starter.timer = 0f;
+        hud.Host.Tap();
+        hud.Host.Step();
+
+        var coins = hud.Scene.Objects.Where(o => o.GetComponent<EfectCashItem>() != null && o.Name.StartsWith("Coin", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(coins);
+        var camera = Engine.Drawing.Camera.MainOf(hud.Scene)!;
+        var viewport = hud.Scene.Viewport;
+        var (min, max) = hud.BoundsOf(starter.GameObject);
+        foreach (var coin in coins)
+        {
+            var p = coin.Transform.Position;
+            var at = viewport.ScreenToCanvas(camera.WorldToScreen(new Vector2(p.X, p.Y), viewport));
+            Assert.True(at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y, $"a coin bursts at {at}, the gauge is at {min}..{max}");
+        }
+    }
+
+    public static TheoryData<string> WindowShapes() => new(EveryLabelFitsTests.Shapes.Keys);
 }

@@ -33,12 +33,12 @@ internal sealed class HudScene
     /// <summary>The curtain covers the opening scene this long (its wait and its slide away), taking every tap.</summary>
     public const int CurtainFrames = 80;
 
-    /// <summary>Opens "Game0" (or <paramref name="sceneName"/>) after the first-run demonstration (unless told otherwise) and runs until the curtain is up.</summary>
-    public static HudScene Open(Action? prepare = null, bool demoComplete = true, string language = "EN", string sceneName = GameScenes.Game0)
+    /// <summary>Opens "Game0" (or <paramref name="sceneName"/>) after the first-run demonstration (unless told otherwise), in a window of <paramref name="screen"/> pixels if given, and runs until the curtain is up.</summary>
+    public static HudScene Open(Action? prepare = null, bool demoComplete = true, string language = "EN", string sceneName = GameScenes.Game0, Vector2? screen = null)
     {
         var game = new Game();
         GameScenes.RegisterAll(game);
-        var host = new HeadlessHost(game);
+        var host = new HeadlessHost(game, screen: screen);
         GameRandom.Current = new GameRandom(11);
         Prefs.SetLanguage(language);
         Prefs.SetDemoPlayComplete(demoComplete);

@@ -241,10 +241,6 @@ internal static class GameDisplayBuilder
         perfect.Color = Color.Black;
         perfect.OutlineColor = HudKit.Gold;
         starter.perfectText = perfect;
-
-        // Coins are world objects riding with the camera: the gauge's own transform holds the world point behind it
-        // on the opening view, so the perfect bonus bursts out of the gauge. The UI places the gauge by its rectangle.
-        go.Transform.LocalPosition = WorldPointBehind(refs.Camera, new Vector2(Viewport.ReferenceWidth / 2f, Viewport.ReferenceHeight + PanelAnimationGame.StarterOn.Y));
         return go.GetComponent<UIRect>()!;
     }
 
@@ -282,13 +278,5 @@ internal static class GameDisplayBuilder
         var label = HudKit.Caption(hud, ObjectNames.NoBombsText, "NO_BOMBS", UIBuilder.Centre, new Vector2(0, 62), new Vector2(420, 60), 40, title: true);
         label.Color = HudKit.Danger;
         label.GameObject.AddComponent<UIGroup>().Alpha = 0f;
-    }
-
-    private static Vector3 WorldPointBehind(Camera camera, Vector2 canvasPoint)
-    {
-        var at = camera.Transform.Position;
-        var x = at.X + (canvasPoint.X / Viewport.ReferenceWidth - 0.5f) * 2f * camera.HalfWidth;
-        var y = at.Y + (canvasPoint.Y / Viewport.ReferenceHeight - 0.5f) * 2f * camera.HalfHeight;
-        return new Vector3(x, y, 0f);
     }
 }
