@@ -18,6 +18,12 @@ public sealed class EnemyManagerBonus1 : Component
     /// <summary>How long the game goes on after the creatures stop coming.</summary>
     public const float Overtime = 4f;
 
+    /// <summary>
+    /// How long before its moment a creature is sent: it reaches its start point when the schedule has it there,
+    /// having run in from further out, beyond any window's edge.
+    /// </summary>
+    public const float RunUpSeconds = 1f;
+
     // Set by the scene.
     public GMGameBonus_1? gm;
     public SoundsManager? sm;
@@ -34,6 +40,9 @@ public sealed class EnemyManagerBonus1 : Component
     public GameObject? startPosB;
     public GameObject? startPosC;
     public GameObject? startPosD;
+
+    /// <summary>Where no window shows a creature yet, left of the widest view (body and all).</summary>
+    public float beyondX;
 
     // Working state: the intervals and next spawn times are seconds on the spawner's clock.
     private float enemyADistance = 1.5f;
@@ -121,13 +130,18 @@ public sealed class EnemyManagerBonus1 : Component
         creature.SendMessage("Hit", 0f);
     }
 
+    /// <summary>
+    /// Sends a channel's next creature once its moment is less than the run-up away (only moments before the
+    /// creatures stop coming), on its way to pass the start point at that moment.
+    /// </summary>
     private void Spawn(Template? template, ref float next, float interval, bool fly)
     {
-        if (next >= timer)
+        if (next >= timer + RunUpSeconds || next >= gameOverTimer)
         {
             return;
         }
 
+        var due = next - timer;
         next += interval;
         if (template == null)
         {
@@ -135,6 +149,12 @@ public sealed class EnemyManagerBonus1 : Component
         }
 
         var copy = Instantiate(template, GetRandomStartPosition(fly), Transform.Rotation);
+        if (copy.GetComponent<RunUp>() is { } runUp)
+        {
+            runUp.seconds = MathF.Max(0f, due);
+            runUp.beyondX = beyondX;
+        }
+
         if (copy.GetComponent<Creature>() is not { } creature)
         {
             return;

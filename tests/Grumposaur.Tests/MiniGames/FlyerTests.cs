@@ -67,6 +67,36 @@ public sealed class FlyerTests
     }
 
     /// <summary>
+    /// A column stands where no window shows it yet: its art's near edge beyond the right edge of the widest view the
+    /// game fills (2.4 times the view's height), so at 21:9 it never appears out of nothing.
+    /// </summary>
+    [Fact]
+    public void ColumnsStandBeyondTheWidestWindowsView()
+    {
+        using var art = new RealArt();
+        Assert.True(art.Library.TryGetSprite("bonus/pillar", out var columnArt, out _));
+        using var game = BonusGame.Open(3, seed: 5);
+        var camera = Engine.Drawing.Camera.MainOf(game.Scene)!;
+        game.TapToPlay();
+        var flyer = game.Session.Object(ObjectNames.Flyer);
+        flyer.GetComponent<RigidBody>()!.GravityScale = 0f;
+        var seen = new HashSet<GameObject>();
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            // Held far above the columns, flying on at its pace.
+            flyer.Transform.Position = flyer.Transform.Position with { Y = 100f };
+            game.Host.Step();
+            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o)))
+            {
+                var viewEdge = camera.Centre.X + camera.HalfHeight * Engine.Drawing.Viewport.WidestShape;
+                Assert.True(wall.Transform.Position.X - columnArt.X / 2f > viewEdge, $"a column stood at {wall.Transform.Position.X}, the widest view reaches {viewEdge}");
+            }
+        }
+
+        Assert.True(seen.Count >= 3, "only " + seen.Count + " columns stood");
+    }
+
+    /// <summary>
     /// Each power coin passed pays 10 with the coin sound, also the same one again; a column ends the game, banks
     /// the cash and the flyer bursts into feathers.
     /// </summary>

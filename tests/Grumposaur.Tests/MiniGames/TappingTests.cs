@@ -56,6 +56,60 @@ public sealed class TappingTests
     }
 
     /// <summary>
+    /// Every creature comes in from beyond the widest window's left edge (at 21:9 they used to appear at the edge),
+    /// yet passes its start point when the game's schedule has it there: the flyers, one channel, pass it every 1.5 s,
+    /// as they were sent before. Only the first creatures, due at once, set out from just beyond the view instead.
+    /// </summary>
+    [Fact]
+    public void CreaturesRunInFromBeyondTheWidestViewAndPassTheirStartOnTheSchedule()
+    {
+        using var game = BonusGame.Open(1);
+        var spawner = game.Session.Component<EnemyManagerBonus1>(ObjectNames.EnemyManager);
+        var camera = Engine.Drawing.Camera.MainOf(game.Scene)!;
+        var widestLeftEdge = camera.Centre.X - camera.HalfHeight * Engine.Drawing.Viewport.WidestShape;
+        game.TapToPlay();
+        var last = new Dictionary<GameObject, (float X, float Clock)>();
+        var flyersPassed = new List<float>();
+        var clock = spawner.Clock;
+        while (spawner.Clock < 20f)
+        {
+            game.Host.Step();
+            foreach (var go in game.Scene.FindAllWithTag(ObjectNames.EnemyTag))
+            {
+                var creature = go.GetComponent<Creature>()!;
+                var x = go.Transform.Position.X;
+                if (!last.TryGetValue(go, out var before))
+                {
+                    // Made this frame: it sets out on its next.
+                    last[go] = (float.NaN, spawner.Clock);
+                    continue;
+                }
+
+                if (float.IsNaN(before.X))
+                {
+                    var box = go.GetComponent<BoxCollider>()!;
+                    var rightEdge = x + box.Offset.X + box.Size.X / 2f * 1.25f;
+                    Assert.True(rightEdge < widestLeftEdge, $"a creature set out at {x}, in a 21:9 window's view (its edge at {widestLeftEdge})");
+                }
+                else if (creature is EnemyA && before.X < Grumposaur.Scenes.Bonus.MiniGame1Scene.StartX && x >= Grumposaur.Scenes.Bonus.MiniGame1Scene.StartX)
+                {
+                    flyersPassed.Add(clock + (Grumposaur.Scenes.Bonus.MiniGame1Scene.StartX - before.X) / (x - before.X) * (spawner.Clock - clock));
+                }
+
+                last[go] = (x, spawner.Clock);
+            }
+
+            clock = spawner.Clock;
+        }
+
+        Assert.True(flyersPassed.Count >= 10, "only " + flyersPassed.Count + " flyers passed their start");
+        for (var i = 2; i < flyersPassed.Count; i++)
+        {
+            Assert.Equal(1.5f, flyersPassed[i] - flyersPassed[i - 1], 0.02f);
+        }
+    }
+
+    /// <summary>
     /// A tapped creature pays half its usual amount into the game's cash, the fraction dropped: 5 for a plain one of
     /// level 1, 125 for the piggy bank; a second blow to a dying creature pays nothing.
     /// </summary>

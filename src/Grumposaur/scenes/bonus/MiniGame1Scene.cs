@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.MiniGames;
 using Grumposaur.Scenes.Game0;
 
@@ -17,8 +18,14 @@ public static class MiniGame1Scene
     /// <summary>Closer than the run's camera, so the creatures are big enough to tap.</summary>
     public const float CameraHalfHeight = 5f;
 
-    /// <summary>Just past the left edge of the view.</summary>
+    /// <summary>Where the creatures are on the game's schedule: past the left edge of the 16:9 view.</summary>
     public const float StartX = -12.5f;
+
+    /// <summary>
+    /// Where a creature sets out from, at the latest: left of the widest window's view (2.4 times the view's height)
+    /// by more than half the broadest creature.
+    /// </summary>
+    public const float BeyondX = -(CameraHalfHeight * Viewport.WidestShape + 1.5f);
 
     public static readonly float[] FlyingHeights = { -1.4f, 0.4f, 2.1f, 3.7f };
 
@@ -35,6 +42,7 @@ public static class MiniGame1Scene
         var spawner = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManagerBonus1>();
         spawner.gm = (GMGameBonus_1)refs.Gm;
         spawner.sm = refs.Sounds;
+        spawner.beyondX = BeyondX;
 
         var creatures = CreatureTemplates.Build(refs.Effects);
         spawner.enemyA = Crossing(creatures[0], CreatureKind.All[0]);
@@ -59,8 +67,8 @@ public static class MiniGame1Scene
     }
 
     /// <summary>
-    /// The run's creature, placed by its feet on a lane (the run places walkers by their own heights), and removed
-    /// once it has crossed the screen and left it.
+    /// The run's creature, placed by its feet on a lane (the run places walkers by their own heights), sent on its
+    /// run-up, and removed once it has crossed the screen and left it.
     /// </summary>
     private static Template Crossing(Template creature, CreatureKind kind) => creature.Extend(go =>
     {
@@ -70,5 +78,6 @@ public static class MiniGame1Scene
         }
 
         go.AddComponent<LeaveView>().waitUntilSeen = true;
+        go.AddComponent<RunUp>();
     });
 }

@@ -29,7 +29,7 @@ public static class MiniGame3Scene
     /// <summary>Half the opening between the columns.</summary>
     public const float GapHalf = 2.3f;
 
-    /// <summary>The column art is 2.2 units wide; its trigger is a little narrower so a brush of the edge forgives.</summary>
+    /// <summary>The column art is 2.5 units wide at its capital; its trigger is narrower so a brush of the edge forgives.</summary>
     public const float ColumnWidth = 2f;
 
     /// <summary>Far longer than the view, so flying over or under the columns is not a way round them.</summary>
