@@ -32,6 +32,7 @@ public sealed class RunHistoryChart : Component
     public UILabel? cashTop;
     public UILabel? pageText;
     public UILabel? emptyText;
+    public GameObject? legend;
     public UILabel? summaryTitle;
     public UILabel? summaryText;
     public GameObject? previousButton;
@@ -270,10 +271,11 @@ public sealed class RunHistoryChart : Component
         ShowSummary();
     }
 
-    /// <summary>The page's arrows, its "runs 1 to 50 of 120" line, the empty history's text and the flight button.</summary>
+    /// <summary>The page's arrows, its "runs 1 to 50 of 120" line, the empty history's text (or the legend) and the flight button.</summary>
     private void ShowPaging(int first, int count)
     {
         emptyText?.GameObject.SetActive(runs.Count == 0);
+        legend?.SetActive(runs.Count > 0);
         previousButton?.SetActive(pageBack < PageCount - 1);
         nextButton?.SetActive(pageBack > 0);
         showFlightButton?.SetActive(picked >= 0 && picked < runs.Count);

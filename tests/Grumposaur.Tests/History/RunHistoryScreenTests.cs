@@ -28,6 +28,7 @@ public sealed class RunHistoryScreenTests
         int Bars() => plot.Shapes.Count(x => x.Kind == ShapeKind.Quad && (x.Color == RunHistoryChart.Story || x.Color == RunHistoryChart.Survival));
         Assert.Equal(Math.Min(kept, RunHistoryChart.PageSize), Bars());
         Assert.Equal(kept == 0, chart.emptyText!.GameObject.ActiveSelf);
+        Assert.Equal(kept > 0, chart.legend!.ActiveSelf);
         Assert.Equal(kept > 0, chart.showFlightButton!.ActiveSelf);
         Assert.False(chart.nextButton!.ActiveSelf);
         Assert.Equal(kept > RunHistoryChart.PageSize, chart.previousButton!.ActiveSelf);

@@ -39,6 +39,9 @@ internal static class HistoryPageBuilder
         chart.pageText.Wrap = false;
         chart.pageText.Color = HudKit.Brown;
 
+        // The legend explains the bars: with no runs there are none, and it goes with them.
+        var legend = UIBuilder.Fill(card, "Legend");
+        chart.legend = legend;
         var legendY = pagingY - 38f;
         var x = PlotLeft;
         foreach (var (key, colour, wide) in new[]
@@ -47,10 +50,10 @@ internal static class HistoryPageBuilder
             ("HISTORY_BEST_SO_FAR", RunHistoryChart.StoryBest, true), ("HISTORY_CASH", RunHistoryChart.Cash, false),
         })
         {
-            var mark = UIBuilder.Rect(card, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY), new Vector2(14, 14), UIBuilder.Left);
+            var mark = UIBuilder.Rect(legend, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY), new Vector2(14, 14), UIBuilder.Left);
             mark.AddComponent<UIShapes>().Rect(Vector2.Zero, new Vector2(14, 14), colour);
             var width = wide ? 150f : 96f;
-            var caption = HudKit.Caption(card, "LegendText_" + key, key, UIBuilder.TopLeft, new Vector2(x + 20, legendY), new Vector2(width, 24), 15, title: false, TextAlign.Left, UIBuilder.Left);
+            var caption = HudKit.Caption(legend, "LegendText_" + key, key, UIBuilder.TopLeft, new Vector2(x + 20, legendY), new Vector2(width, 24), 15, title: false, TextAlign.Left, UIBuilder.Left);
             caption.Wrap = false;
             x += width + 28f;
         }
