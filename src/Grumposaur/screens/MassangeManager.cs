@@ -20,13 +20,16 @@ public sealed class MassangeManager : Component
     /// <summary>Where it shows instead while one of these panels is up (showing or coming in).</summary>
     public List<(Panel Panel, Vector2 Place)> placesOverPanels = new();
 
+    /// <summary>Out of the 16:9 picture, from the screen's centre: the banner rests there, beyond the nearer edge.</summary>
+    private const float HiddenY = 300f;
+
     // Seconds since the last message; far past the end at scene start, so the banner rests hidden.
     private float timer = 99f;
     private readonly float showingTime = 0.5f;
     private readonly float showTime = 4.5f;
     private readonly float hiddingTime = 0.5f;
     private Vector2 shownAt;
-    private Vector2 hidePosition = new(0f, 300f);
+    private Vector2 hidePosition = new(0f, HiddenY);
     private readonly Queue<string> waiting = new();
     private UIRect? rt;
 
@@ -44,6 +47,12 @@ public sealed class MassangeManager : Component
 
     /// <summary>True from a message's drop until the banner is back up.</summary>
     public bool IsUp => timer < showTime + hiddingTime;
+
+    /// <summary>How far in the banner is: 0 at rest out of sight, 1 while it shows, between while it drops or rises.</summary>
+    public float Presence => timer < showingTime ? timer / showingTime
+        : timer <= showTime ? 1f
+        : timer - showTime < hiddingTime ? 1f - (timer - showTime) / hiddingTime
+        : 0f;
 
     protected override void Awake()
     {
@@ -80,8 +89,9 @@ public sealed class MassangeManager : Component
             }
         }
 
-        // Out of sight beyond the nearer edge, above or below.
-        hidePosition = new Vector2(shownAt.X, shownAt.Y >= 0f ? 300f : -300f);
+        // Out of sight beyond the window's nearer edge, above or below (a 4:3 window reaches further than 16:9).
+        var beyond = HiddenY + Scene.Viewport.Margin.Y;
+        hidePosition = new Vector2(shownAt.X, shownAt.Y >= 0f ? beyond : -beyond);
         timer = 0f;
     }
 

@@ -481,6 +481,63 @@ public sealed class Game0HudTests
     }
 
     /// <summary>
+    /// A bonus game earned by the run that frees the pet is announced at the top of the screen, where the survival
+    /// line runs: the line makes way while the banner is in (the banner used to lie over it) and comes back whole.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void TheSurvivalLineMakesWayForABannerAndComesBack(string shape)
+    {
+        var hud = HudScene.Open(screen: EveryLabelFitsTests.Shapes[shape]);
+        hud.Gm.StartGame();
+        hud.Host.RunUntil(() => hud.Gm.IsStruck, 600);
+        hud.Gm.smash = GMGame.SmashesForBonus1;
+        hud.Gm.ShowHudDino();
+        var banner = hud.Component<MassangeManager>(ObjectNames.MessagePanel);
+        Assert.True(hud.Host.RunUntil(() => banner.IsUp, 60 * 10), "no banner came at the game over");
+        Assert.True(hud.Gm.hudGameOver!.ActiveInHierarchy);
+
+        var line = hud.Object("SurvivalUnlock");
+        var nodes = new List<UINode>();
+        var wasAway = false;
+        while (banner.IsUp)
+        {
+            hud.Host.Step();
+            UILayout.Collect(hud.Scene, nodes);
+            var lineNode = nodes.Single(n => n.Object == line);
+            var bannerNode = nodes.Single(n => n.Object == banner.GameObject);
+            var (lineMin, lineMax) = LabelCheck.Box(lineNode, Vector2.Zero, lineNode.Size);
+            var (bannerMin, bannerMax) = LabelCheck.Box(bannerNode, Vector2.Zero, bannerNode.Size);
+            var apart = lineMax.X - lineMin.X < 0.5f || lineMin.Y >= bannerMax.Y || lineMax.Y <= bannerMin.Y || lineMin.X >= bannerMax.X || lineMax.X <= bannerMin.X;
+            Assert.True(apart, $"the banner {bannerMin}..{bannerMax} lies over the survival line {lineMin}..{lineMax}");
+            wasAway |= line.Transform.LocalScale.X == 0f;
+        }
+
+        Assert.True(wasAway, "the line never made way");
+        hud.Host.Step();
+        Assert.Equal(1f, line.Transform.LocalScale.X);
+        Assert.Equal(Translations.GetTranslationByKey("BONUS1_HAS_UNLOCK"), banner.label!.Text);
+    }
+
+    /// <summary>
+    /// The banner comes in from beyond the window's top edge at every shape: a 4:3 window reaches higher than the
+    /// 16:9 picture, and the banner used to appear in it out of nothing, from where it rests.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void TheBannerDropsInFromBeyondTheWindowsEdge(string shape)
+    {
+        var hud = HudScene.Open(screen: EveryLabelFitsTests.Shapes[shape]);
+        var banner = hud.Component<MassangeManager>(ObjectNames.MessagePanel);
+        banner.ShowMassage("notice");
+        hud.Host.Step();
+
+        var (min, _) = hud.BoundsOf(banner.GameObject);
+        var windowTop = Engine.Drawing.Viewport.ReferenceHeight + hud.Scene.Viewport.Margin.Y;
+        Assert.True(min.Y > windowTop - 8f, $"on its first frame the banner's lower edge is at {min.Y}, well inside the window (its top at {windowTop})");
+    }
+
+    /// <summary>
     /// A perfect strike's coins burst out of the gauge at every window shape: the gauge keeps to the window's top edge,
     /// so at 4:3 it stands higher than on the 16:9 view (the coins used to burst well below it there).
     /// </summary>
