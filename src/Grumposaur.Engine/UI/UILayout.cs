@@ -152,7 +152,7 @@ public static class UILayout
         return button;
     }
 
-    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, bool underCanvas, float alpha, bool clicks, bool interactable, in Walking how, List<UINode> into)
+    private static void Walk(GameObject go, UIAffine parent, Vector2 parentSize, bool parentIsSafeArea, float alpha, bool clicks, bool interactable, in Walking how, List<UINode> into)
     {
         var everything = how.Everything;
         if (go.IsDestroyed || (!go.ActiveSelf && !everything))
@@ -178,7 +178,7 @@ public static class UILayout
         Vector2 size;
         if (rect != null)
         {
-            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize, how.Margin, underCanvas);
+            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize, how.Margin, parentIsSafeArea);
             var pivotLocal = min + sz * rect.Pivot;
             var scale = go.Transform.LocalScale;
             if (everything)
@@ -200,7 +200,7 @@ public static class UILayout
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].GameObject, placement, size, underCanvas && rect == null, alpha, clicks, interactable, how, into);
+            Walk(children[i].GameObject, placement, size, parentIsSafeArea && (rect == null || rect.SpansParent), alpha, clicks, interactable, how, into);
         }
     }
 
@@ -218,19 +218,19 @@ public static class UILayout
     private static (UIAffine Placement, Vector2 Size, bool ChildrenUnderCanvas) Place(GameObject go, Vector2 margin)
     {
         var parent = go.Parent;
-        var (above, aboveSize, underCanvas) = parent == null || parent.GetComponent<UICanvas>() != null
+        var (above, aboveSize, parentIsSafeArea) = parent == null || parent.GetComponent<UICanvas>() != null
             ? (UIAffine.Identity, Viewport.ReferenceSize, true)
             : Place(parent, margin);
         var rect = go.GetComponent<UIRect>();
         if (rect == null)
         {
-            return (above, aboveSize, underCanvas);
+            return (above, aboveSize, parentIsSafeArea);
         }
 
-        var (min, size) = rect.LocalRect(Vector2.Zero, aboveSize, margin, underCanvas);
+        var (min, size) = rect.LocalRect(Vector2.Zero, aboveSize, margin, parentIsSafeArea);
         var scale = go.Transform.LocalScale;
         var placement = above.Then(min + size * rect.Pivot, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), size * rect.Pivot);
-        return (placement, size, false);
+        return (placement, size, parentIsSafeArea && rect.SpansParent);
     }
 
     /// <summary>How a walk lays out: everything as if shown or as this frame's presses see it, in a window of this margin.</summary>

@@ -23,8 +23,9 @@ public sealed class UIRect : Component
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>
-    /// Directly under a canvas: anchored in the whole picture, margin and all, rather than in the safe 16:9 area (a
-    /// corner button to the window's corner, a backdrop over the whole window). Deeper down it changes nothing.
+    /// Directly under a canvas, or under a panel that spans the safe area (<see cref="SpansParent"/> all the way up):
+    /// anchored in the whole picture, margin and all, rather than in the safe 16:9 area (a corner button to the
+    /// window's corner, a backdrop over the whole window). Deeper down it changes nothing.
     /// </summary>
     public bool InWindow { get; set; }
 
@@ -33,6 +34,12 @@ public sealed class UIRect : Component
     /// still reaches the window's edges at any shape.
     /// </summary>
     public bool ReachesEdges { get; set; }
+
+    /// <summary>
+    /// Exactly its parent's rectangle (a panel that fills it, wherever it slides): what is anchored in the window
+    /// under it is anchored as if directly under the parent.
+    /// </summary>
+    public bool SpansParent => AnchorMin == Vector2.Zero && AnchorMax == Vector2.One && SizeDelta == Vector2.Zero && !InWindow && !ReachesEdges;
 
     /// <summary>Sets both anchors to one point.</summary>
     public Vector2 Anchor
@@ -74,9 +81,9 @@ public sealed class UIRect : Component
     }
 
     /// <summary>The rectangle laid out in its parent, the picture's margin (canvas units beyond the safe area on each side) taken in.</summary>
-    public (Vector2 Min, Vector2 Size) LocalRect(Vector2 parentMin, Vector2 parentSize, Vector2 margin, bool underCanvas)
+    public (Vector2 Min, Vector2 Size) LocalRect(Vector2 parentMin, Vector2 parentSize, Vector2 margin, bool parentIsSafeArea)
     {
-        if (underCanvas && InWindow)
+        if (parentIsSafeArea && InWindow)
         {
             parentMin -= margin;
             parentSize += 2f * margin;

@@ -66,7 +66,7 @@ public class UILayoutTests
     public void RectanglesLandInTheSafeAreaOrInTheWindowAsTheyAsk(int w, int h)
     {
         var clicks = new List<string>();
-        GameObject? safe = null, corner = null, backdrop = null, shade = null;
+        GameObject? safe = null, corner = null, backdrop = null, shade = null, inPanel = null, inCard = null;
         var game = new Game();
         game.RegisterScene("T", s =>
         {
@@ -78,6 +78,13 @@ public class UILayoutTests
             corner = UIBuilder.Button(canvas, "Corner", null, UIBuilder.TopRight, new Vector2(-30, -30), new Vector2(40, 40), () => clicks.Add("corner")).GameObject;
             corner.GetComponent<UIRect>()!.InWindow = true;
             UIBuilder.Rect(corner, "Gauge", UIBuilder.Top, new Vector2(0, -10), new Vector2(20, 10)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+            var sliding = UIBuilder.Fill(canvas, "Sliding");
+            sliding.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0, -7);
+            inPanel = UIBuilder.Rect(sliding, "InPanel", UIBuilder.TopRight, new Vector2(-30, -30), new Vector2(40, 40), UIBuilder.TopRight);
+            inPanel.GetComponent<UIRect>()!.InWindow = true;
+            var card = UIBuilder.Rect(sliding, "Card", UIBuilder.Centre, Vector2.Zero, new Vector2(200, 100));
+            inCard = UIBuilder.Rect(card, "InCard", UIBuilder.TopRight, Vector2.Zero, new Vector2(10, 10), UIBuilder.TopRight);
+            inCard.GetComponent<UIRect>()!.InWindow = true;
             var panel = UIBuilder.Rect(canvas, "Panel", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 300));
             var shadeImage = UIBuilder.Image(panel, "Shade", null, UIBuilder.Centre, Vector2.Zero, new Vector2(934, 560));
             shadeImage.RaycastTarget = false;
@@ -104,6 +111,11 @@ public class UILayoutTests
         Assert.Equal(Viewport.ReferenceSize + margin, BoxOf(backdrop!).Max);
         Assert.Equal(new Vector2(427 - 467, 240 - 280) - margin, BoxOf(shade!).Min);
         Assert.Equal(Viewport.ReferenceSize + margin, backdrop!.GetComponent<UIRect>()!.Size - margin);
+
+        // Under a panel spanning the safe area (as it slides) a rectangle may keep to the window's corner too; under a
+        // smaller card it stays in the card.
+        Assert.Equal(new Vector2(854 - 30, 480 - 30 - 7) + margin, BoxOf(inPanel!).Max);
+        Assert.Equal(new Vector2(427 + 100, 240 + 50 - 7), BoxOf(inCard!).Max);
 
         // One rectangle looked up on its own lands where the whole walk puts it.
         foreach (var n in nodes)

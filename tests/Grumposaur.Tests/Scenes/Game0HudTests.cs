@@ -573,5 +573,62 @@ public sealed class Game0HudTests
         }
     }
 
+    /// <summary>
+    /// On the tap-to-play screen no text or button lies over another at any shape: the top row keeps to the window's
+    /// corners like the run's display, so at 4:3 the record line (hung from the window's top) no longer runs under the
+    /// free-cash button.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void OnTheTapToPlayScreenNothingLiesOverAnother(string shape)
+    {
+        var hud = HudScene.Open(() =>
+        {
+            Prefs.SetGameMode(GameMode.STORY);
+            Prefs.SetBestDistanceStory(640f);
+        }, screen: EveryLabelFitsTests.Shapes[shape]);
+
+        // The sponsor's video is ready: its offer shows.
+        hud.Gm.AdLoaded(null, EventArgs.Empty);
+        hud.Host.Step(30);
+        var nodes = new List<UINode>();
+        UILayout.Collect(hud.Scene, nodes);
+        var margin = hud.Scene.Viewport.Margin;
+        bool InView(UINode n)
+        {
+            var (min, max) = LabelCheck.Box(n, Vector2.Zero, n.Size);
+            return min.X < Engine.Drawing.Viewport.ReferenceWidth + margin.X && max.X > -margin.X && min.Y < Engine.Drawing.Viewport.ReferenceHeight + margin.Y && max.Y > -margin.Y;
+        }
+
+        var parts = nodes.Where(n => n.Alpha > 0.01f && n.Object.Transform.LocalScale.X > 0f && n.Object.Name != "TapArea" && InView(n)
+            && (n.Object.GetComponent<UIButton>() != null || n.Object.GetComponent<UILabel>() is { Text.Length: > 0 })
+            && !InsideAButton(n.Object)).ToList();
+        Assert.Contains(parts, n => n.Object.Name == ObjectNames.RecordLab);
+        Assert.Contains(parts, n => n.Object.Name == "FreeCashButton");
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var (aMin, aMax) = LabelCheck.Box(parts[i], Vector2.Zero, parts[i].Size);
+                var (bMin, bMax) = LabelCheck.Box(parts[j], Vector2.Zero, parts[j].Size);
+                var apart = aMin.X >= bMax.X || aMax.X <= bMin.X || aMin.Y >= bMax.Y || aMax.Y <= bMin.Y;
+                Assert.True(apart, $"{parts[i].Object.Name} {aMin}..{aMax} and {parts[j].Object.Name} {bMin}..{bMax} overlap");
+            }
+        }
+    }
+
+    private static bool InsideAButton(GameObject go)
+    {
+        for (var p = go.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<UIButton>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static TheoryData<string> WindowShapes() => new(EveryLabelFitsTests.Shapes.Keys);
 }

@@ -26,7 +26,10 @@ internal static class TapToPlayBuilder
         tap.GameObject.AddComponent<PromptPulse>();
         HudKit.FocusFirst(area, tap.GameObject);
 
+        // The top row keeps to the window's corners, where the run's display puts its own cash: at 4:3 it would
+        // otherwise sit under the record line, which the display hangs from the window's top.
         var bank = UIBuilder.Rect(panel, "BankCash", UIBuilder.TopLeft, new Vector2(16, -34), new Vector2(220, 44), UIBuilder.Left);
+        bank.GetComponent<UIRect>()!.InWindow = true;
         HudKit.Picture(bank, "Coin", "ui/icon_cash", UIBuilder.Left, Vector2.Zero, new Vector2(40, 40), UIBuilder.Left);
         var cash = HudKit.Text(bank, "Cash", "", UIBuilder.Left, new Vector2(48, 1), new Vector2(172, 42), 30, title: true, TextAlign.Left, UIBuilder.Left);
         cash.Wrap = false;
@@ -77,6 +80,7 @@ internal static class TapToPlayBuilder
         HudKit.Picture(button.GameObject, "Icon", "ui/icon_video", UIBuilder.Left, new Vector2(10, 3), new Vector2(48, 48), UIBuilder.Left);
         var size = button.GetComponent<UIRect>()!.SizeDelta;
         var text = HudKit.Text(button.GameObject, "Text", "", UIBuilder.Left, new Vector2(64, 3), new Vector2(size.X - 64 - HudKit.TitleCaptionPadding(size.Y, 19), 54), 19, title: true, TextAlign.Centre, UIBuilder.Left);
+        button.GetComponent<UIRect>()!.InWindow = true;
         gm.freeCashButton = button.GameObject;
         gm.freeCashText = text;
     }
