@@ -151,7 +151,6 @@ public static class Shots
         ["readouts"] = new Shot(GameScenes.Game0, Veteran, SlowAndFalling, (214, "fast"), (318, "bomb-hint")),
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["pet"] = new Shot(GameScenes.Game0, () => { Strong(); Prefs.SetCageHits(4); Prefs.Bonus3SetIsUnlock(true); }, Cage, (1560, "freed"), (1700, "line"), (2000, "results")),
-        ["sponsor"] = new Shot(GameScenes.Game0, Veteran, (g, f) => { if (f == 200) { Gm(g).GetFreeCash(); } }, (260, "card"), (560, "paid")),
         ["pet-banner"] = new Shot(GameScenes.Game0, () => { Strong(); Prefs.SetCageHits(4); }, Cage, (2030, "banner"), (2330, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
         ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (2400, "flight")),

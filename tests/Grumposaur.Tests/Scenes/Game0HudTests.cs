@@ -558,10 +558,11 @@ public sealed class Game0HudTests
         starter.arrowSpeed = 0f;
         starter.timer = 0f;
         hud.Host.Tap();
-        hud.Host.Step();
+        List<GameObject> Coins() => hud.Scene.Objects.Where(o => o.GetComponent<EfectCashItem>() != null && o.Name.StartsWith("Coin", StringComparison.Ordinal)).ToList();
 
-        var coins = hud.Scene.Objects.Where(o => o.GetComponent<EfectCashItem>() != null && o.Name.StartsWith("Coin", StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(coins);
+        // Taken as they are made, before they fly.
+        Assert.True(hud.Host.RunUntil(() => Coins().Count > 0, 10), "the perfect strike burst no coins");
+        var coins = Coins();
         var camera = Engine.Drawing.Camera.MainOf(hud.Scene)!;
         var viewport = hud.Scene.Viewport;
         var (min, max) = hud.BoundsOf(starter.GameObject);
