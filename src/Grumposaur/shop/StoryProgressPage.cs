@@ -18,8 +18,8 @@ public sealed class StoryProgressPage : Component
     /// </summary>
     public const string KnockEarned = "ui/icon_star";
     public const string KnockToCome = "ui/icon_star_empty";
-    public const string WallEarned = "ui/map_wall";
-    public const string WallToCome = "ui/map_wall_empty";
+    public const string WallEarned = "ui/run/map_wall";
+    public const string WallToCome = "ui/run/map_wall_empty";
 
     public UIImage? cage;
     public UIImage?[] knocks = new UIImage?[Cage.FreeAt];

@@ -143,7 +143,7 @@ internal sealed class BallFixture
         var hud = UIBuilder.Canvas(scene, "HUD");
         for (var i = 1; i <= 9; i++)
         {
-            UIBuilder.Image(hud, ObjectNames.BallBombUI(i), "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(20 + 30 * i, -60), new Vector2(28, 28));
+            UIBuilder.Image(hud, ObjectNames.BallBombUI(i), "ui/run/bomb_slot", UIBuilder.TopLeft, new Vector2(20 + 30 * i, -60), new Vector2(28, 28));
         }
 
         var noBombs = UIBuilder.Rect(hud, ObjectNames.NoBombsText, UIBuilder.Centre, Vector2.Zero, new Vector2(300, 60));

@@ -13,7 +13,7 @@ namespace Grumposaur.Scenes.Checks;
 public static class GalleryScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs. Every folder: the review shows every sprite.</summary>
-    public static readonly IReadOnlyCollection<string> Art = ["balls", "board", "bonus", "cage", "clouds", "coins", "creatures", "dino", "effects", "flags", "ground", "pet", "powers", "scenery", "sticks", "ui", "ui/comic", "ui/sponsor", "walls"];
+    public static readonly IReadOnlyCollection<string> Art = ["balls", "board", "bonus", "cage", "clouds", "coins", "creatures", "dino", "effects", "flags", "ground", "pet", "powers", "scenery", "sticks", "ui", "ui/comic", "ui/run", "ui/sponsor", "ui/start", "walls"];
 
     // The sprite grid: cells of this size a step apart, centred across the canvas so the last column stays on it.
     private const int Columns = 8;

@@ -90,7 +90,7 @@ internal static class GameDisplayBuilder
         var part = UIBuilder.Rect(hud, "BombsPanel", UIBuilder.TopLeft, at, new Vector2(64, 400), UIBuilder.TopLeft);
         for (var i = 1; i <= BombSlots; i++)
         {
-            var slot = UIBuilder.Image(part, "BombSlot_" + i, "ui/bomb_slot", UIBuilder.TopLeft, new Vector2(30, FirstBombY - (i - 1) * BombStep), new Vector2(32, 32), pivot: UIBuilder.Centre);
+            var slot = UIBuilder.Image(part, "BombSlot_" + i, "ui/run/bomb_slot", UIBuilder.TopLeft, new Vector2(30, FirstBombY - (i - 1) * BombStep), new Vector2(32, 32), pivot: UIBuilder.Centre);
             slot.Alpha = 0.6f;
 
             // The ball scales these by the bombs it holds and the next bomb's progress.
@@ -103,18 +103,18 @@ internal static class GameDisplayBuilder
     private static UIRect BuildSpeedPanel(GameObject hud, Game0Refs? refs, Vector2 at)
     {
         var part = UIBuilder.Rect(hud, "SpeedPanel", UIBuilder.BottomLeft, at, new Vector2(84, 84), UIBuilder.Centre);
-        UIBuilder.Image(part, "Dial", "ui/speedo_dial", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        UIBuilder.Image(part, "Dial", "ui/run/speedo_dial", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
 
         // The next wall's break speed, a stone on the dial under the needle and the number beside the dial.
-        var mark = UIBuilder.Image(part, "WallMark", "ui/speedo_wall", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        var mark = UIBuilder.Image(part, "WallMark", "ui/run/speedo_wall", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
         var readout = UIBuilder.Rect(part, "NextWall", UIBuilder.Right, new Vector2(4, -8), new Vector2(WallReadoutWidth, 50), UIBuilder.Left);
         HudKit.Caption(readout, "Caption", "GAME_NEXT_WALL", UIBuilder.TopLeft, new Vector2(2, 0), new Vector2(WallReadoutWidth - 2, 20), 15, title: true, TextAlign.Left, UIBuilder.TopLeft).Wrap = false;
-        HudKit.Picture(readout, "Icon", "ui/map_wall", UIBuilder.BottomLeft, new Vector2(2, 2), new Vector2(16, 24), UIBuilder.BottomLeft);
+        HudKit.Picture(readout, "Icon", "ui/run/map_wall", UIBuilder.BottomLeft, new Vector2(2, 2), new Vector2(16, 24), UIBuilder.BottomLeft);
         var needs = HudKit.Text(readout, "Speed", GameNumbers.Speed(StillWallSpeed), UIBuilder.BottomLeft, new Vector2(22, 0), new Vector2(WallReadoutWidth - 22, 28), 22, title: true, TextAlign.Left, UIBuilder.BottomLeft);
         needs.Wrap = false;
 
         // The needle art points right about the dial's centre, so its turn is the needle angle itself.
-        var needle = UIBuilder.Image(part, "Needle", "ui/speedo_needle", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
+        var needle = UIBuilder.Image(part, "Needle", "ui/run/speedo_needle", UIBuilder.Centre, Vector2.Zero, new Vector2(84, 84));
         if (refs == null)
         {
             needle.Transform.LocalRotation = StillNeedle;
@@ -143,14 +143,14 @@ internal static class GameDisplayBuilder
     private static UIRect BuildMap(GameObject hud, Game0Refs? refs, Vector2 at)
     {
         var part = UIBuilder.Rect(hud, "MapPanel", UIBuilder.Bottom, at, new Vector2(400, 24), UIBuilder.Centre);
-        UIBuilder.Image(part, "Bar", "ui/map_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 24));
+        UIBuilder.Image(part, "Bar", "ui/run/map_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(400, 24));
         if (refs == null)
         {
             // A story course at a glance: the ball on its way, the record ahead and two walls.
-            UIBuilder.Image(part, "MapWall", "ui/map_wall", UIBuilder.Centre, new Vector2(60, 2), new Vector2(14, 21));
-            UIBuilder.Image(part, "MapWall2", "ui/map_wall", UIBuilder.Centre, new Vector2(188, 2), new Vector2(14, 21));
-            UIBuilder.Image(part, "BestScorePoint", "ui/map_best", UIBuilder.Centre, new Vector2(10, 2), new Vector2(20, 28), pivot: new Vector2(0.3f, 0.07f));
-            UIBuilder.Image(part, "NowPoint", "ui/map_ball", UIBuilder.Centre, new Vector2(-90, 0), new Vector2(20, 20));
+            UIBuilder.Image(part, "MapWall", "ui/run/map_wall", UIBuilder.Centre, new Vector2(60, 2), new Vector2(14, 21));
+            UIBuilder.Image(part, "MapWall2", "ui/run/map_wall", UIBuilder.Centre, new Vector2(188, 2), new Vector2(14, 21));
+            UIBuilder.Image(part, "BestScorePoint", "ui/run/map_best", UIBuilder.Centre, new Vector2(10, 2), new Vector2(20, 28), pivot: new Vector2(0.3f, 0.07f));
+            UIBuilder.Image(part, "NowPoint", "ui/run/map_ball", UIBuilder.Centre, new Vector2(-90, 0), new Vector2(20, 20));
             return part.GetComponent<UIRect>()!;
         }
 
@@ -166,14 +166,14 @@ internal static class GameDisplayBuilder
             rect.Anchor = UIBuilder.Centre;
             rect.Pivot = new Vector2(0.5f, 0.3f);
             rect.SizeDelta = new Vector2(14, 21);
-            go.AddComponent<UIImage>().Sprite = "ui/map_wall";
+            go.AddComponent<UIImage>().Sprite = "ui/run/map_wall";
         });
 
         var markers = UIBuilder.Fill(part, "Markers");
 
         // The flag's pivot is the foot of its pole, so the pole marks the distance.
-        var best = UIBuilder.Image(markers, "BestScorePoint", "ui/map_best", UIBuilder.Centre, new Vector2(188, 2), new Vector2(20, 28), pivot: new Vector2(0.3f, 0.07f));
-        var now = UIBuilder.Image(markers, "NowPoint", "ui/map_ball", UIBuilder.Centre, new Vector2(-188, 0), new Vector2(20, 20));
+        var best = UIBuilder.Image(markers, "BestScorePoint", "ui/run/map_best", UIBuilder.Centre, new Vector2(188, 2), new Vector2(20, 28), pivot: new Vector2(0.3f, 0.07f));
+        var now = UIBuilder.Image(markers, "NowPoint", "ui/run/map_ball", UIBuilder.Centre, new Vector2(-188, 0), new Vector2(20, 20));
         map.bestScorePoint = best.GameObject;
         map.nowPoint = now.GameObject;
         map.cam = refs.Camera.GameObject;
@@ -204,7 +204,7 @@ internal static class GameDisplayBuilder
     {
         // The glow stands behind the button and beats with it: both are children of one holder, the glow first.
         var holder = UIBuilder.Rect(hud, "BombButtonHolder", UIBuilder.BottomRight, at, new Vector2(84, 84), UIBuilder.Centre);
-        var glow = UIBuilder.Image(holder, "BombGlow", "ui/bomb_glow", UIBuilder.Centre, Vector2.Zero, new Vector2(120, 120));
+        var glow = UIBuilder.Image(holder, "BombGlow", "ui/run/bomb_glow", UIBuilder.Centre, Vector2.Zero, new Vector2(120, 120));
         glow.RaycastTarget = false;
         var button = HudKit.IconButton(holder, "BombButton", "ui/icon_bomb", UIBuilder.Centre, Vector2.Zero, 84, gm.BallExplod, UIBuilder.Centre);
 
@@ -220,10 +220,10 @@ internal static class GameDisplayBuilder
     {
         var go = UIBuilder.Rect(hud, ObjectNames.Starter, UIBuilder.Top, at, new Vector2(540, 40), UIBuilder.Centre);
         go.Transform.LocalScale = new Vector3(StarterScale, StarterScale, 1f);
-        UIBuilder.Image(go, "Bar", "ui/starter_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(540, 40));
+        UIBuilder.Image(go, "Bar", "ui/run/starter_bar", UIBuilder.Centre, Vector2.Zero, new Vector2(540, 40));
         if (refs == null)
         {
-            UIBuilder.Image(go, "Arrow", "ui/starter_arrow", UIBuilder.Centre, new Vector2(StillArrowX, 6), new Vector2(40, 48), pivot: new Vector2(0.5f, 0.04f));
+            UIBuilder.Image(go, "Arrow", "ui/run/starter_arrow", UIBuilder.Centre, new Vector2(StillArrowX, 6), new Vector2(40, 48), pivot: new Vector2(0.5f, 0.04f));
             return go.GetComponent<UIRect>()!;
         }
 
@@ -231,11 +231,11 @@ internal static class GameDisplayBuilder
         starter.gm = refs.Gm;
         starter.arrowSpeed = Starter.RecommendedArrowSpeed;
         starter.cashEfect = refs.CashEfect;
-        starter.perfectLineL = UIBuilder.Image(go, "PerfectLineL", "ui/starter_mark", UIBuilder.Centre, Vector2.Zero, new Vector2(8, 48)).GameObject;
-        starter.perfectLineR = UIBuilder.Image(go, "PerfectLineR", "ui/starter_mark", UIBuilder.Centre, Vector2.Zero, new Vector2(8, 48)).GameObject;
+        starter.perfectLineL = UIBuilder.Image(go, "PerfectLineL", "ui/run/starter_mark", UIBuilder.Centre, Vector2.Zero, new Vector2(8, 48)).GameObject;
+        starter.perfectLineR = UIBuilder.Image(go, "PerfectLineR", "ui/run/starter_mark", UIBuilder.Centre, Vector2.Zero, new Vector2(8, 48)).GameObject;
 
         // The arrow's tip is its pivot: it stands on the bar's upper half and points down at the reading.
-        starter.arrow = UIBuilder.Image(go, "Arrow", "ui/starter_arrow", UIBuilder.Centre, new Vector2(0, 6), new Vector2(40, 48), pivot: new Vector2(0.5f, 0.04f)).GameObject;
+        starter.arrow = UIBuilder.Image(go, "Arrow", "ui/run/starter_arrow", UIBuilder.Centre, new Vector2(0, 6), new Vector2(40, 48), pivot: new Vector2(0.5f, 0.04f)).GameObject;
 
         var perfect = HudKit.Caption(go, "PerfectText", "GAME_PERFECT", UIBuilder.Centre, new Vector2(0, -52), new Vector2(360, 48), 40, title: true);
         perfect.Color = Color.Black;

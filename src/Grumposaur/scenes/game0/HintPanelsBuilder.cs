@@ -39,7 +39,7 @@ internal static class HintPanelsBuilder
 
     /// <summary>The top of a wall, whole enough to read as one, with the crack across it.</summary>
     private static HelperPanel BuildWall(Action<HelperPanel> ok, GameObject canvas) =>
-        BuildPictureHint(ok, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "ui/hint_wall", "effects/crack", new Vector2(0, -6), new Vector2(66, 110), detailBehind: false);
+        BuildPictureHint(ok, canvas, "helperWall", "HELPER_WALL", "HELPER_WALL_DESC", "ui/run/hint_wall", "effects/crack", new Vector2(0, -6), new Vector2(66, 110), detailBehind: false);
 
     private static HelperPanel Panel(GameObject canvas, string name, float dim)
     {

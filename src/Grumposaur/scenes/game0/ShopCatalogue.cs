@@ -20,7 +20,7 @@ internal static class ShopCatalogue
         (GameDict.Powers.REFLECTION, "POWER_REFLECTION", "effects/sound_barrier_2"),
         (GameDict.Powers.OIL, "POWER_OIL", "effects/smoke_puff"),
         (GameDict.Powers.START_SPEED, "POWER_START_SPEED", "sticks/stick_5"),
-        (GameDict.Powers.MAX_SPEED, "POWER_MAX_SPEED", "ui/speedo_dial"),
+        (GameDict.Powers.MAX_SPEED, "POWER_MAX_SPEED", "ui/run/speedo_dial"),
         (GameDict.Powers.WALL_BREAK, "POWER_BREAK_WALL", "effects/debris_3"),
         (GameDict.Powers.FIREBALL, "POWER_FIREBALL", "powers/fireball"),
         (GameDict.Powers.LIGHTSORM, "POWER_LIGTNING", "powers/lightning"),

@@ -42,12 +42,12 @@ internal static class ShopProgressPagesBuilder
         }
 
         // The walls: a mark per wall of the story reached so far.
-        HudKit.Picture(card, "Wall", "ui/hint_wall", UIBuilder.TopLeft, new Vector2(96, -252), new Vector2(110, 130), UIBuilder.Centre);
+        HudKit.Picture(card, "Wall", "ui/run/hint_wall", UIBuilder.TopLeft, new Vector2(96, -252), new Vector2(110, 130), UIBuilder.Centre);
         HudKit.Caption(card, "WallTitle", "HELPER_WALL", UIBuilder.TopLeft, new Vector2(186, -214), new Vector2(300, 44), 30, title: true, TextAlign.Left, UIBuilder.Left);
         HudKit.Caption(card, "WallText", "HELPER_WALL_DESC", UIBuilder.TopLeft, new Vector2(186, -268), new Vector2(320, 60), 21, title: false, TextAlign.Left, UIBuilder.Left);
         for (var i = 0; i < page.walls.Length; i++)
         {
-            page.walls[i] = HudKit.Picture(card, "WallMark_" + i, "ui/map_wall", UIBuilder.TopLeft, new Vector2(556 + i * 44, -246), new Vector2(32, 48), UIBuilder.Centre);
+            page.walls[i] = HudKit.Picture(card, "WallMark_" + i, "ui/run/map_wall", UIBuilder.TopLeft, new Vector2(556 + i * 44, -246), new Vector2(32, 48), UIBuilder.Centre);
         }
 
         // Once the pet is free: the happy pet and the survival line.

@@ -12,7 +12,7 @@ namespace Grumposaur.Scenes.Menu;
 public static class StartScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = ["ui"];
+    public static readonly IReadOnlyCollection<string> Art = ["ui", "ui/start"];
 
     public static void Build(Scene scene)
     {
@@ -29,7 +29,7 @@ public static class StartScene
 
         var logo = UIBuilder.Rect(canvas, "Logo", UIBuilder.Centre, gm.startPoint.AnchoredPosition, new Vector2(420, 330));
         logo.Transform.LocalScale = gm.startPoint.Transform.LocalScale;
-        HudKit.Picture(logo, "Mark", "ui/studio_logo", UIBuilder.Top, Vector2.Zero, new Vector2(230, 230));
+        HudKit.Picture(logo, "Mark", "ui/start/studio_logo", UIBuilder.Top, Vector2.Zero, new Vector2(230, 230));
         var name = HudKit.Caption(logo, "Name", "STUDIO_NAME", UIBuilder.Bottom, new Vector2(0, 8), new Vector2(420, 80), 50, title: true, pivot: UIBuilder.Bottom);
         name.Color = HudKit.Brown;
         name.OutlineColor = HudKit.Cream;
