@@ -35,7 +35,7 @@ internal static class WindowLauncher
         using var output = RaylibAudioOutput.Open(mixer);
         if (output != null)
         {
-            _ = SoundLibrary.Shared.PrepareInBackground(isQuiet: () => mixer.LiveVoices == 0);
+            _ = SoundLibrary.Shared.PrepareInBackground();
         }
 
         AudioDevice.Current = output != null ? mixer : new NullAudioDevice();

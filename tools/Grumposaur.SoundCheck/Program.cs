@@ -6,17 +6,24 @@ using Grumposaur.SoundCheck;
 // Renders every sound of the game to WAV files in OUTDIR and prints the mix's and the music's figures, so a change
 // to a sound is measured rather than guessed. OUTDIR/over-music/ holds each effect set over the run music, for
 // listening; OUTDIR/spectrogram-NAME.png the picture of each music loop. With --spectrogram it draws the picture of
-// any WAV the tool wrote (an older render, to set beside a new one).
+// any WAV the tool wrote (an older render, to set beside a new one); with --memory it measures what the sound side
+// holds in a bare process.
 if (args is ["--spectrogram", var wav, var png, .. var title])
 {
     Spectrogram.Write(title.Length > 0 ? string.Join(' ', title) : Path.GetFileNameWithoutExtension(wav), Spectrogram.ReadWav(wav), png);
     return 0;
 }
 
+if (args is ["--memory"])
+{
+    return MemoryCheck.Run(Console.Out);
+}
+
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
     Console.Error.WriteLine("usage: dotnet run --project tools/Grumposaur.SoundCheck -- OUTDIR");
     Console.Error.WriteLine("       dotnet run --project tools/Grumposaur.SoundCheck -- --spectrogram IN.wav OUT.png [TITLE]");
+    Console.Error.WriteLine("       dotnet run --project tools/Grumposaur.SoundCheck -- --memory");
     return 2;
 }
 

@@ -24,7 +24,7 @@ public sealed class AudioClip
         pcm = new Lazy<short[]>(Quantize(samples));
     }
 
-    private AudioClip(string name, int sampleCount, Func<float[]> render, VoiceGroup? group)
+    private AudioClip(string name, int sampleCount, Func<short[]> render, VoiceGroup? group)
     {
         Name = name;
         Group = group;
@@ -38,7 +38,7 @@ public sealed class AudioClip
                     throw new InvalidOperationException($"clip '{name}' rendered {made.Length} samples, not the {sampleCount} it promised");
                 }
 
-                return Quantize(made);
+                return made;
             },
             LazyThreadSafetyMode.ExecutionAndPublication);
     }
@@ -89,6 +89,16 @@ public sealed class AudioClip
     /// must give exactly that many; it may run on any thread.
     /// </summary>
     public static AudioClip Deferred(string name, int sampleCount, Func<float[]> render, VoiceGroup? group = null)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        return DeferredHeld(name, sampleCount, () => Quantize(render()), group);
+    }
+
+    /// <summary>
+    /// As <see cref="Deferred"/>, for a render that makes the held 16-bit samples itself (full scale 32768), with no
+    /// float copy on the way.
+    /// </summary>
+    public static AudioClip DeferredHeld(string name, int sampleCount, Func<short[]> render, VoiceGroup? group = null)
     {
         ArgumentNullException.ThrowIfNull(render);
         ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Grumposaur.Engine.Audio;
 
 /// <summary>
@@ -26,35 +24,35 @@ public sealed class Echo
     /// <summary>Cutoff of the low-pass in the feedback path, Hz.</summary>
     public double Damping { get; }
 
+    /// <summary>Samples from a sound to its first repeat.</summary>
+    public int DelaySamples => Math.Max(1, (int)Math.Round(DelaySeconds * AudioClip.SampleRate));
+
+    /// <summary>
+    /// How much of the dry signal before a point still sounds in the echo there, in samples: past it, what the repeats
+    /// carry has fallen a hundred million times (160 dB), far under the last bit of a 16-bit sample.
+    /// </summary>
+    public int SettleSamples
+    {
+        get
+        {
+            var repeats = Feedback > 0 ? (int)Math.Ceiling(Math.Log(1e-8) / Math.Log(Feedback)) : 0;
+            return (repeats + 1) * DelaySamples;
+        }
+    }
+
     /// <summary>
     /// Adds the echoes into <paramref name="samples"/>. When <paramref name="circular"/>, the buffer is taken
     /// as one turn of a loop: the echoes of its end come back at its start, so the loop point stays seamless.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(Span<float> samples, bool circular)
     {
-        var delay = Math.Max(1, (int)Math.Round(DelaySeconds * AudioClip.SampleRate));
-        var line = new float[delay];
-        var damp = new OnePoleFilter(FilterMode.LowPass, Damping);
-        var pos = 0;
+        var line = new EchoLine(this);
         if (circular)
         {
             // One silent pass settles the delay line into the loop's steady state.
-            for (var i = 0; i < samples.Length; i++)
-            {
-                var wet = line[pos];
-                line[pos] = samples[i] + damp.Process(wet) * Feedback;
-                pos = pos + 1 == delay ? 0 : pos + 1;
-            }
+            line.Settle(samples);
         }
 
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var dry = samples[i];
-            var wet = line[pos];
-            line[pos] = dry + damp.Process(wet) * Feedback;
-            pos = pos + 1 == delay ? 0 : pos + 1;
-            samples[i] = dry + wet * Mix;
-        }
+        line.Process(samples);
     }
 }

@@ -56,12 +56,8 @@ public sealed class Limiter
     public float Gain { get; private set; } = 1f;
 
     /// <summary>Limits one stretch of a one-shot sound in place, without the delay: the output lines up with the input.</summary>
-    public static void Apply(Span<float> samples, float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06)
-    {
-        var limiter = ForClips(ceiling, lookaheadSeconds, releaseSeconds);
-        var input = samples.ToArray();
-        limiter.Run(i => i < input.Length ? input[i] : 0f, input.Length + limiter.Latency, limiter.Latency, samples);
-    }
+    public static void Apply(Span<float> samples, float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06) =>
+        ForClips(ceiling, lookaheadSeconds, releaseSeconds).Run(samples, loop: false);
 
     /// <summary>
     /// Limits a loop in place as it sounds going round: a first turn settles the limiter, so the stretch before the
@@ -69,15 +65,10 @@ public sealed class Limiter
     /// </summary>
     public static void ApplyToLoop(Span<float> samples, float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06)
     {
-        if (samples.IsEmpty)
+        if (!samples.IsEmpty)
         {
-            return;
+            ForClips(ceiling, lookaheadSeconds, releaseSeconds).Run(samples, loop: true);
         }
-
-        var limiter = ForClips(ceiling, lookaheadSeconds, releaseSeconds);
-        var input = samples.ToArray();
-        var n = input.Length;
-        limiter.Run(i => input[i % n], 2 * n + limiter.Latency, n + limiter.Latency, samples);
     }
 
     /// <summary>Limits interleaved frames in place; what comes out is what went in <see cref="Latency"/> frames earlier.</summary>
@@ -123,33 +114,41 @@ public sealed class Limiter
     }
 
     /// <summary>
-    /// Feeds <paramref name="count"/> mono samples from <paramref name="input"/> through in blocks, writing what comes
-    /// out from step <paramref name="firstKept"/> on into <paramref name="output"/>.
+    /// Runs <paramref name="samples"/> through in blocks and writes what comes out back over them, lined up with what
+    /// went in: once through for a one-shot (then the look-ahead's worth of silence), twice round for a loop, keeping
+    /// the second turn. What comes out lags what goes in, so it lands on samples already read; only a loop reads its
+    /// first samples again after they are written, so those are kept aside.
     /// </summary>
-    private void Run(Func<int, float> input, int count, int firstKept, Span<float> output)
+    private void Run(Span<float> samples, bool loop)
     {
+        var n = samples.Length;
+        var count = loop ? 2 * n + lookahead : n + lookahead;
+        var firstKept = loop ? n + lookahead : lookahead;
+        var head = loop ? samples[..Math.Min(n, lookahead)].ToArray() : Array.Empty<float>();
         var block = new float[4096];
         for (var start = 0; start < count; start += block.Length)
         {
             var length = Math.Min(block.Length, count - start);
             for (var i = 0; i < length; i++)
             {
-                block[i] = input(start + i);
+                var step = start + i;
+                block[i] = !loop ? (step < n ? samples[step] : 0f) : step < 2 * n ? samples[step % n] : head[(step - 2 * n) % head.Length];
             }
 
             Process(block.AsSpan(0, length));
             for (var i = 0; i < length; i++)
             {
                 var at = start + i - firstKept;
-                if (at >= 0 && at < output.Length)
+                if (at >= 0 && at < n)
                 {
-                    output[at] = block[i];
+                    samples[at] = block[i];
                 }
             }
         }
     }
 
-    private static Limiter ForClips(float ceiling, double lookaheadSeconds, double releaseSeconds) =>
+    /// <summary>A limiter for finishing a clip, its times in seconds (the defaults of <see cref="ApplyToLoop"/>).</summary>
+    internal static Limiter ForClips(float ceiling, double lookaheadSeconds = 0.002, double releaseSeconds = 0.06) =>
         new(ceiling, SampleBuffer.SamplesFor(lookaheadSeconds), SampleBuffer.SamplesFor(releaseSeconds));
 
     /// <summary>Keeps the minimum of the last look-ahead + 1 gains: a queue of ever larger values, oldest first.</summary>

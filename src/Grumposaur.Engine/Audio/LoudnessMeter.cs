@@ -47,7 +47,20 @@ public static class LoudnessMeter
     /// </summary>
     public static double Integrated(ReadOnlySpan<float> samples, bool loop = false)
     {
-        var powers = StreamedBlockPowers(samples, loop);
+        var meter = new IntegratedLoudness();
+        if (loop)
+        {
+            // Settle the weighting on the loop's last second, so its start is weighted as it sounds going round.
+            meter.Warm(samples[^Math.Min(samples.Length, AudioClip.SampleRate)..]);
+        }
+
+        meter.Add(samples);
+        return meter.Result;
+    }
+
+    /// <summary>The gated mean of 400 ms block powers: near-silence left out, then the blocks 10 LU or more under the rest.</summary>
+    internal static double GatedLoudness(IReadOnlyList<double> powers)
+    {
         var gated = Gate(powers, double.NegativeInfinity, AbsoluteGate);
         if (gated.Count == 0)
         {
@@ -69,17 +82,45 @@ public static class LoudnessMeter
     /// <summary>The loudest K-weighted stretch of <paramref name="seconds"/>, stepping 10 ms.</summary>
     public static double MaxOver(ReadOnlySpan<float> samples, double seconds)
     {
-        var weighted = KWeighted(samples);
         var window = Math.Max(1, SampleBuffer.SamplesFor(seconds));
         var hop = AudioClip.SampleRate / 100;
-        var prefix = SquareSums(weighted);
+        var offset = window % hop;
+
+        // The running sum of squares of the weighted signal, read only where a stretch starts (every step) and where
+        // it ends (a window later): what a sum kept for every sample would give there, without a copy of the sound.
+        var (shelf, highPass) = Weighting(AudioClip.SampleRate);
+        var starts = new List<double>(samples.Length / hop + 2);
+        var ends = new List<double>(samples.Length / hop + 2);
+        double running = 0;
+        for (var i = 0; ; i++)
+        {
+            if (i % hop == 0)
+            {
+                starts.Add(running);
+            }
+
+            if (i % hop == offset)
+            {
+                ends.Add(running);
+            }
+
+            if (i == samples.Length)
+            {
+                break;
+            }
+
+            var w = highPass.Process(shelf.Process(samples[i]));
+            running += w * (double)w;
+        }
 
         double best = 0;
-        for (var start = 0; ; start += hop)
+        for (var k = 0; ; k++)
         {
-            var end = Math.Min(weighted.Length, start + window);
-            best = Math.Max(best, (prefix[end] - prefix[start]) / window);
-            if (end == weighted.Length)
+            var start = k * hop;
+            var end = Math.Min(samples.Length, start + window);
+            var endSum = end == samples.Length ? running : ends[(end - offset) / hop];
+            best = Math.Max(best, (endSum - starts[k]) / window);
+            if (end == samples.Length)
             {
                 break;
             }
@@ -92,7 +133,7 @@ public static class LoudnessMeter
     /// The two stages of the weighting for a sample rate: the standard gives their coefficients at 48 kHz, and these
     /// are the analogue prototypes behind them (after De Man's derivation), so at 48 kHz they are the standard's own.
     /// </summary>
-    private static (Biquad Shelf, Biquad HighPass) Weighting(int rate)
+    internal static (Biquad Shelf, Biquad HighPass) Weighting(int rate)
     {
         const double shelfHz = 1681.974450955533;
         const double shelfDb = 3.999843853973347;
@@ -113,101 +154,6 @@ public static class LoudnessMeter
 
     /// <summary>A mean square as LUFS.</summary>
     public static double ToLufs(double meanSquare) => meanSquare > 0 ? Math.Max(Silence, Offset + 10 * Math.Log10(meanSquare)) : Silence;
-
-    /// <summary>Mean squares of blocks of <paramref name="seconds"/>, each starting 1/<paramref name="overlap"/> of a block after the last.</summary>
-    private static List<double> BlockPowers(float[] weighted, double seconds, int overlap)
-    {
-        var block = SampleBuffer.SamplesFor(seconds);
-        var hop = Math.Max(1, block / overlap);
-        var prefix = SquareSums(weighted);
-        var powers = new List<double>();
-        for (var start = 0; start + block <= weighted.Length; start += hop)
-        {
-            powers.Add((prefix[start + block] - prefix[start]) / block);
-        }
-
-        if (powers.Count == 0 && weighted.Length > 0)
-        {
-            powers.Add(prefix[^1] / block);
-        }
-
-        return powers;
-    }
-
-    /// <summary>
-    /// The 400 ms block powers, overlapping by 75%, weighted and summed on the fly: a loop of a minute and more is
-    /// levelled in several passes, and copies of it (a weighted one, a running sum in doubles) would make tens of
-    /// megabytes of garbage each time.
-    /// </summary>
-    private static List<double> StreamedBlockPowers(ReadOnlySpan<float> samples, bool loop)
-    {
-        var block = SampleBuffer.SamplesFor(BlockSeconds);
-        var hop = Math.Max(1, block / 4);
-        if (block % hop != 0)
-        {
-            return BlockPowers(KWeighted(samples, loop), BlockSeconds, 4);
-        }
-
-        var (shelf, highPass) = Weighting(AudioClip.SampleRate);
-        if (loop)
-        {
-            var lead = Math.Min(samples.Length, AudioClip.SampleRate);
-            foreach (var x in samples[^lead..])
-            {
-                highPass.Process(shelf.Process(x));
-            }
-        }
-
-        var hopSums = new List<double>(samples.Length / hop + 1);
-        double sum = 0;
-        double total = 0;
-        var filled = 0;
-        foreach (var x in samples)
-        {
-            var w = (double)highPass.Process(shelf.Process(x));
-            sum += w * w;
-            if (++filled == hop)
-            {
-                hopSums.Add(sum);
-                total += sum;
-                sum = 0;
-                filled = 0;
-            }
-        }
-
-        total += sum;
-        var hopsPerBlock = block / hop;
-        var powers = new List<double>();
-        for (var first = 0; first + hopsPerBlock <= hopSums.Count; first++)
-        {
-            double blockSum = 0;
-            for (var k = first; k < first + hopsPerBlock; k++)
-            {
-                blockSum += hopSums[k];
-            }
-
-            powers.Add(blockSum / block);
-        }
-
-        if (powers.Count == 0 && samples.Length > 0)
-        {
-            powers.Add(total / block);
-        }
-
-        return powers;
-    }
-
-    /// <summary>Running sums of squares: entry i holds the sum over the first i samples.</summary>
-    private static double[] SquareSums(float[] samples)
-    {
-        var prefix = new double[samples.Length + 1];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            prefix[i + 1] = prefix[i] + samples[i] * (double)samples[i];
-        }
-
-        return prefix;
-    }
 
     private static List<double> Gate(IEnumerable<double> powers, double above, double absolute)
     {

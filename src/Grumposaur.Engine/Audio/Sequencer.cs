@@ -139,8 +139,30 @@ public sealed class Sequencer
         return taken;
     }
 
-    private int NoteSamples(Track track, in Note note) =>
+    /// <summary>
+    /// Renders one turn of a loop of <paramref name="lengthBeats"/> block by block as it is read, from any sample on,
+    /// as <see cref="Render"/> would make it whole: what rings past the end sounds at the start, echoes included. Only
+    /// the notes sounding near the point read are held, not the loop.
+    /// </summary>
+    public ILoopSignal Loop(double lengthBeats) => new SequencedLoop(this, SampleAt(lengthBeats));
+
+    /// <summary>Samples a note sounds for, its release included.</summary>
+    internal int NoteSamples(Track track, in Note note) =>
         Math.Max(1, SampleBuffer.SamplesFor(track.Instrument.Duration(note.LengthBeats * SecondsPerBeat)));
+
+    /// <summary>Adds the <paramref name="noteIndex"/>th note of the <paramref name="track"/>th track into <paramref name="output"/>, which starts at its onset.</summary>
+    internal void RenderNote(int track, int noteIndex, Span<float> output)
+    {
+        var part = tracks[track];
+        var note = part.Notes[noteIndex];
+        var context = new NoteContext(
+            NoteName.Frequency(note.Midi),
+            note.LengthBeats * SecondsPerBeat,
+            note.Velocity,
+            NoiseSource.Mix(NoiseSource.Mix(Seed, (uint)track), (uint)noteIndex),
+            note.Midi);
+        part.Instrument.Render(output[..NoteSamples(part, note)], context);
+    }
 
     private List<Chunk> PlanChunks()
     {
@@ -206,19 +228,11 @@ public sealed class Sequencer
         {
             samples = buffer;
             Array.Clear(samples, 0, Length);
-            var track = sequencer.tracks[Track];
-            var trackSeed = NoiseSource.Mix(sequencer.Seed, (uint)Track);
+            var notes = sequencer.tracks[Track].Notes;
             foreach (var i in noteIndexes.Span)
             {
-                var note = track.Notes[i];
-                var offset = sequencer.SampleAt(note.StartBeat) - Start;
-                var context = new NoteContext(
-                    NoteName.Frequency(note.Midi),
-                    note.LengthBeats * sequencer.SecondsPerBeat,
-                    note.Velocity,
-                    NoiseSource.Mix(trackSeed, (uint)i),
-                    note.Midi);
-                track.Instrument.Render(samples.AsSpan(offset, sequencer.NoteSamples(track, note)), context);
+                var offset = sequencer.SampleAt(notes[i].StartBeat) - Start;
+                sequencer.RenderNote(Track, i, samples.AsSpan(offset));
             }
         }
 

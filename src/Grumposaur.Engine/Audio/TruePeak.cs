@@ -9,10 +9,11 @@ public static class TruePeak
 {
     public const int Oversampling = 4;
 
-    // Taps of each of the four phases of the interpolating filter: a windowed sinc 12 samples wide.
-    private const int TapsPerPhase = 12;
+    /// <summary>Taps of each phase of the interpolating filter: a windowed sinc 12 samples wide.</summary>
+    internal const int TapsPerPhase = 12;
 
-    private static readonly float[][] Phases = BuildPhases();
+    /// <summary>The interpolating filter, one set of taps for each of the four points from a sample to the next.</summary>
+    internal static float[][] Phases { get; } = BuildPhases();
 
     /// <summary>The most a point between samples can reach for samples no louder than 1: the largest sum of a phase's taps.</summary>
     public static float Overshoot { get; } = Phases.Max(p => p.Sum(Math.Abs));
@@ -21,53 +22,28 @@ public static class TruePeak
     public static float Of(ReadOnlySpan<float> samples, bool loop = false)
     {
         var n = samples.Length;
-        var peak = 0f;
-        foreach (var x in samples)
+        if (n == 0)
         {
-            peak = Math.Max(peak, Math.Abs(x));
+            return 0f;
         }
 
-        const int half = TapsPerPhase / 2;
-        for (var i = 0; i < n; i++)
+        // A loop is read going round: its end before its start, its start after its end; a one-shot has silence there.
+        var meter = new TruePeakMeter();
+        Span<float> edge = stackalloc float[TruePeakMeter.After];
+        for (var k = 0; k < TruePeakMeter.Before; k++)
         {
-            var first = i - half + 1;
-            var inside = first >= 0 && first + TapsPerPhase <= n;
-            for (var p = 1; p < Oversampling; p++)
-            {
-                // The point p/4 of the way from sample i to i + 1.
-                var taps = Phases[p];
-                var sum = 0f;
-                if (inside)
-                {
-                    var window = samples.Slice(first, TapsPerPhase);
-                    for (var k = 0; k < TapsPerPhase; k++)
-                    {
-                        sum += window[k] * taps[k];
-                    }
-                }
-                else
-                {
-                    for (var k = 0; k < TapsPerPhase; k++)
-                    {
-                        var at = first + k;
-                        if (loop)
-                        {
-                            at = ((at % n) + n) % n;
-                        }
-                        else if (at < 0 || at >= n)
-                        {
-                            continue;
-                        }
-
-                        sum += samples[at] * taps[k];
-                    }
-                }
-
-                peak = Math.Max(peak, Math.Abs(sum));
-            }
+            edge[k] = loop ? samples[(((k - TruePeakMeter.Before) % n) + n) % n] : 0f;
         }
 
-        return peak;
+        meter.Push(edge[..TruePeakMeter.Before]);
+        meter.Push(samples);
+        for (var k = 0; k < TruePeakMeter.After; k++)
+        {
+            edge[k] = loop ? samples[k % n] : 0f;
+        }
+
+        meter.Push(edge);
+        return meter.Peak;
     }
 
     /// <summary>In dB of full scale (dBTP).</summary>

@@ -52,8 +52,8 @@ internal static class Loudness
     }
 
     /// <summary>
-    /// A loop (music, the fireball's roar): its mean taken out and its peaks limited as it sounds going round,
-    /// since a filter or a fade would open a seam.
+    /// A loop held whole (the fireball's roar): its mean taken out and its peaks limited as it sounds going round,
+    /// since a filter or a fade would open a seam. The music takes the same steps streaming (<see cref="FinishMusic"/>).
     /// </summary>
     public static float[] FinishLoop(SampleBuffer buffer, SoundCategory category)
     {
@@ -75,6 +75,82 @@ internal static class Loudness
         Level(span, category, ceiling, limit);
         HoldTruePeak(span, EffectCeiling, limit, loop: true);
         return buffer.TakeSamples();
+    }
+
+    /// <summary>
+    /// A music loop, finished as <see cref="FinishLoop"/> finishes one held whole, but straight into its held 16-bit
+    /// samples as it streams past: a minute of music is over ten megabytes as floats, and several copies of it were
+    /// the largest thing the game held at start. Each step that needs a fresh reading reads the loop again instead:
+    /// a gain's loudness and peak follow from the last reading, a limiter's need a new one.
+    /// </summary>
+    public static short[] FinishMusic(ILoopSignal loop)
+    {
+        var held = new short[loop.Length];
+        var chain = new LoopMastering();
+        var raw = chain.Run(loop, held: null, truePeak: false);
+        chain.Mean = (float)raw.Mean;
+        LoopReading? known = raw with { Peak = Math.Max(Math.Abs(raw.Highest - chain.Mean), Math.Abs(raw.Lowest - chain.Mean)) };
+        var written = false;
+        LoopReading Read()
+        {
+            known = chain.Run(loop, held, truePeak: true);
+            written = true;
+            return known.Value;
+        }
+
+        const float ceiling = MusicCeiling;
+        var target = TargetOf(SoundCategory.Music);
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var measured = (known ?? Read()).Loudness;
+            if (measured <= LoudnessMeter.Silence || Math.Abs(measured - target) < Tolerance)
+            {
+                break;
+            }
+
+            var gain = (float)Math.Pow(10, (target - measured) / 20);
+            chain.AddGain(gain);
+            var now = known!.Value;
+            known = now with { Loudness = now.Loudness + 20 * Math.Log10(gain), Peak = now.Peak * gain, TruePeak = float.NaN };
+            written = false;
+            if (known.Value.Peak > ceiling)
+            {
+                chain.AddLimiter(ceiling);
+                known = null;
+            }
+        }
+
+        if ((known ?? Read()).Peak > ceiling)
+        {
+            chain.AddLimiter(ceiling);
+            known = null;
+        }
+
+        // The true peak, as for an effect: while it is over, limit again with the ceiling lowered by the overshoot.
+        if ((known ?? Read()).Peak * TruePeak.Overshoot > EffectCeiling)
+        {
+            var limitAt = EffectCeiling;
+            for (var pass = 0; pass < 6; pass++)
+            {
+                var peak = (written ? known!.Value : Read()).TruePeak;
+                if (peak <= EffectCeiling)
+                {
+                    break;
+                }
+
+                limitAt *= EffectCeiling / peak * 0.998f;
+                chain.AddLimiter(limitAt);
+                known = null;
+                written = false;
+            }
+        }
+
+        if (!written)
+        {
+            Read();
+        }
+
+        return held;
     }
 
     // Gain towards the target; where that pushes peaks past the ceiling the limiter takes them off, which takes a

@@ -40,10 +40,14 @@ internal static class MenuTheme
     // Bells an octave over the tune where it breathes out, a little shine on the long notes.
     private const string Bells = "r:20 G6:3 r:17 C7:3 r:9 C7:3 r:9";
 
-    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
-    public static int Length => new Sequencer(Bpm).SampleAt(Chords.Length * 4);
+    /// <summary>Beats in one turn of the loop.</summary>
+    public static int Beats => Chords.Length * 4;
 
-    public static SampleBuffer Render()
+    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
+    public static int Length => new Sequencer(Bpm).SampleAt(Beats);
+
+    /// <summary>The loop's parts, ready to render.</summary>
+    public static Sequencer Compose()
     {
         var seq = new Sequencer(Bpm, seed: 92);
         var bars = Chords.Length;
@@ -104,6 +108,6 @@ internal static class MenuTheme
             }
         }
 
-        return seq.Render(bars * 4, loop: true);
+        return seq;
     }
 }

@@ -93,10 +93,14 @@ internal static class RunTheme
         "C6:0.5 D6 E6 F6 A6:1 F6 " +
         "G6:1.5 F6:0.25 E6 D6:1 B5";
 
-    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
-    public static int Length => new Sequencer(Bpm).SampleAt(Chords.Length * 4);
+    /// <summary>Beats in one turn of the loop.</summary>
+    public static int Beats => Chords.Length * 4;
 
-    public static SampleBuffer Render()
+    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
+    public static int Length => new Sequencer(Bpm).SampleAt(Beats);
+
+    /// <summary>The loop's parts, ready to render.</summary>
+    public static Sequencer Compose()
     {
         var seq = new Sequencer(Bpm, seed: 128);
         var bars = Chords.Length;
@@ -192,7 +196,7 @@ internal static class RunTheme
         }
 
         AddDrums(seq.AddTrack(GameInstruments.Drums, 0.85f), bars);
-        return seq.Render(bars * 4, loop: true);
+        return seq;
     }
 
     private static void AddDrums(Track drums, int bars)

@@ -53,14 +53,14 @@ public sealed class SoundLibrary
         names = recipes.Select(r => r.Name).ToArray();
         effects = recipes.ToFrozenDictionary(r => r.Name, r => (r.Category, EffectClip(r.Name, r.Category, r.Seconds, r.Render)));
 
-        music = new (GameDict.Music Track, int Length, Func<SampleBuffer> Render)[]
+        music = new (GameDict.Music Track, int Length, int Beats, Func<Sequencer> Compose)[]
         {
-            (GameDict.Music.MENU, MenuTheme.Length, MenuTheme.Render),
-            (GameDict.Music.GAME, RunTheme.Length, RunTheme.Render),
-            (GameDict.Music.START_GAME, StartTheme.Length, StartTheme.Render),
+            (GameDict.Music.MENU, MenuTheme.Length, MenuTheme.Beats, MenuTheme.Compose),
+            (GameDict.Music.GAME, RunTheme.Length, RunTheme.Beats, RunTheme.Compose),
+            (GameDict.Music.START_GAME, StartTheme.Length, StartTheme.Beats, StartTheme.Compose),
         }.ToFrozenDictionary(
             m => m.Track,
-            m => AudioClip.Deferred(m.Track.ToString(), m.Length, () => Loudness.FinishLoop(m.Render(), SoundCategory.Music)));
+            m => AudioClip.DeferredHeld(m.Track.ToString(), m.Length, () => Loudness.FinishMusic(m.Compose().Loop(m.Beats))));
     }
 
     /// <summary>
@@ -118,32 +118,21 @@ public sealed class SoundLibrary
     public AudioClip? Music(GameDict.Music track) => music.GetValueOrDefault(track);
 
     /// <summary>
-    /// Renders everything the scenes play on worker threads, music first (the start track, which no scene asks for, is
-    /// made only if something plays it). Clips asked for meanwhile are served as they finish. Then the
-    /// renders' scratch (over a hundred megabytes of large buffers) is handed back to the system by a full collection,
-    /// which holds every thread for a moment, the sound device's too: it waits (ten seconds at most) for
-    /// <paramref name="isQuiet"/> to say nothing is sounding, so the pause falls in a silence.
+    /// Renders everything the scenes play on two workers: the menu's music then the effects on one, the run's music on
+    /// the other (the start track, which no scene asks for, is made only if something plays it). Clips asked for
+    /// meanwhile are served as they finish. The loops stream straight into their held samples, so the renders leave
+    /// only a few megabytes of small buffers behind, which the ordinary collections take.
     /// </summary>
-    public Task PrepareInBackground(Func<bool>? isQuiet = null) => Task.Run(async () =>
-    {
-        // One loop at a time: each already spreads over every core, and side by side they only held three loops'
-        // worth of scratch buffers at once. After each, a background collection frees its scratch for the next.
-        foreach (var track in new[] { GameDict.Music.MENU, GameDict.Music.GAME })
+    public Task PrepareInBackground() => Task.WhenAll(
+        Task.Run(() =>
         {
-            music[track].Prepare();
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        }
-
-        Parallel.ForEach(names, name => effects[name].Clip.Prepare());
-
-        var waiting = System.Diagnostics.Stopwatch.StartNew();
-        while (isQuiet != null && !isQuiet() && waiting.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            await Task.Delay(50);
-        }
-
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    });
+            music[GameDict.Music.MENU].Prepare();
+            foreach (var name in names)
+            {
+                effects[name].Clip.Prepare();
+            }
+        }),
+        Task.Run(music[GameDict.Music.GAME].Prepare));
 
     private static AudioClip EffectClip(string name, SoundCategory category, double seconds, Action<SampleBuffer> render)
     {

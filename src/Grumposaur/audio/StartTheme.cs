@@ -41,10 +41,14 @@ internal static class StartTheme
         "G5:1 E5 C5 E5 " +
         "D#5:1 F#5 B5:1.5 r:0.5";
 
-    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
-    public static int Length => new Sequencer(Bpm).SampleAt(Chords.Length * 4);
+    /// <summary>Beats in one turn of the loop.</summary>
+    public static int Beats => Chords.Length * 4;
 
-    public static SampleBuffer Render()
+    /// <summary>Samples in one turn of the loop, known without rendering it.</summary>
+    public static int Length => new Sequencer(Bpm).SampleAt(Beats);
+
+    /// <summary>The loop's parts, ready to render.</summary>
+    public static Sequencer Compose()
     {
         var seq = new Sequencer(Bpm, seed: 112);
         var bars = Chords.Length;
@@ -114,6 +118,6 @@ internal static class StartTheme
             }
         }
 
-        return seq.Render(bars * 4, loop: true);
+        return seq;
     }
 }

@@ -130,6 +130,53 @@ public class SequencerTests
         Assert.InRange(a.Peak(), 0.88f, 0.9f);
     }
 
+    /// <summary>
+    /// A loop read block by block is the loop rendered whole: from its start, from a point before its end (going round)
+    /// and from its middle, in blocks of awkward sizes. The fixture has what a block can get wrong: notes ringing on
+    /// past the end onto the start, notes longer than a block, one placed past the end, chords (notes sharing an
+    /// onset), and two echoed tracks whose repeats carry round the loop point.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 4096)]
+    [InlineData(-30000, 1000)]
+    [InlineData(123457, 20000)]
+    public void ALoopReadInBlocksIsTheLoopRenderedWhole(long start, int block)
+    {
+        var seq = new Sequencer(132, seed: 7);
+        var drums = seq.AddTrack(new DrumKit(), 0.8f);
+        var lead = seq.AddTrack(new SynthInstrument { NoiseMix = 0.2f, Wave2Mix = 0.5f, Wave2Semitones = 0.1 }, 0.5f);
+        lead.Echo = new Echo(0.3, feedback: 0.4f, mix: 0.3f);
+        var pad = seq.AddTrack(new SynthInstrument { Envelope = Envelope.Adsr(0.05, 0.3, 0.7, 0.8) }, 0.3f);
+        var bell = seq.AddTrack(new Impulse { Tail = 1.5 }, 0.2f);
+        bell.Echo = new Echo(0.21, feedback: 0.3f, mix: 0.25f, damping: 2000);
+        for (var b = 0; b < 16; b++)
+        {
+            drums.Add(b % 2 == 0 ? DrumKit.Kick : DrumKit.Snare, b, 0.5).Add(DrumKit.ClosedHat, b + 0.5, 0.25);
+            lead.Add(60 + b % 7, b + 0.25, 0.5);
+        }
+
+        pad.AddPhrase("C4+E4+G4:4 A3+C4+E4 F3+A3+C4 G3+B3+D4:3.75", 0, velocity: 0.6f);
+        bell.Add(72, 15.5, 0.5).Add(76, 17, 0.5).Add(79, 7, 0.5);
+
+        var whole = seq.Render(16, loop: true).Span.ToArray();
+        var n = whole.Length;
+        var reader = seq.Loop(16).ReadFrom(start);
+        var read = new float[n + 5000];
+        for (var done = 0; done < read.Length; done += block)
+        {
+            reader.Read(read.AsSpan(done, Math.Min(block, read.Length - done)));
+        }
+
+        var worst = 0f;
+        for (var i = 0; i < read.Length; i++)
+        {
+            worst = Math.Max(worst, Math.Abs(read[i] - whole[(int)((((start + i) % n) + n) % n)]));
+        }
+
+        Assert.True(worst < 1e-5f, $"largest difference {worst}");
+        Assert.True(whole.Max(Math.Abs) > 0.5f);
+    }
+
     [Fact]
     public void PhraseLaysNotesEndToEnd()
     {
