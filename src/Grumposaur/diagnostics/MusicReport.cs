@@ -25,16 +25,20 @@ public sealed class MusicReport
 
     /// <summary>
     /// The run lengths (seconds from the strike to the run's end) of the balancing player's first 40 runs on main at
-    /// 9c08eaf (`--runs 40 --shop balanced --seed 1`): what a new player's first runs last.
+    /// 9906b9b, the run's tuning version 2 (`--striker human --shop balanced --seed 1 --runs 40`): what a new player's
+    /// first runs last.
     /// </summary>
     public static readonly double[] BalancingRunSeconds =
     {
-        10.5, 10.3, 10.3, 10.4, 10.3, 12.3, 18.4, 12.4, 14.3, 12.3, 10.3, 10.3, 12.3, 10.4, 30.5, 12.4, 16.4, 12.3, 50.6, 16.4,
-        14.3, 14.3, 14.3, 14.4, 16.8, 14.3, 12.7, 16.4, 16.8, 22.4, 16.4, 20.4, 20.4, 18.8, 16.4, 50.6, 18.4, 48.6, 18.5, 20.4,
+        14.4, 16.3, 12.4, 14.3, 16.4, 16.3, 16.2, 18.4, 16.4, 18.4, 16.2, 64.7, 20.6, 18.4, 24.3, 22.4, 56.5, 42.5, 42.5, 32.6,
+        129.3, 87.4, 42.6, 171.7, 61.1, 82.9, 286.7, 292.9, 355.2, 69.1, 270.3, 307.7, 284.8, 254.4, 82.8, 171.6, 290.6, 262.4, 197.9, 201.9,
     };
 
-    /// <summary>What a run costs besides its flight: tap to play, the starter, the results page, the next load.</summary>
-    public const double BetweenRunsSeconds = 8;
+    /// <summary>
+    /// What a run costs besides its flight: the curtain, tap to play, the gauge, the results and a look into the shop, as
+    /// the balancing player counts them.
+    /// </summary>
+    public const double BetweenRunsSeconds = Progression.SecondsBetweenFlights;
 
     /// <summary>The run track fades out over this long at the end of a run (3.0 divisor, 0.017 s steps, from 1.0).</summary>
     public const double FadeOutSeconds = 2.9;
@@ -99,7 +103,7 @@ public sealed class MusicReport
         var unlimited = new AudioClip(explosion.Name, explosion.Samples);
         var contact = library.Effect(EffectNames.FireBlast)!;
         var cues = new[] { EffectNames.Coin, EffectNames.Upgrade }.Select(name => CueOf(library.Effect(name)!)).ToList();
-        return new MusicReport(loops, SessionOf(runLoop), clash, cues, Stack(contact, run), Stack(explosion, run), Stack(unlimited, run));
+        return new MusicReport(loops, SessionOf(runLoop, BalancingRunSeconds), clash, cues, Stack(contact, run), Stack(explosion, run), Stack(unlimited, run));
     }
 
     public void Print(TextWriter output)
@@ -118,8 +122,8 @@ public sealed class MusicReport
         output.WriteLine();
         var s = Session;
         output.WriteLine(string.Format(c, "first ten minutes of runs ({0} runs of the balancing player, {1:0} s of run music heard):", s.Runs, s.HeardSeconds));
-        output.WriteLine(string.Format(c, "  the opening 15 s: {0:0%} of what is heard; the hook heard in {1} of {2} runs; {3:0.0} distinct phrases a run; a run first hears a phrase again {4}",
-            s.ShareInFirst15Seconds, s.RunsReachingHook, s.Runs, s.MeanDistinctPhrasesPerRun, s.EarliestRepeatSeconds is { } again ? $"{again.ToString("0.0", c)} s in" : "never"));
+        output.WriteLine(string.Format(c, "  the opening 15 s: {0:0%} of what is heard; the hook heard in {1} of {2} runs, the loop come round in {3}; {4:0.0} distinct phrases a run; a run first hears a phrase again {5}",
+            s.ShareInFirst15Seconds, s.RunsReachingHook, s.Runs, s.RunsGoingRound, s.MeanDistinctPhrasesPerRun, s.EarliestRepeatSeconds is { } again ? $"{again.ToString("0.0", c)} s in" : "never"));
         output.WriteLine(string.Format(c, "  the most heard phrase: {0} times in ten minutes ({1:0.0} a minute)", s.MostHeardPhrasePlays, s.MostHeardPhrasePlays / 10.0));
         output.WriteLine();
         output.WriteLine("pitched cues over the music (the pitch classes that ring in them):");
@@ -187,7 +191,11 @@ public sealed class MusicReport
             pictures);
     }
 
-    private static SessionFigures SessionOf(LoopFigures run)
+    /// <summary>
+    /// The run music of the first ten minutes of runs of these lengths: every run starts the loop from the top and
+    /// hears it on (round again past its end, in a long flight) until the fade after the run's end.
+    /// </summary>
+    internal static SessionFigures SessionOf(LoopFigures run, IReadOnlyList<double> runSeconds)
     {
         var played = 0.0;
         var runs = 0;
@@ -195,9 +203,10 @@ public sealed class MusicReport
         var inFirst15 = 0.0;
         var reachingHook = 0;
         var distinctPerRun = 0.0;
+        var goingRound = 0;
         var plays = new int[run.Phrases.Count];
         double? earliestRepeat = null;
-        foreach (var seconds in BalancingRunSeconds)
+        foreach (var seconds in runSeconds)
         {
             if (played >= 600)
             {
@@ -210,19 +219,22 @@ public sealed class MusicReport
             heard += length;
             inFirst15 += Math.Min(15, length);
             reachingHook += length > run.HookSeconds ? 1 : 0;
+            goingRound += length > plays.Length * run.PhraseSeconds ? 1 : 0;
 
-            // A phrase counts as heard once half of it has sounded; phrases alike count as one.
+            // A phrase counts as heard once half of it has sounded; phrases alike count as one, and so does a phrase
+            // heard again when the loop comes round.
             var heardPhrases = new List<int>();
-            for (var p = 0; p < plays.Length && (p + 0.5) * run.PhraseSeconds <= length; p++)
+            for (var p = 0; plays.Length > 0 && (p + 0.5) * run.PhraseSeconds <= length; p++)
             {
-                plays[p]++;
-                if (heardPhrases.Any(q => Likeness(run.Phrases[p], run.Phrases[q]) >= RepeatLikeness))
+                var phrase = p % plays.Length;
+                plays[phrase]++;
+                if (heardPhrases.Any(q => Likeness(run.Phrases[phrase], run.Phrases[q]) >= RepeatLikeness))
                 {
                     earliestRepeat = Math.Min(earliestRepeat ?? double.MaxValue, p * run.PhraseSeconds);
                 }
                 else
                 {
-                    heardPhrases.Add(p);
+                    heardPhrases.Add(phrase);
                 }
             }
 
@@ -242,7 +254,7 @@ public sealed class MusicReport
             most = Math.Max(most, together);
         }
 
-        return new SessionFigures(runs, heard, inFirst15 / heard, reachingHook, distinctPerRun / runs, earliestRepeat, most);
+        return new SessionFigures(runs, heard, inFirst15 / heard, reachingHook, goingRound, distinctPerRun / runs, earliestRepeat, most);
     }
 
     /// <summary>
@@ -523,7 +535,7 @@ public sealed class MusicReport
     /// seconds, how many runs reach the hook, the distinct phrases a run hears, how soon any run first hears a phrase
     /// again, and how often the most heard phrase (with those like it) comes round.
     /// </summary>
-    public sealed record SessionFigures(int Runs, double HeardSeconds, double ShareInFirst15Seconds, int RunsReachingHook, double MeanDistinctPhrasesPerRun, double? EarliestRepeatSeconds, int MostHeardPhrasePlays);
+    public sealed record SessionFigures(int Runs, double HeardSeconds, double ShareInFirst15Seconds, int RunsReachingHook, int RunsGoingRound, double MeanDistinctPhrasesPerRun, double? EarliestRepeatSeconds, int MostHeardPhrasePlays);
 
     /// <summary>A pitched cue: the pitch classes that ring in it and whether all belong to the music's key.</summary>
     public sealed record CueFigures(string Name, IReadOnlyList<string> PitchClasses, bool InKey);

@@ -43,7 +43,8 @@ public class MusicTests : IClassFixture<SoundLibraryFixture>
 
     /// <summary>
     /// Every run starts the run loop from the top and most early runs end within half a minute: that half minute runs
-    /// through new phrases, and the hook waits for the long flights (it opened the loop, and every run heard it).
+    /// through new phrases, no run hears one again before the hook, and the hook waits for the long flights (it opened
+    /// the loop, and every run heard it).
     /// </summary>
     [Fact]
     public void TheRunsOpeningRunsThroughNewPhrasesAndHoldsTheHookBack()
@@ -56,7 +57,7 @@ public class MusicTests : IClassFixture<SoundLibraryFixture>
         Assert.Null(run.FirstRepeatSeconds);
         Assert.True(run.HookSeconds >= 25, $"the hook comes in at {run.HookSeconds:0.0} s");
         Assert.True(session.RunsReachingHook * 4 <= session.Runs, $"{session.RunsReachingHook} of {session.Runs} early runs hear the hook");
-        Assert.Null(session.EarliestRepeatSeconds);
+        Assert.True(session.EarliestRepeatSeconds is null or >= MusicReport.OpeningSeconds, $"a run hears a phrase again {session.EarliestRepeatSeconds:0.0} s in");
         Assert.Null(Music.Loop(GameDict.Music.MENU).FirstRepeatSeconds);
     }
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Grumposaur.Diagnostics;
+using Grumposaur.Engine.Art;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Storage;
 using Grumposaur.Run;
 
@@ -83,6 +85,31 @@ public sealed class BalancingPlayerTests
         var run = JsonDocument.Parse(first[0]).RootElement;
         Assert.True(run.GetProperty("bombs").GetInt32() >= 0);
         Assert.InRange(run.GetProperty("strike").GetDouble(), 0, 1);
+    }
+
+    /// <summary>
+    /// The music's first-ten-minutes figure models a new player's runs by the balancing player's: a retuned run (or a
+    /// course dealt otherwise) lengthens or shortens them, and the figure must be made again from the new lengths.
+    /// </summary>
+    [Fact]
+    public void TheMusicFiguresRunLengthsAreTheBalancingPlayersRunsAsTheyAreNow()
+    {
+        const int runs = 17; // the runs the first ten minutes hold
+        var previous = SpriteCatalog.Current;
+        try
+        {
+            // The art the game opens: the scenery and ground measure their pictures, and the run flies over them.
+            SpriteCatalog.Current = new ArtLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+            var options = new SimulateOptions { Runs = runs, Shop = ShopPolicy.Balanced, Striker = StrikerStyle.Human };
+            var lengths = Simulate(options, 1).Where(line => line.StartsWith('{'))
+                .Select(line => Math.Round(JsonDocument.Parse(line).RootElement.GetProperty("gameSeconds").GetDouble(), 1));
+
+            Assert.Equal(MusicReport.BalancingRunSeconds.Take(runs), lengths);
+        }
+        finally
+        {
+            SpriteCatalog.Current = previous;
+        }
     }
 
     private static RunRecord Run(int walls, int knocks, double seconds, int bombs) =>
