@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Scenes;
@@ -121,5 +122,79 @@ public sealed class HelpersSceneTests
         hud.Host.Step();
         Assert.Equal(1, book.Index);
         Assert.True(hud.Host.RunUntil(() => hud.Scene.Name == GameScenes.Game0, 20));
+    }
+
+    /// <summary>
+    /// Every hint arrow points at the part of the game display it explains, at every window shape, on the help pages
+    /// and over the run: the display keeps to the window's corners and edges, and so do the tags and their arrows (at
+    /// 4:3 and 21:9 they pointed at the 16:9 picture's corners, where nothing was).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Game0HudTests.WindowShapes), MemberType = typeof(Game0HudTests))]
+    public void EveryHintArrowPointsAtItsPartAtEveryShape(string shape)
+    {
+        var screen = EveryLabelFitsTests.Shapes[shape];
+        var book = HudScene.Open(sceneName: GameScenes.Helpers, screen: screen);
+        AssertArrowsPoint(book, "StillStarter", ("Arrow", ObjectNames.Starter));
+        book.TapCanvas(book.CentreOf(book.Component<GMHelperPage>(ObjectNames.Gm).rightButt!));
+        book.Host.Step(40);
+        AssertArrowsPoint(book, "StillDisplay", GameDisplayArrows);
+
+        var run = HudScene.Open(screen: screen);
+        run.Gm.StartGame();
+        run.Host.Step(60);
+        run.Gm.helperStarter!.Show();
+        run.Host.Step(40);
+        AssertArrowsPoint(run, "hudGame", ("Arrow", ObjectNames.Starter));
+
+        // The game display's hint comes in flight, with the bomb button in.
+        run = HudScene.Open(() =>
+        {
+            foreach (var h in Enum.GetValues<GameDict.Helpers>())
+            {
+                Prefs.ShowHelper(h);
+            }
+        }, screen: screen);
+        run.PlayUntilStruck();
+        run.Host.Step(60);
+        run.Gm.helperGame!.Show();
+        run.Host.Step(40);
+        AssertArrowsPoint(run, "hudGame", [.. GameDisplayArrows, ("BombButtonArrow", "BombButtonHolder")]);
+    }
+
+    private static readonly (string Arrow, string Part)[] GameDisplayArrows =
+    [
+        ("PauseArrow", "PauseButton"), ("CashArrow", "CashPanel"), ("BombArrow", "BombsPanel"), ("SpeedArrow", "SpeedPanel"),
+        ("MapArrow", "MapPanel"), ("WallArrow", "MapPanel"),
+    ];
+
+    /// <summary>Each arrow's tip (of the hint showing) lies on its part of the display, or within a few units of it.</summary>
+    private static void AssertArrowsPoint(HudScene hud, string display, params (string Arrow, string Part)[] pairs)
+    {
+        var nodes = new List<Engine.UI.UINode>();
+        Engine.UI.UILayout.Collect(hud.Scene, nodes);
+        var shown = hud.Scene.ComponentsOf<HelperPanel>().Single(p => p.isShowed).GameObject;
+        foreach (var (arrow, part) in pairs)
+        {
+            var tip = nodes.Single(n => n.Object.Name == arrow && n.Object.Parent == shown);
+            var at = tip.Placement.Apply(Vector2.Zero);
+            var target = nodes.Single(n => n.Object.Name == part && Under(n.Object, display));
+            var (min, max) = LabelCheck.Box(target, Vector2.Zero, target.Size);
+            var gap = Vector2.Max(Vector2.Max(min - at, at - max), Vector2.Zero).Length();
+            Assert.True(gap < 12f, $"{arrow} points at {at}, {gap:0} units from {part} ({min}..{max})");
+        }
+    }
+
+    private static bool Under(GameObject go, string name)
+    {
+        for (var p = go.Parent; p != null; p = p.Parent)
+        {
+            if (p.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -59,7 +59,9 @@ internal static class GameDisplayBuilder
     /// </summary>
     public static GameObject BuildStill(GameObject canvas, bool withStarter)
     {
+        // At the window's edges, as the run's own.
         var hud = UIBuilder.Fill(canvas, withStarter ? "StillStarter" : "StillDisplay");
+        hud.GetComponent<UIRect>()!.InWindow = true;
         if (withStarter)
         {
             BuildStarter(hud, null, PanelAnimationGame.StarterOn);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
 
 namespace Grumposaur.Scenes.Game0;
@@ -65,7 +66,8 @@ internal static class HintPanelsBuilder
         HudKit.Caption(card, "Text", "HELPER_STARTER_DESC", UIBuilder.Top, new Vector2(0, textTop), new Vector2(440, 88), 21, title: false, TextAlign.Top);
         CloseButton(ok, hint, card, UIBuilder.Bottom, new Vector2(0, 44));
 
-        HudKit.HintArrow(hint.GameObject, "Arrow", UIBuilder.Top, new Vector2(0, -70), 180f, 50);
+        // Under the gauge, which keeps to the window's top edge.
+        HudKit.HintArrow(hint.GameObject, "Arrow", UIBuilder.Top, new Vector2(0, -70), 180f, 50).GetComponent<UIRect>()!.InWindow = true;
         return hint;
     }
 
@@ -78,28 +80,32 @@ internal static class HintPanelsBuilder
         var hint = Panel(canvas, "helperGame", 0.2f);
         var root = hint.GameObject;
 
-        // (caption, where the tag sits and its size, where the arrow's tip points, the arrow's turn: 0 points down).
-        Tag(root, "Pause", "HELPER_GAME_PAUSE", new Vector2(650, 443), new Vector2(200, 50), new Vector2(784, 443), 90f);
-        Tag(root, "Cash", "HELPER_GAME_CASH", new Vector2(200, 360), new Vector2(200, 44), new Vector2(170, 422), 180f);
-        Tag(root, "Bomb", "HELPER_GAME_BOMB", new Vector2(204, 294), new Vector2(250, 74), new Vector2(52, 300), -90f);
-        Tag(root, "Speed", "HELPER_GAME_SPEED", new Vector2(180, 150), new Vector2(190, 50), new Vector2(86, 70), -45f);
-        Tag(root, "Map", "HELPER_GAME_MAP", new Vector2(370, 104), new Vector2(190, 50), new Vector2(370, 36), 0f);
-        Tag(root, "Wall", "HELPER_GAME_WALL", new Vector2(600, 104), new Vector2(190, 50), new Vector2(615, 40), 0f);
+        // (caption, the corner or edge of the window its part keeps to, where the tag sits and its size, where the
+        // arrow's tip points, both as on the 16:9 picture, and the arrow's turn: 0 points down).
+        Tag(root, "Pause", "HELPER_GAME_PAUSE", UIBuilder.TopRight, new Vector2(650, 443), new Vector2(200, 50), new Vector2(784, 443), 90f);
+        Tag(root, "Cash", "HELPER_GAME_CASH", UIBuilder.TopLeft, new Vector2(200, 360), new Vector2(200, 44), new Vector2(170, 422), 180f);
+        Tag(root, "Bomb", "HELPER_GAME_BOMB", UIBuilder.TopLeft, new Vector2(204, 294), new Vector2(250, 74), new Vector2(52, 300), -90f);
+        Tag(root, "Speed", "HELPER_GAME_SPEED", UIBuilder.BottomLeft, new Vector2(180, 150), new Vector2(190, 50), new Vector2(86, 70), -45f);
+        Tag(root, "Map", "HELPER_GAME_MAP", UIBuilder.Bottom, new Vector2(370, 104), new Vector2(190, 50), new Vector2(370, 36), 0f);
+        Tag(root, "Wall", "HELPER_GAME_WALL", UIBuilder.Bottom, new Vector2(600, 104), new Vector2(190, 50), new Vector2(615, 40), 0f);
         if (withBombButton)
         {
-            Tag(root, "BombButton", "HELPER_GAME_BOMB_BUTTON", new Vector2(770, 170), new Vector2(160, 50), new Vector2(792, 108), 0f);
+            Tag(root, "BombButton", "HELPER_GAME_BOMB_BUTTON", UIBuilder.BottomRight, new Vector2(770, 170), new Vector2(160, 50), new Vector2(792, 108), 0f);
         }
 
         CloseButton(ok, hint, root, UIBuilder.Centre, new Vector2(70, 0));
         return hint;
     }
 
-    private static void Tag(GameObject root, string name, string key, Vector2 at, Vector2 size, Vector2 tip, float turn)
+    /// <summary>A tag and its arrow, kept to the same corner or edge of the window as the part they point at.</summary>
+    private static void Tag(GameObject root, string name, string key, Vector2 anchor, Vector2 at, Vector2 size, Vector2 tip, float turn)
     {
-        var tag = HudKit.Card(root, name, UIBuilder.BottomLeft, at, size, UIBuilder.Centre).GameObject;
-        HudKit.Caption(tag, "Text", key, UIBuilder.Centre, new Vector2(0, 1), size - new Vector2(18, 8), 19, title: false);
+        var corner = anchor * Viewport.ReferenceSize;
+        var tag = HudKit.Card(root, name, anchor, at - corner, size, UIBuilder.Centre);
+        tag.GetComponent<UIRect>()!.InWindow = true;
+        HudKit.Caption(tag.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 1), size - new Vector2(18, 8), 19, title: false);
 
-        HudKit.HintArrow(root, name + "Arrow", UIBuilder.BottomLeft, tip, turn, 40);
+        HudKit.HintArrow(root, name + "Arrow", anchor, tip - corner, turn, 40).GetComponent<UIRect>()!.InWindow = true;
     }
 
     /// <summary>

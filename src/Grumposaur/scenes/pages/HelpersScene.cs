@@ -46,6 +46,13 @@ public static class HelpersScene
         var right = HudKit.IconButton(controls, "Right", "ui/icon_right", UIBuilder.BottomRight, new Vector2(-44, 40), ControlSize, gm.Right, UIBuilder.Centre);
         var number = HudKit.Text(controls, "PageNumber", "", UIBuilder.BottomRight, new Vector2(-104, 42), new Vector2(64, 40), 24, title: true, pivot: UIBuilder.Centre);
         number.Wrap = false;
+
+        // In the window's corners, where the run's display (shown behind the pages) keeps its own parts.
+        foreach (var control in new[] { back.GameObject, left.GameObject, right.GameObject, number.GameObject })
+        {
+            control.GetComponent<UIRect>()!.InWindow = true;
+        }
+
         gm.pageNumber = number;
         gm.leftButt = left.GameObject;
         gm.rightButt = right.GameObject;
