@@ -299,4 +299,28 @@ public sealed class Game0WorldTests : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// The sun is seen whole in the 16:9 view of every scene with the run's sky, the tapping game's closer view too
+    /// (there it hung off the corner, half behind the pause button).
+    /// </summary>
+    [Theory]
+    [InlineData(GameScenes.Game0)]
+    [InlineData(GameScenes.Menu)]
+    [InlineData(GameScenes.MiniGame0)]
+    [InlineData(GameScenes.MiniGame1)]
+    [InlineData(GameScenes.MiniGame2)]
+    [InlineData(GameScenes.MiniGame3)]
+    public void TheSunIsSeenWholeInEveryScenesView(string scene)
+    {
+        game.LoadSceneNow(scene);
+        host.Step();
+        var camera = Camera.MainOf(Scene)!;
+        var sun = Scene.Find("Sun")!;
+        Assert.True(SpriteCatalog.Current.TryGetSprite("scenery/sun", out var size, out _));
+        var at = sun.Transform.Position;
+        var centre = camera.Centre;
+        var reach = new Vector2(camera.HalfWidth, camera.HalfHeight) - size / 2f;
+        Assert.True(MathF.Abs(at.X - centre.X) < reach.X && MathF.Abs(at.Y - centre.Y) < reach.Y, $"the sun at {at} hangs out of the view round {centre} (half {camera.HalfWidth} x {camera.HalfHeight})");
+    }
 }

@@ -14,7 +14,8 @@ namespace Grumposaur.Scenes.Bonus;
 /// </summary>
 internal static class BonusWorld
 {
-    public static BonusRefs Build<T>(Scene scene, Vector3 cameraStart, bool solidGround = true)
+    /// <param name="cameraHalfHeight">The view's half height: the tapping game looks closer than the run.</param>
+    public static BonusRefs Build<T>(Scene scene, Vector3 cameraStart, bool solidGround = true, float cameraHalfHeight = WorldLayout.CameraHalfHeight)
         where T : GMGameBonus, new()
     {
         var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<T>();
@@ -22,7 +23,7 @@ internal static class BonusWorld
         var cameraObject = scene.CreateObject(ObjectNames.Camera);
         cameraObject.Transform.Position = cameraStart;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.HalfHeight = WorldLayout.CameraHalfHeight;
+        camera.HalfHeight = cameraHalfHeight;
         var cameraClass = cameraObject.AddComponent<CameraClass>();
 
         var sounds = SoundsManagerBuilder.Build(scene);

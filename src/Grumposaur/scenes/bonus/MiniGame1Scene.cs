@@ -37,8 +37,7 @@ public static class MiniGame1Scene
 
     public static void Build(Scene scene)
     {
-        var refs = BonusWorld.Build<GMGameBonus_1>(scene, new Vector3(0f, 0f, -10f), solidGround: false);
-        refs.Camera.HalfHeight = CameraHalfHeight;
+        var refs = BonusWorld.Build<GMGameBonus_1>(scene, new Vector3(0f, 0f, -10f), solidGround: false, CameraHalfHeight);
         var spawner = scene.CreateObject(ObjectNames.EnemyManager).AddComponent<EnemyManagerBonus1>();
         spawner.gm = (GMGameBonus_1)refs.Gm;
         spawner.sm = refs.Sounds;

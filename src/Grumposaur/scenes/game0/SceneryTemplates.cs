@@ -27,6 +27,7 @@ internal static class SceneryTemplates
     /// <summary>
     /// The sun hangs in the sky's upper right, riding with it: beside the menu's title, and low enough that the
     /// shop's and the language screen's cards hide it whole rather than leaving a ray's tip over their top edge.
+    /// That is for the run's view; a closer view (the tapping game's) has it at the same place on the screen.
     /// </summary>
     private static readonly Vector3 SunPlace = new(9.3f, 3.9f, 0f);
 
@@ -38,7 +39,7 @@ internal static class SceneryTemplates
         var sky = scene.CreateObject("Sky");
         sky.Transform.Position = new Vector3(camera.X, 0f, 0f);
         Sprite(sky, "scenery/sky", WorldOrder.Sky);
-        SpriteChild(sky, "Sun", "scenery/sun", WorldOrder.Sun, SunPlace);
+        SpriteChild(sky, "Sun", "scenery/sun", WorldOrder.Sun, SunPlace * (refs.Camera.HalfHeight / WorldLayout.CameraHalfHeight));
         refs.CameraClass.background = sky;
 
         Layer(scene, "Far", "scenery/far", FarSpeed, WorldOrder.FarScenery, new Vector3(camera.X - FirstPieceLeft, FarBottom, 0f));
