@@ -53,12 +53,12 @@ public sealed class SponsorCard : Component
             card.secondsLeft = seconds;
 
             // The cover reaches far past every edge and is dark where the poster isn't, as a video's bars are in a
-            // window of another shape.
+            // window of another shape: solid, so nothing of the game (a clipped button at 21:9) shows beside it.
             var cover = UIBuilder.Fill(canvas, "SponsorCover");
             cover.GetComponent<UIRect>()!.SizeDelta = CoverOverhang;
             var bars = cover.AddComponent<UIImage>();
             bars.Flat = true;
-            bars.Color = Color.FromHex("#040205").WithAlpha(0.74f);
+            bars.Color = Color.FromHex("#1E1A24");
             cover.AddComponent<UIButton>();
 
             var poster = UIBuilder.Fill(cover, "SponsorPoster");

@@ -55,6 +55,9 @@ public sealed class SponsorVideoTests
         Assert.True(SponsorCard.IsOpen(f.Scene));
         Assert.Equal(SponsorCard.CanvasOrder, card.GetComponent<UICanvas>()!.Order);
         Assert.Equal(SponsorCard.PosterSprite, f.Scene.Find("SponsorPoster")!.GetComponent<UIImage>()!.Sprite);
+
+        // Round the poster the window is dark, as a video's bars are: nothing of the game shows through at 21:9 or 4:3.
+        Assert.Equal(1f, f.Scene.Find("SponsorCover")!.GetComponent<UIImage>()!.Color.A);
         Assert.Equal("5", Countdown(f));
         Assert.False(f.Sponsor.IsLoaded);
 
