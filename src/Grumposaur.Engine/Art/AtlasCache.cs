@@ -161,25 +161,29 @@ public sealed class AtlasCache
                     && rect.Right <= heads[page].Width && rect.Bottom <= heads[page].Height, "a sprite outside its page");
             }
 
-            var blobs = new byte[pageCount][];
-            for (var p = 0; p < pageCount; p++)
-            {
-                blobs[p] = reader.ReadBytes((int)heads[p].Length);
-                Expect(blobs[p].Length == heads[p].Length, "a cut-off page");
-            }
-
-            Expect(file.Position == file.Length, "trailing bytes");
+            // Page by page straight from the file into the page's pixels: no copy of a packed page is held, so
+            // reading a cache makes no garbage of megabytes to collect before the first frame.
             var pages = new AtlasPage[pageCount];
-            var problems = new string?[pageCount];
-            Parallel.For(0, pageCount, p => problems[p] = Unpack(blobs[p], heads[p].Hash, pages[p] = new AtlasPage(heads[p].Width, heads[p].Height)));
-            if (!Array.TrueForAll(problems, x => x == null))
+            try
+            {
+                for (var p = 0; p < pageCount; p++)
+                {
+                    Expect(file.Length - file.Position >= heads[p].Length, "a cut-off page");
+                    pages[p] = new AtlasPage(heads[p].Width, heads[p].Height);
+                    var problem = Unpack(file, heads[p].Length, heads[p].Hash, pages[p]);
+                    Expect(problem == null, problem ?? "");
+                }
+
+                Expect(file.Position == file.Length, "trailing bytes");
+            }
+            catch
             {
                 foreach (var page in pages)
                 {
                     page?.Release();
                 }
 
-                Expect(false, Array.Find(problems, x => x != null) ?? "");
+                throw;
             }
 
             if (!IsReadOnly)
@@ -202,23 +206,57 @@ public sealed class AtlasCache
         }
     }
 
-    /// <summary>Unpacks one page's pixels into <paramref name="page"/>; null when they check out, else what is wrong.</summary>
-    private static string? Unpack(byte[] blob, byte[] hash, AtlasPage page)
+    /// <summary>
+    /// Unpacks the page of <paramref name="length"/> packed bytes at the file's position into <paramref name="page"/>,
+    /// leaving the file after them; null when they check out, else what is wrong. The bytes are hashed first, in one
+    /// pass, and unpacked in a second only when they match.
+    /// </summary>
+    private static string? Unpack(FileStream file, long length, byte[] hash, AtlasPage page)
     {
-        if (!SHA256.HashData(blob).AsSpan().SequenceEqual(hash))
+        var start = file.Position;
+        using (var hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
         {
-            return "a damaged page";
+            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 16);
+            try
+            {
+                for (var left = length; left > 0;)
+                {
+                    var read = file.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+                    if (read == 0)
+                    {
+                        return "a cut-off page";
+                    }
+
+                    hasher.AppendData(buffer, 0, read);
+                    left -= read;
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            }
+
+            Span<byte> sum = stackalloc byte[32];
+            if (!hasher.TryGetHashAndReset(sum, out _) || !sum.SequenceEqual(hash))
+            {
+                return "a damaged page";
+            }
         }
 
+        file.Position = start;
         try
         {
-            using var unzip = new ZLibStream(new MemoryStream(blob), CompressionMode.Decompress);
+            using var unzip = new ZLibStream(new Slice(file, length), CompressionMode.Decompress);
             unzip.ReadExactly(page.Pixels);
             return unzip.ReadByte() == -1 ? null : "an overlong page";
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
         {
             return "a page that can't be unpacked: " + e.Message;
+        }
+        finally
+        {
+            file.Position = start + length;
         }
     }
 
@@ -234,57 +272,20 @@ public sealed class AtlasCache
         }
 
         RemoveOrphansOnce();
-        var sprites = atlas.Sprites;
         var pages = atlas.Pages;
         var path = PathOf(group, key);
         var temp = path + "." + Environment.ProcessId + TempSuffix;
         try
         {
-            var blobs = new byte[pages.Count][];
-            Parallel.For(0, pages.Count, p =>
-            {
-                var packed = new MemoryStream();
-                using (var zip = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-                {
-                    zip.Write(pages[p].Pixels);
-                }
+            // The table's size doesn't hang on the packed pages' lengths and hashes: it is written with room for
+            // them, the pages are packed straight into the file, and the table is written again once they are known.
+            // No packed page is ever held whole.
+            var packed = new (long Length, byte[] Hash)[pages.Count];
+            Array.Fill(packed, (0L, new byte[32]));
+            var tableBytes = TableOf(key, atlas, packed);
 
-                blobs[p] = packed.ToArray();
-            });
-
-            var table = new MemoryStream();
-            using (var writer = new BinaryWriter(table, Encoding.UTF8, leaveOpen: true))
-            {
-                writer.Write(key);
-                writer.Write(sprites.Count);
-                for (var i = 0; i < sprites.Count; i++)
-                {
-                    writer.Write(sprites[i].Name);
-                    writer.Write(atlas.Missing[i] || sprites[i].IsMissing);
-                    writer.Write(atlas.Opaque[i]);
-                    writer.Write(atlas.Levels[i].Length);
-                    foreach (var (page, rect) in atlas.Levels[i])
-                    {
-                        writer.Write(page);
-                        writer.Write(rect.X);
-                        writer.Write(rect.Y);
-                        writer.Write(rect.Width);
-                        writer.Write(rect.Height);
-                    }
-                }
-
-                writer.Write(pages.Count);
-                for (var p = 0; p < pages.Count; p++)
-                {
-                    writer.Write(pages[p].Width);
-                    writer.Write(pages[p].Height);
-                    writer.Write((long)blobs[p].Length);
-                    writer.Write(SHA256.HashData(blobs[p]));
-                }
-            }
-
-            var tableBytes = table.ToArray();
-            var size = Magic.Length + 8 + tableBytes.Length + 32 + blobs.Sum(b => (long)b.Length);
+            // Packing never makes a page much larger, so its unpacked size bounds what the file can take.
+            var size = Magic.Length + 8 + tableBytes.Length + 32 + pages.Sum(p => (long)p.Pixels.Length);
             Directory.CreateDirectory(Folder);
             if (FreeBytes() is { } free && free - size < KeptFreeBytes)
             {
@@ -292,18 +293,33 @@ public sealed class AtlasCache
                 return;
             }
 
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var writer = new BinaryWriter(file))
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16))
             {
-                writer.Write(Magic);
-                writer.Write(RasterizerVersion);
-                writer.Write(tableBytes.Length);
-                writer.Write(tableBytes);
-                writer.Write(SHA256.HashData(tableBytes));
-                foreach (var blob in blobs)
+                using (var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
                 {
-                    writer.Write(blob);
+                    writer.Write(Magic);
+                    writer.Write(RasterizerVersion);
+                    writer.Write(tableBytes.Length);
+                    writer.Write(tableBytes);
+                    writer.Write(SHA256.HashData(tableBytes));
                 }
+
+                var tableAt = Magic.Length + 8;
+                for (var p = 0; p < pages.Count; p++)
+                {
+                    using var hashing = new HashingWriter(file);
+                    using (var zip = new ZLibStream(hashing, CompressionLevel.Fastest, leaveOpen: true))
+                    {
+                        zip.Write(pages[p].Pixels);
+                    }
+
+                    packed[p] = (hashing.Written, hashing.Hash());
+                }
+
+                tableBytes = TableOf(key, atlas, packed);
+                file.Position = tableAt;
+                file.Write(tableBytes);
+                file.Write(SHA256.HashData(tableBytes));
             }
 
             File.Move(temp, path, overwrite: true);
@@ -314,6 +330,45 @@ public sealed class AtlasCache
             Log.Warn($"art: could not keep the rasterized atlas in {Folder} ({e.Message}); the next start draws the art again");
             TryDelete(temp);
         }
+    }
+
+    /// <summary>The sprite table of the file: the key, each sprite's copies, each page's size and its packed length and hash.</summary>
+    private static byte[] TableOf(string key, GroupAtlas atlas, (long Length, byte[] Hash)[] packed)
+    {
+        var sprites = atlas.Sprites;
+        var pages = atlas.Pages;
+        var table = new MemoryStream();
+        using (var writer = new BinaryWriter(table, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(key);
+            writer.Write(sprites.Count);
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                writer.Write(sprites[i].Name);
+                writer.Write(atlas.Missing[i] || sprites[i].IsMissing);
+                writer.Write(atlas.Opaque[i]);
+                writer.Write(atlas.Levels[i].Length);
+                foreach (var (page, rect) in atlas.Levels[i])
+                {
+                    writer.Write(page);
+                    writer.Write(rect.X);
+                    writer.Write(rect.Y);
+                    writer.Write(rect.Width);
+                    writer.Write(rect.Height);
+                }
+            }
+
+            writer.Write(pages.Count);
+            for (var p = 0; p < pages.Count; p++)
+            {
+                writer.Write(pages[p].Width);
+                writer.Write(pages[p].Height);
+                writer.Write(packed[p].Length);
+                writer.Write(packed[p].Hash);
+            }
+        }
+
+        return table.ToArray();
     }
 
     private long? FreeBytes()
@@ -406,6 +461,88 @@ public sealed class AtlasCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Debug($"art: could not delete {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The next <paramref name="length"/> bytes of a file, read as a stream of their own that ends there.</summary>
+    private sealed class Slice(Stream file, long length) : Stream
+    {
+        private long left = length;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            var read = file.Read(buffer[..(int)Math.Min(buffer.Length, left)]);
+            left -= read;
+            return read;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    /// <summary>Writes through to a file, counting and hashing what passes.</summary>
+    private sealed class HashingWriter(Stream file) : Stream
+    {
+        private readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+
+        public long Written { get; private set; }
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => Written;
+
+        public override long Position { get => Written; set => throw new NotSupportedException(); }
+
+        public byte[] Hash() => hash.GetHashAndReset();
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            file.Write(buffer);
+            hash.AppendData(buffer);
+            Written += buffer.Length;
+        }
+
+        public override void Flush() => file.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                hash.Dispose();
+            }
+
+            base.Dispose(disposing);
         }
     }
 }

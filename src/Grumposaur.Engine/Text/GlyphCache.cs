@@ -129,7 +129,8 @@ public sealed class GlyphCache
             }
         }
 
-        var size = Math.Max(pageSize, Math.Max(w, h) + 2);
+        // Rows a whole number of words long, as texture uploads read them.
+        var size = (Math.Max(pageSize, Math.Max(w, h) + 2) + 3) / 4 * 4;
         var page = new GlyphPage(size, size);
         pages.Add(page);
         page.TryAllocate(w, h, out var first);

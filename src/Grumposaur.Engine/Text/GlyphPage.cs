@@ -4,29 +4,34 @@ namespace Grumposaur.Engine.Text;
 
 /// <summary>
 /// One alpha-only page of glyph bitmaps (coverage 0 to 255, rows top to bottom), filled shelf by shelf,
-/// with the rectangle changed since the GPU copy was last brought up to date.
+/// with the rectangle changed since the GPU copy was last brought up to date. The coverage lives outside the managed
+/// heap (Skia draws glyphs straight into it, and the GPU copy is made from it).
 /// </summary>
-public sealed class GlyphPage
+public sealed unsafe class GlyphPage
 {
     private const int Gap = 1;
 
     private readonly List<(int Y, int Height, int X)> shelves = [];
     private int nextShelfY;
     private PixelRect? dirty;
+    private readonly byte* coverage;
 
     internal GlyphPage(int width, int height)
     {
         Width = width;
         Height = height;
-        // Pinned: Skia draws glyphs straight into it.
-        Alpha = GC.AllocateArray<byte>(width * height, pinned: true);
+        coverage = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(width * height));
     }
+
+    ~GlyphPage() => System.Runtime.InteropServices.NativeMemory.Free(coverage);
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public byte[] Alpha { get; }
+    public Span<byte> Alpha => new(coverage, Width * Height);
+
+    internal byte* Coverage => coverage;
 
     /// <summary>Hands out the changed rectangle once (for an incremental upload) and forgets it.</summary>
     public bool TakeDirty(out PixelRect rect)

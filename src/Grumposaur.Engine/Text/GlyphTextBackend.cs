@@ -7,18 +7,18 @@ using Color = Grumposaur.Engine.Drawing.Color;
 namespace Grumposaur.Engine.Text;
 
 /// <summary>
-/// Draws laid-out text from the glyph cache. Glyph pages go to the GPU as white RGBA with the coverage in
-/// alpha (straight alpha, tinted at draw time); new glyphs are uploaded as one changed rectangle per page.
+/// Draws laid-out text from the glyph cache. Glyph pages go to the GPU as white and the coverage in alpha (straight
+/// alpha, tinted at draw time); new glyphs are uploaded as the rows they changed.
 /// </summary>
 internal sealed class GlyphTextBackend : ITextBackend
 {
     private readonly GlyphCache cache;
     private readonly List<Texture2D> textures = [];
+    private readonly CoverageTexture uploads = new();
 
     // Each laid-out block's glyphs, looked up once: the renderer keeps blocks of unchanged labels, so a steady frame
     // draws them without asking the fonts about a single character.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextBlock, BlockGlyphs> resolved = new();
-    private byte[] scratch = [];
 
     public GlyphTextBackend(FontCatalog fonts)
     {
@@ -71,6 +71,7 @@ internal sealed class GlyphTextBackend : ITextBackend
         }
 
         textures.Clear();
+        uploads.Dispose();
     }
 
     /// <summary>Brings every glyph of the block into the cache, so one upload per page serves the whole string.</summary>
@@ -121,50 +122,13 @@ internal sealed class GlyphTextBackend : ITextBackend
             if (i >= textures.Count)
             {
                 page.TakeDirty(out _);
-                var rgba = Expand(page, new PixelRect(0, 0, page.Width, page.Height));
-                fixed (byte* data = rgba)
-                {
-                    var image = new Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    var texture = Raylib.LoadTextureFromImage(image);
-                    Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                    Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                    textures.Add(texture);
-                }
+                textures.Add(uploads.Load(page.Coverage, page.Width, page.Height));
             }
             else if (page.TakeDirty(out var rect))
             {
-                var rgba = Expand(page, rect);
-                fixed (byte* data = rgba)
-                {
-                    Raylib.UpdateTextureRec(textures[i], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), data);
-                }
+                uploads.Update(textures[i], page.Coverage, page.Width, rect.Y, rect.Height);
             }
         }
-    }
-
-    /// <summary>White with the coverage as alpha, for the rectangle only.</summary>
-    private byte[] Expand(GlyphPage page, PixelRect rect)
-    {
-        var needed = rect.Width * rect.Height * 4;
-        if (scratch.Length < needed)
-        {
-            scratch = new byte[Math.Max(needed, scratch.Length * 2)];
-        }
-
-        var o = 0;
-        for (var y = rect.Y; y < rect.Bottom; y++)
-        {
-            var row = y * page.Width;
-            for (var x = rect.X; x < rect.Right; x++)
-            {
-                scratch[o++] = 255;
-                scratch[o++] = 255;
-                scratch[o++] = 255;
-                scratch[o++] = page.Alpha[row + x];
-            }
-        }
-
-        return scratch;
     }
 
     /// <summary>The glyphs of one block at one size: fills, and the outlined ones behind them for titles.</summary>

@@ -56,7 +56,7 @@ public sealed class TextLanguageTests : IDisposable
         var rows = new List<string>();
         for (var y = e.Rect.Y; y < e.Rect.Bottom; y++)
         {
-            rows.Add(Convert.ToHexString(page.Alpha, y * page.Width + e.Rect.X, e.Rect.Width));
+            rows.Add(Convert.ToHexString(page.Alpha.Slice(y * page.Width + e.Rect.X, e.Rect.Width)));
         }
 
         return $"{e.Rect.Width}x{e.Rect.Height}:" + string.Join("|", rows);

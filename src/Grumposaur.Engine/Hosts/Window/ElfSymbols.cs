@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using System.Text;
 
 namespace Grumposaur.Engine.Hosts.Window;
@@ -14,18 +15,41 @@ internal static class ElfSymbols
     private const int SectionHeaderSize = 64;
     private const int SymbolSize = 24;
 
-    /// <summary>The offsets of the named functions; a name the table lacks is missing from the answer.</summary>
-    public static Dictionary<string, ulong> FindFunctions(string path, IReadOnlyCollection<string> names)
+    /// <summary>
+    /// The offsets of the named functions; a name the table lacks is missing from the answer. The library is read
+    /// through a map of the file, not copied: it is megabytes, read while the window opens.
+    /// </summary>
+    public static unsafe Dictionary<string, ulong> FindFunctions(string path, IReadOnlyCollection<string> names)
+    {
+        var length = new FileInfo(path).Length;
+        if (length < 64 || length > int.MaxValue)
+        {
+            return new Dictionary<string, ulong>(StringComparer.Ordinal);
+        }
+
+        using var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return FindFunctions(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
+    private static Dictionary<string, ulong> FindFunctions(ReadOnlySpan<byte> span, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < 64 || bytes[0] != 0x7F || bytes[1] != (byte)'E' || bytes[2] != (byte)'L' || bytes[3] != (byte)'F'
-            || bytes[4] != 2 || bytes[5] != 1)
+        if (span[0] != 0x7F || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F' || span[4] != 2 || span[5] != 1)
         {
             return found; // not a 64-bit little-endian ELF file
         }
 
-        var span = bytes.AsSpan();
+        var wanted = names.Select(n => (Name: n, Bytes: Encoding.ASCII.GetBytes(n))).ToArray();
         var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
         var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
         for (var s = 0; s < sectionCount; s++)
@@ -55,9 +79,12 @@ internal static class ElfSymbols
                 }
 
                 var name = NameAt(strings, BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                if (name != null && names.Contains(name))
+                foreach (var (n, bytes) in wanted)
                 {
-                    found[name] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                    if (name.SequenceEqual(bytes))
+                    {
+                        found[n] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                    }
                 }
             }
         }
@@ -68,15 +95,16 @@ internal static class ElfSymbols
     private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> all, long start, long length) =>
         start < 0 || length < 0 || start + length > all.Length ? ReadOnlySpan<byte>.Empty : all.Slice((int)start, (int)length);
 
-    private static string? NameAt(ReadOnlySpan<byte> strings, uint offset)
+    /// <summary>The name's bytes at <paramref name="offset"/> of the string table (empty where there is none).</summary>
+    private static ReadOnlySpan<byte> NameAt(ReadOnlySpan<byte> strings, uint offset)
     {
         if (offset >= strings.Length)
         {
-            return null;
+            return ReadOnlySpan<byte>.Empty;
         }
 
         var rest = strings[(int)offset..];
         var end = rest.IndexOf((byte)0);
-        return end < 0 ? null : Encoding.ASCII.GetString(rest[..end]);
+        return end < 0 ? ReadOnlySpan<byte>.Empty : rest[..end];
     }
 }
