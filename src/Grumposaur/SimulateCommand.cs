@@ -14,6 +14,7 @@ public sealed class SimulateCommand : SubCommand
     private readonly Option<SimulationMode> mode = CommandLineOptions.Choice("--mode", "Game mode of the runs.", SimulationMode.Story, ("story", SimulationMode.Story), ("survival", SimulationMode.Survival));
     private readonly Option<int> powers = CommandLineOptions.Number("--powers", "LEVEL", $"Level 0 to {SimulateOptions.MaxPowerLevel} of the player's powers.", 0, SimulateOptions.MaxPowerLevel, 0);
     private readonly Option<ShopPolicy> shop = CommandLineOptions.Choice("--shop", "Spend the banked cash in the shop between runs, the cheapest thing first or by a balanced plan, and print the progression.", ShopPolicy.None, ("cheapest", ShopPolicy.Cheapest), ("balanced", ShopPolicy.Balanced));
+    private readonly Option<bool> verifyReplays = new("--verify-replays") { Description = "Play every run again from the replay it kept, in the replay scene, and stop at the first flight that differs (exit code 1)." };
     private readonly Option<StrikerStyle> striker = CommandLineOptions.Choice("--striker", "Stop the starter's arrow inside the perfect marks every time, or with a person's spread of timing (perfect about half the time).", StrikerStyle.Perfect, ("perfect", StrikerStyle.Perfect), ("human", StrikerStyle.Human));
 
     public SimulateCommand()
@@ -26,6 +27,7 @@ public sealed class SimulateCommand : SubCommand
         Command.Add(powers);
         Command.Add(shop);
         Command.Add(striker);
+        Command.Add(verifyReplays);
     }
 
     public override object Read(ParseResult result) => new SimulateOptions
@@ -37,5 +39,6 @@ public sealed class SimulateCommand : SubCommand
         Powers = result.GetValue(powers),
         Shop = result.GetValue(shop),
         Striker = result.GetValue(striker),
+        VerifyReplays = result.GetValue(verifyReplays),
     };
 }

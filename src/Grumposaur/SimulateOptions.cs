@@ -26,4 +26,7 @@ public sealed record SimulateOptions
 
     /// <summary>How the player stops the starter's arrow (--striker).</summary>
     public StrikerStyle Striker { get; init; }
+
+    /// <summary>Plays every run again from its replay and fails at the first difference (--verify-replays).</summary>
+    public bool VerifyReplays { get; init; }
 }

@@ -31,6 +31,16 @@ public static class Simulator
             var record = options.Shop == ShopPolicy.None ? player.Play() : player.Play(shopper.Shop);
             output.WriteLine(JsonSerializer.Serialize(record));
             progression.Add(record);
+            if (options.VerifyReplays && VerifyReplay(host, i + 1) is { } difference)
+            {
+                output.WriteLine($"Replay of run {i + 1} differs: {difference}");
+                return 1;
+            }
+        }
+
+        if (options.VerifyReplays)
+        {
+            output.WriteLine($"Replays verified: {options.Runs} run(s) played again, 0 differences.");
         }
 
         if (options.Shop != ShopPolicy.None)
@@ -44,6 +54,34 @@ public static class Simulator
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Plays the run that has just ended again from the replay the history kept of it, in the replay scene, and
+    /// compares the two flights sample by sample and their ends; null when they are the same.
+    /// </summary>
+    private static string? VerifyReplay(HeadlessHost host, int run)
+    {
+        var gm = host.Game.Scene.Find(ObjectNames.Gm)?.GetComponent<GMGame>();
+        if (gm?.lastRun is not { } kept || gm.recorder == null)
+        {
+            return $"run {run} was not kept";
+        }
+
+        if (RunHistory.Replay(kept.Id) is not { } replay)
+        {
+            return $"run {run} was kept without a replay";
+        }
+
+        var flown = gm.recorder.Trace;
+        var replayed = ReplayCheck.Play(host, replay, RunHistory.Trace(kept.Id));
+        if (replayed == null)
+        {
+            return "the replay never ended";
+        }
+
+        return ReplayCheck.FirstDifference(flown, replayed.Trace)
+            ?? (replayed.EndedAsKept ? null : $"it ended at {replayed.Distance}m, ${replayed.Cash}, {replayed.Smashes} smashes; the run at {replay.Distance}m, ${replay.Cash}, {replay.Smashes}");
     }
 
     private static void Prepare(SimulateOptions options)

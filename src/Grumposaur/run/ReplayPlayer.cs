@@ -20,15 +20,18 @@ public sealed class ReplayPlayer : Component
     /// <summary>Whole frames a paused stretch plays for each of the display's.</summary>
     public const int PausedSpeed = 8;
 
-    // How far a replay's sample may lie from the kept trace's, whose samples are rounded to 0.1 (0.5 for speeds).
-    private const float PlaceSlack = 0.051f;
-    private const float SpeedSlack = 0.251f;
+    // The kept trace's samples are rounded to these steps (distances and heights, speeds).
+    private const float PlaceStep = 0.1f;
+    private const float SpeedStep = 0.5f;
 
     // Set by the scene: the run to play again, or null when there is none (the strip says so).
     public RunReplay? record;
     public RunTrace? original;
     public GMGame? gm;
     public SandboxKeyValueStore? sandbox;
+
+    /// <summary>The game's own random source, set aside while the scene plays: back when it goes.</summary>
+    public GameRandom? gameRandom;
     public string returnTo = Scenes.GameScenes.Menu;
 
     private int next;
@@ -120,9 +123,8 @@ public sealed class ReplayPlayer : Component
         for (; checkedSamples < upTo; checkedSamples++)
         {
             var i = checkedSamples;
-            if (MathF.Abs(flown.Distances[i] - original.Distances[i]) > PlaceSlack
-                || MathF.Abs(flown.Heights[i] - original.Heights[i]) > PlaceSlack
-                || MathF.Abs(flown.Speeds[i] - original.Speeds[i]) > SpeedSlack)
+            if (Parts(flown.Distances[i], original.Distances[i], PlaceStep) || Parts(flown.Heights[i], original.Heights[i], PlaceStep)
+                || Parts(flown.Speeds[i], original.Speeds[i], SpeedStep))
             {
                 Part(i);
                 return;
@@ -138,12 +140,24 @@ public sealed class ReplayPlayer : Component
 
     protected override void OnDestroy()
     {
-        // The player's own store is back for whatever comes next.
+        // The player's own store and the game's random source are back for whatever comes next.
         if (sandbox != null && KeyValueStore.Current == sandbox)
         {
             KeyValueStore.Current = sandbox.Beneath;
         }
+
+        if (gameRandom != null)
+        {
+            GameRandom.Current = gameRandom;
+        }
     }
+
+    /// <summary>
+    /// Whether a replayed sample lies farther from the kept one than the kept one's rounding allows: half a step, and
+    /// what single-precision numbers lose at that size (a few parts in ten million, 0.02 at 50 km).
+    /// </summary>
+    private static bool Parts(float replayed, float kept, float step) =>
+        MathF.Abs(replayed - kept) > step * 0.5f + MathF.Abs(kept) * 4e-7f + 1e-4f;
 
     /// <summary>The replay left the kept run's flight: it stops where it is and says it can't be played any more.</summary>
     private void Part(int sample)

@@ -38,6 +38,10 @@ public sealed class RunHistoryChart : Component
     public GameObject? previousButton;
     public GameObject? nextButton;
     public GameObject? showFlightButton;
+
+    /// <summary>Plays the picked run again; in its place, a word on why a run can't be (desktop addition).</summary>
+    public GameObject? watchAgainButton;
+    public UILabel? replayNote;
     public GameObject? flightPanel;
     public RunChart? flightChart;
     public UILabel? flightTitle;
@@ -206,6 +210,29 @@ public sealed class RunHistoryChart : Component
 
     public void CloseFlight() => flightPanel?.SetActive(false);
 
+    /// <summary>Plays the picked run again in the replay scene; Esc there comes back here.</summary>
+    public void WatchAgain()
+    {
+        if (picked < 0 || picked >= runs.Count || ReplayOf(runs[picked]) is not { } replay)
+        {
+            return;
+        }
+
+        var run = runs[picked];
+        Game.SessionState<ReplayRequest>().Set(replay, RunHistory.Trace(run.Id), run, Scenes.GameScenes.Statistics);
+        Game.LoadScene(Scenes.GameScenes.Replay);
+    }
+
+    /// <summary>The run's replay when it can be played here; null for a run from before replays or from other rules.</summary>
+    private static RunReplay? ReplayOf(RunSummary run, out string whyNot)
+    {
+        var replay = RunHistory.Replay(run.Id);
+        whyNot = replay == null ? "REPLAY_NONE" : !replay.FliesHere ? "REPLAY_CHANGED" : "";
+        return replay is { FliesHere: true } ? replay : null;
+    }
+
+    private static RunReplay? ReplayOf(RunSummary run) => ReplayOf(run, out _);
+
     protected override void Update(float dt)
     {
         // Pointing at a bar shows its run; a tap picks it the same way.
@@ -361,8 +388,17 @@ public sealed class RunHistoryChart : Component
         }
     }
 
+    /// <summary>Watch again for a run that can be played again, or the word on why not.</summary>
+    private void ShowReplay()
+    {
+        var replay = picked >= 0 && picked < runs.Count ? ReplayOf(runs[picked], out var whyNot) : null;
+        watchAgainButton?.SetActive(replay != null);
+        SetText(replayNote, replay == null && picked >= 0 && picked < runs.Count ? Translations.GetTranslationByKey(whyNot!) : "");
+    }
+
     private void ShowSummary()
     {
+        ShowReplay();
         if (picked < 0 || picked >= runs.Count)
         {
             SetText(summaryTitle, "");

@@ -2,6 +2,7 @@ using Grumposaur.Data;
 using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Run;
+using Grumposaur.Screens;
 using Grumposaur.Tests.Scenarios;
 using static Grumposaur.Data.GameDict;
 
@@ -16,6 +17,25 @@ namespace Grumposaur.Tests.Replays;
 public sealed class ExactReplayTests
 {
     private const int FlightBudget = 60 * 60 * 10;
+
+    /// <summary>
+    /// A newcomer's run, its one-time hints still to come: each pauses the run by itself, the player's OK resumes it;
+    /// the replay shows each hint where the run did and closes it on the OK's frame.
+    /// </summary>
+    [Fact]
+    public void A_run_with_its_hints_plays_again_with_them()
+    {
+        using var session = Game0Session.Open(49, () => Prepare(Mode.Story, 2), hintsSeen: false);
+        var flown = PlayScripted(session, closeHints: true);
+        var run = session.Gm.lastRun!;
+        var record = RunHistory.Replay(run.Id)!;
+        Assert.Contains(record.Inputs, i => i.Kind == RunInputKind.Resume && i.Frame > 0);
+
+        var replayed = ReplayCheck.Play(session.Host, record, RunHistory.Trace(run.Id));
+        Assert.NotNull(replayed);
+        Assert.Null(ReplayCheck.FirstDifference(flown, replayed!.Trace));
+        Assert.True(replayed.EndedAsKept, "the replay ended otherwise than the run");
+    }
 
     [Theory]
     [InlineData(Mode.Story, 0, 41)]
@@ -99,10 +119,23 @@ public sealed class ExactReplayTests
     /// Plays one run the way a player's hands do: tap to play, a strike off the centre, a tap on the course for a bomb
     /// whenever the ball is slow and falling, Esc to pause for a while and Esc again; returns the trace it flew.
     /// </summary>
-    private static RunTrace PlayScripted(Game0Session session)
+    private static RunTrace PlayScripted(Game0Session session, bool closeHints = false)
     {
         var gm = session.Gm;
+        HelperPanel[] hints = [gm.helperStarter!, gm.helperGame!, gm.helperCage!, gm.helperWall!];
+        void CloseHint()
+        {
+            // A hint takes no press in its first moments; the player reads it a little longer anyway.
+            if (closeHints && hints.FirstOrDefault(h => h.isShowed) is { } hint)
+            {
+                session.Host.RunSeconds(0.8f);
+                session.Tap(Game0Session.ChildOf(hint.GameObject, "Close"));
+                session.Host.RunSeconds(0.5f);
+            }
+        }
+
         session.TapToPlay();
+        CloseHint();
 
         // The arrow swings from the scene's opening on; from the same place, the same wait strikes at the same phase.
         session.Starter.timer = 0f;
@@ -113,6 +146,7 @@ public sealed class ExactReplayTests
         var paused = false;
         while ((gm.isPlayed || gm.petIsFree) && frames < FlightBudget)
         {
+            CloseHint();
             frames++;
             sinceBomb++;
             if (frames == 150 || frames == 400)

@@ -32,6 +32,11 @@ public static class ReplayScene
         record?.ApplyToPlayer();
         Prefs.SetCanShowGhost(false);
 
+        // What the scene draws before the replay's tap to play comes from a source of its own: watching a run again
+        // leaves the game's source, and so the seeds of the runs after it, as they were.
+        var gameRandom = GameRandom.Current;
+        GameRandom.Current = new GameRandom(record?.Seed ?? 0);
+
         Game0Scene.Build(scene);
         var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
         var replay = scene.CreateObject("Replay").AddComponent<ReplayPlayer>();
@@ -39,6 +44,7 @@ public static class ReplayScene
         replay.original = request.Original;
         replay.gm = gm;
         replay.sandbox = sandbox;
+        replay.gameRandom = gameRandom;
         replay.returnTo = request.ReturnTo;
         gm.replay = replay;
         gm.dailyDay = record?.DailyDay ?? 0;

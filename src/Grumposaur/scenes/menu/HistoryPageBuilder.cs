@@ -62,7 +62,13 @@ internal static class HistoryPageBuilder
         chart.summaryTitle = HudKit.Text(card, "SummaryTitle", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop + 8), new Vector2(214, 32), 22, title: false, TextAlign.Left, UIBuilder.TopLeft);
         chart.summaryTitle.Bold = true;
         chart.summaryTitle.Wrap = false;
-        chart.summaryText = HudKit.Text(card, "SummaryText", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop - 28), new Vector2(220, 170), 16, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
+        chart.summaryText = HudKit.Text(card, "SummaryText", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop - 28), new Vector2(220, 132), 16, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
+
+        // The picked run played again, over its flight's button; a run that can't be says why in its place.
+        var watchY = pagingY + 54f;
+        chart.watchAgainButton = HudKit.TextButton(card, "WatchAgain", "ui/button_blue", "REPLAY_WATCH_AGAIN", UIBuilder.TopLeft, new Vector2(SummaryLeft + 108, watchY), new Vector2(212, 46), chart.WatchAgain, 20, UIBuilder.Centre).GameObject;
+        chart.replayNote = HudKit.Text(card, "ReplayNote", "", UIBuilder.TopLeft, new Vector2(SummaryLeft + 108, watchY), new Vector2(216, 46), 15, title: false, pivot: UIBuilder.Centre);
+        chart.replayNote.Color = HudKit.Brown;
         chart.showFlightButton = HudKit.TextButton(card, "ShowFlight", "ui/button_green", "HISTORY_SHOW_CHART", UIBuilder.TopLeft, new Vector2(SummaryLeft + 108, pagingY), new Vector2(212, 50), chart.ShowFlight, 20, UIBuilder.Centre).GameObject;
 
         BuildFlightPanel(chart, flightCanvas);
