@@ -154,6 +154,7 @@ public static class Shots
         ["pet-banner"] = new Shot(GameScenes.Game0, () => { Strong(); Prefs.SetCageHits(4); }, Cage, (2030, "banner"), (2330, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
         ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (2400, "flight")),
+        ["replay"] = new Shot(GameScenes.Game0, Veteran, WatchAgain, (3000, "a"), (4500, "b"), (6000, "c"), (7500, "d"), (9000, "e")),
         ["ghost"] = new Shot(GameScenes.Game0, WithBest, Launch, (230, "ahead"), (290, "flight")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["sponsor"] = new Shot(GameScenes.Game0, Veteran, (g, f) => { if (f == 240) { Press(g, "FreeCashButton"); } }, (241, "opening"), (246, "card"), (300, "countdown")),
@@ -276,6 +277,24 @@ public static class Shots
             Press(g, "TabFlight");
         }
     }
+
+    /// <summary>A run to its results, then Watch again: the replay's flight under its strip, and its results card.</summary>
+    private static void WatchAgain(Game g, long frame)
+    {
+        if (g.Scene.Name == GameScenes.Replay)
+        {
+            return;
+        }
+
+        Launch(g, frame);
+        var gm = Gm(g);
+        if (gm.lastRun != null && ++resultsShown == 60)
+        {
+            Press(g, "WatchAgain");
+        }
+    }
+
+    private static int resultsShown;
 
     private static void Press(Game g, string name) => g.Scene.Find(name)?.GetComponent<Grumposaur.Engine.UI.UIButton>()?.Click();
 

@@ -669,6 +669,20 @@ public sealed class GMGame : Component
         petIsFree = true;
     }
 
+    /// <summary>Watch again: the run that has just ended, played again in the replay scene; its way out is the menu.</summary>
+    public void WatchAgain()
+    {
+        // Only a run that is over and kept: its replay holds how it ended.
+        if (IsReplay || isPlayed || petIsFree || lastRun == null || recorder?.replay is not { } record)
+        {
+            return;
+        }
+
+        SoundClick();
+        Game.SessionState<ReplayRequest>().Set(record, recorder.Trace, lastRun, Scenes.GameScenes.Menu);
+        LoadThroughCurtain(Scenes.GameScenes.Replay);
+    }
+
     /// <summary>Again: a fresh run, or a replay watched once more.</summary>
     public void ResetGame()
     {
@@ -681,6 +695,11 @@ public sealed class GMGame : Component
     public void BackToMenu()
     {
         Game.TimeScale = 1f;
+        if (IsReplay)
+        {
+            Game.SessionState<ReplayRequest>().ComingBack = true;
+        }
+
         LoadThroughCurtain(IsReplay ? replay!.returnTo : Scenes.GameScenes.Menu);
     }
 

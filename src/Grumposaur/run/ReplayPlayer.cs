@@ -97,7 +97,9 @@ public sealed class ReplayPlayer : Component
     /// <summary>The replayed run is over: says whether it ended as the kept run did.</summary>
     internal void Ended(GMGame run)
     {
+        // The results card is marked as a replay, and its Back leaves: the strip goes.
         Scene.WholeFrameSpeed = 1;
+        Find("ReplayStrip")?.SetActive(false);
         if (record == null)
         {
             return;

@@ -17,6 +17,9 @@ public sealed class ReplayRequest
     /// <summary>Where Esc and the results card's way out go: the results' next run, the statistics, or the menu.</summary>
     public string ReturnTo { get; set; } = Scenes.GameScenes.Menu;
 
+    /// <summary>Set as a replay is left for <see cref="ReturnTo"/>: that screen opens where the replay was asked for.</summary>
+    public bool ComingBack { get; set; }
+
     /// <summary>Asks for <paramref name="record"/> to be played next.</summary>
     public void Set(RunReplay record, RunTrace? original, RunSummary? summary, string returnTo)
     {
@@ -24,5 +27,6 @@ public sealed class ReplayRequest
         Original = original;
         Summary = summary;
         ReturnTo = returnTo;
+        ComingBack = false;
     }
 }

@@ -100,6 +100,15 @@ public sealed class GMStatistic : Component
         Set(maxStoryText, GameNumbers.General(Prefs.GetBestDistanceStory()));
         Set(maxSurvivalText, GameNumbers.General(Prefs.GetBestDistanceSurvival()));
         history?.Load();
+
+        // Back from a run watched again: its history page, with that run picked.
+        var replay = Game.SessionState<ReplayRequest>();
+        if (replay.ComingBack && replay.Summary is { } watched && history != null)
+        {
+            replay.ComingBack = false;
+            ShowHistory();
+            history.Pick(watched.Id);
+        }
     }
 
     protected override void Update(float dt)

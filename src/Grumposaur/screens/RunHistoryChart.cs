@@ -165,6 +165,16 @@ public sealed class RunHistoryChart : Component
         }
     }
 
+    /// <summary>Picks the run of this id, turning to its page; nothing when it is no longer kept.</summary>
+    public void Pick(long id)
+    {
+        var index = runs.FindIndex(r => r.Id == id);
+        if (index >= 0)
+        {
+            PickStep(index - picked);
+        }
+    }
+
     /// <summary>The plot's keys while it has the focus: Left and Right pick the run before and after, Space and Enter open its flight.</summary>
     public bool PlotKey(Key key)
     {
@@ -391,9 +401,10 @@ public sealed class RunHistoryChart : Component
     /// <summary>Watch again for a run that can be played again, or the word on why not.</summary>
     private void ShowReplay()
     {
-        var replay = picked >= 0 && picked < runs.Count ? ReplayOf(runs[picked], out var whyNot) : null;
+        var whyNot = "";
+        var replay = picked >= 0 && picked < runs.Count ? ReplayOf(runs[picked], out whyNot) : null;
         watchAgainButton?.SetActive(replay != null);
-        SetText(replayNote, replay == null && picked >= 0 && picked < runs.Count ? Translations.GetTranslationByKey(whyNot!) : "");
+        SetText(replayNote, whyNot.Length > 0 ? Translations.GetTranslationByKey(whyNot) : "");
     }
 
     private void ShowSummary()

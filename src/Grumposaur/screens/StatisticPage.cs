@@ -31,6 +31,14 @@ public sealed class StatisticPage : Component
     /// <summary>The card's mark of a replay: shown only when the run on it was played again.</summary>
     public GameObject? replayMark;
 
+    /// <summary>A run's ways on under the card, left to right (desktop addition): again, watch again, back.</summary>
+    public List<GameObject> bottomRow = new();
+    public GameObject? watchAgainButton;
+
+    /// <summary>How far apart the bottom row's buttons stand, centre to centre.</summary>
+    private const float RowStep = 246f;
+    private const float RowY = 8f;
+
     /// <summary>Fills the labels from the run's tallies and the stored bests; the run's cash is already banked.</summary>
     public void Refresh()
     {
@@ -62,6 +70,17 @@ public sealed class StatisticPage : Component
             : Prefs.GetBestDistanceSurvival();
         Set(bestDistance, GameNumbers.Distance(best));
         replayMark?.SetActive(gm.IsReplay);
+
+        // A replay's Again watches it once more and its way out goes back where it was opened: its row says so,
+        // and has no Watch again of its own.
+        watchAgainButton?.SetActive(!gm.IsReplay && gm.recorder?.replay != null);
+        if (gm.IsReplay && bottomRow.Count > 0)
+        {
+            Caption(bottomRow[0], "REPLAY_WATCH_AGAIN");
+            Caption(bottomRow[^1], "MENU_BACK");
+        }
+
+        LayOutBottomRow();
         ShowChart();
     }
 
@@ -76,6 +95,31 @@ public sealed class StatisticPage : Component
         var before = gm.bestBefore;
         var note = gm.IsReplay ? "" : before == null ? "HISTORY_FIRST_BEST" : gm.distanse > before.Distance ? "HISTORY_NEW_BEST" : "";
         chart.Show(gm.recorder.Trace, before == null ? null : RunHistory.Trace(before.Id), note);
+    }
+
+    private static void Caption(GameObject button, string key)
+    {
+        if (button.FindChild("Text") is { } text && text.GetComponent<UILabel>() is { } label)
+        {
+            label.Text = Translations.GetTranslationByKey(key);
+            if (text.GetComponent<TranslationLabel>() is { } translated)
+            {
+                translated.TranslationKey = key;
+            }
+        }
+    }
+
+    /// <summary>Spaces the bottom row's buttons that show evenly about the middle.</summary>
+    public void LayOutBottomRow()
+    {
+        var showing = bottomRow.Where(b => b.ActiveSelf).ToList();
+        for (var i = 0; i < showing.Count; i++)
+        {
+            if (showing[i].GetComponent<UIRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new System.Numerics.Vector2((i - (showing.Count - 1) / 2f) * RowStep, RowY);
+            }
+        }
     }
 
     /// <summary>A bonus game's page: only its three cash lines change; the others keep what the scene gave them.</summary>

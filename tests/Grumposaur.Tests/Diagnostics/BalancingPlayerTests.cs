@@ -112,6 +112,21 @@ public sealed class BalancingPlayerTests
         }
     }
 
+    /// <summary>
+    /// --verify-replays plays every run again from its replay in the replay scene: with the runs as they are, it finds
+    /// no difference, and the runs' own lines are those of a session without it (a replay shifts no seed).
+    /// </summary>
+    [Fact]
+    public void VerifyingReplaysFindsNoDifferenceAndChangesNoRun()
+    {
+        var options = new SimulateOptions { Runs = 3, Shop = ShopPolicy.Balanced, Striker = StrikerStyle.Human };
+        var plain = Simulate(options, 13);
+        var verified = Simulate(options with { VerifyReplays = true }, 13);
+
+        Assert.Contains("Replays verified: 3 run(s) played again, 0 differences.", verified);
+        Assert.Equal(plain, verified.Where(line => !line.StartsWith("Replays verified", StringComparison.Ordinal)));
+    }
+
     private static RunRecord Run(int walls, int knocks, double seconds, int bombs) =>
         new("story", 100, 40, 100, 5, walls, knocks, walls + 1, 0, 0, seconds, 0.05, true, bombs, 10, 0, 0, 0);
 

@@ -97,6 +97,28 @@ public sealed class ExactReplayTests
         Assert.Null(ReplayCheck.FirstDifference(Fly(quiet: false), Fly(quiet: true)));
     }
 
+    [Fact]
+    public void The_first_difference_of_two_flights_is_named_where_it_is()
+    {
+        static RunTrace Flight(int bend)
+        {
+            var trace = new RunTrace();
+            for (var i = 0; i < 10; i++)
+            {
+                trace.AddSample(i * 2f, i == bend ? 1.5f : 1f, 20f);
+            }
+
+            trace.AddEvent(new RunEvent(RunEventKind.Bomb, 0.4f, 8f, 0));
+            return trace;
+        }
+
+        Assert.Null(ReplayCheck.FirstDifference(Flight(-1), Flight(-1)));
+        Assert.StartsWith("sample 6 (0.6 s)", ReplayCheck.FirstDifference(Flight(-1), Flight(6)));
+        var shorter = Flight(-1);
+        shorter.AddSample(20f, 1f, 20f);
+        Assert.Equal("10 samples flown, 11 replayed", ReplayCheck.FirstDifference(Flight(-1), shorter));
+    }
+
     public enum Mode
     {
         Story,

@@ -165,12 +165,15 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(gm.isPaused);
         Assert.Null(s.Scene.Focus.Current);
 
-        // The results start on Again; the way to the menu takes Right twice (one stray Right never lands there).
+        // The results start on Again, with Watch again beside it; the way to the menu past it takes Right twice (one
+        // stray Right never lands there).
         gm.SetGameOver();
         s.Host.RunSeconds(Slide);
         Assert.Equal("Again", Focused(s));
         Keys(s, "Right");
-        Assert.Equal("Again", Focused(s));
+        Assert.Equal("WatchAgain", Focused(s));
+        Keys(s, "Right");
+        Assert.Equal("WatchAgain", Focused(s));
         Keys(s, "Right Enter");
         Assert.True(s.WaitForScene(GameScenes.Menu));
     }

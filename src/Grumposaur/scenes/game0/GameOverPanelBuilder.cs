@@ -28,6 +28,16 @@ internal static class GameOverPanelBuilder
         var (panel, page) = Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: true, gm.SoundClick);
         page.gm = gm;
         page.replayMark = ReplayMark(page.GameObject);
+
+        // A run's results offer another way on: the run played again. The row is laid out by the page, as a replay's
+        // results have no Watch again.
+        page.watchAgainButton = HudKit.TextButton(panel, "WatchAgain", "ui/button_blue", "REPLAY_WATCH_AGAIN", UIBuilder.Bottom, Vector2.Zero, RowButton, gm.WatchAgain, 22).GameObject;
+        var again = panel.FindChild("Again")!;
+        var back = panel.FindChild("BackToMenu")!;
+        again.GetComponent<UIRect>()!.SizeDelta = RowButton;
+        back.GetComponent<UIRect>()!.SizeDelta = RowButton;
+        page.bottomRow.AddRange([again, page.watchAgainButton, back]);
+        page.LayOutBottomRow();
         gm.hudGameOver = panel;
         gm.statisticPage = page;
     }
@@ -95,7 +105,8 @@ internal static class GameOverPanelBuilder
     /// </summary>
     private static GameObject ReplayMark(GameObject card)
     {
-        var plate = UIBuilder.Image(card, "ReplayMark", "ui/replay_mark", UIBuilder.TopRight, new Vector2(-CaptionLeft, TabHeight / 2f), new Vector2(282, TabHeight), pivot: UIBuilder.TopRight);
+        // A little higher than the tabs: it keeps clear of the best column's caption under it.
+        var plate = UIBuilder.Image(card, "ReplayMark", "ui/replay_mark", UIBuilder.TopRight, new Vector2(-CaptionLeft, TabHeight / 2f + 6f), new Vector2(282, TabHeight), pivot: UIBuilder.TopRight);
         plate.RaycastTarget = false;
         var (at, height) = HudKit.TabBody(TabHeight);
         var label = HudKit.Caption(plate.GameObject, "Text", "REPLAY_MARK", UIBuilder.Centre, at, new Vector2(282 - 2f * HudKit.CaptionSidePadding(TabHeight), height), 16, title: false);
@@ -104,6 +115,9 @@ internal static class GameOverPanelBuilder
         plate.GameObject.SetActive(false);
         return plate.GameObject;
     }
+
+    /// <summary>The size of each of the buttons under a run's results.</summary>
+    private static readonly Vector2 RowButton = new(230, 56);
 
     private const float TabWidth = 132f;
     private const float TabHeight = 40f;

@@ -73,16 +73,23 @@ public static class ReplayScene
         }
     }
 
-    /// <summary>The strip low on the screen, where the demonstration says what it is: this is a replay, Esc leaves.</summary>
+    /// <summary>
+    /// A strip in the top right corner, where the pause button stands in a run of the player's own: this is a replay,
+    /// and Esc leaves. It keeps to the window's corner at every shape, as the run's display does.
+    /// </summary>
     private static void BuildStrip(Scene scene, ReplayRequest request)
     {
         var canvas = UIBuilder.Canvas(scene, "ReplayCanvas", 15);
-        var strip = HudKit.Card(canvas, "ReplayStrip", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(580, 50)).GameObject;
+        var corner = UIBuilder.Fill(canvas, "ReplayCorner");
+        corner.GetComponent<UIRect>()!.InWindow = true;
+        var strip = HudKit.Card(corner, "ReplayStrip", UIBuilder.TopRight, new Vector2(-14, -14), StripSize, UIBuilder.TopRight).GameObject;
         strip.GetComponent<UIImage>()!.RaycastTarget = false;
-        HudKit.Picture(strip, "Icon", "ui/icon_play", UIBuilder.Left, new Vector2(14, 0), new Vector2(32, 32), UIBuilder.Left);
-        var text = HudKit.Text(strip, "Text", ReplayTexts.Strip(request), UIBuilder.Centre, new Vector2(18, 1), new Vector2(500, 40), 21, title: false);
+        HudKit.Picture(strip, "Icon", "ui/icon_play", UIBuilder.Left, new Vector2(12, 0), new Vector2(26, 26), UIBuilder.Left);
+        // A longer word (there is no run to play) takes two lines.
+        var text = HudKit.Text(strip, "Text", ReplayTexts.Strip(request), UIBuilder.Left, new Vector2(46, 1), new Vector2(StripSize.X - 58, 40), 18, title: false, TextAlign.Left, UIBuilder.Left);
         text.Bold = true;
-        text.Wrap = false;
         strip.AddComponent<DemoCaption>().forReplay = true;
     }
+
+    private static readonly Vector2 StripSize = new(330, 46);
 }

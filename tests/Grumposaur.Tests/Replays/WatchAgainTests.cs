@@ -1,0 +1,107 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Run;
+using Grumposaur.Scenes;
+using Grumposaur.Screens;
+using Grumposaur.Tests.Scenarios;
+using static Grumposaur.Data.GameDict;
+
+namespace Grumposaur.Tests.Replays;
+
+/// <summary>
+/// Watch again, from the results of a run and from a run picked in the history: the run plays again in the run's
+/// scene, ends on its results card marked as a replay with the run's own figures, pays and keeps nothing, and Esc
+/// leaves it for where it was opened. A run that can't be played again says why instead.
+/// </summary>
+[Collection("GameState")]
+public sealed class WatchAgainTests
+{
+    private const int FlightBudget = 60 * 60 * 5;
+
+    [Fact]
+    public void Watch_again_on_the_results_plays_the_run_to_its_results_marked_as_a_replay_and_pays_nothing()
+    {
+        using var session = Game0Session.Open(71, () => Prefs.SetPowerLevel(Powers.START_SPEED, 2));
+        var gm = session.Gm;
+        session.PlayPerfectStrike();
+        Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
+        session.WaitForPanel();
+        var page = gm.statisticPage!;
+        Assert.True(page.watchAgainButton!.ActiveSelf);
+        Assert.False(page.replayMark!.ActiveSelf);
+        var (distance, cash, runs) = (page.distance!.Text, Prefs.GetCash(), RunHistory.Runs().Count);
+
+        session.Tap(page.watchAgainButton);
+        Assert.True(session.WaitForScene(GameScenes.Replay), "no replay");
+        var replay = session.Gm;
+        Assert.True(replay.IsReplay);
+        Assert.False(replay.hudTapToPlay!.ActiveSelf);
+        Assert.True(session.Object("ReplayStrip").ActiveSelf);
+        Assert.True(session.Host.RunUntil(() => replay.replay!.Started && !replay.isPlayed && !replay.petIsFree, FlightBudget), "the replay never ended");
+        session.WaitForPanel();
+
+        var results = replay.statisticPage!;
+        Assert.True(replay.replay!.EndedAsKept);
+        Assert.Equal(distance, results.distance!.Text);
+        Assert.True(results.replayMark!.ActiveSelf);
+        Assert.False(results.watchAgainButton!.ActiveSelf);
+        Assert.Equal(cash, Prefs.GetCash());
+
+        Assert.Equal("Back", Game0Session.ChildOf(replay.hudGameOver!, "BackToMenu").FindChild("Text")!.GetComponent<Grumposaur.Engine.UI.UILabel>()!.Text);
+        session.Host.PressKey(Key.Escape);
+        Assert.True(session.WaitForScene(GameScenes.Menu), "Esc did not leave the replay");
+        Assert.Equal((cash, runs), (Prefs.GetCash(), RunHistory.Runs().Count));
+    }
+
+    [Fact]
+    public void A_run_picked_in_the_history_plays_again_or_says_why_it_cannot()
+    {
+        using var session = Game0Session.Open(72);
+        session.PlayPerfectStrike();
+        Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
+        var played = session.Gm.lastRun!;
+        var record = RunHistory.Replay(played.Id)!;
+
+        // A run from before replays, and one kept under other flight rules.
+        var trace = RunHistory.Trace(played.Id)!;
+        RunHistory.Record(played with { Distance = 10 }, trace, DateTime.UtcNow);
+        var otherRules = RunReplay.Decode(record.Encode(), out _)!;
+        var changed = new RunReplay
+        {
+            TuningVersion = otherRules.TuningVersion + 1,
+            TuningPrint = otherRules.TuningPrint,
+            Seed = otherRules.Seed,
+            Mode = otherRules.Mode,
+            Levels = otherRules.Levels,
+            Inputs = otherRules.Inputs,
+        };
+        RunHistory.Record(played with { Distance = 20 }, trace, DateTime.UtcNow, changed);
+
+        session.Game.LoadSceneNow(GameScenes.Statistics);
+        session.Step(3);
+        var chart = session.Component<RunHistoryChart>("History");
+        session.Tap(session.Object("HistoryButton"));
+        Assert.Equal(2, chart.picked);
+
+        void Pick(int run, string? note)
+        {
+            chart.PickStep(run - chart.picked);
+            Assert.Equal(note == null, chart.watchAgainButton!.ActiveSelf);
+            Assert.Equal(note == null ? "" : Translations.GetTranslationByKey(note), chart.replayNote!.Text);
+        }
+
+        Pick(2, "REPLAY_CHANGED");
+        Pick(1, "REPLAY_NONE");
+        Pick(0, null);
+
+        session.Tap(chart.watchAgainButton!);
+        Assert.True(session.WaitForScene(GameScenes.Replay), "no replay");
+        Assert.True(session.Host.RunUntil(() => session.Gm.replay!.Started, 200));
+        session.Host.PressKey(Key.Escape);
+        Assert.True(session.WaitForScene(GameScenes.Statistics), "Esc did not come back to the statistics");
+        session.Step();
+        chart = session.Component<RunHistoryChart>("History");
+        Assert.True(session.Object("HistoryPage").ActiveSelf);
+        Assert.Equal(0, chart.picked);
+    }
+}
