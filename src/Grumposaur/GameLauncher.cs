@@ -45,20 +45,37 @@ public static class GameLauncher
             return exitCode;
         }
 
+        // The folder is made and its lock taken first: what this copy may write hangs on it. The save is opened,
+        // checked and read on a worker while the window opens (the first scene waits for it), and the log lines of
+        // the meantime go into the log file once that is open.
         var folder = DataFolder.Resolve(options.DataDirectory, Identity);
-        var (store, hold) = UseSave(folder);
-        GameSettings.Load(AppContext.BaseDirectory, folder?.Path);
+        var usable = folder != null && folder.Create() ? folder : null;
+        var hold = usable?.Lock();
+        Log.HoldLinesForFile();
+        var opening = Task.Run(() =>
+        {
+            var store = UseSave(usable, hold);
+            GameSettings.Load(AppContext.BaseDirectory, folder?.Path);
+            return store;
+        });
         Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
         using var art = OpenArt();
         SpriteCatalog.Current = art;
 
         try
         {
-            return Play(options, first, art, mayWriteCache: hold == null || hold.IsHeld);
+            return Play(options, first, art, mayWriteCache: hold == null || hold.IsHeld, opening);
         }
         finally
         {
-            store?.Dispose();
+            // A start that ended early (no window after all) still closes the save it opened.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result?.Dispose();
+            }
+
+            Log.DropHeldLines();
             Log.CloseFile();
             hold?.Dispose();
         }
@@ -89,29 +106,32 @@ public static class GameLauncher
     /// Makes the folder's save the one the game plays on, with the first screen's notice about it; without a usable
     /// folder the game plays on a save in memory and the notice says so.
     /// </summary>
-    private static (SqliteKeyValueStore? Store, DataFolderLock? Hold) UseSave(DataFolder? folder)
+    private static SqliteKeyValueStore? UseSave(DataFolder? folder, DataFolderLock? hold)
     {
-        if (folder != null && folder.Create())
+        if (folder != null && hold != null)
         {
-            var store = OpenSave(folder, out var hold);
+            var store = OpenSave(folder, hold);
             KeyValueStore.Current = store;
             SaveNotice.Pending = NoticeFor(store);
-            return (store, hold);
+            return store;
         }
 
         Log.Error("no usable data folder; the game runs without saving");
         SaveNotice.Pending = "SAVE_NOTICE_UNAVAILABLE";
         KeyValueStore.Current = new MemoryKeyValueStore();
-        return (null, null);
+        return null;
     }
 
-    /// <summary>Registers the game's scenes and runs it from <paramref name="first"/>, headless or in the window.</summary>
-    private static int Play(LaunchOptions options, string first, ArtLibrary art, bool mayWriteCache)
+    /// <summary>
+    /// Registers the game's scenes and runs it from <paramref name="first"/>, headless or in the window, once
+    /// <paramref name="saveOpen"/> is done.
+    /// </summary>
+    private static int Play(LaunchOptions options, string first, ArtLibrary art, bool mayWriteCache, Task saveOpen)
     {
         var game = new Game();
         UnhandledErrorLog.Watch(game);
         GameScenes.RegisterAll(game);
-        return options.Headless ? RunHeadless(game, first, options) : WindowLauncher.Run(game, first, options, art, mayWriteCache);
+        return options.Headless ? RunHeadless(game, first, options, saveOpen) : WindowLauncher.Run(game, first, options, art, mayWriteCache, saveOpen);
     }
 
     /// <summary>
@@ -123,6 +143,12 @@ public static class GameLauncher
     internal static SqliteKeyValueStore OpenSave(DataFolder folder, out DataFolderLock hold)
     {
         hold = folder.Lock();
+        return OpenSave(folder, hold);
+    }
+
+    /// <summary>The save of <paramref name="folder"/> under the lock already tried for it (see the other overload).</summary>
+    private static SqliteKeyValueStore OpenSave(DataFolder folder, DataFolderLock hold)
+    {
         if (hold.IsHeldElsewhere)
         {
             return SqliteKeyValueStore.ReadWhileInUse(folder.SaveFilePath);
@@ -203,8 +229,9 @@ public static class GameLauncher
         return 0;
     }
 
-    private static int RunHeadless(Game game, string first, LaunchOptions options)
+    private static int RunHeadless(Game game, string first, LaunchOptions options, Task saveOpen)
     {
+        saveOpen.GetAwaiter().GetResult();
         var host = new HeadlessHost(game, store: KeyValueStore.Current);
         game.LoadSceneNow(first);
         host.Step(options.Frames ?? 600);

@@ -13,7 +13,8 @@ namespace Grumposaur;
 internal static class WindowLauncher
 {
     /// <param name="mayWriteCache">False for a copy that doesn't hold its data folder: it reads the art cache, never writes it.</param>
-    public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art, bool mayWriteCache)
+    /// <param name="saveOpen">The save being opened beside the window: the first scene is built once it is done.</param>
+    public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art, bool mayWriteCache, Task saveOpen)
     {
         var size = options.Size ?? new WindowSize(1280, 720);
         var settings = new WindowSettings
@@ -30,18 +31,26 @@ internal static class WindowLauncher
         using var graphics = new WindowGraphics(art, cache: cacheFolder == null ? null : new AtlasCache(cacheFolder) { IsReadOnly = !mayWriteCache });
         var host = new WindowHost(game, settings, graphics);
 
-        // The sounds are made only for a device that plays them, on workers while the window opens.
+        // The sound device opens on a worker while the window opens (a device takes tens of milliseconds to answer),
+        // and the sounds are made only for a device that plays them, on workers too; the first scene waits for the
+        // device and the save.
         using var mixer = new Mixer();
-        using var output = RaylibAudioOutput.Open(mixer);
-        if (output != null)
-        {
-            _ = SoundLibrary.Shared.PrepareInBackground();
-        }
+        var device = Task.Run(() => RaylibAudioOutput.Open(mixer));
+        var ready = Task.WhenAll(saveOpen, device).ContinueWith(
+            opened =>
+            {
+                opened.GetAwaiter().GetResult();
+                if (device.Result != null)
+                {
+                    _ = SoundLibrary.Shared.PrepareInBackground();
+                }
 
-        AudioDevice.Current = output != null ? mixer : new NullAudioDevice();
+                AudioDevice.Current = device.Result != null ? mixer : new NullAudioDevice();
+            },
+            TaskScheduler.Default);
         try
         {
-            host.Run(firstScene);
+            host.Run(firstScene, ready);
         }
         catch (WindowUnavailableException e)
         {
@@ -51,6 +60,11 @@ internal static class WindowLauncher
         finally
         {
             AudioDevice.Current = new NullAudioDevice();
+            ((IAsyncResult)device).AsyncWaitHandle.WaitOne();
+            if (device.IsCompletedSuccessfully)
+            {
+                device.Result?.Dispose();
+            }
         }
 
         return 0;

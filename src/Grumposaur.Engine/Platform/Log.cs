@@ -21,9 +21,14 @@ public static class Log
 
     private const string LineTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} {Level:u3} {Message:l}{NewLine}";
 
+    /// <summary>Lines held for a log file about to open, at most (the first of a start's lines).</summary>
+    private const int MaxHeldLines = 256;
+
     private static readonly object Gate = new();
+    private static readonly MessageTemplate LineOnly = new Serilog.Parsing.MessageTemplateParser().Parse("{Line:l}");
     private static Logger? file;
     private static FileFailure? failure;
+    private static List<(DateTimeOffset Time, LogEventLevel Level, string Message)>? held;
 
     /// <summary>Lines are also kept here when set (tests read them).</summary>
     public static List<string>? Capture { get; set; }
@@ -35,6 +40,27 @@ public static class Log
     public static bool FileFailed => failure?.Failed ?? false;
 
     public static void OpenFile(string path) => OpenFile(path, hooks: null);
+
+    /// <summary>
+    /// Keeps the lines written from now on until a log file opens, and writes them to it first, at their own times:
+    /// the file is opened on a worker while the window opens, and what the window logs meanwhile belongs in it.
+    /// </summary>
+    public static void HoldLinesForFile()
+    {
+        lock (Gate)
+        {
+            held ??= [];
+        }
+    }
+
+    /// <summary>No log file is coming after all: the held lines are let go.</summary>
+    public static void DropHeldLines()
+    {
+        lock (Gate)
+        {
+            held = null;
+        }
+    }
 
     /// <summary>Opens the log file; <paramref name="hooks"/> lets a test stand between the file and its stream.</summary>
     internal static void OpenFile(string path, FileLifecycleHooks? hooks)
@@ -59,6 +85,12 @@ public static class Log
                         listener)
                     .CreateLogger();
                 failure = listener;
+                foreach (var (time, level, message) in held ?? [])
+                {
+                    file.Write(new LogEvent(time, level, null, LineOnly, [new LogEventProperty("Line", new ScalarValue(message))]));
+                }
+
+                held = null;
             }
             catch (Exception e)
             {
@@ -127,6 +159,10 @@ public static class Log
             if (file != null && failure is { Failed: false })
             {
                 file.Write(level, "{Line:l}", message);
+            }
+            else if (held is { Count: < MaxHeldLines })
+            {
+                held.Add((DateTimeOffset.Now, level, message));
             }
 
             if (failure is { Failed: true, Reported: false } failed)

@@ -48,6 +48,36 @@ public sealed class LogTests : IDisposable
 
     /// <summary>Text from outside (here an address the browser was refused) can't start a line of its own in the log.</summary>
     [Fact]
+    public void Lines_written_while_the_file_opens_on_a_worker_go_into_it_first_and_in_order()
+    {
+        Log.HoldLinesForFile();
+        Log.Info("text: the game's own typeface");
+        for (var i = 0; i < 300; i++)
+        {
+            Log.Debug("art: group " + i);
+        }
+
+        Log.OpenFile(LogPath);
+        Log.Info("save file opened");
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.EndsWith("INF text: the game's own typeface", lines[0]);
+        Assert.EndsWith("DBG art: group 0", lines[1]);
+        Assert.EndsWith("INF save file opened", lines[^1]);
+        Assert.True(lines.Length < 300, "the lines held are a start's first few, not every line of a copy that never opens a file");
+
+        // Held once: a file opened later (or again) starts with its own lines.
+        Log.HoldLinesForFile();
+        Log.Info("a copy without a file");
+        Log.DropHeldLines();
+        Log.OpenFile(LogPath + ".2");
+        Log.Info("later");
+        Log.CloseFile();
+        Assert.Single(File.ReadAllLines(LogPath + ".2"));
+    }
+
+    [Fact]
     public void A_refused_address_with_line_breaks_and_control_characters_stays_on_its_own_line()
     {
         Log.OpenFile(LogPath);

@@ -47,7 +47,9 @@ public sealed class WindowHost
     /// Opens the window on <paramref name="firstScene"/> and runs until it is closed, the game quits or the frame
     /// budget is spent.
     /// </summary>
-    public void Run(string firstScene)
+    /// <param name="ready">What the first scene needs that runs beside the window as it opens (the save): it is built
+    /// once this is done (and its fault, if any, thrown here).</param>
+    public void Run(string firstScene, Task? ready = null)
     {
         var firstArt = game.ArtGroupsOf(firstScene);
         OpenWindow(firstArt);
@@ -57,6 +59,7 @@ public sealed class WindowHost
         sampling = TexelSampling.TryOpen();
         shades = ShadeTint.TryOpen();
         renderer = NewRenderer(firstArt);
+        ready?.GetAwaiter().GetResult();
         game.LoadSceneNow(firstScene);
 
         fill = settings.FrameTimes is { CountsFill: true } ? FillMeter.TryOpen() : null;
