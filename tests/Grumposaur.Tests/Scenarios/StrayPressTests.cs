@@ -113,6 +113,7 @@ public sealed class StrayPressTests : IDisposable
         s.Tap(chart.showFlightButton!);
         Assert.True(chart.flightPanel!.ActiveSelf);
         s.Step();
+        Assert.Equal(s.BoxOf(s.Object("Back")), s.BoxOf(s.Object("FlightBack")));
 
         if (byKeys)
         {

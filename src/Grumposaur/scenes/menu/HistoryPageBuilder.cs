@@ -85,8 +85,9 @@ internal static class HistoryPageBuilder
         chart.flightTitle = HudKit.Text(card, "FlightTitle", "", UIBuilder.TopLeft, new Vector2(22, -34), new Vector2(300, 28), 20, title: false, TextAlign.Left, UIBuilder.Left);
         chart.flightTitle.Bold = true;
         chart.flightTitle.Wrap = false;
-        // Named apart from the screen's own back button, which the player (and Esc) reach by name too.
-        HudKit.FocusFirst(HudKit.TextButton(panel, "FlightBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, 16), MenuKit.BackButtonSize, chart.CloseFlight, 26, UIBuilder.Bottom));
+        // Named apart from the screen's own back button, which the player (and Esc) reach by name too; it hides that
+        // one whole (a Back a few units off showed the other's edge under it).
+        HudKit.FocusFirst(HudKit.TextButton(panel, "FlightBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, StatisticsScene.BackY), MenuKit.BackButtonSize, chart.CloseFlight, 26, UIBuilder.Bottom));
         chart.flightPanel = panel;
         panel.SetActive(false);
     }

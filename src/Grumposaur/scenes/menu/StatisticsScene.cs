@@ -27,6 +27,9 @@ public static class StatisticsScene
     private const float GroupGap = 8f;
     private const float FirstHeadingY = -78f;
 
+    /// <summary>How high the way back to the menu stands; a run's flight puts its own Back exactly over it.</summary>
+    internal const float BackY = 10f;
+
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene, dino: false);
@@ -69,7 +72,7 @@ public static class StatisticsScene
         gm.storyNotYetText = HudKit.Caption(story, "StoryNotYet", "STATISTICS_STORY_NOT_YET", UIBuilder.Centre, new Vector2(0, -56), new Vector2(280, 120), 21, title: false);
         HudKit.Picture(gm.storyNotYetText.GameObject, "Cage", "cage/cage_0", UIBuilder.Top, new Vector2(0, 110), new Vector2(90, 100), UIBuilder.Top);
 
-        HudKit.WayOut(MenuKit.BackButton(canvas, gm.BackToMenu, y: 10));
+        HudKit.WayOut(MenuKit.BackButton(canvas, gm.BackToMenu, y: BackY));
         HudKit.FocusFirst(HudKit.TextButton(recordsPage, "HistoryButton", "ui/button_blue", "HISTORY_OPEN", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowHistory, 24, UIBuilder.Bottom));
         HudKit.TextButton(historyPage, "RecordsButton", "ui/button_blue", "HISTORY_RECORDS", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowRecords, 24, UIBuilder.Bottom);
     }
