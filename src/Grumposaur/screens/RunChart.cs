@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grumposaur.Engine.Art;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.UI;
@@ -175,6 +176,25 @@ public sealed class RunChart : Component
         },
         _ => null,
     };
+
+    /// <summary>Every picture an event of a flight can be marked with.</summary>
+    public static IEnumerable<string> EventPictures()
+    {
+        foreach (var kind in Enum.GetValues<RunEventKind>())
+        {
+            var values = kind == RunEventKind.PickUp ? Enum.GetValues<Run.Power.Powers>().Select(p => (int)p) : [0];
+            foreach (var value in values)
+            {
+                if (Icon(new RunEvent(kind, 0f, 0f, value)) is { } picture)
+                {
+                    yield return picture;
+                }
+            }
+        }
+    }
+
+    /// <summary>The art groups of <see cref="EventPictures"/>: every scene that shows a flight lists them.</summary>
+    public static readonly IReadOnlyCollection<string> Art = [.. EventPictures().Select(ArtLibrary.GroupOf).Distinct().Order(StringComparer.Ordinal)];
 
     private static readonly float[] NiceSteps = [1f, 1.5f, 2f, 2.5f, 3f, 4f, 5f, 6f, 8f, 10f];
 

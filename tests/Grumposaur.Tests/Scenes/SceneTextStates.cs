@@ -1,5 +1,6 @@
 using Grumposaur.Ads;
 using Grumposaur.Data;
+using Grumposaur.Diagnostics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
@@ -22,6 +23,7 @@ internal static class SceneTextStates
     public const float BigDistance = 99_999.99f;
     public const float BigSpeed = 999.99f;
     public const int BigCount = 99_999;
+    public const int BigRunCash = 99_999;
     public const float BigHours = 999.9f;
 
     /// <summary>
@@ -60,6 +62,7 @@ internal static class SceneTextStates
         [GameScenes.Menu] = MenuMoments,
         [GameScenes.Language] = LanguageMoments,
         [GameScenes.Developer] = DeveloperMoments,
+        [GameScenes.Statistics] = StatisticsMoments,
         [GameScenes.ComicsIntro] = ComicMoments,
         [GameScenes.Helpers] = HelpPageMoments,
         [GameScenes.MiniGame0] = BonusMoments,
@@ -217,6 +220,33 @@ internal static class SceneTextStates
             press();
             yield return ("pressed " + code, null);
         }
+    }
+
+    /// <summary>
+    /// The history with a run kept, and that run's flight with an event of every kind on it: the events' pictures
+    /// come from the run's own art groups, and the scene must hold them.
+    /// </summary>
+    private static IEnumerable<(string Moment, GameObject? Root)> StatisticsMoments(Scene scene)
+    {
+        var trace = SampleFlight.Of(40f);
+        var kinds = Enum.GetValues<RunEventKind>().Where(k => k != RunEventKind.PickUp).Select(k => (k, 0))
+            .Concat(Enum.GetValues<Powers>().Select(p => (RunEventKind.PickUp, (int)p))).ToList();
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var sample = (i + 1) * (trace.SampleCount - 1) / (kinds.Count + 1);
+            trace.AddEvent(new RunEvent(kinds[i].Item1, sample * RunTrace.SampleInterval, trace.Distances[sample], kinds[i].Item2));
+        }
+
+        // A late story run pays up to some $60,000 (the balancing player's longest runs); the scale rounds up.
+        RunHistory.Record(new RunSummary("story", trace.Distances[^1], BigSpeed, BigSpeed / 2f, BigRunCash, BigCount, 5, 5, trace.Duration, GMGame.BallCount - 1, GMGame.StickCount - 1, 0.02, true), trace, new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        scene = Reopen(scene, GameScenes.Statistics);
+        var gm = Gm<GMStatistic>(scene);
+        gm.ShowHistory();
+        Run(scene, 0.05f);
+        yield return ("the run history", null);
+        gm.history!.ShowFlight();
+        Run(scene, 0.05f);
+        yield return ("a run's flight, every event on it", gm.history.flightPanel);
     }
 
     private static IEnumerable<(string Moment, GameObject? Root)> DeveloperMoments(Scene scene)

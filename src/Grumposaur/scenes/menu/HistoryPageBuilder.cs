@@ -13,9 +13,12 @@ namespace Grumposaur.Scenes.Menu;
 internal static class HistoryPageBuilder
 {
     private const float PlotLeft = 64f;
-    private const float PlotTop = -92f;
-    private static readonly Vector2 PlotSize = new(500, 214);
+    // The plot's scales stand over its top corners, clear of the title plate over them: the cash figure's end lies
+    // under the plate, and a long one ("$100000") ran into its edge.
+    private const float PlotTop = -106f;
+    private static readonly Vector2 PlotSize = new(500, 200);
     private const float SummaryLeft = 592f;
+    private const float SummaryTop = -92f;
 
     /// <param name="flightCanvas">Where a run's flight opens: a canvas above the screen's, so its controls are on top.</param>
     public static RunHistoryChart Build(GameObject page, GameObject flightCanvas)
@@ -59,10 +62,10 @@ internal static class HistoryPageBuilder
         }
 
         // The picked run, beside the plot.
-        chart.summaryTitle = HudKit.Text(card, "SummaryTitle", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop + 8), new Vector2(214, 32), 22, title: false, TextAlign.Left, UIBuilder.TopLeft);
+        chart.summaryTitle = HudKit.Text(card, "SummaryTitle", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, SummaryTop + 8), new Vector2(214, 32), 22, title: false, TextAlign.Left, UIBuilder.TopLeft);
         chart.summaryTitle.Bold = true;
         chart.summaryTitle.Wrap = false;
-        chart.summaryText = HudKit.Text(card, "SummaryText", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, PlotTop - 28), new Vector2(220, 132), 16, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
+        chart.summaryText = HudKit.Text(card, "SummaryText", "", UIBuilder.TopLeft, new Vector2(SummaryLeft, SummaryTop - 28), new Vector2(220, 132), 16, title: false, TextAlign.TopLeft, UIBuilder.TopLeft);
 
         // The picked run played again, over its flight's button; a run that can't be says why in its place.
         var watchY = pagingY + 54f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
+using Grumposaur.Screens;
 using Grumposaur.Scenes.Game0;
 
 namespace Grumposaur.Scenes.Menu;
@@ -12,7 +13,8 @@ namespace Grumposaur.Scenes.Menu;
 public static class StatisticsScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "cage", "ui"];
+    /// <remarks>A run's flight marks its events with pictures of the run's own groups (the cage, creatures, powers).</remarks>
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, .. RunChart.Art.Union(["cage", "ui"])];
 
     private static readonly Vector2 RecordsSize = new(480, 400);
     private static readonly Vector2 StorySize = new(332, 400);
