@@ -176,6 +176,7 @@ public static class Shots
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
         ["bonus0"] = BonusShots.Batting,
         ["bonus1"] = BonusShots.Tapping,
+        ["bonus1-field"] = BonusShots.TappingField,
         ["bonus2"] = BonusShots.Runner,
         ["bonus3"] = BonusShots.Flyer,
     };
