@@ -32,6 +32,7 @@ public sealed class Cloud : Component
     public float timer;
 
     private Transform? cam;
+    private Camera? view;
     private SpriteRenderer? sr;
 
     public void Pause() => isPaused = true;
@@ -41,6 +42,7 @@ public sealed class Cloud : Component
     protected override void Awake()
     {
         cam = Find(ObjectNames.Camera)?.Transform;
+        view = cam?.GameObject.GetComponent<Camera>();
         speed = Looks.Range(0.3f, 0.7f);
         sr = GetComponent<SpriteRenderer>();
     }
@@ -63,11 +65,17 @@ public sealed class Cloud : Component
         }
 
         var c = cam.Position;
-        if (p.X - c.X < RecycleBehind)
+        if (p.X - c.X < RecycleBehind - Beyond)
         {
             Recycle(c);
         }
     }
+
+    /// <summary>
+    /// How far a window wider than 16:9 shows beyond the 16:9 view on each side (21:9: 4.5 units): a cloud goes and
+    /// comes that much further out, so it never vanishes or appears in sight.
+    /// </summary>
+    private float Beyond => view == null ? 0f : MathF.Max(0f, view.VisibleHalfWidth - view.HalfWidth);
 
     private void Recycle(Vector3 c)
     {
@@ -75,7 +83,7 @@ public sealed class Cloud : Component
         var y = h > LowSkyTop
             ? Looks.Range(h - HighSkySpread, h + HighSkySpread)
             : Looks.Range(LowSkyBottom, LowSkyTop);
-        var x = c.X + Looks.Range(AheadMin, AheadMax);
+        var x = c.X + Beyond + Looks.Range(AheadMin, AheadMax);
         Transform.Position = new Vector3(x, y, Transform.Position.Z);
 
         var g = Looks.Range(0.9f, 1f);

@@ -95,6 +95,39 @@ public sealed class CloudTests
         Assert.Equal(2, kinds.Count);
     }
 
+    /// <summary>
+    /// In a window wider than 16:9 a cloud goes and comes as much further out as the window shows more: at 21:9 it
+    /// vanished and appeared inside the view, 15 units from the camera with the view's edge at 17.8. At 16:9 and
+    /// narrower it keeps the 16:9 view's 15 and 15 to 20.
+    /// </summary>
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void CloudsGoAndComeOutOfSightAtEveryShape(int width, int height)
+    {
+        Template? template = null;
+        var f = SceneryFixture.Load((_, fx) => template = CloudTemplate(fx), new Vector2(0f, 0f), seed: 5, screen: new Vector2(width, height));
+        var cloud = f.Scene.Instantiate(template!, new Vector3(0f, 8f, 2f), 0f);
+        var camera = f.Camera.GetComponent<Camera>()!;
+        var beyond = MathF.Max(0f, camera.VisibleHalfWidth - camera.HalfWidth);
+        Assert.Equal(width == 2560, beyond > 4f);
+        f.Step(61);
+        for (var i = 0; i < 100; i++)
+        {
+            // Walked back past the view's left edge a step at a time: it stays until it is past the edge, then goes ahead.
+            var before = cloud.Transform.Position.X - f.CameraX;
+            f.CameraX += 0.5f;
+            f.Step();
+            var after = cloud.Transform.Position.X - f.CameraX;
+            if (after > before)
+            {
+                Assert.True(before - 0.6f < -15f - beyond, $"recycled at {before}, in sight");
+                Assert.InRange(after, 15f + beyond, 20f + beyond);
+            }
+        }
+    }
+
     [Fact]
     public void APausedCloudNeitherDriftsNorAges()
     {

@@ -21,14 +21,17 @@ internal sealed class SceneryFixture
     private readonly Action<Scene, SceneryFixture> build;
     private Vector2 startCamera;
 
-    private SceneryFixture(Action<Scene, SceneryFixture> build, int seed)
+    private SceneryFixture(Action<Scene, SceneryFixture> build, int seed, Vector2? screen)
     {
         this.build = build;
         GameRandom.Current = new GameRandom(seed);
         Game = new Game();
         Game.RegisterScene(SceneName, Build);
-        Host = new HeadlessHost(Game, store: new MemoryKeyValueStore());
+        Host = new HeadlessHost(Game, store: new MemoryKeyValueStore(), screen: screen);
+        fillsWindow = screen != null;
     }
+
+    private readonly bool fillsWindow;
 
     public Game Game { get; }
 
@@ -56,10 +59,11 @@ internal sealed class SceneryFixture
     /// <summary>
     /// A fresh host and scene. <paramref name="prefs"/> runs against the fresh store before the scene is built;
     /// <paramref name="build"/> adds the objects under test (the camera is already there, at <paramref name="camera"/>).
+    /// With a <paramref name="screen"/> the scene fills a window of that size, as the game's scenes do.
     /// </summary>
-    public static SceneryFixture Load(Action<Scene, SceneryFixture> build, Vector2 camera = default, Action? prefs = null, int seed = 1)
+    public static SceneryFixture Load(Action<Scene, SceneryFixture> build, Vector2 camera = default, Action? prefs = null, int seed = 1, Vector2? screen = null)
     {
-        var f = new SceneryFixture(build, seed) { startCamera = camera };
+        var f = new SceneryFixture(build, seed, screen) { startCamera = camera };
         prefs?.Invoke();
         f.Game.LoadSceneNow(SceneName);
         return f;
@@ -80,6 +84,7 @@ internal sealed class SceneryFixture
 
     private void Build(Scene scene)
     {
+        scene.FillsWindow = fillsWindow;
         var camera = scene.CreateObject(ObjectNames.Camera);
         camera.Transform.Position = new Vector3(startCamera, -10f);
         camera.AddComponent<Camera>();
