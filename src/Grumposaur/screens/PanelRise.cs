@@ -17,11 +17,14 @@ public abstract class PanelRise : Panel
 
     protected PanelRise(float offDepth) => this.offDepth = offDepth;
 
+    /// <summary>Seconds from its coming in that the panel takes no press, when that is longer than its slide.</summary>
+    protected virtual float FirstPressAfter => 0f;
+
     public void TurnOn()
     {
         isTurnOn = true;
         timer = animationTime;
-        Showing(animationTime);
+        Showing(MathF.Max(animationTime, FirstPressAfter));
         Parked(false);
     }
 

@@ -25,7 +25,7 @@ public sealed class WatchAgainTests
         var gm = session.Gm;
         session.PlayPerfectStrike();
         Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
-        session.WaitForPanel();
+        session.WaitForResults();
         var page = gm.statisticPage!;
         Assert.True(page.watchAgainButton!.ActiveSelf);
         Assert.False(page.replayMark!.ActiveSelf);
@@ -38,7 +38,7 @@ public sealed class WatchAgainTests
         Assert.False(replay.hudTapToPlay!.ActiveSelf);
         Assert.True(session.Object("ReplayStrip").ActiveSelf);
         Assert.True(session.Host.RunUntil(() => replay.replay!.Started && !replay.isPlayed && !replay.petIsFree, FlightBudget), "the replay never ended");
-        session.WaitForPanel();
+        session.WaitForResults();
 
         var results = replay.statisticPage!;
         Assert.True(replay.replay!.EndedAsKept);

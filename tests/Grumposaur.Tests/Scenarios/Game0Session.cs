@@ -10,6 +10,7 @@ using Grumposaur.Engine.Storage;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
+using Grumposaur.Screens;
 
 namespace Grumposaur.Tests.Scenarios;
 
@@ -118,6 +119,9 @@ internal sealed class Game0Session : IDisposable
 
     /// <summary>Lets a panel that has just come finish coming in: until then it takes no press.</summary>
     public void WaitForPanel() => Host.RunSeconds(0.6f);
+
+    /// <summary>Lets the results that have just come pass their first second, in which they take no press.</summary>
+    public void WaitForResults() => Host.RunSeconds(PanelAnimationGameOver.ResultsFirstMoments + 0.1f);
 
     public void Step(int frames = 1) => Host.Step(frames);
 

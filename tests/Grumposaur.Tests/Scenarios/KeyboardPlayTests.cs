@@ -27,6 +27,9 @@ public sealed class KeyboardPlayTests : IDisposable
     /// <summary>Long enough for a panel's slide (0.5 s) and then some.</summary>
     private const float Slide = 0.7f;
 
+    /// <summary>The results' first second, in which they take no press (nor the focus), and then some.</summary>
+    private const float Results = PanelAnimationGameOver.ResultsFirstMoments + 0.2f;
+
     /// <summary>Each screen or panel, how to bring it up, and the button the keys start on there.</summary>
     private static readonly Dictionary<string, (string Scene, Action Prepare, Action<Game0Session> BringUp)> Moments = new()
     {
@@ -81,7 +84,7 @@ public sealed class KeyboardPlayTests : IDisposable
         s.Step();
         bringUp(s);
         s.Game.Input.KeysInUse = true;
-        s.Host.RunSeconds(Slide);
+        s.Host.RunSeconds(moment.EndsWith("results", StringComparison.Ordinal) ? Results : Slide);
         Assert.Equal(expected, Focused(s));
         Assert.True(s.Scene.Focus.RingShown);
     }
@@ -168,7 +171,7 @@ public sealed class KeyboardPlayTests : IDisposable
         // The results start on Again, with Watch again beside it; the way to the menu past it takes Right twice (one
         // stray Right never lands there).
         gm.SetGameOver();
-        s.Host.RunSeconds(Slide);
+        s.Host.RunSeconds(Results);
         Assert.Equal("Again", Focused(s));
         Keys(s, "Right");
         Assert.Equal("WatchAgain", Focused(s));

@@ -78,7 +78,7 @@ public sealed class PetRescueTests
 
                 session.LayBallToRest(cage.Transform.Position.X - 6f);
                 Assert.True(session.WaitUntilEnded(60 * 3), "run " + run + " never ended");
-                session.WaitForPanel();
+                session.WaitForResults();
                 session.Tap(Game0Session.ChildOf(gm.hudGameOver!, "Again"));
                 var scene = session.Scene;
                 Assert.True(session.Host.RunUntil(() => session.Scene != scene, 60));

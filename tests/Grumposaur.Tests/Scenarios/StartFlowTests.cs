@@ -76,7 +76,7 @@ public sealed class StartFlowTests
         s.LayBallToRest(s.BallObject.Transform.Position.X);
         Assert.True(s.WaitUntilEnded(60 * 4), "the story run never ended");
         Assert.Equal(1, Prefs.Statistic_GetRounds());
-        s.Host.RunSeconds(0.6f);
+        s.WaitForResults();
         s.Tap(Game0Session.ChildOf(s.Gm.hudGameOver!, "BackToMenu"));
         Assert.True(s.WaitForScene(GameScenes.Menu));
         s.Step();

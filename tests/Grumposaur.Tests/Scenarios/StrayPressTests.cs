@@ -5,6 +5,7 @@ using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Platform;
 using Grumposaur.Engine.Storage;
 using Grumposaur.Engine.UI;
+using Grumposaur.MiniGames;
 using Grumposaur.Scenes;
 using Grumposaur.Screens;
 using Grumposaur.Tests.Scenes;
@@ -28,16 +29,30 @@ public sealed class StrayPressTests : IDisposable
     /// swallowed, so the results, the hint and the question all stay; the first press after is theirs.
     /// </summary>
     [Theory]
-    [InlineData("results", 26)] // its slide: 0.5 s
+    [InlineData("results", 56)] // a second: longer than its 0.5 s slide
+    [InlineData("bonus results", 56)] // the flyer flapped into a column
     [InlineData("hint", 20)] // 0.4 s
     [InlineData("question", 12)] // it appears at once, and takes no press for 0.25 s
     public void AKeyMashedAsAPanelComesNeverWorksIt(string panel, int framesUp)
     {
-        using var s = panel == "question" ? Menu() : Game0Session.Open(3, () => KeyValueStore.Current.SetInt("HELPER_PREFS_GAME_PANEL", 0));
+        using var s = panel switch
+        {
+            "question" => Menu(),
+            "bonus results" => Game0Session.OpenScene(GameScenes.MiniGame3, PlayedBefore.Save),
+            _ => Game0Session.Open(3, () => KeyValueStore.Current.SetInt("HELPER_PREFS_GAME_PANEL", 0)),
+        };
         var key = panel == "question" ? Key.Enter : Key.Space;
         Func<bool> up;
         Func<bool> stays;
-        if (panel == "question")
+        if (panel == "bonus results")
+        {
+            // Space mashed from its start card on: the first starts the game, the rest flap until it crashes.
+            s.WaitForCurtain();
+            var gm = s.Component<GMGameBonus>(ObjectNames.Gm);
+            up = () => gm.IsOver;
+            stays = () => s.Scene.Name == GameScenes.MiniGame3 && Game0Session.ChildOf(gm.hudGameOver!, "Again").GetComponent<UIButton>()!.ClickCount == 0;
+        }
+        else if (panel == "question")
         {
             var menu = s.Component<GMMenu>(ObjectNames.Gm);
             menu.OpenPanel(menu.morePanel);
@@ -70,7 +85,7 @@ public sealed class StrayPressTests : IDisposable
 
         // Two quick presses every four frames until the panel's first moments are nearly over, then none.
         var frames = 0;
-        for (var frame = 0; frames < framesUp && frame < 60 * 5; frame++)
+        for (var frame = 0; frames < framesUp && frame < 60 * 10; frame++)
         {
             if (frame % 4 == 0)
             {

@@ -57,7 +57,7 @@ public sealed class StrikeStreakTests
 
             Assert.True(session.WaitUntilStruck(), "run " + run);
             Assert.True(session.WaitUntilEnded(60 * 60), "run " + run);
-            session.WaitForPanel();
+            session.WaitForResults();
             session.Tap(Game0Session.ChildOf(gm.hudGameOver!, "Again"));
             var scene = session.Scene;
             Assert.True(session.Host.RunUntil(() => session.Scene != scene, 60));
