@@ -38,6 +38,10 @@ public sealed class GlyphCache
 
     public int Count => entries.Count;
 
+    /// <summary>An outline's width at its size's bucket, in quarter pixels, so nearby sizes share bitmaps (0: no outline).</summary>
+    public static int OutlineQuarters(float outline, float size) =>
+        outline <= 0f ? 0 : Math.Max(1, (int)MathF.Round(outline * BucketFor(size) / size * 4f));
+
     /// <summary>The bucket a font size is drawn at: the smallest not below it (largest bucket past the end).</summary>
     public static int BucketFor(float size)
     {
@@ -66,8 +70,7 @@ public sealed class GlyphCache
             return new GlyphEntry(0, default, 0, 0, bucket);
         }
 
-        // Outline width at bucket size, in quarter pixels, so nearby sizes share bitmaps.
-        var quarters = outline <= 0f ? 0 : Math.Max(1, (int)MathF.Round(outline * bucket / size * 4f));
+        var quarters = OutlineQuarters(outline, size);
         var key = new Key(face.Id, codepoint, bucket, quarters);
         if (!entries.TryGetValue(key, out var entry))
         {

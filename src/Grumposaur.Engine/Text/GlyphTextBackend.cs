@@ -38,9 +38,14 @@ internal sealed class GlyphTextBackend : ITextBackend
 
         var outlinePx = effects.HasOutline ? effects.OutlineWidth * size : 0f;
         var behind = effects.HasOutline || effects.HasShadow;
-        if (!resolved.TryGetValue(block, out var glyphs) || glyphs.Size != size || glyphs.OutlinePx != outlinePx || (glyphs.Outlines != null) != behind)
+
+        // The glyphs hang on the size's bucket and the outline's width there only: a label whose size moves within a
+        // bucket (a pulse) keeps its glyphs.
+        var bucket = GlyphCache.BucketFor(size);
+        var quarters = GlyphCache.OutlineQuarters(outlinePx, size);
+        if (!resolved.TryGetValue(block, out var glyphs) || glyphs.Bucket != bucket || glyphs.OutlineQuarters != quarters || (glyphs.Outlines != null) != behind)
         {
-            glyphs = Resolve(block, size, outlinePx, behind);
+            glyphs = Resolve(block, size, outlinePx, behind, bucket, quarters);
             resolved.AddOrUpdate(block, glyphs);
         }
 
@@ -75,7 +80,7 @@ internal sealed class GlyphTextBackend : ITextBackend
     }
 
     /// <summary>Brings every glyph of the block into the cache, so one upload per page serves the whole string.</summary>
-    private BlockGlyphs Resolve(TextBlock block, float size, float outlinePx, bool behind)
+    private BlockGlyphs Resolve(TextBlock block, float size, float outlinePx, bool behind, int bucket, int quarters)
     {
         var count = block.Glyphs.Count;
         var fills = new GlyphEntry[count];
@@ -90,7 +95,7 @@ internal sealed class GlyphTextBackend : ITextBackend
             }
         }
 
-        return new BlockGlyphs(size, outlinePx, fills, outlines);
+        return new BlockGlyphs(bucket, quarters, fills, outlines);
     }
 
     private void DrawPass(TextBlock block, GlyphEntry[] entries, Vector2 position, float scale, float size, Vector2 offset, Color color)
@@ -131,6 +136,6 @@ internal sealed class GlyphTextBackend : ITextBackend
         }
     }
 
-    /// <summary>The glyphs of one block at one size: fills, and the outlined ones behind them for titles.</summary>
-    private sealed record BlockGlyphs(float Size, float OutlinePx, GlyphEntry[] Fills, GlyphEntry[]? Outlines);
+    /// <summary>The glyphs of one block at one size bucket: fills, and the outlined ones behind them for titles.</summary>
+    private sealed record BlockGlyphs(int Bucket, int OutlineQuarters, GlyphEntry[] Fills, GlyphEntry[]? Outlines);
 }

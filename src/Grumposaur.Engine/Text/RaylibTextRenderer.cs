@@ -65,11 +65,19 @@ public sealed class RaylibTextRenderer : ITextDrawer, IDisposable
     public void Draw(string text, Vector2 topLeft, Vector2 boxSize, float fontSizePx, TextAlign align, Color color, bool bold, bool outline, Color outlineColor, bool wrap, bool bestFit, string? language)
     {
         // The language is part of the layout's key: a label kept from before the player changed language is laid
-        // out afresh, in the new language's glyph forms.
-        var options = new TextOptions(fontSizePx) { Bold = bold, Align = align, Wrap = wrap, BestFit = bestFit, MinSize = MathF.Min(6f, fontSizePx), Language = language };
-        var block = LaidOut(text, boxSize, options);
-        backend.Draw(block, topLeft, 1f, color, outline ? TextEffects.Title(outlineColor) : TextEffects.None);
+        // out afresh, in the new language's glyph forms. A label that grows and shrinks (the pulsing prompt) is laid
+        // out at its size to a quarter pixel, in its box at that size, and drawn scaled to the size it has: the few
+        // layouts a pulse passes through are kept, so a steady frame lays out nothing.
+        var laidAt = MathF.Max(0.25f, MathF.Round(fontSizePx * 4f) / 4f);
+        var scale = fontSizePx / laidAt;
+        var box = new Vector2(OnGrid(boxSize.X / scale), OnGrid(boxSize.Y / scale));
+        var options = new TextOptions(laidAt) { Bold = bold, Align = align, Wrap = wrap, BestFit = bestFit, MinSize = MathF.Min(6f, laidAt), Language = language };
+        var block = LaidOut(text, box, options);
+        backend.Draw(block, topLeft, scale, color, outline ? TextEffects.Title(outlineColor) : TextEffects.None);
     }
+
+    /// <summary>A box side to 1/64 of a pixel, so the same box scaled back from nearby sizes is one key (an unbounded side stays so).</summary>
+    private static float OnGrid(float side) => float.IsFinite(side) ? MathF.Round(side * 64f) / 64f : side;
 
     /// <summary>The layout of that text in that box, made once and kept while it is drawn.</summary>
     internal TextBlock LaidOut(string text, Vector2 boxSize, TextOptions options)
