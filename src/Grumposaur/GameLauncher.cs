@@ -21,9 +21,13 @@ public static class GameLauncher
     /// <summary>The window's title and the names of the game's data folder, log and lock file.</summary>
     public static readonly GameIdentity Identity = new("Grumposaur", "Grumposaur", "grumposaur.log", "grumposaur.lock");
 
+    /// <summary>The launch option that names a replay file to watch.</summary>
+    public const string ReplayOption = "--replay";
+
     /// <summary>The launch options, or "simulate" or "history" first with options of their own.</summary>
     public static readonly LaunchCommandLine CommandLine = new(
         "Grumposaur: strike the ball, smash the raptors, free the pet.",
+        [new LaunchFile(ReplayOption, "Watch the run in the replay file FILE (opens the Replay scene).")],
         () => new SimulateCommand(),
         () => new HistoryCommand());
 
@@ -39,10 +43,17 @@ public static class GameLauncher
             GameRandom.SeedAll(seed);
         }
 
-        var first = options.Scene ?? FirstScene;
+        var replayFile = options.Files.GetValueOrDefault(ReplayOption);
+        var first = options.Scene ?? (replayFile != null ? GameScenes.Replay : FirstScene);
         if (RefusedStart(first, options.Headless) is { } exitCode)
         {
             return exitCode;
+        }
+
+        ReplayFile.Contents? replay = null;
+        if (replayFile != null && RefusedReplay(replayFile, first, out replay) is { } refused)
+        {
+            return refused;
         }
 
         // The folder is made and its lock taken first: what this copy may write hangs on it. The save is opened,
@@ -64,7 +75,7 @@ public static class GameLauncher
 
         try
         {
-            return Play(options, first, art, mayWriteCache: hold == null || hold.IsHeld, opening);
+            return Play(options, first, art, mayWriteCache: hold == null || hold.IsHeld, opening, replay);
         }
         finally
         {
@@ -123,14 +134,42 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Registers the game's scenes and runs it from <paramref name="first"/>, headless or in the window, once
-    /// <paramref name="saveOpen"/> is done.
+    /// The exit code of a start whose replay file can't be watched (said in one line, with why), or null with the file
+    /// read: like a refused start, it touches nothing.
     /// </summary>
-    private static int Play(LaunchOptions options, string first, ArtLibrary art, bool mayWriteCache, Task saveOpen)
+    private static int? RefusedReplay(string path, string first, out ReplayFile.Contents? contents)
+    {
+        contents = null;
+        if (first != GameScenes.Replay)
+        {
+            Console.Error.WriteLine($"grumposaur: {ReplayOption} opens the {GameScenes.Replay} scene, not {Log.Quote(first)}");
+            return LaunchCommandLine.UsageExitCode;
+        }
+
+        contents = ReplayFile.Read(path, out var problem, out var detail);
+        if (problem != ReplayFile.Problem.None)
+        {
+            Console.Error.WriteLine($"grumposaur: can't watch {Log.Quote(path)}: " + ReplayTexts.InEnglish(problem, detail));
+            return 1;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes and runs it from <paramref name="first"/>, headless or in the window, once
+    /// <paramref name="saveOpen"/> is done; with <paramref name="replay"/>, the run it holds is the one to watch.
+    /// </summary>
+    private static int Play(LaunchOptions options, string first, ArtLibrary art, bool mayWriteCache, Task saveOpen, ReplayFile.Contents? replay)
     {
         var game = new Game();
         UnhandledErrorLog.Watch(game);
         GameScenes.RegisterAll(game);
+        if (replay != null)
+        {
+            game.SessionState<ReplayRequest>().Set(replay.Replay, replay.Trace, replay.Run, GameScenes.Menu);
+        }
+
         return options.Headless ? RunHeadless(game, first, options, saveOpen) : WindowLauncher.Run(game, first, options, art, mayWriteCache, saveOpen);
     }
 
@@ -225,7 +264,40 @@ public static class GameLauncher
         }
 
         KeyValueStore.Current = store;
+        if (history.ExportReplay is { } export)
+        {
+            return ExportReplay(export.Id, export.File);
+        }
+
         Diagnostics.HistoryPrinter.Print(RunHistory.Runs(), history.Format, Console.Out);
+        return 0;
+    }
+
+    /// <summary>Writes run <paramref name="id"/>'s replay file; 1 with a message when there is no such run or no replay.</summary>
+    private static int ExportReplay(long id, string file)
+    {
+        var run = RunHistory.Runs().Find(r => r.Id == id);
+        var replay = run == null ? null : KeyValueStore.Current.History.ReadReplay(id);
+        if (run == null || replay == null || RunReplay.Decode(replay, out _) == null)
+        {
+            Console.Error.WriteLine(run == null
+                ? $"grumposaur: no run {id} is kept (the history command lists the runs and their ids)"
+                : $"grumposaur: run {id} has no replay that can be read (it was played before replays were kept)");
+            return 1;
+        }
+
+        var bytes = ReplayFile.Encode(run, replay, KeyValueStore.Current.History.ReadTrace(id));
+        try
+        {
+            ReplayFile.Write(file, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"grumposaur: could not write {Log.Quote(file)}: {e.Message.TrimEnd('.')}");
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Run {id} ({Diagnostics.HistoryPrinter.Printable(run.Mode)}, {run.Distance:0.##}m) written to {Path.GetFullPath(file)} ({bytes.Length} bytes)."));
         return 0;
     }
 

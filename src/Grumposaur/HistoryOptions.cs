@@ -7,4 +7,7 @@ public sealed record HistoryOptions
     public string? DataDirectory { get; init; }
 
     public HistoryFormat Format { get; init; } = HistoryFormat.Table;
+
+    /// <summary>The run whose replay to write, and the file to write it to (--export-replay ID FILE), instead of the listing.</summary>
+    public (long Id, string File)? ExportReplay { get; init; }
 }

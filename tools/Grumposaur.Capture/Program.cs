@@ -170,6 +170,7 @@ public static class Shots
         ["language"] = new Shot(GameScenes.Language, () => { Veteran(); Prefs.SetLanguage("ZH"); }, (_, _) => { }, (100, "zh")),
         ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
         ["history"] = new Shot(GameScenes.Statistics, Historian, HistoryTour, (40, "runs"), (70, "older"), (110, "flight")),
+        ["replay-files"] = new Shot(GameScenes.Statistics, SentReplays, (g, f) => { if (f == 10) { Press(g, "HistoryButton"); } else if (f == 40) { Press(g, "OpenReplay"); } else if (f == 80) { Press(g, "ReplayFile1"); } }, (30, "history"), (70, "list"), (100, "damaged")),
         ["history-de"] = new Shot(GameScenes.Statistics, () => { Historian(); Prefs.SetLanguage("DE"); }, HistoryTour, (40, "runs"), (110, "flight")),
         ["history-empty"] = new Shot(GameScenes.Statistics, Veteran, (g, f) => { if (f == 10) { Press(g, "HistoryButton"); } }, (30, "none")),
         ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find(ObjectNames.Gm)!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
@@ -242,6 +243,23 @@ public static class Shots
             var survival = i > 80 && i % 3 == 0;
             SampleRuns.Keep(survival ? "survival" : "story", 8f + i * 0.35f + i % 5, 30f + i * 0.45f + (i * 37 % 11), 100 + i, minutesAgo: (120 - i) * 7);
         }
+    }
+
+    /// <summary>A player with a history who was sent replay files: a good one and a damaged one in the Downloads folder.</summary>
+    private static void SentReplays()
+    {
+        Historian();
+        var downloads = Path.Combine(Path.GetTempPath(), "grumposaur-capture-downloads");
+        Directory.CreateDirectory(downloads);
+        Environment.SetEnvironmentVariable("XDG_DOWNLOAD_DIR", downloads);
+        var replay = RunReplay.FromPlayer(1, 0);
+        replay.Inputs.Add(new RunInput(30, RunInputKind.Strike, 0.2f));
+        var good = ReplayFile.Encode(new RunSummary("survival", 3204.52, 80, 40, 2400, 60, 2, 0, 80, 3, 2, 0.04, true), replay.Encode(), null);
+        File.WriteAllBytes(Path.Combine(downloads, "sam-survival-3204m" + ReplayFile.Extension), good);
+        var damaged = good.ToArray();
+        damaged[damaged.Length / 2] ^= 0x20;
+        File.WriteAllBytes(Path.Combine(downloads, "mum-story-run" + ReplayFile.Extension), damaged);
+        File.SetLastWriteTimeUtc(Path.Combine(downloads, "mum-story-run" + ReplayFile.Extension), DateTime.UtcNow.AddHours(-2));
     }
 
     /// <summary>The history page, a page back, then a run's flight.</summary>

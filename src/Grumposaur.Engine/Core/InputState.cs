@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> held = new();
     private readonly Queue<Press> waiting = new();
+    private readonly List<string> dropped = new();
     private Vector2 cursor;
     private Vector2 pressPosition;
     private long reported;
@@ -43,6 +44,15 @@ public sealed class InputState
     /// that shields what lies under it. The world takes only the taps the interface left alone.
     /// </summary>
     public bool PointerTakenByUi { get; internal set; }
+
+    /// <summary>
+    /// Files the player dropped on the window since the last frame that ran, as the system named them (paths from
+    /// outside: whoever opens one reads it as outside input).
+    /// </summary>
+    public IReadOnlyList<string> DroppedFiles => dropped;
+
+    /// <summary>Files dropped on the window, handed to the next frame that runs.</summary>
+    public void DropFiles(IEnumerable<string> paths) => dropped.AddRange(paths);
 
     /// <summary>Presses reported but not yet handed to a frame.</summary>
     public int Waiting => waiting.Count;
@@ -121,6 +131,7 @@ public sealed class InputState
     /// <summary>Ends the frame and hands the next waiting press, if any, to the next one.</summary>
     internal void EndFrame()
     {
+        dropped.Clear();
         PointerDown = false;
         PointerTakenByUi = false;
         pressed.Clear();

@@ -67,6 +67,9 @@ public sealed class HeadlessHost
     /// <summary>A key in the next frame; Space and Enter press the focused button, or tap the centre when none is.</summary>
     public void PressKey(Key key) => scripted.Enqueue(i => i.PressKey(key));
 
+    /// <summary>Files dropped on the window, seen by the next frame.</summary>
+    public void DropFiles(params string[] paths) => scripted.Enqueue(i => i.DropFiles(paths));
+
     /// <summary>The mouse moved to a window-pixel position in the next frame, pressing nothing.</summary>
     public void MovePointer(Vector2 screen) => scripted.Enqueue(i => i.SetPointer(screen));
 

@@ -19,14 +19,22 @@ public sealed class LaunchCommandLine
 
     private readonly string description;
     private readonly Func<SubCommand>[] subCommands;
+    private readonly LaunchFile[] files;
     private readonly Lazy<string> usage;
 
     /// <param name="description">What the game is, the first line of its help.</param>
     /// <param name="subCommands">Makes each of the game's sub-commands afresh (a parse keeps state in its symbols).</param>
     public LaunchCommandLine(string description, params Func<SubCommand>[] subCommands)
+        : this(description, [], subCommands)
+    {
+    }
+
+    /// <param name="files">The game's own launch options that name a file to open (in <see cref="LaunchOptions.Files"/>).</param>
+    public LaunchCommandLine(string description, LaunchFile[] files, params Func<SubCommand>[] subCommands)
     {
         this.description = description;
         this.subCommands = subCommands;
+        this.files = files;
         usage = new Lazy<string>(BuildUsage);
     }
 
@@ -36,7 +44,7 @@ public sealed class LaunchCommandLine
     /// <summary>Parses the arguments (without the program name). Never throws and never prints.</summary>
     public CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        var symbols = new Symbols(description, subCommands);
+        var symbols = new Symbols(description, files, subCommands);
         var result = symbols.Root.Parse(args);
         var command = result.CommandResult.Command;
         var sub = symbols.SubCommands.FirstOrDefault(s => s.Command == command);
@@ -68,7 +76,7 @@ public sealed class LaunchCommandLine
 
     private string BuildUsage()
     {
-        var symbols = new Symbols(description, subCommands);
+        var symbols = new Symbols(description, files, subCommands);
         return string.Join(Environment.NewLine, [Help(symbols, ["--help"]), .. symbols.SubCommands.Select(s => Help(symbols, [s.Command.Name, "--help"]))]);
     }
 
@@ -95,9 +103,11 @@ public sealed class LaunchCommandLine
         private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Run full screen." };
         private readonly Option<WindowSize?> size = new("--size") { HelpName = "WxH", Description = $"Window or render size in pixels, e.g. 1280x720 (each 1 to {MaxSize}).", CustomParser = CommandLineOptions.ParseSize };
         private readonly Option<bool> logOverlay = new("--log-overlay") { Description = "Show the on-screen log." };
+        private readonly Option<string?>[] fileOptions;
 
-        public Symbols(string description, Func<SubCommand>[] subCommands)
+        public Symbols(string description, LaunchFile[] files, Func<SubCommand>[] subCommands)
         {
+            fileOptions = [.. files.Select(f => CommandLineOptions.Text(f.Name, "FILE", f.Description, "a file name"))];
             Root = new RootCommand(description);
 
             // The launcher runs what was asked for; an action here only marks each command as one that can be run by itself.
@@ -128,7 +138,7 @@ public sealed class LaunchCommandLine
             }
         }
 
-        public Option[] Launch => [dataDir, seed, scene, frames, screenshot, headless, windowed, fullscreen, size, logOverlay];
+        public Option[] Launch => [dataDir, seed, scene, frames, screenshot, headless, windowed, fullscreen, size, logOverlay, .. fileOptions];
 
         public LaunchOptions Read(ParseResult result) => new()
         {
@@ -141,6 +151,9 @@ public sealed class LaunchCommandLine
             WindowMode = result.GetValue(windowed) ? WindowMode.Windowed : result.GetValue(fullscreen) ? WindowMode.Fullscreen : default,
             Size = result.GetValue(size),
             LogOverlay = result.GetValue(logOverlay),
+            Files = fileOptions.Any(o => result.GetValue(o) != null)
+                ? fileOptions.Where(o => result.GetValue(o) != null).ToDictionary(o => o.Name, o => result.GetValue(o)!, StringComparer.Ordinal)
+                : LaunchOptions.NoFiles,
         };
     }
 }

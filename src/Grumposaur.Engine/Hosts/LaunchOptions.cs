@@ -32,4 +32,10 @@ public sealed record LaunchOptions
 
     /// <summary>Show the on-screen log (--log-overlay).</summary>
     public bool LogOverlay { get; init; }
+
+    /// <summary>No files named: one shared instance, so options without files compare equal.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NoFiles = new Dictionary<string, string>();
+
+    /// <summary>The files the game's own launch options named, by option (see <see cref="LaunchFile"/>).</summary>
+    public IReadOnlyDictionary<string, string> Files { get; init; } = NoFiles;
 }

@@ -107,7 +107,11 @@ public sealed class ReplayPlayer : Component
 
         EndedAsKept = !Diverged && run.distanse == record.Distance && run.cash == record.Cash && run.smash == record.Smashes
             && run.RunFrame == record.Frames;
-        if (!EndedAsKept)
+        if (EndedAsKept)
+        {
+            Log.Info($"replay: ended as the run did, at {run.distanse}m with ${run.cash} and {run.smash} smashes after {run.RunFrame} frames");
+        }
+        else
         {
             Log.Warn($"replay: ended at {run.distanse}m, ${run.cash}, {run.smash} smashes after {run.RunFrame} frames where the run ended at {record.Distance}m, ${record.Cash}, {record.Smashes} smashes after {record.Frames}");
         }

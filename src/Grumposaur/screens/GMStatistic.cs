@@ -26,6 +26,9 @@ public sealed class GMStatistic : Component
 
     /// <summary>The history of runs on its own page, and the two pages the screen switches between (desktop addition).</summary>
     public RunHistoryChart? history;
+
+    /// <summary>Opens a replay file someone sent (desktop addition).</summary>
+    public ReplayOpener? replayFiles;
     public GameObject? recordsPage;
     public GameObject? historyPage;
 
@@ -113,15 +116,25 @@ public sealed class GMStatistic : Component
 
     protected override void Update(float dt)
     {
+        // A replay file dropped on the window opens as though it had been picked from the history's list.
+        if (Input.DroppedFiles.Count > 0 && replayFiles != null)
+        {
+            replayFiles.OpenFile(Input.DroppedFiles[0]);
+        }
+
         if (!Input.KeyPressed(Key.Escape))
         {
             return;
         }
 
-        // Esc closes a run's flight first, then leaves the history for the records, then goes back.
+        // Esc closes a run's flight (or the replay files) first, then leaves the history for the records, then goes back.
         if (history?.flightPanel is { ActiveSelf: true })
         {
             history.CloseFlight();
+        }
+        else if (replayFiles?.panel is { ActiveSelf: true })
+        {
+            replayFiles.Close();
         }
         else if (historyPage is { ActiveSelf: true })
         {

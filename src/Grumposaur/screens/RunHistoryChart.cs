@@ -237,7 +237,7 @@ public sealed class RunHistoryChart : Component
     private static RunReplay? ReplayOf(RunSummary run, out string whyNot)
     {
         var replay = RunHistory.Replay(run.Id);
-        whyNot = replay == null ? "REPLAY_NONE" : !replay.FliesHere ? "REPLAY_CHANGED" : "";
+        whyNot = replay == null ? "REPLAY_NONE" : !replay.FliesHere ? "REPLAY_NOTE_CHANGED" : "";
         return replay is { FliesHere: true } ? replay : null;
     }
 

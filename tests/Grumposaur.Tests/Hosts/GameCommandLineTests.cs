@@ -32,6 +32,8 @@ public sealed class GameCommandLineTests
         { ["history", "--csv", "--data-dir", "/tmp/h"], new HistoryOptions { DataDirectory = "/tmp/h", Format = HistoryFormat.Csv } },
         { ["history", "--json"], new HistoryOptions { Format = HistoryFormat.Json } },
         { ["history", "--help"], new HelpOf(HistoryCommand.Name) },
+        { ["history", "--export-replay", "12", "run twelve.grumposaur-replay"], new HistoryOptions { ExportReplay = (12, "run twelve.grumposaur-replay") } },
+        { ["simulate", "--verify-replays", "--runs", "5"], new SimulateOptions { VerifyReplays = true, Runs = 5 } },
     };
 
     [Theory]
@@ -81,6 +83,9 @@ public sealed class GameCommandLineTests
     [InlineData("history --csv --json", "Options '--csv' and '--json' can't be used together")]
     [InlineData("history --runs 3", "'--runs'")]
     [InlineData("--seed 3 history", "Option '--seed' can't be used with 'history'")]
+    [InlineData("history --export-replay 12", "'--export-replay'")]
+    [InlineData("history --export-replay twelve out.grumposaur-replay", "Option '--export-replay' needs a run's id (a whole number) and a file name")]
+    [InlineData("--replay", "'--replay'")]
     public void Bad_command_lines_give_an_error_naming_the_problem(string line, string message)
     {
         var result = GameLauncher.CommandLine.Parse(line.Split(' '));
@@ -107,6 +112,17 @@ public sealed class GameCommandLineTests
         Assert.True(GameLauncher.CommandLine.Parse(["simulate", "--seed", "1", "--data-dir", "d", "--runs", "2", "--mode", "story", "--powers", "1", "--shop", "cheapest"]).IsOk);
         Assert.Contains("--shop", GameLauncher.CommandLine.Parse(["simulate", "--help"]).Help);
         Assert.DoesNotContain("--shop", GameLauncher.CommandLine.Parse(["--help"]).Help);
+    }
+
+    [Fact]
+    public void A_replay_file_given_at_launch_is_named_in_the_options()
+    {
+        var result = GameLauncher.CommandLine.Parse(["--replay", "from sam.grumposaur-replay", "--scene", "Replay"]);
+
+        Assert.True(result.IsOk, result.Error);
+        Assert.Equal("from sam.grumposaur-replay", result.Options!.Files[GameLauncher.ReplayOption]);
+        Assert.Equal("Replay", result.Options.Scene);
+        Assert.Contains("--replay <FILE>", GameLauncher.CommandLine.Usage);
     }
 
     /// <summary>A help text, told by the command whose usage it is (null: the game's own).</summary>

@@ -90,7 +90,7 @@ public sealed class WatchAgainTests
             Assert.Equal(note == null ? "" : Translations.GetTranslationByKey(note), chart.replayNote!.Text);
         }
 
-        Pick(2, "REPLAY_CHANGED");
+        Pick(2, "REPLAY_NOTE_CHANGED");
         Pick(1, "REPLAY_NONE");
         Pick(0, null);
 

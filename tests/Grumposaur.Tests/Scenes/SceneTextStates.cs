@@ -58,6 +58,7 @@ internal static class SceneTextStates
     {
         [GameScenes.Game0] = Game0Moments,
         [GameScenes.Replay] = ReplayMoments,
+        [GameScenes.Statistics] = StatisticsMoments,
         [GameScenes.Start] = StartMoments,
         [GameScenes.Menu] = MenuMoments,
         [GameScenes.Language] = LanguageMoments,
@@ -311,6 +312,35 @@ internal static class SceneTextStates
         {
             GameSettings.Links = links;
         }
+    }
+
+    /// <summary>The history page with each word on a run that can't be played again, and the replay files' panel with each word on a file.</summary>
+    private static IEnumerable<(string Moment, GameObject? Root)> StatisticsMoments(Scene scene)
+    {
+        var gm = Gm<GMStatistic>(scene);
+        gm.ShowHistory();
+        foreach (var key in new[] { "REPLAY_NONE", "REPLAY_NOTE_CHANGED" })
+        {
+            gm.history!.replayNote!.Text = Translations.GetTranslationByKey(key);
+            yield return ("history: " + key, gm.historyPage);
+        }
+
+        gm.replayFiles!.Open();
+        foreach (var problem in Enum.GetValues<ReplayFile.Problem>().Where(p => p != ReplayFile.Problem.None))
+        {
+            gm.replayFiles.message!.Text = Translations.GetTranslationByKey(ReplayTexts.KeyOf(problem));
+            yield return ("replay file: " + problem, gm.replayFiles.panel);
+        }
+
+        // Every entry with a long file name and its date.
+        foreach (var entry in gm.replayFiles.entries)
+        {
+            entry.GameObject.SetActive(true);
+            entry.GameObject.FindChild("Text")!.GetComponent<Grumposaur.Engine.UI.UILabel>()!.Text = "grumposaur-2025-06-01-12345m-from-a-friend  ·  2025-06-01 18:30";
+        }
+
+        gm.replayFiles.noneText!.GameObject.SetActive(false);
+        yield return ("replay files listed", gm.replayFiles.panel);
     }
 
     /// <summary>A replay's results card, with its mark, and the strip of a replay that has a run to play.</summary>

@@ -126,6 +126,35 @@ internal sealed class WindowInput
             input.ReleaseKey(Key.BackTab);
         }
 
+        if (Raylib.IsFileDropped())
+        {
+            input.DropFiles(DroppedPaths());
+        }
+
         return fullscreen;
+    }
+
+    /// <summary>The files just dropped on the window, at most a few (a drop of a whole folder's worth is cut short).</summary>
+    private static unsafe List<string> DroppedPaths()
+    {
+        const int most = 16;
+        var list = Raylib.LoadDroppedFiles();
+        var paths = new List<string>();
+        try
+        {
+            for (var i = 0; i < (int)Math.Min(list.Count, most); i++)
+            {
+                if (list.Paths[i] != null && System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path)
+                {
+                    paths.Add(path);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
+
+        return paths;
     }
 }

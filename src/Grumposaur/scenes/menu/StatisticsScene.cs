@@ -42,7 +42,9 @@ public static class StatisticsScene
         var recordsPage = UIBuilder.Fill(canvas, "RecordsPage");
         var historyPage = UIBuilder.Fill(canvas, "HistoryPage");
         // A run's flight opens on a canvas above this one: its Back lies where the screen's does, and must be the one on top.
-        gm.history = HistoryPageBuilder.Build(historyPage, UIBuilder.Canvas(scene, "FlightCanvas", 11));
+        var flightCanvas = UIBuilder.Canvas(scene, "FlightCanvas", 11);
+        gm.history = HistoryPageBuilder.Build(historyPage, flightCanvas);
+        gm.replayFiles = ReplayFilesBuilder.Build(flightCanvas);
         historyPage.SetActive(false);
         gm.recordsPage = recordsPage;
         gm.historyPage = historyPage;
@@ -77,6 +79,7 @@ public static class StatisticsScene
         HudKit.WayOut(MenuKit.BackButton(canvas, gm.BackToMenu, y: BackY));
         HudKit.FocusFirst(HudKit.TextButton(recordsPage, "HistoryButton", "ui/button_blue", "HISTORY_OPEN", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowHistory, 24, UIBuilder.Bottom));
         HudKit.TextButton(historyPage, "RecordsButton", "ui/button_blue", "HISTORY_RECORDS", UIBuilder.Bottom, new Vector2(262, 10), new Vector2(240, 58), gm.ShowRecords, 24, UIBuilder.Bottom);
+        HudKit.TextButton(historyPage, "OpenReplay", "ui/button_blue", "HISTORY_OPEN_REPLAY", UIBuilder.Bottom, new Vector2(-262, 10), new Vector2(240, 58), gm.replayFiles.Open, 24, UIBuilder.Bottom);
     }
 
     /// <summary>One column of the end-of-story text, read as a list: large enough to read, with room between lines.</summary>
