@@ -58,7 +58,6 @@ internal static class SceneTextStates
     {
         [GameScenes.Game0] = Game0Moments,
         [GameScenes.Replay] = ReplayMoments,
-        [GameScenes.Statistics] = StatisticsMoments,
         [GameScenes.Start] = StartMoments,
         [GameScenes.Menu] = MenuMoments,
         [GameScenes.Language] = LanguageMoments,
@@ -248,6 +247,11 @@ internal static class SceneTextStates
         gm.history!.ShowFlight();
         Run(scene, 0.05f);
         yield return ("a run's flight, every event on it", gm.history.flightPanel);
+        gm.history.CloseFlight();
+        foreach (var moment in ReplayFileMoments(scene))
+        {
+            yield return moment;
+        }
     }
 
     private static IEnumerable<(string Moment, GameObject? Root)> DeveloperMoments(Scene scene)
@@ -315,7 +319,7 @@ internal static class SceneTextStates
     }
 
     /// <summary>The history page with each word on a run that can't be played again, and the replay files' panel with each word on a file.</summary>
-    private static IEnumerable<(string Moment, GameObject? Root)> StatisticsMoments(Scene scene)
+    private static IEnumerable<(string Moment, GameObject? Root)> ReplayFileMoments(Scene scene)
     {
         var gm = Gm<GMStatistic>(scene);
         gm.ShowHistory();
