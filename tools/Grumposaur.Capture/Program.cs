@@ -152,8 +152,8 @@ public static class Shots
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
         ["pet"] = new Shot(GameScenes.Game0, () => { Strong(); Prefs.SetCageHits(4); Prefs.Bonus3SetIsUnlock(true); }, Cage, (1560, "freed"), (1700, "line"), (2000, "results")),
         ["pet-banner"] = new Shot(GameScenes.Game0, () => { Strong(); Prefs.SetCageHits(4); }, Cage, (2030, "banner"), (2330, "after")),
-        ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (1500, "results")),
-        ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (2400, "flight")),
+        ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (RunEnds + 60, "results")),
+        ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (RunEnds + 60, "flight")),
         ["replay"] = new Shot(GameScenes.Game0, Veteran, WatchAgain, (3000, "a"), (4500, "b"), (6000, "c"), (7500, "d"), (9000, "e")),
         ["ghost"] = new Shot(GameScenes.Game0, WithBest, Launch, (230, "ahead"), (290, "flight")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
@@ -166,7 +166,7 @@ public static class Shots
         ["welcome"] = new Shot(GameScenes.Menu, () => { Newcomer(); Prefs.SetDemoWelcomeDue(true); }, (_, _) => { }, (100, "banner")),
         ["banners"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 100, "BONUS2_HAS_UNLOCK", (gg, ff) => { if (ff == 90) { Gm(gg).ShowHudStore(); } }), (140, "shop")),
         ["banners-flight"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 240, "BONUS0_HAS_UNLOCK", Launch), (270, "flight")),
-        ["banners-results"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 1700, "BONUS3_HAS_UNLOCK", GameOver), (1730, "results")),
+        ["banners-results"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, RunEnds + 30, "BONUS3_HAS_UNLOCK", GameOver), (RunEnds + 60, "results")),
         ["language"] = new Shot(GameScenes.Language, () => { Veteran(); Prefs.SetLanguage("ZH"); }, (_, _) => { }, (100, "zh")),
         ["statistics"] = new Shot(GameScenes.Statistics, Statistician, (_, _) => { }, (20, "statistics")),
         ["history"] = new Shot(GameScenes.Statistics, Historian, HistoryTour, (40, "runs"), (70, "older"), (110, "flight")),
@@ -284,7 +284,7 @@ public static class Shots
     /// <summary>A run with a bomb on the way; once it is over, the results page's flight tab.</summary>
     private static void FlightChart(Game g, long frame)
     {
-        Launch(g, frame);
+        GameOver(g, frame);
         var gm = Gm(g);
         if (frame == 420 || frame == 600)
         {
@@ -485,7 +485,20 @@ public static class Shots
         }
     }
 
-    private static void GameOver(Game g, long frame) => Launch(g, frame);
+    /// <summary>
+    /// The frame the scripted runs of the results' shots are ended at: the powers keep a ball going for a minute and
+    /// more now, so the shots end it after a good stretch of flight rather than wait for it.
+    /// </summary>
+    private const long RunEnds = 700;
+
+    private static void GameOver(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == RunEnds)
+        {
+            Gm(g).SetGameOver();
+        }
+    }
 
     /// <summary>A script with the banner dropping a notice at one frame of it.</summary>
     private static void Banner(Game g, long frame, long at, string key, Action<Game, long> script)
