@@ -17,6 +17,8 @@ internal static class WindowLauncher
     public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art, bool mayWriteCache, Task saveOpen)
     {
         var size = options.Size ?? new WindowSize(1280, 720);
+        Task<RaylibAudioOutput?>? device = null;
+        var soundsAsked = false;
         var settings = new WindowSettings
         {
             Title = GameLauncher.Identity.Title,
@@ -25,26 +27,31 @@ internal static class WindowLauncher
             Fullscreen = options.WindowMode == WindowMode.Fullscreen,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
+
+            // The sounds are made once the first scene's art is made and its first frame begins: made beside that
+            // art, their buffers would add to its peak. Music asked for before it is ready starts when it is.
+            BeforeFrame = (_, _) =>
+            {
+                if (!soundsAsked && device is { IsCompletedSuccessfully: true, Result: not null })
+                {
+                    soundsAsked = true;
+                    _ = SoundLibrary.Shared.PrepareInBackground();
+                }
+            },
         };
         // Han characters take the forms of the language each text is in (Game.TextLanguage), not one picked at launch.
         var cacheFolder = CacheFolder.Resolve(options.DataDirectory, GameLauncher.Identity);
         using var graphics = new WindowGraphics(art, cache: cacheFolder == null ? null : new AtlasCache(cacheFolder) { IsReadOnly = !mayWriteCache });
         var host = new WindowHost(game, settings, graphics);
 
-        // The sound device opens on a worker while the window opens (a device takes tens of milliseconds to answer),
-        // and the sounds are made only for a device that plays them, on workers too; the first scene waits for the
-        // device and the save.
+        // The sound device opens on a worker while the window opens (a device takes tens of milliseconds to answer);
+        // the sounds are made only for a device that plays them. The first scene waits for the device and the save.
         using var mixer = new Mixer();
-        var device = Task.Run(() => RaylibAudioOutput.Open(mixer));
+        device = Task.Run(() => RaylibAudioOutput.Open(mixer));
         var ready = Task.WhenAll(saveOpen, device).ContinueWith(
             opened =>
             {
                 opened.GetAwaiter().GetResult();
-                if (device.Result != null)
-                {
-                    _ = SoundLibrary.Shared.PrepareInBackground();
-                }
-
                 AudioDevice.Current = device.Result != null ? mixer : new NullAudioDevice();
             },
             TaskScheduler.Default);

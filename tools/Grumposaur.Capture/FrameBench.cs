@@ -233,6 +233,8 @@ internal static class FrameBench
         // Scripts and the timing start go by game time at 60 steps a second, as the shots' frame numbers mean: an
         // uncapped frame is much shorter, and counting frames would time the opening curtain.
         long stepsDone = 0;
+        RaylibAudioOutput? output = null;
+        var soundsAsked = false;
         var settings = new WindowSettings
         {
             Title = GameLauncher.Identity.Title,
@@ -240,6 +242,13 @@ internal static class FrameBench
             Height = size.Height,
             BeforeFrame = (g, _) =>
             {
+                // The sounds are made from the first frame on, as the game makes them.
+                if (output != null && !soundsAsked)
+                {
+                    soundsAsked = true;
+                    Grumposaur.Audio.SoundLibrary.Shared.PrepareInBackground();
+                }
+
                 var due = (long)(g.Time * 60.0) + 1;
                 for (; stepsDone < due; stepsDone++)
                 {
@@ -271,12 +280,12 @@ internal static class FrameBench
             FrameTimes = times,
         };
         using var graphics = new WindowGraphics(art, new[] { "ja" });
-        // The sound device as the game opens it: its sounds made on workers while the window opens.
+        // The sound device as the game opens it.
         using var mixer = new Mixer();
-        using var output = sound ? RaylibAudioOutput.Open(mixer) : null;
+        output = sound ? RaylibAudioOutput.Open(mixer) : null;
+        using var device = output;
         if (output != null)
         {
-            _ = Grumposaur.Audio.SoundLibrary.Shared.PrepareInBackground();
             AudioDevice.Current = mixer;
         }
 

@@ -29,13 +29,22 @@ internal static class MemoryCheck
         AudioDevice.Current = mixer;
         var clock = Stopwatch.StartNew();
         var preparing = library.PrepareInBackground();
-        var menu = mixer.Play(library.Music(GameDict.Music.MENU)!, 1f, 1f, loop: true);
-        var menuReady = clock.ElapsedMilliseconds;
-        var run = mixer.Play(library.Music(GameDict.Music.GAME)!, 1f, 1f, loop: true);
-        var runReady = clock.ElapsedMilliseconds;
+        var menuMusic = library.Music(GameDict.Music.MENU)!;
+        var runMusic = library.Music(GameDict.Music.GAME)!;
+        var menu = mixer.Play(menuMusic, 1f, 1f, loop: true);
+        var run = mixer.Play(runMusic, 1f, 1f, loop: true);
         foreach (var effect in library.Effects)
         {
             mixer.Play(library.Effect(effect)!, 1f, 1f, loop: false);
+        }
+
+        // The music starts as each loop is ready.
+        long? menuReady = null, runReady = null;
+        while (menuReady == null || runReady == null)
+        {
+            Thread.Sleep(5);
+            menuReady ??= menuMusic.IsRendered ? clock.ElapsedMilliseconds : null;
+            runReady ??= runMusic.IsRendered ? clock.ElapsedMilliseconds : null;
         }
 
         Thread.Sleep(1000);

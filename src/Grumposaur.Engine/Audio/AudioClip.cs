@@ -15,6 +15,9 @@ public sealed class AudioClip
 
     private readonly Lazy<short[]> pcm;
 
+    // 1 once a render has begun or been handed to a worker.
+    private int renderStarted;
+
     /// <summary>Makes a clip from <paramref name="samples"/> (floats, full scale 1; anything past it is clamped).</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, VoiceGroup? group = null)
     {
@@ -32,6 +35,7 @@ public sealed class AudioClip
         pcm = new Lazy<short[]>(
             () =>
             {
+                Volatile.Write(ref renderStarted, 1);
                 var made = render();
                 if (made.Length != sampleCount)
                 {
@@ -80,6 +84,15 @@ public sealed class AudioClip
 
     /// <summary>Makes a deferred clip's samples now, on this thread, unless they are made already or being made.</summary>
     public void Prepare() => _ = pcm.Value;
+
+    /// <summary>Has a worker make a deferred clip's samples, unless they are made already or being made.</summary>
+    public void PrepareInBackground()
+    {
+        if (!pcm.IsValueCreated && Interlocked.CompareExchange(ref renderStarted, 1, 0) == 0)
+        {
+            _ = Task.Run(Prepare);
+        }
+    }
 
     /// <summary>The held samples the mixer reads (a deferred clip renders them here first).</summary>
     internal short[] Pcm => pcm.Value;

@@ -30,6 +30,9 @@ public sealed class Mixer : IAudioDevice
     // A voice cut short (stopped, or replaced by a newer one) fades over this many samples instead of clicking.
     private const int CutFade = 96;
 
+    /// <summary>Clips up to this long (seconds) are made on the spot when played before they are ready; longer ones never.</summary>
+    private const double LongestWait = 10;
+
     private readonly object gate = new();
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly Limiter limiter = MasterLimiter();
@@ -92,8 +95,19 @@ public sealed class Mixer : IAudioDevice
             return AudioVoice.None;
         }
 
-        // A deferred clip still rendering on a worker is waited for here, outside the lock the device's thread takes.
-        var pcm = clip.Pcm;
+        // A long clip not made yet (music) is made on a worker and its voice starts when it is ready, so the game's
+        // thread never waits seconds for it; a short one (an effect) is made here, or waited for if a worker is
+        // making it, outside the lock the device's thread takes.
+        short[]? pcm = null;
+        if (clip.IsRendered || clip.Length <= LongestWait)
+        {
+            pcm = clip.Pcm;
+        }
+        else
+        {
+            clip.PrepareInBackground();
+        }
+
         lock (gate)
         {
             if (!loop)
@@ -316,10 +330,13 @@ public sealed class Mixer : IAudioDevice
         }
     }
 
-    /// <summary>One slot of the mixer: a clip being read at a position, a rate and a volume.</summary>
+    /// <summary>
+    /// One slot of the mixer: a clip being read at a position, a rate and a volume. A voice whose clip is still being
+    /// made waits silent and starts from the clip's first sample once it is ready.
+    /// </summary>
     private sealed class Voice
     {
-        private short[] pcm = Array.Empty<short>();
+        private short[]? pcm = Array.Empty<short>();
         private double position;
         private float gain;
         private int fadeLeft;
@@ -342,7 +359,7 @@ public sealed class Mixer : IAudioDevice
 
         public float Rate { get; set; }
 
-        public void Start(long id, AudioClip clip, short[] samples, float volume, float rate, bool loop)
+        public void Start(long id, AudioClip clip, short[]? samples, float volume, float rate, bool loop)
         {
             Id = id;
             Clip = clip;
@@ -381,6 +398,22 @@ public sealed class Mixer : IAudioDevice
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void MixInto(Span<float> output)
         {
+            if (pcm == null)
+            {
+                if (Cut)
+                {
+                    End();
+                    return;
+                }
+
+                if (!Clip!.IsRendered)
+                {
+                    return;
+                }
+
+                pcm = Clip.Pcm;
+            }
+
             var samples = pcm;
             var length = samples.Length;
             var from = gain;

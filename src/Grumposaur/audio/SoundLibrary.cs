@@ -118,19 +118,21 @@ public sealed class SoundLibrary
     public AudioClip? Music(GameDict.Music track) => music.GetValueOrDefault(track);
 
     /// <summary>
-    /// Renders everything the scenes play on two workers: the menu's music then the effects on one, the run's music on
-    /// the other (the start track, which no scene asks for, is made only if something plays it). Clips asked for
-    /// meanwhile are served as they finish. The loops stream straight into their held samples, so the renders leave
-    /// only a few megabytes of small buffers behind, which the ordinary collections take.
+    /// Renders everything the scenes play on two workers: the effects (a few milliseconds each) then the menu's music
+    /// on one, the run's music on the other (the start track, which no scene asks for, is made only if something plays
+    /// it). Clips asked for meanwhile are served as they finish; music asked for before it is ready starts when it is.
+    /// The loops stream straight into their held samples, so the renders leave only a few megabytes of small buffers
+    /// behind, which the ordinary collections take.
     /// </summary>
     public Task PrepareInBackground() => Task.WhenAll(
         Task.Run(() =>
         {
-            music[GameDict.Music.MENU].Prepare();
             foreach (var name in names)
             {
                 effects[name].Clip.Prepare();
             }
+
+            music[GameDict.Music.MENU].Prepare();
         }),
         Task.Run(music[GameDict.Music.GAME].Prepare));
 

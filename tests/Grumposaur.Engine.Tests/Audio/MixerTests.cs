@@ -75,6 +75,38 @@ public class MixerTests
         Assert.All(tape.Heard(700 + Rate * 3 / 1000, 100), s => Assert.Equal(0f, s));
     }
 
+    /// <summary>
+    /// Music played before its render is done: the game's thread goes on at once (it waited the whole render before),
+    /// the device meanwhile gets silence, and the music starts from its first sample once it is ready.
+    /// </summary>
+    [Fact]
+    public void MusicPlayedWhileItRendersStartsFromItsTopWhenReadyAndTheGameNeverWaits()
+    {
+        var length = 12 * Rate;
+        using var released = new ManualResetEventSlim();
+        var held = Ramp(length).Samples.ToArray();
+        var music = AudioClip.Deferred("music", length, () =>
+        {
+            released.Wait();
+            return held;
+        });
+        var tape = new Tape(new Mixer());
+
+        // Should the game's thread wait for the render after all, this lets the render finish so the test can fail.
+        using var escape = new Timer(_ => released.Set(), null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
+        var voice = tape.Mixer.Play(music, 1f, 1f, loop: true);
+        Assert.False(released.IsSet, "the game's thread waited for the music's render");
+        Assert.True(tape.Mixer.IsPlaying(voice));
+        tape.Run(2000);
+        released.Set();
+        SpinWait.SpinUntil(() => music.IsRendered, TimeSpan.FromSeconds(30));
+        Assert.True(music.IsRendered, "the music was rendered by a worker");
+        tape.Run(1000 + Mixer.Latency);
+
+        Assert.All(tape.Heard(0, 2000), s => Assert.Equal(0f, s));
+        Assert.Equal(held[..1000], tape.Heard(2000, 1000));
+    }
+
     /// <summary>A group's fourth voice replaces its oldest; a clip outside the group is left alone.</summary>
     [Fact]
     public void PastAGroupsLimitTheNewestVoiceReplacesTheOldest()
