@@ -162,6 +162,7 @@ public static class Shots
         ["comic"] = new Shot(GameScenes.ComicsIntro, Veteran, (g, f) => TurnEvery(g, f, "Next", 60), (100, "page1"), (160, "page2"), (220, "page3"), (280, "page4"), (340, "page5")),
         ["logo"] = new Shot(GameScenes.Start, Veteran, (_, _) => { }, (40, "moving"), (90, "arrived")),
         ["menu"] = new Shot(GameScenes.Menu, MenuPlayer, MenuTour, (100, "menu"), (150, "play"), (210, "settings"), (270, "more"), (330, "quit")),
+        ["daily"] = new Shot(GameScenes.Menu, () => { MenuPlayer(); Prefs.SetDailyTriedDay(DailyCourse.Today); Prefs.SetDailyDistance(3204.52f); }, MenuTour, (150, "tried")),
         ["keys"] = new Shot(GameScenes.Menu, MenuPlayer, KeysTour, (100, "play"), (130, "bonus"), (190, "quit")),
         ["welcome"] = new Shot(GameScenes.Menu, () => { Newcomer(); Prefs.SetDemoWelcomeDue(true); }, (_, _) => { }, (100, "banner")),
         ["banners"] = new Shot(GameScenes.Game0, Veteran, (g, f) => Banner(g, f, 100, "BONUS2_HAS_UNLOCK", (gg, ff) => { if (ff == 90) { Gm(gg).ShowHudStore(); } }), (140, "shop")),

@@ -47,6 +47,8 @@ public static class Prefs
     private const string FinishedRoundsKey = "STATISTICS_FINISZED_PREFS";
     private const string CanceledRoundsKey = "STATISTICS_CANCELED_PREFS";
     private const string EndStoryKey = "STATISTICS_FINISH_STORY_PREFS";
+    private const string DailyTriedKey = "DAILY_TRIED_DAY_PREFS";
+    private const string DailyDistanceKey = "DAILY_DISTANCE_PREFS";
 
     /// <summary>An index missing from a price table costs this much.</summary>
     private const int UnlistedPrice = 100;
@@ -295,6 +297,16 @@ public static class Prefs
         Store.SetInt(key, 1);
         return offered <= 0;
     }
+
+    /// <summary>The day (<see cref="DateOnly.DayNumber"/>, UTC) whose daily course was last tried; 0 before the first.</summary>
+    public static int GetDailyTriedDay() => Store.GetInt(DailyTriedKey);
+
+    public static void SetDailyTriedDay(int day) => Store.SetInt(DailyTriedKey, day);
+
+    /// <summary>How far the last daily course's try flew (0 until it ends).</summary>
+    public static float GetDailyDistance() => Store.GetFloat(DailyDistanceKey);
+
+    public static void SetDailyDistance(float distance) => Store.SetFloat(DailyDistanceKey, distance);
 
     /// <summary>The one-time hints already shown, one bit a hint by its number (what a replay puts back).</summary>
     public static int HintsSeen()

@@ -38,9 +38,14 @@ public static class RunHistory
     }
 
     /// <summary>The farthest run of the mode (the first to get there, on a tie), or null.</summary>
-    public static RunSummary? Best(GameDict.GameMode mode)
+    public static RunSummary? Best(GameDict.GameMode mode) =>
+        BestOfKind((int)(mode == GameDict.GameMode.SURVIVAL ? GameDict.GameMode.SURVIVAL : GameDict.GameMode.STORY));
+
+    /// <summary>The farthest daily course run of them all, or null.</summary>
+    public static RunSummary? BestDaily() => BestOfKind(RunSummary.DailyKind);
+
+    private static RunSummary? BestOfKind(int kind)
     {
-        var kind = (int)(mode == GameDict.GameMode.SURVIVAL ? GameDict.GameMode.SURVIVAL : GameDict.GameMode.STORY);
         HistoryEntry? best = null;
         foreach (var entry in Log.Entries)
         {
@@ -65,7 +70,7 @@ public static class RunHistory
     /// </summary>
     public static RunSummary Record(RunSummary run, RunTrace trace, DateTime playedAtUtc, RunReplay? replay = null)
     {
-        var kind = (int)(run.IsSurvival ? GameDict.GameMode.SURVIVAL : GameDict.GameMode.STORY);
+        var kind = RunSummary.KindOf(run.Mode);
         using var operation = Prefs.BeginOperation();
         var stored = run with { PlayedAt = playedAtUtc };
         var entry = Log.Add(kind, playedAtUtc, run.Distance, stored.ToJson(), trace.Encode(), replay?.Encode());

@@ -25,6 +25,9 @@ public sealed record RunSummary(
     public const string StoryMode = "story";
     public const string SurvivalMode = "survival";
 
+    /// <summary>The daily course: a survival run on the day's course, shared by every player.</summary>
+    public const string DailyMode = "daily";
+
     private static readonly JsonSerializerOptions Json = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     /// <summary>The id the history gave it; 0 until stored.</summary>
@@ -37,8 +40,27 @@ public sealed record RunSummary(
     [JsonPropertyOrder(-1)]
     public DateTime PlayedAt { get; init; }
 
+    /// <summary>The daily course's date (2025-06-01, UTC) for a run of one; absent otherwise.</summary>
+    [JsonPropertyName("day")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Day { get; init; }
+
     [JsonIgnore]
     public bool IsSurvival => Mode == SurvivalMode;
+
+    [JsonIgnore]
+    public bool IsDaily => Mode == DailyMode;
+
+    /// <summary>The history's kind of run of a mode: story 1, survival 2, the daily course 3.</summary>
+    public static int KindOf(string mode) => mode switch
+    {
+        SurvivalMode => (int)GameDict.GameMode.SURVIVAL,
+        DailyMode => DailyKind,
+        _ => (int)GameDict.GameMode.STORY,
+    };
+
+    /// <summary>The daily course's kind in the history (after the game's two modes).</summary>
+    public const int DailyKind = 3;
 
     /// <summary>
     /// The results page's average speed: 2 × distance / 1000 over hours / 10, the game's own reading (0.72 × distance

@@ -133,6 +133,11 @@ public sealed class GMGame : Component
 
     protected override void Awake()
     {
+        if (replay == null)
+        {
+            dailyDay = Game.SessionState<DailyTry>().Take();
+        }
+
         runSeed = replay?.record?.Seed ?? (dailyDay > 0 ? DailyCourse.SeedOf(dailyDay) : Random.Range(int.MinValue, int.MaxValue));
 
         // What the scene looks like before the strike (its ground, its clouds) comes from the seed too.
@@ -325,6 +330,13 @@ public sealed class GMGame : Component
         if (recorder != null && recorder.recording && !IsReplay)
         {
             recorder.replay = RunReplay.FromPlayer(runSeed, dailyDay);
+        }
+
+        // The day's one try is taken the moment it starts: leaving it half-flown gives no second.
+        if (dailyDay > 0 && !IsReplay)
+        {
+            Prefs.SetDailyTriedDay(dailyDay);
+            Prefs.SetDailyDistance(0f);
         }
     }
 
@@ -530,7 +542,7 @@ public sealed class GMGame : Component
         var mode = Prefs.GetGameMode() == GameDict.GameMode.SURVIVAL ? GameDict.GameMode.SURVIVAL : GameDict.GameMode.STORY;
         var trace = recorder.Trace;
         var run = new RunSummary(
-            RunSummary.ModeName(mode),
+            dailyDay > 0 ? RunSummary.DailyMode : RunSummary.ModeName(mode),
             Math.Round(distanse, 2),
             Math.Round(maxSpeed, 2),
             Math.Round(RunSummary.AverageSpeedOf(distanse, flightTime), 2),
@@ -542,8 +554,13 @@ public sealed class GMGame : Component
             Prefs.GetSelectedBall(),
             Prefs.GetSelectedStick(),
             Math.Round(recorder.strikeReading, 3),
-            recorder.perfectStrike);
-        bestBefore = RunHistory.Best(mode);
+            recorder.perfectStrike) { Day = dailyDay > 0 ? DailyCourse.DateOf(dailyDay) : null };
+        bestBefore = dailyDay > 0 ? RunHistory.BestDaily() : RunHistory.Best(mode);
+        if (dailyDay > 0)
+        {
+            Prefs.SetDailyDistance(distanse);
+        }
+
         lastRun = RunHistory.Record(run, trace, DateTime.UtcNow, recorder.replay);
     }
 

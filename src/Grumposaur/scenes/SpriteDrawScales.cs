@@ -101,6 +101,7 @@ public static class SpriteDrawScales
         ["ui/button_grey"] = 1.20f,
         ["ui/button_red"] = 1.25f,
         ["ui/icon_back"] = 1.35f,
+        ["ui/icon_daily"] = 1.35f,
         ["ui/icon_badge"] = 1.35f,
         ["ui/icon_bomb"] = 1.35f,
         ["ui/icon_cash"] = 1.35f,

@@ -16,6 +16,12 @@ public sealed class DemoCaption : Component
     /// <summary>The replay's strip instead: shown for as long as the scene plays a kept run again.</summary>
     public bool forReplay;
 
+    /// <summary>The daily course's caption instead: shown in a run of the daily course until the strike.</summary>
+    public bool forDaily;
+
+    /// <summary>The caption's text, with the daily course's date written in.</summary>
+    public UILabel? text;
+
     private GMGame? gm;
     private UIGroup? group;
 
@@ -23,11 +29,22 @@ public sealed class DemoCaption : Component
     {
         gm = Find(ObjectNames.Gm)?.GetComponent<GMGame>();
         group = GetComponent<UIGroup>() ?? GameObject.AddComponent<UIGroup>();
-        GameObject.SetActive(forReplay ? gm is { IsReplay: true } : !Prefs.IsDemoPlayComplete());
+        GameObject.SetActive(forReplay ? gm is { IsReplay: true } : forDaily ? gm is { dailyDay: > 0, IsReplay: false } : !Prefs.IsDemoPlayComplete());
+        if (forDaily && gm != null && text != null)
+        {
+            text.Text = Translations.GetTranslationByKey("DAILY_CAPTION").Replace("{0}", DailyCourse.DateOf(gm.dailyDay), StringComparison.Ordinal);
+        }
     }
 
     protected override void Update(float dt)
     {
+        // The daily course's caption goes with the strike, as the record line does.
+        if (forDaily && gm is { IsStruck: true })
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         if (group != null)
         {
             var target = gm is { isPaused: true } ? 0f : 1f;

@@ -27,6 +27,18 @@ public sealed class GMMenu : Component
 
     /// <summary>Survival's own caption, centred on its button; while the mode is locked its cover shows it higher.</summary>
     public GameObject? survivalCaption;
+    /// <summary>
+    /// The daily course's entry (desktop addition): shown once survival is open, with its line, or covered with
+    /// today's result once today's try is taken. The mode panel's card and its buttons make room for it.
+    /// </summary>
+    public GameObject? dailyButton;
+    public GameObject? dailyBlock;
+    public GameObject? dailyLine;
+    public GameObject? dailyName;
+    public UILabel? dailyDoneText;
+    public GameObject? modeCard;
+    public List<GameObject> modeButtons = new();
+
     public GameObject? bonus0Block;
     public GameObject? bonus1Block;
     public GameObject? bonus2Block;
@@ -58,6 +70,21 @@ public sealed class GMMenu : Component
     public void PlayGameSurvival()
     {
         Prefs.SetGameMode(GameDict.GameMode.SURVIVAL);
+        Load(Scenes.GameScenes.Game0);
+    }
+
+    /// <summary>Today's daily course: a survival run on the day's course, its one counted try.</summary>
+    public void PlayDailyCourse()
+    {
+        var today = DailyCourse.Today;
+        if (!Prefs.IsSurvivalModeUnlock() || Prefs.GetDailyTriedDay() == today)
+        {
+            BlockSound();
+            return;
+        }
+
+        Prefs.SetGameMode(GameDict.GameMode.SURVIVAL);
+        Game.SessionState<DailyTry>().Day = today;
         Load(Scenes.GameScenes.Game0);
     }
 
@@ -114,6 +141,55 @@ public sealed class GMMenu : Component
         Prefs.SetCanShowGhost(!Prefs.CanShowGhost());
         RefreshSettingsButton();
     }
+
+    /// <summary>
+    /// The daily course's entry as it stands today: none before survival is open, today's course to try, or today's
+    /// result once tried. The mode buttons share the card's height among two or three.
+    /// </summary>
+    public void RefreshDailyCourse()
+    {
+        var open = Prefs.IsSurvivalModeUnlock();
+        dailyButton?.SetActive(open);
+        var tried = Prefs.GetDailyTriedDay() == DailyCourse.Today;
+        dailyBlock?.SetActive(tried);
+        dailyLine?.SetActive(!tried);
+        dailyName?.SetActive(!tried);
+        if (dailyDoneText != null)
+        {
+            dailyDoneText.Text = Translations.GetTranslationByKey("DAILY_DONE").Replace("{0}", GameNumbers.Distance(Prefs.GetDailyDistance()), StringComparison.Ordinal);
+        }
+
+        var shown = modeButtons.Where(b => b.ActiveSelf).ToList();
+        var (card, button, step, top) = shown.Count > 2 ? (ThreeModesCard, ThreeModesButton, 86f, 100f) : (TwoModesCard, TwoModesButton, 92f, 48f);
+        if (modeCard?.GetComponent<UIRect>() is { } cardRect)
+        {
+            cardRect.SizeDelta = card;
+        }
+
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].GetComponent<UIRect>() is { } rect)
+            {
+                rect.SizeDelta = button;
+                rect.AnchoredPosition = new System.Numerics.Vector2(0f, top - i * step);
+            }
+
+            // A locked cover's shade has the button's own outline: it takes the button's new size too.
+            foreach (var part in new[] { "Shade", "Plain" })
+            {
+                if (shown[i].FindChild("Block")?.FindChild(part)?.GetComponent<UIRect>() is { } shade)
+                {
+                    shade.SizeDelta = button;
+                }
+            }
+        }
+    }
+
+    /// <summary>The mode panel's card and buttons with two modes and with the daily course as a third.</summary>
+    public static readonly System.Numerics.Vector2 TwoModesCard = new(440, 370);
+    public static readonly System.Numerics.Vector2 TwoModesButton = new(300, 84);
+    private static readonly System.Numerics.Vector2 ThreeModesCard = new(440, 450);
+    private static readonly System.Numerics.Vector2 ThreeModesButton = new(300, 80);
 
     public void RefreshSettingsButton()
     {
@@ -180,6 +256,7 @@ public sealed class GMMenu : Component
     {
         survivalBlock?.SetActive(!Prefs.IsSurvivalModeUnlock());
         survivalCaption?.SetActive(Prefs.IsSurvivalModeUnlock());
+        RefreshDailyCourse();
         SetBonusBlock(bonus0Block, Prefs.Bonus0IsUnlock());
         SetBonusBlock(bonus1Block, Prefs.Bonus1IsUnlock());
         SetBonusBlock(bonus2Block, Prefs.Bonus2IsUnlock());

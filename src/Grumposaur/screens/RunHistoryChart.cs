@@ -20,6 +20,10 @@ public sealed class RunHistoryChart : Component
     public static readonly Color StoryBest = Color.FromHex("#3E8E2E");
     public static readonly Color SurvivalBest = Color.FromHex("#1F5F8A");
     public static readonly Color Cash = Color.FromHex("#E08A00");
+
+    /// <summary>The daily course's bars, and the line through them: each day's best, a series of its own.</summary>
+    public static readonly Color Daily = Color.FromHex("#9B6FD6");
+    public static readonly Color DailyBests = Color.FromHex("#5E3A99");
     public static readonly Color Picked = Color.FromHex("#2B2230");
 
     /// <summary>The scales' figures in their bars' colours, deep enough to read on the cream card (4.5:1 or more).</summary>
@@ -81,21 +85,12 @@ public sealed class RunHistoryChart : Component
     {
         runs = RunHistory.Runs();
         bestSoFar = new float[runs.Count];
-        var story = 0f;
-        var survival = 0f;
+        var best = new Dictionary<string, float>(StringComparer.Ordinal);
         for (var i = 0; i < runs.Count; i++)
         {
             var d = Charted(runs[i]) ?? 0f;
-            if (runs[i].IsSurvival)
-            {
-                survival = MathF.Max(survival, d);
-                bestSoFar[i] = survival;
-            }
-            else
-            {
-                story = MathF.Max(story, d);
-                bestSoFar[i] = story;
-            }
+            var mode = ModeOf(runs[i]);
+            best[mode] = bestSoFar[i] = MathF.Max(best.GetValueOrDefault(mode), d);
         }
 
         pageBack = 0;
@@ -206,14 +201,14 @@ public sealed class RunHistoryChart : Component
         RunSummary? bestBefore = null;
         for (var i = 0; i < picked; i++)
         {
-            if (runs[i].IsSurvival == run.IsSurvival && (bestBefore == null || runs[i].Distance > bestBefore.Distance))
+            if (ModeOf(runs[i]) == ModeOf(run) && (bestBefore == null || runs[i].Distance > bestBefore.Distance))
             {
                 bestBefore = runs[i];
             }
         }
 
         flightPanel.SetActive(true);
-        SetText(flightTitle, RunTitle(picked) + " · " + Translations.GetTranslationByKey(run.IsSurvival ? "MENU_SURVIVAL" : "MENU_STORY"));
+        SetText(flightTitle, RunTitle(picked) + " · " + ModeText(run));
         var note = bestBefore == null ? "" : run.Distance > bestBefore.Distance ? "HISTORY_NEW_BEST" : "";
         flightChart?.Show(RunHistory.Trace(run.Id), bestBefore == null ? null : RunHistory.Trace(bestBefore.Id), note);
     }
@@ -354,7 +349,7 @@ public sealed class RunHistoryChart : Component
 
             var h = size.Y * distance / far;
 
-            plot.Rect(new Vector2(x + slot * 0.15f, 0), new Vector2(slot * 0.7f, MathF.Max(1.5f, h)), runs[i].IsSurvival ? Survival : Story);
+            plot.Rect(new Vector2(x + slot * 0.15f, 0), new Vector2(slot * 0.7f, MathF.Max(1.5f, h)), runs[i].IsDaily ? Daily : runs[i].IsSurvival ? Survival : Story);
             if (i == picked)
             {
                 plot.Rect(new Vector2(x + slot * 0.15f, MathF.Max(1.5f, h)), new Vector2(slot * 0.7f, 3f), Picked);
@@ -362,7 +357,10 @@ public sealed class RunHistoryChart : Component
         }
     }
 
-    /// <summary>Each mode's best so far, a step line over that mode's bars.</summary>
+    /// <summary>
+    /// Each mode's best so far, a step line over that mode's bars; and the daily course's bests, one a day (a day has
+    /// one try), as a series of their own: a dot on each day's bar, the dots joined.
+    /// </summary>
     private void DrawBestLines(UIShapes plot, int first, int count, Vector2 size, float slot, float far)
     {
         foreach (var survival in new[] { false, true })
@@ -370,7 +368,7 @@ public sealed class RunHistoryChart : Component
             line.Clear();
             for (var i = first; i < first + count; i++)
             {
-                if (runs[i].IsSurvival == survival)
+                if (runs[i].IsSurvival == survival && !runs[i].IsDaily)
                 {
                     var y = size.Y * bestSoFar[i] / far;
                     line.Add(new Vector2((i - first) * slot, y));
@@ -380,7 +378,30 @@ public sealed class RunHistoryChart : Component
 
             plot.Polyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line), 2.5f, survival ? SurvivalBest : StoryBest);
         }
+
+        line.Clear();
+        for (var i = first; i < first + count; i++)
+        {
+            if (runs[i].IsDaily && Charted(runs[i]) is { } distance)
+            {
+                line.Add(new Vector2((i - first + 0.5f) * slot, size.Y * distance / far));
+            }
+        }
+
+        plot.Polyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line), 2f, DailyBests);
+        foreach (var p in line)
+        {
+            plot.Dot(p, 6f, DailyBests);
+        }
     }
+
+    /// <summary>The mode a run's best-so-far belongs to: story, survival, or the daily course.</summary>
+    private static string ModeOf(RunSummary run) => run.IsDaily ? RunSummary.DailyMode : run.IsSurvival ? RunSummary.SurvivalMode : RunSummary.StoryMode;
+
+    /// <summary>The run's mode as the player reads it; a daily course's with its date.</summary>
+    private static string ModeText(RunSummary run) =>
+        run.IsDaily ? Translations.GetTranslationByKey("DAILY_COURSE") + (run.Day is { } day ? " " + day : "")
+        : Translations.GetTranslationByKey(run.IsSurvival ? "MENU_SURVIVAL" : "MENU_STORY");
 
     /// <summary>Each run's cash, a dot over the middle of its bar, the dots joined.</summary>
     private void DrawCash(UIShapes plot, int first, int count, Vector2 size, float slot, float rich)
@@ -422,7 +443,7 @@ public sealed class RunHistoryChart : Component
         var local = r.PlayedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         SetText(summaryText, string.Join('\n',
             local,
-            Translations.GetTranslationByKey(r.IsSurvival ? "MENU_SURVIVAL" : "MENU_STORY"),
+            ModeText(r),
             Translations.GetTranslationByKey("STATISTICS_DISTANCE") + " " + GameNumbers.Distance((float)r.Distance),
             Translations.GetTranslationByKey("STATISTICS_MAX_SPEED") + " " + GameNumbers.Speed((float)r.TopSpeed),
             Translations.GetTranslationByKey("STATISTIC_EARNED") + " " + GameNumbers.Cash(r.Cash),

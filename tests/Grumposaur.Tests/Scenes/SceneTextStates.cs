@@ -180,7 +180,19 @@ internal static class SceneTextStates
             yield return ("panel: " + name, panel!.GameObject);
         }
 
+        // The daily course's entry once today's try is taken, with a long result.
+        if (Prefs.IsSurvivalModeUnlock())
+        {
+            Prefs.SetDailyTriedDay(DailyCourse.Today);
+            Prefs.SetDailyDistance(BigDistance);
+            gm.RefreshDailyCourse();
+            gm.OpenPanel(gm.playPanel);
+            Run(scene, SlideSeconds);
+            yield return ("panel: game mode, today's daily course tried", gm.playPanel!.GameObject);
+        }
+
         gm.ClosePanel(gm.quitPanel);
+        gm.ClosePanel(gm.playPanel);
         Run(scene, SlideSeconds);
         foreach (var moment in NoticeMoments(scene, [("the demonstration's welcome", GMMenu.DemoWelcome())]))
         {

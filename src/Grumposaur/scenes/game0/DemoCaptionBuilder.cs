@@ -12,12 +12,22 @@ internal static class DemoCaptionBuilder
 {
     public static void Build(GameObject canvas)
     {
-        var strip = HudKit.Card(canvas, "DemoCaption", UIBuilder.Bottom, new Vector2(0, 66), new Vector2(580, 50)).GameObject;
+        Strip(canvas, "DemoCaption", "DEMO_CAPTION", "ui/icon_play");
+
+        // The daily course's caption stands in the same place, until the strike.
+        Strip(canvas, "DailyCaption", "DAILY_CAPTION", "ui/icon_daily", daily: true);
+    }
+
+    private static void Strip(GameObject canvas, string name, string key, string icon, bool daily = false)
+    {
+        var strip = HudKit.Card(canvas, name, UIBuilder.Bottom, new Vector2(0, 66), new Vector2(580, 50)).GameObject;
         strip.GetComponent<UIImage>()!.RaycastTarget = false;
-        HudKit.Picture(strip, "Icon", "ui/icon_play", UIBuilder.Left, new Vector2(14, 0), new Vector2(32, 32), UIBuilder.Left);
-        var text = HudKit.Caption(strip, "Text", "DEMO_CAPTION", UIBuilder.Centre, new Vector2(18, 1), new Vector2(500, 40), 21, title: false);
+        HudKit.Picture(strip, "Icon", icon, UIBuilder.Left, new Vector2(14, 0), new Vector2(32, 32), UIBuilder.Left);
+        var text = HudKit.Caption(strip, "Text", key, UIBuilder.Centre, new Vector2(18, 1), new Vector2(500, 40), 21, title: false);
         text.Bold = true;
         text.Wrap = false;
-        strip.AddComponent<DemoCaption>();
+        var caption = strip.AddComponent<DemoCaption>();
+        caption.forDaily = daily;
+        caption.text = text;
     }
 }

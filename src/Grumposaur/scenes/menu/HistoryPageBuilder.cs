@@ -51,6 +51,7 @@ internal static class HistoryPageBuilder
         {
             ("MENU_STORY", RunHistoryChart.Story, false), ("MENU_SURVIVAL", RunHistoryChart.Survival, false),
             ("HISTORY_BEST_SO_FAR", RunHistoryChart.StoryBest, true), ("HISTORY_CASH", RunHistoryChart.Cash, false),
+            ("HISTORY_DAILY_BESTS", RunHistoryChart.Daily, false),
         })
         {
             var mark = UIBuilder.Rect(legend, "Legend_" + key, UIBuilder.TopLeft, new Vector2(x, legendY), new Vector2(14, 14), UIBuilder.Left);

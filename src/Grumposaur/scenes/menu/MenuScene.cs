@@ -52,19 +52,46 @@ public static class MenuScene
     /// <summary>Play, at the very centre of the screen, and its game-mode choice.</summary>
     private static void BuildMain(GMMenu gm, GameObject canvas, GameObject panels)
     {
-        var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", new Vector2(440, 370));
+        var card = MenuKit.RisingPanel(panels, "PlayPanel", "MENU_PLAY_TITLE", GMMenu.TwoModesCard);
         gm.playPanel = card.Parent!.GetComponent<PanelAnimationDown>();
+        gm.modeCard = card;
         // The two modes are alike: the same size, their captions centred. While survival is locked its cover shows
         // the caption higher, with the lock beside it and the reason under it.
-        HudKit.FocusFirst(HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 48), ModeButtonSize, gm.PlayGameStory, 30));
+        var story = HudKit.FocusFirst(HudKit.TextButton(card, "Story", "ui/button", "MENU_STORY", UIBuilder.Centre, new Vector2(0, 48), ModeButtonSize, gm.PlayGameStory, 30)).GameObject;
         var survival = HudKit.TextButton(card, "Survival", "ui/button_green", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, -44), ModeButtonSize, gm.PlayGameSurvival, 30).GameObject;
         gm.survivalCaption = survival.FindChild("Text");
         gm.survivalBlock = MenuKit.LockedCover(survival, "MENU_SURVIVAL_BLOCK", gm.BlockSound, new Vector2(-118, 18), 32, new Vector2(0, -20), new Vector2(272, 32), 15);
         var caption = HudKit.Caption(gm.survivalBlock, "Text", "MENU_SURVIVAL", UIBuilder.Centre, new Vector2(0, 21), new Vector2(190, 30), 26, title: true);
         caption.Wrap = false;
+        BuildDailyCourse(gm, card);
+        gm.modeButtons.AddRange([story, survival, gm.dailyButton!]);
         MenuKit.BackButton(card, () => gm.ClosePanel(gm.playPanel));
 
         HudKit.FocusFirst(HudKit.TextButton(canvas, "Play", "ui/button", "MENU_PLAY", UIBuilder.Centre, new Vector2(0, 34), new Vector2(300, 86), () => gm.OpenPanel(gm.playPanel), 42));
+    }
+
+    /// <summary>
+    /// The daily course: its name with a line under it, or, once today's try is taken, covered with today's result.
+    /// The menu shows it once survival is open and lays the mode buttons out for it.
+    /// </summary>
+    private static void BuildDailyCourse(GMMenu gm, GameObject card)
+    {
+        var daily = HudKit.TextButton(card, "DailyCourse", "ui/button_blue", "DAILY_COURSE", UIBuilder.Centre, new Vector2(0, -126), ModeButtonSize, gm.PlayDailyCourse, 28).GameObject;
+        var name = daily.FindChild("Text")!.GetComponent<UIRect>()!;
+        name.AnchoredPosition = new Vector2(0, 16);
+        name.SizeDelta = new Vector2(250, 30);
+        gm.dailyName = name.GameObject;
+        var line = HudKit.Caption(daily, "Line", "DAILY_LINE", UIBuilder.Centre, new Vector2(0, -17), new Vector2(262, 22), 15, title: true);
+        line.Bold = false;
+        line.Wrap = false;
+        gm.dailyLine = line.GameObject;
+
+        // Today's result may take two lines under the name.
+        gm.dailyBlock = MenuKit.LockedCover(daily, "DAILY_DONE", gm.BlockSound, new Vector2(-122, 20), 22, new Vector2(0, -12), new Vector2(262, 34), 14);
+        gm.dailyDoneText = gm.dailyBlock.FindChild("Reason")!.GetComponent<UILabel>();
+        var covered = HudKit.Caption(gm.dailyBlock, "Text", "DAILY_COURSE", UIBuilder.Centre, new Vector2(0, 21), new Vector2(230, 28), 24, title: true);
+        covered.Wrap = false;
+        gm.dailyButton = daily;
     }
 
     private static void BuildBonusGames(GMMenu gm, GameObject canvas)
