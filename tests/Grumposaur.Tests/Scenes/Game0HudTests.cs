@@ -605,7 +605,8 @@ public sealed class Game0HudTests
             && (n.Object.GetComponent<UIButton>() != null || n.Object.GetComponent<UILabel>() is { Text.Length: > 0 })
             && !InsideAButton(n.Object)).ToList();
         Assert.Contains(parts, n => n.Object.Name == ObjectNames.RecordLab);
-        Assert.Contains(parts, n => n.Object.Name == "FreeCashButton");
+        var offer = parts.Single(n => n.Object.Name == "FreeCashButton");
+        Assert.Equal(offer.Object, hud.ButtonAt(offer.Placement.Apply(offer.Size / 2f))?.GameObject);
         for (var i = 0; i < parts.Count; i++)
         {
             for (var j = i + 1; j < parts.Count; j++)
