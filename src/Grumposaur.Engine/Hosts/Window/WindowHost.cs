@@ -51,6 +51,7 @@ public sealed class WindowHost
     /// once this is done (and its fault, if any, thrown here).</param>
     public void Run(string firstScene, Task? ready = null)
     {
+        NativeHeap.ReturnLargeBlocks();
         var firstArt = game.ArtGroupsOf(firstScene);
         OpenWindow(firstArt);
         windowInput.Listen();
