@@ -89,14 +89,10 @@ internal sealed class FocusRingDrawer
     {
         var breath = 0.5f - 0.5f * MathF.Cos((float)(time * 2.0 * Math.PI / Math.Max(0.1f, ring.BreathSeconds)));
         var reach = (ring.Gap + ring.Breath * breath) * vp.Scale;
-        var size = ring.CornerSize * vp.Scale;
+        var (left, top, right, bottom) = RingAround(box, reach, vp);
 
         // Small buttons keep their brackets from meeting: at most two fifths of a side each.
-        size = MathF.Min(size, 0.4f * (MathF.Min(box.Width, box.Height) + 2f * reach));
-        var left = box.Left - reach;
-        var top = box.Top - reach;
-        var right = box.Right + reach;
-        var bottom = box.Bottom + reach;
+        var size = MathF.Min(ring.CornerSize * vp.Scale, 0.4f * MathF.Min(right - left, bottom - top));
 
         if (ring.CornerSprite != null && textures.TryGet(ring.CornerSprite, size, size, out var texture, out var source))
         {
@@ -115,6 +111,16 @@ internal sealed class FocusRingDrawer
         Lines(right, bottom, -size, -size, thick, colour);
         Lines(left, bottom, size, -size, thick, colour);
     }
+
+    /// <summary>
+    /// Where the brackets' outer corners stand: <paramref name="reach"/> outside the button's box, but never past the
+    /// picture's edges, so a button near one (the comic's arrows along the bottom) keeps its brackets whole in view.
+    /// </summary>
+    internal static ScreenBox RingAround(ScreenBox box, float reach, Viewport vp) => new(
+        MathF.Max(box.Left - reach, vp.X),
+        MathF.Max(box.Top - reach, vp.Y),
+        MathF.Min(box.Right + reach, vp.X + vp.Width),
+        MathF.Min(box.Bottom + reach, vp.Y + vp.Height));
 
     private static void Lines(float x, float y, float dx, float dy, float thick, Raylib_cs.Color colour)
     {
