@@ -116,6 +116,7 @@ public static class Program
 
     private static void Run(string name, Shot shot, string outDir)
     {
+        Shots.OutputFolder = outDir;
         var (game, sessionArt) = NewSession(shot.Prepare);
         using var art = sessionArt;
         var captures = shot.Captures.ToDictionary(c => c.Frame, c => Path.Combine(outDir, $"{name}-{c.Label}.png"));
@@ -155,6 +156,8 @@ public static class Shots
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (RunEnds + 60, "results")),
         ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (RunEnds + 60, "flight")),
         ["replay"] = new Shot(GameScenes.Game0, Veteran, WatchAgain, (3000, "a"), (4500, "b"), (6000, "c"), (7500, "d"), (9000, "e")),
+        ["picture"] = new Shot(GameScenes.Game0, PictureTaker, SavePicture, (960, "saved")),
+        ["picture-quick"] = new Shot(GameScenes.Game0, PictureTaker, QuickPicture, (320, "saved")),
         ["ghost"] = new Shot(GameScenes.Game0, WithBest, Launch, (230, "ahead"), (290, "flight")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["sponsor"] = new Shot(GameScenes.Game0, Veteran, (g, f) => { if (f == 240) { Press(g, "FreeCashButton"); } }, (241, "opening"), (246, "card"), (300, "countdown")),
@@ -297,6 +300,41 @@ public static class Shots
             Press(g, "TabFlight");
         }
     }
+
+    /// <summary>
+    /// A veteran whose pictures go to "pictures" under the folder the shots are saved in (set as the Capture tool's
+    /// XDG_PICTURES_DIR), with a best run to beat on the chart.
+    /// </summary>
+    private static void PictureTaker()
+    {
+        WithBest();
+        Prefs.SetPowerLevel(GameDict.Powers.FIREBALL, 0);
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.GetFullPath(Path.Combine(OutputFolder ?? ".", "pictures")));
+    }
+
+    /// <summary>A short run to its results, then Save picture: the banner says where it went.</summary>
+    private static void SavePicture(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (Gm(g).lastRun != null && ++resultsShown == 60)
+        {
+            Press(g, "SavePicture");
+        }
+    }
+
+    /// <summary>The same, the run cut short a second after the strike: the window test's picture, in a few seconds.</summary>
+    private static void QuickPicture(Game g, long frame)
+    {
+        if (frame == 240 && Gm(g).isPlayed)
+        {
+            Gm(g).SetGameOver();
+        }
+
+        SavePicture(g, frame);
+    }
+
+    /// <summary>Where this session's shots go (the pictures of the picture shot go under it).</summary>
+    internal static string? OutputFolder;
 
     /// <summary>A run to its results, then Watch again: the replay's flight under its strip, and its results card.</summary>
     private static void WatchAgain(Game g, long frame)

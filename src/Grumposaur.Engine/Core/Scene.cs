@@ -26,6 +26,7 @@ public sealed class Scene
     private bool hasDeadObjects;
     private int deadComponents;
     private int wholeFrameSpeed = 1;
+    private readonly Queue<PictureRequest> pictures = new();
 
     internal Scene(Game game, string name)
     {
@@ -100,6 +101,12 @@ public sealed class Scene
     /// the last frame and this one, like a button the host pressed before the frame.
     /// </summary>
     public event Action? FrameStarting;
+
+    /// <summary>Asks the host for a picture of the scene, drawn after this frame (one at a time: a later one waits its turn).</summary>
+    public void RequestPicture(PictureRequest request) => pictures.Enqueue(request);
+
+    /// <summary>The next picture asked for, taken by the host that draws it (or answers it can't).</summary>
+    internal PictureRequest? TakePicture() => pictures.TryDequeue(out var request) ? request : null;
 
     /// <summary>Where the scene's picture lies in the window as it is now.</summary>
     public Drawing.Viewport Viewport => Drawing.Viewport.Fit(Game.Input.ScreenSize.X, Game.Input.ScreenSize.Y, FillsWindow);

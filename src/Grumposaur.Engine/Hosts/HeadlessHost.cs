@@ -46,6 +46,9 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; set; }
 
+    /// <summary>What takes the pictures a scene asks for (a test's stand-in for the window): null, or why not.</summary>
+    public Func<PictureRequest, string?>? Pictures { get; set; }
+
     public long Frames { get; private set; }
 
     public Scene Scene => Game.Scene;
@@ -84,6 +87,11 @@ public sealed class HeadlessHost
 
             Game.Advance(FrameTime, dispatch ??= Dispatch);
             Audio.Update(FrameTime);
+            while (Game.Scene.TakePicture() is { } picture)
+            {
+                picture.Done(Pictures == null ? "there is no window to draw it in" : Pictures(picture));
+            }
+
             Frames++;
         }
     }

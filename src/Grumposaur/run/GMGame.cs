@@ -91,6 +91,9 @@ public sealed class GMGame : Component
     /// <summary>Set by the scene when it plays a kept run again rather than the player's own.</summary>
     public ReplayPlayer? replay;
 
+    /// <summary>The picture of the run its results save (desktop addition).</summary>
+    public RunPicture? picture;
+
     public const float MusicQuiet = PauseRule.MusicQuiet;
     private const float StrikeHeight = -2f;
     private const float HelperGameDelay = 2f;
@@ -698,6 +701,18 @@ public sealed class GMGame : Component
         SoundClick();
         Game.SessionState<ReplayRequest>().Set(record, recorder.Trace, lastRun, Scenes.GameScenes.Menu);
         LoadThroughCurtain(Scenes.GameScenes.Replay);
+    }
+
+    /// <summary>Save picture: the run as a picture in the player's pictures folder, once it is over.</summary>
+    public void SavePicture()
+    {
+        if (isPlayed || petIsFree)
+        {
+            return;
+        }
+
+        SoundClick();
+        picture?.Save();
     }
 
     /// <summary>Again: a fresh run, or a replay watched once more.</summary>

@@ -31,12 +31,12 @@ public sealed class StatisticPage : Component
     /// <summary>The card's mark of a replay: shown only when the run on it was played again.</summary>
     public GameObject? replayMark;
 
-    /// <summary>A run's ways on under the card, left to right (desktop addition): again, watch again, back.</summary>
+    /// <summary>A run's ways on under the card, left to right (desktop addition): again, watch again, save picture, back.</summary>
     public List<GameObject> bottomRow = new();
     public GameObject? watchAgainButton;
 
     /// <summary>How far apart the bottom row's buttons stand, centre to centre.</summary>
-    private const float RowStep = 246f;
+    private const float RowStep = 210f;
     private const float RowY = 8f;
 
     /// <summary>Fills the labels from the run's tallies and the stored bests; the run's cash is already banked.</summary>

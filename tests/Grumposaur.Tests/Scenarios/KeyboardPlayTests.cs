@@ -168,15 +168,17 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(gm.isPaused);
         Assert.Null(s.Scene.Focus.Current);
 
-        // The results start on Again, with Watch again beside it; the way to the menu past it takes Right twice (one
-        // stray Right never lands there).
+        // The results start on Again, with Watch again and Save picture beside it; the way to the menu past them takes
+        // Right twice (one stray Right never lands there).
         gm.SetGameOver();
         s.Host.RunSeconds(Results);
         Assert.Equal("Again", Focused(s));
         Keys(s, "Right");
         Assert.Equal("WatchAgain", Focused(s));
         Keys(s, "Right");
-        Assert.Equal("WatchAgain", Focused(s));
+        Assert.Equal("SavePicture", Focused(s));
+        Keys(s, "Right");
+        Assert.Equal("SavePicture", Focused(s));
         Keys(s, "Right Enter");
         Assert.True(s.WaitForScene(GameScenes.Menu));
     }

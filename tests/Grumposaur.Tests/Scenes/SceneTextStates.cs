@@ -393,6 +393,20 @@ internal static class SceneTextStates
         gm.statisticPage!.Refresh();
         yield return ("a record run", null);
 
+        // The run's picture, as the window draws it, of a record run of the daily course.
+        gm.dailyDay = DailyCourse.Today;
+        gm.picture!.Fill();
+        gm.picture.canvas!.SetActive(true);
+        yield return ("the run's picture", gm.picture.canvas);
+        gm.picture.canvas.SetActive(false);
+        gm.dailyDay = 0;
+        foreach (var moment in NoticeMoments(scene, [
+            ("picture saved", Translations.GetTranslationByKey("PICTURE_SAVED").Replace("{0}", "~/Pictures/grumposaur-2025-06-01-99999m-2.png", StringComparison.Ordinal)),
+            ("picture failed", Translations.GetTranslationByKey("PICTURE_FAILED").Replace("{0}", "Access to the path is denied", StringComparison.Ordinal))]))
+        {
+            yield return moment;
+        }
+
         var banners = new[] { "BONUS0_HAS_UNLOCK", "BONUS1_HAS_UNLOCK", "BONUS2_HAS_UNLOCK", "BONUS3_HAS_UNLOCK", "SURVIVAL_MODE_UNLOCK" };
         foreach (var moment in NoticeMoments(scene, banners.Select(key => (key, Translations.GetTranslationByKey(key)))))
         {

@@ -83,6 +83,11 @@ public sealed class WindowHost
                 shakeLeft = MathF.Max(0f, shakeLeft - FrameTime());
                 renderer.Shake = shakeLeft > 0 ? new Vector2(GameRandom.Looks.Range(-0.12f, 0.12f), GameRandom.Looks.Range(-0.12f, 0.12f)) : Vector2.Zero;
 
+                while (game.Scene.TakePicture() is { } picture)
+                {
+                    TakePicture(picture);
+                }
+
                 var last = settings.Frames > 0 && frames >= settings.Frames;
                 var shotPath = last && settings.ScreenshotPath != null ? settings.ScreenshotPath : settings.CaptureFrame?.Invoke(frames);
                 if (shotPath != null)
@@ -221,6 +226,43 @@ public sealed class WindowHost
         SaveScreenshot(shotTarget.Value, path);
     }
 
+    /// <summary>
+    /// Draws the scene as the picture asks, at its size, off screen, and saves it: the scene is laid out for that size
+    /// while it is drawn (the window's own size is back before the next frame), with the art as the window has it.
+    /// </summary>
+    private void TakePicture(PictureRequest picture)
+    {
+        var input = game.Input;
+        var windowSize = input.ScreenSize;
+        RenderTexture2D? target = null;
+        string? whyNot = null;
+        try
+        {
+            picture.Before?.Invoke();
+            input.ScreenSize = new Vector2(picture.Width, picture.Height);
+            target = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+            Raylib.BeginTextureMode(target.Value);
+            renderer.Draw(game.Scene, game.Scene.Viewport, picture.Width, picture.Height);
+            Raylib.EndTextureMode();
+            whyNot = SaveScreenshot(target.Value, picture.Path) ? null : "it could not be written there";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            whyNot = e.Message.TrimEnd('.');
+        }
+        finally
+        {
+            input.ScreenSize = windowSize;
+            picture.After?.Invoke();
+            if (target is { } made)
+            {
+                Raylib.UnloadRenderTexture(made);
+            }
+        }
+
+        picture.Done(whyNot);
+    }
+
     /// <summary>Draws the frame to the window (with the fill meter counting, when a frame bench asks).</summary>
     private void Present(Viewport vp, int w, int h)
     {
@@ -290,7 +332,7 @@ public sealed class WindowHost
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private static void SaveScreenshot(RenderTexture2D target, string path)
+    private static bool SaveScreenshot(RenderTexture2D target, string path)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
@@ -299,7 +341,8 @@ public sealed class WindowHost
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (Raylib.ExportImage(image, full))
+        var saved = Raylib.ExportImage(image, full);
+        if (saved)
         {
             Log.Info("screenshot saved: " + full);
         }
@@ -309,5 +352,6 @@ public sealed class WindowHost
         }
 
         Raylib.UnloadImage(image);
+        return saved;
     }
 }

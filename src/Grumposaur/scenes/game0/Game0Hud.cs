@@ -34,6 +34,7 @@ public static class Game0Hud
         GameOverPanelBuilder.Build(gm, panels);
 
         HintPanelsBuilder.Build(gm, UIBuilder.Canvas(scene, "HintsCanvas", HintsOrder));
+        gm.picture = RunPictureBuilder.Build(gm, scene);
         BuildBanner(gm, UIBuilder.Canvas(scene, "BannerCanvas", BannerOrder));
         SaveNoticeBuilder.Build(UIBuilder.Canvas(scene, "SaveNoticeCanvas", SaveNoticeOrder));
         gm.loadingScene = CurtainBuilder.Build(UIBuilder.Canvas(scene, "CurtainCanvas", CurtainOrder));

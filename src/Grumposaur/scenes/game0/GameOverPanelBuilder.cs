@@ -29,14 +29,21 @@ internal static class GameOverPanelBuilder
         page.gm = gm;
         page.replayMark = ReplayMark(page.GameObject);
 
-        // A run's results offer another way on: the run played again. The row is laid out by the page, as a replay's
-        // results have no Watch again.
-        page.watchAgainButton = HudKit.TextButton(panel, "WatchAgain", "ui/button_blue", "REPLAY_WATCH_AGAIN", UIBuilder.Bottom, Vector2.Zero, RowButton, gm.WatchAgain, 22).GameObject;
+        // A run's results offer two more ways on: the run played again, and a picture of it. The row is laid out by
+        // the page, as a replay's results have no Watch again.
+        page.watchAgainButton = HudKit.TextButton(panel, "WatchAgain", "ui/button_blue", "REPLAY_WATCH_AGAIN", UIBuilder.Bottom, Vector2.Zero, RowButton, gm.WatchAgain, RowFont).GameObject;
+        var savePicture = HudKit.TextButton(panel, "SavePicture", "ui/button_blue", "PICTURE_SAVE", UIBuilder.Bottom, Vector2.Zero, RowButton, gm.SavePicture, RowFont).GameObject;
         var again = panel.FindChild("Again")!;
         var back = panel.FindChild("BackToMenu")!;
-        again.GetComponent<UIRect>()!.SizeDelta = RowButton;
-        back.GetComponent<UIRect>()!.SizeDelta = RowButton;
-        page.bottomRow.AddRange([again, page.watchAgainButton, back]);
+        foreach (var button in new[] { again, back })
+        {
+            button.GetComponent<UIRect>()!.SizeDelta = RowButton;
+            var text = button.FindChild("Text")!;
+            text.GetComponent<UILabel>()!.FontSize = RowFont;
+            text.GetComponent<UIRect>()!.SizeDelta = savePicture.FindChild("Text")!.GetComponent<UIRect>()!.SizeDelta;
+        }
+
+        page.bottomRow.AddRange([again, page.watchAgainButton, savePicture, back]);
         page.LayOutBottomRow();
         gm.hudGameOver = panel;
         gm.statisticPage = page;
@@ -116,8 +123,9 @@ internal static class GameOverPanelBuilder
         return plate.GameObject;
     }
 
-    /// <summary>The size of each of the buttons under a run's results.</summary>
-    private static readonly Vector2 RowButton = new(230, 56);
+    /// <summary>The size of each of the four buttons under a run's results, and their captions'.</summary>
+    private static readonly Vector2 RowButton = new(200, 54);
+    private const float RowFont = 22f;
 
     private const float TabWidth = 132f;
     private const float TabHeight = 40f;

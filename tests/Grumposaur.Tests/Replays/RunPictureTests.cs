@@ -1,0 +1,111 @@
+using Grumposaur.Data;
+using Grumposaur.Engine.Core;
+using Grumposaur.Tests.Hosts;
+using Grumposaur.Tests.Scenarios;
+using Xunit.Abstractions;
+
+namespace Grumposaur.Tests.Replays;
+
+/// <summary>
+/// Save picture on a run's results: one 1920x1080 picture of the run's card in the player's pictures folder, named by
+/// the date and the distance (a second of the same day and distance takes the next name), and the banner says where it
+/// went, or why it could not be saved.
+/// </summary>
+[Collection("GameState")]
+public sealed class RunPictureTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "grumposaur-pictures-" + Guid.NewGuid().ToString("N"));
+    private readonly string? pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+
+    public RunPictureTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(folder, "Pictures"));
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_picture_goes_to_the_pictures_folder_by_date_and_distance_and_the_banner_says_where()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the folder is found by the XDG variable this test sets
+        }
+
+        using var session = Game0Session.Open(91);
+        var taken = new List<PictureRequest>();
+        session.Host.Pictures = picture =>
+        {
+            taken.Add(picture);
+            File.WriteAllBytes(picture.Path, [1]);
+            return null;
+        };
+        session.PlayPerfectStrike();
+        Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
+        session.Host.RunSeconds(1.5f);
+        var gm = session.Gm;
+        var metres = ((int)MathF.Round(gm.distanse)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var stem = Path.Combine(folder, "Pictures", $"grumposaur-{DateTime.Now:yyyy-MM-dd}-{metres}m");
+
+        session.Tap(session.Object("SavePicture"));
+        var picture = Assert.Single(taken);
+        Assert.Equal((1920, 1080, stem + ".png"), (picture.Width, picture.Height, picture.Path));
+        Assert.Contains("grumposaur-", Banner(session));
+        Assert.StartsWith(Translations.GetTranslationByKey("PICTURE_SAVED").Replace("{0}", "", StringComparison.Ordinal), Banner(session));
+
+        // While the picture is drawn only its own canvas shows, with the run's figures on it; after, the screen is back.
+        var canvases = session.Scene.ComponentsOf<Engine.UI.UICanvas>().Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToList();
+        picture.Before!();
+        Assert.Equal(["PictureCanvas"], session.Scene.ComponentsOf<Engine.UI.UICanvas>().Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
+        Assert.Equal(GameNumbers.Distance(gm.distanse), gm.picture!.distance!.Text);
+        picture.After!();
+        Assert.Equal(canvases, session.Scene.ComponentsOf<Engine.UI.UICanvas>().Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
+
+        session.Host.RunSeconds(6f);
+        session.Tap(session.Object("SavePicture"));
+        Assert.Equal(stem + "-2.png", taken[^1].Path);
+
+        // Without a window to draw it, the banner says so.
+        session.Host.Pictures = null;
+        session.Host.RunSeconds(6f);
+        session.Tap(session.Object("SavePicture"));
+        Assert.Equal(Translations.GetTranslationByKey("PICTURE_FAILED").Replace("{0}", "there is no window to draw it in", StringComparison.Ordinal), Banner(session));
+    }
+
+    /// <summary>The real window draws the picture: a 1920x1080 PNG, opaque, whatever the window's own size.</summary>
+    [Fact]
+    public async Task The_window_draws_the_picture_opaque_at_its_full_size()
+    {
+        if (!VirtualDisplay.Available)
+        {
+            output.WriteLine("SKIPPED: no Xvfb; the window can't be opened here");
+            return;
+        }
+
+        using var display = await VirtualDisplay.StartAsync("1600x900");
+        var shots = Path.Combine(folder, "shots");
+        var environment = new Dictionary<string, string>(display.Environment);
+        var capture = typeof(Grumposaur.Capture.Shots).Assembly.Location;
+        Assert.Equal(0, await ExternalProcess.RunAsync("dotnet", [capture, shots, "picture-quick"], TimeSpan.FromMinutes(3), output, environment));
+
+        var saved = Directory.GetFiles(Path.Combine(shots, "pictures"), "grumposaur-*.png");
+        var png = File.ReadAllBytes(Assert.Single(saved));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+        var height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
+        Assert.Equal((1920, 1080), (width, height));
+        Assert.True(png[25] == 2, $"the picture keeps an alpha channel (PNG colour type {png[25]})");
+        Assert.True(png.Length > 100_000, "the picture is suspiciously small: " + png.Length);
+    }
+
+    private static string Banner(Game0Session session) => session.Component<Grumposaur.Screens.MassangeManager>(ObjectNames.MessagePanel).label!.Text;
+}
