@@ -758,7 +758,7 @@ public sealed class GMGame : Component
         }
 
         Game.TimeScale = 1f;
-        LoadThroughCurtain("Menu");
+        LoadingScene.LoadThrough(loadingScene, Game, Scenes.GameScenes.Menu);
     }
 
     private void WriteRecords()
@@ -809,5 +809,17 @@ public sealed class GMGame : Component
     private void ShowMessage(string key) =>
         Find(ObjectNames.MessagePanel)?.GetComponent<MassangeManager>()?.ShowMassage(Translations.GetTranslationByKey(key));
 
-    private void LoadThroughCurtain(string sceneName) => LoadingScene.LoadThrough(loadingScene, Game, sceneName);
+    private void LoadThroughCurtain(string sceneName)
+    {
+        // Leaving the first-run demonstration early ends it as its last frame would (the fresh save, the starting
+        // cash, the menu's welcome): otherwise the menu would open on its borrowed setup, and every later start would
+        // play it again and wipe what the player had earned since. Starting it over plays it again.
+        if (!IsReplay && sceneName != Scenes.GameScenes.Game0 && !Prefs.IsDemoPlayComplete())
+        {
+            EndDemonstration();
+            return;
+        }
+
+        LoadingScene.LoadThrough(loadingScene, Game, sceneName);
+    }
 }

@@ -83,6 +83,64 @@ public sealed class StartFlowTests
         Assert.False(Prefs.IsDemoWelcomeDue());
     }
 
+    /// <summary>
+    /// Leaving the demonstration early ends it as its last frame would: the fresh save with the starting cash, the
+    /// menu's welcome, and a later start that opens the menu on the player's own progress. Starting it over from its
+    /// pause menu plays it again, still a demonstration.
+    /// </summary>
+    [Theory]
+    [InlineData("pause, Back to menu")]
+    [InlineData("Esc before the tap")]
+    [InlineData("pause, Reset, then Back to menu")]
+    public void LeavingTheDemonstrationEndsItAndALaterStartKeepsTheProgress(string wayOut)
+    {
+        var store = new Run.ObservedStore();
+        using (var s = Game0Session.OpenScene(GameScenes.Start, store: store))
+        {
+            Assert.True(s.WaitForScene(GameScenes.Game0), "the demonstration never opened");
+            s.WaitForCurtain();
+            if (wayOut == "Esc before the tap")
+            {
+                s.Host.PressKey(Key.Escape);
+                s.Step();
+            }
+            else
+            {
+                var startOver = wayOut.Contains("Reset", StringComparison.Ordinal);
+                var demonstration = s.Scene;
+                LeaveByThePauseMenu(s, startOver ? "Reset" : "BackToMenu");
+                if (startOver)
+                {
+                    Assert.True(s.Host.RunUntil(() => s.Scene != demonstration, 60 * 2), "Reset never opened the run again");
+                    Assert.Equal(GameScenes.Game0, s.Scene.Name);
+                    s.WaitForCurtain();
+                    Assert.False(Prefs.IsDemoPlayComplete());
+                    Assert.True(s.Gm.hudTapToPlayDemo!.ActiveSelf, "Reset did not start the demonstration over");
+                    Assert.Equal(GameMode.SURVIVAL, Prefs.GetGameMode());
+                    LeaveByThePauseMenu(s, "BackToMenu");
+                }
+            }
+
+            Assert.True(s.WaitForScene(GameScenes.Menu), "leaving the demonstration never reached the menu");
+            s.Step();
+            Assert.Equal("Welcome! Your starting cash:\u00A0$500", s.Component<MassangeManager>(ObjectNames.MessagePanel).label!.Text);
+            Assert.True(Prefs.IsDemoPlayComplete());
+            Assert.Equal(500, Prefs.GetCash());
+            Assert.Equal(500, KeyValueStore.Current.GetInt("CASH_USED_PREFS"));
+            Assert.Equal((GameMode.NONE, 0, 0), (Prefs.GetGameMode(), Prefs.GetSelectedBall(), Prefs.GetSelectedStick()));
+            Assert.Equal(0, Prefs.GetPowerLevel(Powers.BALL_BOMB_COUNT));
+            Assert.Empty(store.Keys.Except(new[] { "DEMO_PLAY_COMPLETE_PREFS", "CASH_PREFS", "CASH_USED_PREFS", "DEMO_WELCOME_DUE_PREFS", "LANGUAGE_PREFS" }));
+
+            // What the player's runs would leave.
+            Prefs.AddCash(1200);
+            Prefs.SetBestSpeed(81f);
+        }
+
+        using var again = Game0Session.OpenScene(GameScenes.Start, store: store);
+        Assert.True(again.WaitForScene(GameScenes.Menu, 60 * 6), "a later start did not open the menu");
+        Assert.Equal((1700, 81f), (Prefs.GetCash(), Prefs.GetBestSpeed()));
+    }
+
     /// <summary>After the logo has arrived a returning player's tap or key goes straight on; before, it waits.</summary>
     [Theory]
     [InlineData(0.5f, "tap", 5.2f)]
@@ -139,6 +197,19 @@ public sealed class StartFlowTests
         var expected = from.AnchoredPosition + ((to.AnchoredPosition - from.AnchoredPosition) * t);
         Assert.Equal(expected.Y, start.qfs!.AnchoredPosition.Y, 0.6f);
         Assert.Equal(from.Transform.LocalScale.X + ((to.Transform.LocalScale.X - from.Transform.LocalScale.X) * t), start.qfs.Transform.LocalScale.X, 0.01f);
+    }
+
+    /// <summary>Tap to play, the strike, Esc to pause in flight, and a press on one of the pause menu's buttons.</summary>
+    private static void LeaveByThePauseMenu(Game0Session s, string button)
+    {
+        s.TapToPlay();
+        Assert.True(s.WaitUntilStruck(), "the demonstration's ball was never struck");
+        s.Host.RunSeconds(0.5f);
+        s.Host.PressKey(Key.Escape);
+        s.Step(2);
+        Assert.True(s.Gm.isPaused, "Esc did not pause the demonstration");
+        s.WaitForPanel();
+        s.Tap(Game0Session.ChildOf(s.Gm.hudPause!, button));
     }
 
     private static void PlayTheDemonstration(Game0Session s)
