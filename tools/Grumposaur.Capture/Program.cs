@@ -155,7 +155,7 @@ public static class Shots
         ["pet-banner"] = new Shot(GameScenes.Game0, () => { Strong(); Prefs.SetCageHits(4); }, Cage, (2030, "banner"), (2330, "after")),
         ["gameover"] = new Shot(GameScenes.Game0, Veteran, GameOver, (RunEnds + 60, "results")),
         ["chart"] = new Shot(GameScenes.Game0, WithBest, FlightChart, (RunEnds + 60, "flight")),
-        ["replay"] = new Shot(GameScenes.Game0, Veteran, WatchAgain, (3000, "a"), (4500, "b"), (6000, "c"), (7500, "d"), (9000, "e")),
+        ["replay"] = new Shot(GameScenes.Game0, PictureTaker, WatchAgain, (1300, "flight"), (1900, "results"), (2100, "later")),
         ["picture"] = new Shot(GameScenes.Game0, PictureTaker, SavePicture, (960, "saved")),
         ["picture-quick"] = new Shot(GameScenes.Game0, PictureTaker, QuickPicture, (320, "saved")),
         ["ghost"] = new Shot(GameScenes.Game0, WithBest, Launch, (230, "ahead"), (290, "flight")),

@@ -112,11 +112,12 @@ internal static class GameOverPanelBuilder
     /// </summary>
     private static GameObject ReplayMark(GameObject card)
     {
-        // A little higher than the tabs: it keeps clear of the best column's caption under it.
-        var plate = UIBuilder.Image(card, "ReplayMark", "ui/replay_mark", UIBuilder.TopRight, new Vector2(-CaptionLeft, TabHeight / 2f + 6f), new Vector2(282, TabHeight), pivot: UIBuilder.TopRight);
+        // Lower than the tabs, and as high above the card as they are: it keeps clear of the best column's caption.
+        const float height = 34f;
+        var plate = UIBuilder.Image(card, "ReplayMark", "ui/replay_mark", UIBuilder.TopRight, new Vector2(-CaptionLeft, TabHeight / 2f + 4f), new Vector2(282, height), pivot: UIBuilder.TopRight);
         plate.RaycastTarget = false;
-        var (at, height) = HudKit.TabBody(TabHeight);
-        var label = HudKit.Caption(plate.GameObject, "Text", "REPLAY_MARK", UIBuilder.Centre, at, new Vector2(282 - 2f * HudKit.CaptionSidePadding(TabHeight), height), 16, title: false);
+        var (at, body) = HudKit.TabBody(height);
+        var label = HudKit.Caption(plate.GameObject, "Text", "REPLAY_MARK", UIBuilder.Centre, at, new Vector2(282 - 2f * HudKit.CaptionSidePadding(height), body), 16, title: false);
         label.Bold = true;
         label.Wrap = false;
         plate.GameObject.SetActive(false);
