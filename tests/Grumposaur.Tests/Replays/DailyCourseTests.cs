@@ -1,4 +1,5 @@
 using Grumposaur.Data;
+using Grumposaur.Diagnostics;
 using Grumposaur.Engine.UI;
 using Grumposaur.Run;
 using Grumposaur.Scenes;
@@ -36,12 +37,22 @@ public sealed class DailyCourseTests
             session.Starter.timer = 0f;
             Assert.True(session.TapStarterAt(0f, 0.05f), "no strike");
             Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
-            return session.Gm.recorder!.Trace;
+            var flown = session.Gm.recorder!.Trace;
+
+            // A daily run plays again as exactly as any other.
+            var run = session.Gm.lastRun!;
+            var record = RunHistory.Replay(run.Id)!;
+            Assert.Equal(day, record.DailyDay);
+            var replayed = ReplayCheck.Play(session.Host, record, RunHistory.Trace(run.Id));
+            Assert.NotNull(replayed);
+            Assert.Null(ReplayCheck.FirstDifference(flown, replayed!.Trace));
+            Assert.True(replayed.EndedAsKept, "the daily run's replay ended otherwise than the run");
+            return flown;
         }
 
         var first = Fly(3, Day);
-        Assert.Null(Grumposaur.Diagnostics.ReplayCheck.FirstDifference(first, Fly(99, Day)));
-        Assert.NotNull(Grumposaur.Diagnostics.ReplayCheck.FirstDifference(first, Fly(3, Day + 1)));
+        Assert.Null(ReplayCheck.FirstDifference(first, Fly(99, Day)));
+        Assert.NotNull(ReplayCheck.FirstDifference(first, Fly(3, Day + 1)));
         Assert.Equal("2025-06-01", DailyCourse.DateOf(Day));
     }
 
