@@ -35,13 +35,16 @@ public abstract class Component
     /// <summary>Overrides <see cref="FixedUpdate"/>; the step loop passes by started components without it.</summary>
     internal bool HasFixedUpdate { get; private set; }
 
+    /// <summary>Overrides <see cref="OnTriggerEnter"/>: what enters the object's trigger areas may matter to it.</summary>
+    internal bool HasTriggerEnter { get; private set; }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static GameObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     internal void Attach(GameObject gameObject)
     {
         owner = gameObject;
-        (HasUpdate, HasFixedUpdate) = FrameCallbacks.Of(GetType());
+        (HasUpdate, HasFixedUpdate, HasTriggerEnter) = FrameCallbacks.Of(GetType());
     }
 
     internal void RunAwake() => Awake();
@@ -57,6 +60,8 @@ public abstract class Component
     internal void RunContact(Contact contact) => OnContact(contact);
 
     internal void RunTriggerEnter(GameObject other) => OnTriggerEnter(other);
+
+    internal bool RunReactsToTrigger(string tag) => ReactsToTriggerOf(tag);
 
     /// <summary>At once, when the object is made: find references, set defaults.</summary>
     protected virtual void Awake()
@@ -89,6 +94,14 @@ public abstract class Component
     protected virtual void OnTriggerEnter(GameObject other)
     {
     }
+
+    /// <summary>
+    /// Whether <see cref="OnTriggerEnter"/> does anything at all for an object of this tag (every tag, unless a
+    /// component says otherwise). A trigger meeting that neither object reacts to is never tracked: the physics does
+    /// not test a walking creature's trigger against every ground column it passes. The answer must follow from the
+    /// tag alone.
+    /// </summary>
+    protected virtual bool ReactsToTriggerOf(string tag) => true;
 
     // Short-hands for the services components reach for most.
     protected Game Game => Scene.Game;

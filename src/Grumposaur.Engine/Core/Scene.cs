@@ -304,6 +304,8 @@ public sealed class Scene
         {
             AddToIndex(byTag, go.Tag, go);
         }
+
+        Physics.OnRetagged(go);
     }
 
     internal void BeginFrame() => FrameStarting?.Invoke();

@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<ContactPairKey> graced = new();
     private readonly Body contactFinder;
     private readonly CircleShape probeCircle = new(1f, 0f);
+    private readonly OverlapTest overlapTest = new();
     private readonly List<GameObject> overlapFound = new();
     private readonly List<PhysicsHit> castFound = new();
     private readonly QueryReportFixtureDelegate overlapCallback;
@@ -61,6 +62,7 @@ public sealed class PhysicsWorld : IDisposable
         Aether = new World(new AetherVector2(0f, -9.81f));
         Aether.ContactManager.BeginContact = OnBeginContact;
         Aether.ContactManager.EndContact = OnEndContact;
+        Aether.ContactManager.ContactFilter = MayMeet;
 
         // A body without fixtures: placing it makes Aether look for new contacts at once (Aether keeps that internal).
         contactFinder = Aether.CreateBody(AetherVector2.Zero, 0f, AetherBodyType.Static);
@@ -215,6 +217,12 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnComponentAdded(Component component)
     {
+        if (!Disposed && component.HasTriggerEnter)
+        {
+            // It may care about trigger meetings its object passed over so far.
+            MeetAgain(component.GameObject);
+        }
+
         if (Disposed || component is not (Collider or RigidBody))
         {
             return;
@@ -241,6 +249,15 @@ public sealed class PhysicsWorld : IDisposable
         else
         {
             body.SetRigidBody((RigidBody)component);
+        }
+    }
+
+    /// <summary>A new tag may make trigger meetings with the object matter that didn't before, or no longer.</summary>
+    internal void OnRetagged(GameObject go)
+    {
+        if (!Disposed)
+        {
+            MeetAgain(go);
         }
     }
 
@@ -478,6 +495,61 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Aether asks before it tracks two fixtures that have come close. Solid ones always meet; a trigger meeting is
+    /// tracked only when one of the two objects reacts to the other's entry: a creature's trigger that only the ball
+    /// matters to is not tested against every ground column under it, every step. Nothing else differs: trigger
+    /// meetings never push anything, and the meetings left keep their order.
+    /// </summary>
+    private bool MayMeet(Fixture fa, Fixture fb)
+    {
+        if (!fa.IsSensor && !fb.IsSensor)
+        {
+            return true;
+        }
+
+        if (fa.Body.Tag is not PhysicsBody a || fb.Body.Tag is not PhysicsBody b)
+        {
+            return true;
+        }
+
+        return ReactsTo(a.GameObject, b.GameObject) || ReactsTo(b.GameObject, a.GameObject);
+    }
+
+    private static bool ReactsTo(GameObject receiver, GameObject other)
+    {
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.HasTriggerEnter && c.RunReactsToTrigger(other.Tag))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Has Aether ask <see cref="MayMeet"/> again for every fixture of the object, from the next step.</summary>
+    private void MeetAgain(GameObject go)
+    {
+        if (!byObject.TryGetValue(go, out var body) || body.Body is not { } b)
+        {
+            return;
+        }
+
+        var fixtures = b.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            Refilter(fixtures[i]);
+        }
+    }
+
+    /// <summary>Aether's own way to have a fixture's meetings filtered anew (what changing its collision filter does).</summary>
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = "Refilter")]
+    private static extern void Refilter(Fixture fixture);
+
     private bool OnBeginContact(AetherContact contact)
     {
         var fa = contact.FixtureA;
@@ -657,7 +729,7 @@ public sealed class PhysicsWorld : IDisposable
         fixture.Body.GetTransform(out var xf);
         for (var child = 0; child < fixture.Shape.ChildCount; child++)
         {
-            if (Collision.TestOverlap(fixture.Shape, child, probeCircle, 0, ref xf, ref probeTransform))
+            if (overlapTest.Test(fixture.Shape, child, probeCircle, 0, ref xf, ref probeTransform))
             {
                 return true;
             }

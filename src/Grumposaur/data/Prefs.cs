@@ -290,13 +290,36 @@ public static class Prefs
     public static void Bonus3AddTrie(int v) => Store.SetInt(BonusKey(3, "TRIES"), v);
 
     /// <summary>Yes the first time a hint is asked for (per install or wipe), no ever after.</summary>
+    /// <remarks>The run asks every frame once its hint is due, so the key is made once and a hint already marked is left as it is.</remarks>
     public static bool ShowHelper(GameDict.Helpers h)
     {
-        var key = HelperPrefix + h;
+        var key = HelperKey(h);
         var offered = Store.GetInt(key);
-        Store.SetInt(key, 1);
+        if (offered != 1)
+        {
+            Store.SetInt(key, 1);
+        }
+
         return offered <= 0;
     }
+
+    /// <summary>Each hint's key, by the hint's number.</summary>
+    private static readonly string[] HelperKeys = MakeHelperKeys();
+
+    private static string[] MakeHelperKeys()
+    {
+        var hints = Enum.GetValues<GameDict.Helpers>();
+        var keys = new string[hints.Max(h => (int)h) + 1];
+        foreach (var h in hints)
+        {
+            keys[(int)h] = HelperPrefix + h;
+        }
+
+        return keys;
+    }
+
+    private static string HelperKey(GameDict.Helpers h) =>
+        (uint)h < (uint)HelperKeys.Length && HelperKeys[(int)h] is { } key ? key : HelperPrefix + h;
 
     /// <summary>The day (<see cref="DateOnly.DayNumber"/>, UTC) whose daily course was last tried; 0 before the first.</summary>
     public static int GetDailyTriedDay() => Store.GetInt(DailyTriedKey);
@@ -314,7 +337,7 @@ public static class Prefs
         var seen = 0;
         foreach (var h in Enum.GetValues<GameDict.Helpers>())
         {
-            if (h != GameDict.Helpers.NONE && Store.GetInt(HelperPrefix + h) > 0)
+            if (h != GameDict.Helpers.NONE && Store.GetInt(HelperKey(h)) > 0)
             {
                 seen |= 1 << (int)h;
             }
@@ -330,7 +353,7 @@ public static class Prefs
         {
             if (h != GameDict.Helpers.NONE)
             {
-                Store.SetInt(HelperPrefix + h, (seen >> (int)h) & 1);
+                Store.SetInt(HelperKey(h), (seen >> (int)h) & 1);
             }
         }
     }

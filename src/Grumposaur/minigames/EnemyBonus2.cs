@@ -103,6 +103,9 @@ public sealed class EnemyBonus2 : Component
         ShowPose(grounded);
     }
 
+    /// <summary>Only a rock stops the runner.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag == ObjectNames.RockTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ObjectNames.RockTag || GameObject.IsDestroyed)

@@ -91,6 +91,9 @@ public sealed class EnemyBonus3 : Component
         Lean(Math.Clamp(angle, MaxDiveLean, MaxClimbLean), 0f);
     }
 
+    /// <summary>Walls end the flight, coins pay.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag == ObjectNames.WallTag || tag == ObjectNames.PowerTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         if (GameObject.IsDestroyed)

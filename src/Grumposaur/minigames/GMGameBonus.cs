@@ -40,6 +40,8 @@ public abstract class GMGameBonus : Component
 
     private readonly PauseRule pause = new();
     private bool canPlaySounds = true;
+    private int shownCash;
+    private string? shownCashText;
 
     /// <summary>The game's number, 0 to 3: its scene is "MiniGame" + the number.</summary>
     public abstract int Number { get; }
@@ -123,11 +125,14 @@ public abstract class GMGameBonus : Component
         statisticPage?.Refresh();
     }
 
+    /// <summary>Shows the game's cash; the runner calls it every frame, so the figure is written out only when it changes.</summary>
     public void RefreshCash()
     {
-        if (gameCash != null)
+        if (gameCash != null && (cash != shownCash || !ReferenceEquals(gameCash.Text, shownCashText)))
         {
-            gameCash.Text = GameNumbers.Cash(cash);
+            shownCash = cash;
+            shownCashText = GameNumbers.Cash(cash);
+            gameCash.Text = shownCashText;
         }
     }
 

@@ -45,6 +45,9 @@ public sealed class PowerCoin : Component
         }
     }
 
+    /// <summary>The ground it hovers over never flies into it.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag != ObjectNames.GroundTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         if (other.GetComponent<EnemyBonus3>() != null && popTimer < 0f)

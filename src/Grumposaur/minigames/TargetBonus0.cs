@@ -43,6 +43,9 @@ public sealed class TargetBonus0 : Component
         Transform.Position = p with { Y = MathF.Sin(timer) * Amplitude + MiddleHeight };
     }
 
+    /// <summary>Only the ball hits it.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag == ObjectNames.BallTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         if (other.Tag == ObjectNames.BallTag)

@@ -25,6 +25,9 @@ public sealed class EnemyA : Creature
         Kill();
     }
 
+    /// <summary>Only the ball's touch matters to it.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag == ObjectNames.BallTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ObjectNames.BallTag)

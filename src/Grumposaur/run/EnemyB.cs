@@ -38,6 +38,9 @@ public sealed class EnemyB : Creature
         return true;
     }
 
+    /// <summary>Only the ball's touch matters to it.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag == ObjectNames.BallTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         if (other.Tag != ObjectNames.BallTag)

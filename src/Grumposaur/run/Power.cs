@@ -30,6 +30,9 @@ public sealed class Power : Component
         _ => null,
     };
 
+    /// <summary>Only the ball takes it.</summary>
+    protected override bool ReactsToTriggerOf(string tag) => tag == ObjectNames.BallTag;
+
     protected override void OnTriggerEnter(GameObject other)
     {
         // Taken once, even when the ball touches it twice before it is gone.
