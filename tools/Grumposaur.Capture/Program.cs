@@ -161,7 +161,7 @@ public static class Shots
         ["ghost"] = new Shot(GameScenes.Game0, WithBest, Launch, (230, "ahead"), (290, "flight")),
         ["pause"] = new Shot(GameScenes.Game0, Veteran, Paused, (330, "menu")),
         ["sponsor"] = new Shot(GameScenes.Game0, Veteran, (g, f) => { if (f == 240) { Press(g, "FreeCashButton"); } }, (241, "opening"), (246, "card"), (300, "countdown")),
-        ["hints"] = new Shot(GameScenes.Game0, Newcomer, (g, f) => { Launch(g, f); if (f == 200) { Press(g, "Close"); } }, (160, "starter"), (420, "game-display")),
+        ["hints"] = new Shot(GameScenes.Game0, Newcomer, (g, f) => { Launch(g, f); if (f == 200) { Press(g, "Close"); } }, (160, "starter"), (480, "game-display")),
         ["comic"] = new Shot(GameScenes.ComicsIntro, Veteran, (g, f) => TurnEvery(g, f, "Next", 60), (100, "page1"), (160, "page2"), (220, "page3"), (280, "page4"), (340, "page5")),
         ["logo"] = new Shot(GameScenes.Start, Veteran, (_, _) => { }, (40, "moving"), (90, "arrived")),
         ["menu"] = new Shot(GameScenes.Menu, MenuPlayer, MenuTour, (100, "menu"), (150, "play"), (210, "settings"), (270, "more"), (330, "quit")),

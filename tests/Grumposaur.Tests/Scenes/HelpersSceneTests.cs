@@ -147,7 +147,7 @@ public sealed class HelpersSceneTests
         run.Host.Step(40);
         AssertArrowsPoint(run, "hudGame", ("Arrow", ObjectNames.Starter));
 
-        // The game display's hint comes in flight, with the bomb button in.
+        // The game display's hint comes in flight, with the bomb button in; the help page's picture has one too.
         run = HudScene.Open(() =>
         {
             foreach (var h in Enum.GetValues<GameDict.Helpers>())
@@ -159,13 +159,13 @@ public sealed class HelpersSceneTests
         run.Host.Step(60);
         run.Gm.helperGame!.Show();
         run.Host.Step(40);
-        AssertArrowsPoint(run, "hudGame", [.. GameDisplayArrows, ("BombButtonArrow", "BombButtonHolder")]);
+        AssertArrowsPoint(run, "hudGame", GameDisplayArrows);
     }
 
     private static readonly (string Arrow, string Part)[] GameDisplayArrows =
     [
         ("PauseArrow", "PauseButton"), ("CashArrow", "CashPanel"), ("BombArrow", "BombsPanel"), ("SpeedArrow", "SpeedPanel"),
-        ("MapArrow", "MapPanel"), ("WallArrow", "MapPanel"),
+        ("NextWallArrow", "NextWall"), ("MapArrow", "MapPanel"), ("WallArrow", "MapPanel"), ("BombButtonArrow", "BombButtonHolder"),
     ];
 
     /// <summary>Each arrow's tip (of the hint showing) lies on its part of the display, or within a few units of it.</summary>
@@ -176,9 +176,11 @@ public sealed class HelpersSceneTests
         var shown = hud.Scene.ComponentsOf<HelperPanel>().Single(p => p.isShowed).GameObject;
         foreach (var (arrow, part) in pairs)
         {
-            var tip = nodes.Single(n => n.Object.Name == arrow && n.Object.Parent == shown);
+            var tip = nodes.SingleOrDefault(n => n.Object.Name == arrow && n.Object.Parent == shown);
+            var target = nodes.SingleOrDefault(n => n.Object.Name == part && Under(n.Object, display));
+            Assert.True(tip.Object != null, $"the hint has no {arrow}");
+            Assert.True(target.Object != null, $"{display} has no {part} for {arrow} to point at");
             var at = tip.Placement.Apply(Vector2.Zero);
-            var target = nodes.Single(n => n.Object.Name == part && Under(n.Object, display));
             var (min, max) = LabelCheck.Box(target, Vector2.Zero, target.Size);
             var gap = Vector2.Max(Vector2.Max(min - at, at - max), Vector2.Zero).Length();
             Assert.True(gap < 12f, $"{arrow} points at {at}, {gap:0} units from {part} ({min}..{max})");

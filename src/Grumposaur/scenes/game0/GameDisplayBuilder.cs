@@ -31,6 +31,12 @@ internal static class GameDisplayBuilder
     private const float WallReadoutWidth = 132f;
     private const float StillArrowX = 60f;
 
+    /// <summary>
+    /// How much higher the still picture's bomb button stands than the run's: its corner holds the help book's page
+    /// controls, so the picture shows the button just above them.
+    /// </summary>
+    public const float StillBombButtonLift = 100f;
+
     public static void Build(Game0Refs refs, GameObject canvas)
     {
         var gm = refs.Gm;
@@ -55,7 +61,8 @@ internal static class GameDisplayBuilder
     /// <summary>
     /// The same display as a still picture with every part in place and nothing running (the help pages show it
     /// behind the hints that explain it): the gauge only when <paramref name="withStarter"/>, the rest otherwise.
-    /// The bomb button's corner holds the book's page controls there, so the picture leaves the button out.
+    /// The read-outs show what their hint's lines tell: the ball fast enough for the next wall, and the bomb button
+    /// calling for a tap, <see cref="StillBombButtonLift"/> above its corner, where the book keeps its page controls.
     /// </summary>
     public static GameObject BuildStill(GameObject canvas, bool withStarter)
     {
@@ -73,6 +80,7 @@ internal static class GameDisplayBuilder
         BuildMap(hud, null, PanelAnimationGame.MapOn);
         BuildCash(hud, PanelAnimationGame.CashOn, out _);
         BuildPause(hud, null, PanelAnimationGame.PauseOn);
+        BuildBombButton(hud, null, PanelAnimationGame.BombButtonOn + new Vector2(0f, StillBombButtonLift));
         return hud;
     }
 
@@ -121,6 +129,7 @@ internal static class GameDisplayBuilder
         {
             needle.Transform.LocalRotation = StillNeedle;
             mark.Transform.LocalRotation = SpeedPanel.Turn(StillWallSpeed);
+            needs.Color = WallReadout.Enough;
             return part.GetComponent<UIRect>()!;
         }
 
@@ -201,17 +210,25 @@ internal static class GameDisplayBuilder
         return button.GetComponent<UIRect>()!;
     }
 
-    /// <summary>Fires a bomb, as a tap anywhere below the top band does; it calls for a tap when a bomb would help most.</summary>
-    private static UIRect BuildBombButton(GameObject hud, GMGame gm, Vector2 at)
+    /// <summary>
+    /// Fires a bomb, as a tap anywhere below the top band does; it calls for a tap when a bomb would help most. Without
+    /// a run (the still picture) it is a picture of the button calling.
+    /// </summary>
+    private static UIRect BuildBombButton(GameObject hud, GMGame? gm, Vector2 at)
     {
         // The glow stands behind the button and beats with it: both are children of one holder, the glow first.
         var holder = UIBuilder.Rect(hud, "BombButtonHolder", UIBuilder.BottomRight, at, new Vector2(84, 84), UIBuilder.Centre);
         var glow = UIBuilder.Image(holder, "BombGlow", "ui/run/bomb_glow", UIBuilder.Centre, Vector2.Zero, new Vector2(120, 120));
         glow.RaycastTarget = false;
-        var button = HudKit.IconButton(holder, "BombButton", "ui/icon_bomb", UIBuilder.Centre, Vector2.Zero, 84, gm.BallExplod, UIBuilder.Centre);
+        var button = HudKit.IconButton(holder, "BombButton", "ui/icon_bomb", UIBuilder.Centre, Vector2.Zero, 84, gm == null ? null : gm.BallExplod, UIBuilder.Centre);
 
         // Space fires a bomb already: a tap on the world.
         button.Focusable = false;
+        if (gm == null)
+        {
+            return holder.GetComponent<UIRect>()!;
+        }
+
         var hint = holder.AddComponent<BombButtonHint>();
         hint.gm = gm;
         hint.glow = glow;

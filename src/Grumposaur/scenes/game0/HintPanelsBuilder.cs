@@ -20,7 +20,7 @@ internal static class HintPanelsBuilder
             gm.Resume();
         };
         gm.helperStarter = BuildStarter(ok, canvas);
-        gm.helperGame = BuildGame(ok, canvas, withBombButton: true);
+        gm.helperGame = BuildGame(ok, canvas, bombLift: 0f);
         gm.helperCage = BuildCage(ok, canvas);
         // The shop hint has no trigger and no words of its own: the shop and its can-buy mark say it.
         gm.helperShop = BuildPictureHint(ok, canvas, "helperShop", "GAME_SHOP", null, "ui/icon_shop", "ui/icon_badge", new Vector2(48, 48), new Vector2(64, 64), detailBehind: false);
@@ -31,7 +31,7 @@ internal static class HintPanelsBuilder
     public static HelperPanel[] BuildPages(GameObject canvas, Action ok)
     {
         Action<HelperPanel> next = _ => ok();
-        return [BuildStarter(next, canvas), BuildGame(next, canvas, withBombButton: false), BuildWall(next, canvas), BuildCage(next, canvas)];
+        return [BuildStarter(next, canvas), BuildGame(next, canvas, GameDisplayBuilder.StillBombButtonLift), BuildWall(next, canvas), BuildCage(next, canvas)];
     }
 
     /// <summary>The pet sits inside the cage, behind its bars.</summary>
@@ -72,10 +72,12 @@ internal static class HintPanelsBuilder
     }
 
     /// <summary>
-    /// The game display hint: a caption by each part of the display with an arrow pointing at it (the bomb button's
-    /// only over the run's own display; the help pages' picture of it has no bomb button).
+    /// The game display hint: a tag by each part of the display with an arrow pointing at it; the speedometer's and the
+    /// bomb button's tags also say what their read-outs call for. Over the run the bomb button stands in its corner;
+    /// the help pages' picture of the display shows it <paramref name="bombLift"/> higher, over the book's page
+    /// controls, and its tag goes with it.
     /// </summary>
-    private static HelperPanel BuildGame(Action<HelperPanel> ok, GameObject canvas, bool withBombButton)
+    private static HelperPanel BuildGame(Action<HelperPanel> ok, GameObject canvas, float bombLift)
     {
         var hint = Panel(canvas, "helperGame", 0.2f);
         var root = hint.GameObject;
@@ -85,28 +87,44 @@ internal static class HintPanelsBuilder
         Tag(root, "Pause", "HELPER_GAME_PAUSE", UIBuilder.TopRight, new Vector2(650, 443), new Vector2(200, 50), new Vector2(784, 443), 90f);
         Tag(root, "Cash", "HELPER_GAME_CASH", UIBuilder.TopLeft, new Vector2(200, 360), new Vector2(200, 44), new Vector2(170, 422), 180f);
         Tag(root, "Bomb", "HELPER_GAME_BOMB", UIBuilder.TopLeft, new Vector2(204, 294), new Vector2(250, 74), new Vector2(52, 300), -90f);
-        Tag(root, "Speed", "HELPER_GAME_SPEED", UIBuilder.BottomLeft, new Vector2(180, 150), new Vector2(190, 50), new Vector2(86, 70), -45f);
+
+        // The speedometer's tag tells the next wall's number beside the dial too, with a second arrow down at it.
+        Tag(root, "Speed", "HELPER_GAME_SPEED", UIBuilder.BottomLeft, new Vector2(165, 167), new Vector2(210, 100), new Vector2(86, 70), -45f, "HELPER_GAME_NEXT_WALL");
+        Arrow(root, "NextWallArrow", UIBuilder.BottomLeft, new Vector2(170, 62), 0f);
         Tag(root, "Map", "HELPER_GAME_MAP", UIBuilder.Bottom, new Vector2(370, 104), new Vector2(190, 50), new Vector2(370, 36), 0f);
         Tag(root, "Wall", "HELPER_GAME_WALL", UIBuilder.Bottom, new Vector2(600, 104), new Vector2(190, 50), new Vector2(615, 40), 0f);
-        if (withBombButton)
-        {
-            Tag(root, "BombButton", "HELPER_GAME_BOMB_BUTTON", UIBuilder.BottomRight, new Vector2(770, 170), new Vector2(160, 50), new Vector2(792, 108), 0f);
-        }
+        Tag(root, "BombButton", "HELPER_GAME_BOMB_BUTTON", UIBuilder.BottomRight, new Vector2(746, 194 + bombLift), new Vector2(206, 88), new Vector2(792, 108 + bombLift), 0f, "HELPER_GAME_BOMB_GLOW");
 
         CloseButton(ok, hint, root, UIBuilder.Centre, new Vector2(70, 0));
         return hint;
     }
 
-    /// <summary>A tag and its arrow, kept to the same corner or edge of the window as the part they point at.</summary>
-    private static void Tag(GameObject root, string name, string key, Vector2 anchor, Vector2 at, Vector2 size, Vector2 tip, float turn)
+    /// <summary>
+    /// A tag and its arrow, kept to the same corner or edge of the window as the part they point at: the part's name,
+    /// and under it in smaller type what it tells the player, when <paramref name="lineKey"/> is given.
+    /// </summary>
+    private static void Tag(GameObject root, string name, string key, Vector2 anchor, Vector2 at, Vector2 size, Vector2 tip, float turn, string? lineKey = null)
     {
         var corner = anchor * Viewport.ReferenceSize;
         var tag = HudKit.Card(root, name, anchor, at - corner, size, UIBuilder.Centre);
         tag.GetComponent<UIRect>()!.InWindow = true;
-        HudKit.Caption(tag.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 1), size - new Vector2(18, 8), 19, title: false);
+        if (lineKey == null)
+        {
+            HudKit.Caption(tag.GameObject, "Text", key, UIBuilder.Centre, new Vector2(0, 1), size - new Vector2(18, 8), 19, title: false);
+        }
+        else
+        {
+            HudKit.Caption(tag.GameObject, "Text", key, UIBuilder.Top, new Vector2(0, -5), new Vector2(size.X - 18, 26), 19, title: false);
+            // Clear of the card's lower rim.
+            HudKit.Caption(tag.GameObject, "Line", lineKey, UIBuilder.Bottom, new Vector2(0, 13), new Vector2(size.X - 18, size.Y - 44), 16, title: false);
+        }
 
-        HudKit.HintArrow(root, name + "Arrow", anchor, tip - corner, turn, 40).GetComponent<UIRect>()!.InWindow = true;
+        Arrow(root, name + "Arrow", anchor, tip, turn);
     }
+
+    /// <summary>A hint arrow whose tip is at <paramref name="tip"/> on the 16:9 picture, kept to the window's corner or edge.</summary>
+    private static void Arrow(GameObject root, string name, Vector2 anchor, Vector2 tip, float turn) =>
+        HudKit.HintArrow(root, name, anchor, tip - (anchor * Viewport.ReferenceSize), turn, 40).GetComponent<UIRect>()!.InWindow = true;
 
     /// <summary>
     /// A card with a title, a picture on the left with its detail laid on it (at <paramref name="detailAt"/> from the
