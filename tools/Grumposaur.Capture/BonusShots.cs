@@ -13,6 +13,8 @@ namespace Grumposaur.Capture;
 public static class BonusShots
 {
     public static readonly Shot Batting = new(GameScenes.MiniGame0, Player, Play, (60, "start"), (226, "strike"), (234, "strike2"), (242, "strike3"), (250, "strike4"), (258, "strike5"), (420, "play"), (2500, "results"));
+    /// <summary>The batting game's first ball coming in: it must drop in from beyond the window's top edge.</summary>
+    public static readonly Shot BattingFeed = new(GameScenes.MiniGame0, Player, Play, (92, "fed"), (100, "falling"), (110, "falling2"), (124, "over-stick"));
     public static readonly Shot Tapping = new(GameScenes.MiniGame1, Player, Play, (60, "start"), (300, "play"), (420, "smash"), (600, "smash2"), (780, "smash3"));
 
     /// <summary>The tapping game with a patient player, who lets the creatures cross half the meadow first: a full field.</summary>

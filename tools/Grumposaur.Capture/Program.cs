@@ -180,6 +180,7 @@ public static class Shots
         ["developer"] = new Shot(GameScenes.Developer, Veteran, (g, f) => { if (f == 20) { g.Scene.Find(ObjectNames.Gm)!.GetComponent<GMHelper>()!.AskDeleteAll(); } }, (10, "page"), (30, "erase")),
         ["helpers"] = new Shot(GameScenes.Helpers, Veteran, (g, f) => TurnEvery(g, f, "Right", 60), (100, "starter"), (160, "game-display"), (220, "wall"), (280, "cage")),
         ["bonus0"] = BonusShots.Batting,
+        ["bonus0-feed"] = BonusShots.BattingFeed,
         ["bonus1"] = BonusShots.Tapping,
         ["bonus1-field"] = BonusShots.TappingField,
         ["bonus2"] = BonusShots.Runner,

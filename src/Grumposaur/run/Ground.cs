@@ -19,11 +19,20 @@ public sealed class Ground : Component
     public Template?[] groundA = Array.Empty<Template?>();
     public Template?[] groundB = Array.Empty<Template?>();
     public Template?[] groundC = Array.Empty<Template?>();
+
+    /// <summary>
+    /// A row under the deep soil for a view that reaches lower than the run's ever does (the batting game's in a
+    /// window taller than 16:9); none by default.
+    /// </summary>
+    public Template?[] groundD = Array.Empty<Template?>();
     public Template? materialGround;
     public float positionYMountain = 0.96f;
     public float positionYGroundA = -0.75f;
     public float positionYGroundB = -2.89f;
     public float positionYGroundC = -5.26f;
+
+    /// <summary>Where the deep soil's 4.2-unit tiles end.</summary>
+    public float positionYGroundD = -9.46f;
     public float boxWidth = 1f;
     public float lastXPosition = -15f;
 
@@ -43,6 +52,7 @@ public sealed class Ground : Component
         LayTile(groundA, x, positionYGroundA, rotation);
         LayTile(groundB, x, positionYGroundB, rotation);
         LayTile(groundC, x, positionYGroundC, rotation);
+        LayTile(groundD, x, positionYGroundD, rotation);
         if (materialGround != null)
         {
             Instantiate(materialGround, new Vector3(x, PositionYMaterial, 0f), rotation);

@@ -12,7 +12,8 @@ internal static class WorldOrder
     public const int NearScenery = -40;
     public const int Mountains = -30;
 
-    // The three soil and grass bands: the grass on top so its blades overlap the soil below.
+    // The soil and grass bands: the grass on top so its blades overlap the soil below.
+    public const int Bedrock = -1;
     public const int SoilDeep = 0;
     public const int SoilMiddle = 1;
     public const int Grass = 2;

@@ -1,9 +1,12 @@
 using Grumposaur.Data;
 using System.Numerics;
 using Grumposaur.Engine.Core;
+using Grumposaur.Engine.Drawing;
 using Grumposaur.Engine.Physics;
 using Grumposaur.MiniGames;
+using Grumposaur.Scenes;
 using Grumposaur.Scenes.Bonus;
+using Grumposaur.Tests.Scenes;
 
 namespace Grumposaur.Tests.MiniGames;
 
@@ -144,5 +147,73 @@ public sealed class BattingTests
         Assert.True(game.Host.RunUntil(() => gm.cash > 0, 60));
         Assert.Equal(TargetBonus0.Pay, gm.cash);
         Assert.Equal("$50", gm.gameCash!.Text);
+    }
+
+    public static TheoryData<string> Shapes() => new(EveryLabelFitsTests.Shapes.Keys);
+
+    /// <summary>
+    /// The view keeps a 16:9 window's top edge at every shape, so a fed ball drops in from beyond it (in a 4:3 window
+    /// centred on the 16:9 view it appeared out of nothing 1.8 units inside the top edge, at 16:10 half in), and it
+    /// comes down along the same path, frame by frame, as at 16:9.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheFedBallDropsInFromBeyondTheTopAlongTheSamePathAtEveryShape(string shape)
+    {
+        var designed = FirstBallPath(EveryLabelFitsTests.Shapes["16:9"]);
+        var path = FirstBallPath(EveryLabelFitsTests.Shapes[shape], (ball, camera) =>
+        {
+            var bottom = ball.Transform.Position.Y - ball.GetComponent<SpriteRenderer>()!.DrawnHeight / 2f;
+            var top = camera.Centre.Y + camera.VisibleHalfHeight;
+            Assert.True(bottom >= top, $"the ball came at {ball.Transform.Position}, its lower edge at {bottom} inside the window's top at {top}");
+        });
+        Assert.Equal(designed, path);
+    }
+
+    /// <summary>The first ball's positions over its first second; <paramref name="fed"/> sees it on the frame it came.</summary>
+    private static List<Vector3> FirstBallPath(Vector2 screen, Action<GameObject, Camera>? fed = null)
+    {
+        using var game = BonusGame.Open(0);
+        game.Host.ScreenSize = screen;
+        game.Host.Step();
+        game.TapToPlay();
+        var camera = Camera.MainOf(game.Scene)!;
+        Assert.True(game.Host.RunUntil(() => game.Scene.FindWithTag(ObjectNames.BallTag) != null, 60), "no ball was fed");
+        var ball = game.Scene.FindWithTag(ObjectNames.BallTag)!;
+        fed?.Invoke(ball, camera);
+        var path = new List<Vector3>();
+        for (var frame = 0; frame < 60 && !ball.IsDestroyed; frame++)
+        {
+            path.Add(ball.Transform.Position);
+            game.Host.Step();
+        }
+
+        return path;
+    }
+
+    /// <summary>
+    /// The results card keeps clear of the batter's head at every shape: the view keeps its top edge, and so does the
+    /// card (centred in a 4:3 window's safe area it hid the head).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheResultsCardKeepsClearOfTheBattersHeadAtEveryShape(string shape)
+    {
+        using var game = BonusGame.Open(0);
+        game.Host.ScreenSize = EveryLabelFitsTests.Shapes[shape];
+        game.Host.Step();
+        var gm = game.Controller<GMGameBonus_0>();
+        game.TapToPlay();
+        gm.SetGameOver();
+        game.Host.RunSeconds(2f);
+        Assert.True(gm.hudGameOver!.ActiveInHierarchy);
+
+        var body = gm.dino!.poses!.dinoIdle!.GetComponent<SpriteRenderer>()!;
+        Assert.True(SpriteCatalog.Current.TryGetSprite(body.Sprite!, out _, out var pivot));
+        var head = new Vector2(body.Transform.Position.X, body.Transform.Position.Y + pivot.Y * body.DrawnHeight);
+        var vp = game.Scene.Viewport;
+        var headOnCanvas = Camera.MainOf(game.Scene)!.WorldToViewport(head).Y * vp.CanvasSize.Y - vp.Margin.Y;
+        var (cardMin, _) = game.Session.BoxOf(gm.hudGameOver.FindChild("Card")!);
+        Assert.True(cardMin.Y > headOnCanvas, $"the card's lower edge at {cardMin.Y} lies on the batter's head at {headOnCanvas}");
     }
 }

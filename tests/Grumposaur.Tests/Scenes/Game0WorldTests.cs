@@ -323,4 +323,61 @@ public sealed class Game0WorldTests : IDisposable
         var reach = new Vector2(camera.HalfWidth, camera.HalfHeight) - size / 2f;
         Assert.True(MathF.Abs(at.X - centre.X) < reach.X && MathF.Abs(at.Y - centre.Y) < reach.Y, $"the sun at {at} hangs out of the view round {centre} (half {camera.HalfWidth} x {camera.HalfHeight})");
     }
+
+    public static TheoryData<string, string> GroundScenesAndShapes()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var scene in new[] { GameScenes.Game0, GameScenes.Menu, GameScenes.MiniGame0, GameScenes.MiniGame1, GameScenes.MiniGame2, GameScenes.MiniGame3 })
+        {
+            foreach (var shape in EveryLabelFitsTests.Shapes.Keys)
+            {
+                data.Add(scene, shape);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// Every scene on the run's ground shows it whole down to the window's bottom at every shape: in each column across
+    /// the view the bands meet, and the deepest reaches past the bottom edge. The batting game's view keeps a 16:9
+    /// window's top edge, so a 4:3 window shows 2.5 units more soil under it there: a row more than the run's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GroundScenesAndShapes))]
+    public void TheGroundIsWholeDownToTheWindowsBottomAtEveryShape(string sceneName, string shape)
+    {
+        host.ScreenSize = EveryLabelFitsTests.Shapes[shape];
+        game.LoadSceneNow(sceneName);
+
+        // The ground catches up with the camera a few columns a frame.
+        host.Step(10);
+        var camera = Camera.MainOf(Scene)!;
+        var bottom = camera.Centre.Y - camera.VisibleHalfHeight;
+        string[] bands = ["Grass", "SoilB", "SoilC", "Bedrock"];
+        var columns = Scene.Objects
+            .Where(o => !o.IsDestroyed && bands.Contains(o.Name))
+            .Select(o => (o.Transform.Position.X, Span: DrawnSpan(o.GetComponent<SpriteRenderer>()!)))
+            .Where(t => MathF.Abs(t.X - camera.Centre.X) < camera.VisibleHalfWidth + 1f)
+            .GroupBy(t => MathF.Round(t.X, 2))
+            .ToList();
+        Assert.True(columns.Count >= camera.VisibleHalfWidth, $"{columns.Count} columns of ground across the view");
+        foreach (var column in columns)
+        {
+            var spans = column.Select(t => t.Span).OrderByDescending(s => s.Top).ToList();
+            for (var i = 1; i < spans.Count; i++)
+            {
+                Assert.True(spans[i].Top >= spans[i - 1].Bottom, $"at x {column.Key} a gap from {spans[i - 1].Bottom} down to {spans[i].Top}");
+            }
+
+            Assert.True(spans[^1].Bottom < bottom, $"at x {column.Key} the ground ends at {spans[^1].Bottom}, above the window's bottom at {bottom}");
+        }
+    }
+
+    private static (float Top, float Bottom) DrawnSpan(SpriteRenderer sr)
+    {
+        Assert.True(SpriteCatalog.Current.TryGetSprite(sr.Sprite!, out _, out var pivot), sr.Sprite);
+        var top = sr.Transform.Position.Y + pivot.Y * sr.DrawnHeight;
+        return (top, top - sr.DrawnHeight);
+    }
 }

@@ -103,6 +103,19 @@ internal static class BonusHud
         return part.GetComponent<UIRect>()!;
     }
 
+    /// <summary>
+    /// The results card keeps its distance from the window's top edge rather than sitting in the safe area's middle,
+    /// for a game whose view keeps its top edge (the batting game): it stays clear of the batter's head at every shape.
+    /// </summary>
+    public static void ResultsKeepToWindowTop(GMGameBonus gm)
+    {
+        var card = gm.hudGameOver!.FindChild("Card")!.GetComponent<UIRect>()!;
+        var fromTop = Viewport.ReferenceHeight * (1f - card.AnchorMin.Y);
+        card.InWindow = true;
+        card.Anchor = card.AnchorMin with { Y = 1f };
+        card.AnchoredPosition -= new Vector2(0f, fromTop);
+    }
+
     private static void BuildGameOver(GMGameBonus gm, GameObject canvas)
     {
         var (panel, page) = GameOverPanelBuilder.Build(canvas, gm.ResetGame, gm.BackToMenu, runRows: false);

@@ -23,9 +23,10 @@ public static class MiniGame0Scene
     public static readonly Vector3 HitPointFromFeet = new(2.6f, 1.18f, 0f);
 
     /// <summary>
-    /// Just above the view: fed at 1.9 units/s a ball comes down about 1.2 units beyond the stick's tip, through the
-    /// stick's reach from its top (a steep, full-strength strike) to level with the tip (a flat, gentle one), so the
-    /// moment of the tap aims the ball; about two thirds of the way down it flies on to the target.
+    /// Just above the view's top edge (kept there at every window shape): fed at 1.9 units/s a ball comes down about
+    /// 1.2 units beyond the stick's tip, through the stick's reach from its top (a steep, full-strength strike) to
+    /// level with the tip (a flat, gentle one), so the moment of the tap aims the ball; about two thirds of the way
+    /// down it flies on to the target.
     /// </summary>
     public static readonly Vector3 BallStart = new(0.1f, 8.2f, 0f);
 
@@ -49,6 +50,11 @@ public static class MiniGame0Scene
         var refs = BonusWorld.Build<GMGameBonus_0>(scene, WorldLayout.CameraStart);
         var gm = (GMGameBonus_0)refs.Gm;
 
+        // The view keeps the 16:9 view's top edge, so every ball drops in from beyond it at every window shape (a
+        // ball starting higher would come down faster); a taller window shows more soil, one row more of it.
+        refs.Camera.GameObject.AddComponent<KeepViewTop>().top = WorldLayout.CameraStart.Y + refs.Camera.HalfHeight;
+        GroundTemplates.LayBedrock(scene);
+
         var dino = DinoBuilder.Build(scene, WorldLayout.DinoFeet, WorldOrder.Dino);
         var batter = dino.Dino.GameObject.AddComponent<DinoBonus0>();
         batter.gm = gm;
@@ -66,6 +72,7 @@ public static class MiniGame0Scene
         gm.BallClone_0 = Ball(refs.Effects.CashBurst, refs.Effects.DeathPoof);
         Target(scene, refs.Effects.CashBurst);
         BonusHud.Build(refs, "bonus/target", ("balls/ball_0", () => gm.allBalls - gm.lastBallIndex));
+        BonusHud.ResultsKeepToWindowTop(gm);
     }
 
     private static Template Ball(Template cashBurst, Template poof) => new("Ball", go =>

@@ -40,6 +40,17 @@ internal static class GroundTemplates
         ground.positionYGroundC += WorldLayout.BandShift;
     }
 
+    /// <summary>
+    /// One more row under the deep soil, dark soil over a bed of stones: for a view that keeps its top edge and shows
+    /// a taller window's extra height below (the batting game's), so the ground reaches the window's bottom whole.
+    /// </summary>
+    public static void LayBedrock(Scene scene)
+    {
+        var ground = scene.Find(ObjectNames.Ground)!.GetComponent<Ground>()!;
+        ground.groundD = Tiles("Bedrock", WorldOrder.Bedrock, "ground/bedrock_0", "ground/bedrock_1");
+        ground.positionYGroundD += WorldLayout.BandShift;
+    }
+
     private static Template?[] Tiles(string name, int order, params string[] sprites)
     {
         var tiles = new Template?[sprites.Length];
