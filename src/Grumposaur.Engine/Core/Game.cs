@@ -146,8 +146,9 @@ public sealed class Game
         }
 
         var raw = float.IsFinite(rawDeltaTime) ? Math.Max(0f, rawDeltaTime) : 0f;
-        var most = MaxStepsPerFrame * scene.WholeFrameSpeed;
-        wholeFrameClock += Math.Min(raw, MaxFrameTime) * TimeScale * scene.WholeFrameSpeed;
+        var speed = scene.WholeFrameSpeed;
+        var most = MaxStepsPerFrame * speed;
+        wholeFrameClock += Math.Min(raw, MaxFrameTime) * TimeScale * speed;
         var due = Math.Clamp((int)MathF.Floor(wholeFrameClock / FixedStepLength + WholeFrameSlack), 0, most);
         wholeFrameClock -= due * FixedStepLength;
 
@@ -159,10 +160,19 @@ public sealed class Game
 
         RealFrameTime = raw;
         var ran = 0;
-        for (; ran < due && Scene == scene && !QuitRequested; ran++)
+        while (ran < due && Scene == scene && !QuitRequested)
         {
             beforeEach?.Invoke();
             RunFrame(FixedStepLength);
+            ran++;
+
+            // Slowed down (a fast-played stretch is over): the frames due at the old speed never run, so what comes
+            // after the stretch is shown at its own pace, not run through unseen.
+            if (scene.WholeFrameSpeed < speed)
+            {
+                wholeFrameClock = 0f;
+                break;
+            }
         }
 
         return ran;

@@ -89,11 +89,17 @@ public sealed class Scene
     /// </summary>
     public bool WholeFrames { get; set; }
 
-    /// <summary>Whole frames run for each of the host's 1/60 s (1: in real time); more plays the scene fast.</summary>
+    /// <summary>The most whole frames a scene played fast runs for each of the host's 1/60 s.</summary>
+    public const int FastestWholeFrameSpeed = 600;
+
+    /// <summary>
+    /// Whole frames run for each of the host's 1/60 s (1: in real time); more plays the scene fast. Lowered during a
+    /// frame, it ends the burst of fast frames there: what follows plays at the new speed from the next host frame on.
+    /// </summary>
     public int WholeFrameSpeed
     {
         get => wholeFrameSpeed;
-        set => wholeFrameSpeed = Math.Clamp(value, 1, 16);
+        set => wholeFrameSpeed = Math.Clamp(value, 1, FastestWholeFrameSpeed);
     }
 
     /// <summary>

@@ -128,6 +128,10 @@ public sealed class GMGame : Component
     /// <summary>True from the dinosaur's strike on.</summary>
     public bool IsStruck { get; internal set; }
 
+    /// <summary>The run's one-time hints, those the scene has.</summary>
+    public IEnumerable<HelperPanel> Hints() =>
+        new[] { helperStarter, helperGame, helperCage, helperShop, helperWall }.OfType<HelperPanel>();
+
     /// <summary>True in a scene that plays a kept run again: it pays nothing, records nothing and takes no presses.</summary>
     public bool IsReplay => replay != null;
 
@@ -415,7 +419,8 @@ public sealed class GMGame : Component
         switch (input.Kind)
         {
             case RunInputKind.Pause:
-                Pause(true);
+                // A replay shows the run's flight: the pause holds the world still without its menu, and passes fast.
+                Pause(showPauseMenu: !IsReplay);
                 break;
             case RunInputKind.Resume:
                 ResumeNow();

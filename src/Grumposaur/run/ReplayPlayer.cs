@@ -10,15 +10,17 @@ namespace Grumposaur.Run;
 /// inputs on its frame (the run controller calls it as every frame starts). It plays on a store of its own laid over
 /// the player's, holding the player's state of that run, so the replay pays and keeps nothing; the player's store is
 /// back the moment the scene goes. It holds the replay to the run's trace and to how the run ended, and stops with a
-/// word the moment they part (the game has changed under it). Paused stretches go by eight times as fast.
+/// word the moment they part (the game has changed under it). A paused stretch (the pause menu's, a hint's) shows
+/// neither panel and passes in a blink: the world holds still for its frames, which must run for the run to stay
+/// the same, as fast as <see cref="PausedSpeed"/> allows.
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
     /// <summary>Frames from the scene's opening to the replay's tap to play: the curtain is open by then.</summary>
     public const int FramesBeforeTapToPlay = 72;
 
-    /// <summary>Whole frames a paused stretch plays for each of the display's.</summary>
-    public const int PausedSpeed = 8;
+    /// <summary>Whole frames a paused stretch plays for each of the display's: four seconds of a pause in a sixtieth.</summary>
+    public const int PausedSpeed = 240;
 
     // The kept trace's samples are rounded to these steps (distances and heights, speeds).
     private const float PlaceStep = 0.1f;
@@ -85,9 +87,9 @@ public sealed class ReplayPlayer : Component
             return;
         }
 
-        foreach (var hint in new[] { gm.helperStarter, gm.helperGame, gm.helperCage, gm.helperShop, gm.helperWall })
+        foreach (var hint in gm.Hints())
         {
-            if (hint is { isShowed: true })
+            if (hint.isShowed)
             {
                 hint.Hide();
             }

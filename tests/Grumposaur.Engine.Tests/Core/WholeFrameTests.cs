@@ -121,6 +121,34 @@ public class WholeFrameTests
         Assert.Equal(1, game.Advance(1f / 60f));
     }
 
+    /// <summary>
+    /// A stretch played fast that ends in the middle of a host frame (a replay's pause passed over) ends the burst
+    /// there: the frames after it are shown one a display frame, none run through unseen.
+    /// </summary>
+    [Fact]
+    public void A_scene_played_fast_that_slows_down_mid_burst_runs_no_fast_frame_after_it()
+    {
+        Scene? scene = null;
+        var game = TestGames.With(s =>
+        {
+            scene = s;
+            s.WholeFrames = true;
+        });
+        var frames = 0;
+        scene!.FrameStarting += () =>
+        {
+            if (++frames == 30)
+            {
+                scene.WholeFrameSpeed = 1;
+            }
+        };
+
+        scene.WholeFrameSpeed = Scene.FastestWholeFrameSpeed;
+        Assert.Equal(30, game.Advance(1f / 60f));
+        Assert.Equal(1, game.Advance(1f / 60f));
+        Assert.Equal(1, game.Advance(1f / 60f));
+    }
+
     private sealed class FrameLog
     {
         public List<float> FrameTimes { get; } = new();

@@ -53,6 +53,43 @@ public sealed class WatchAgainTests
         Assert.Equal((cash, runs), (Prefs.GetCash(), RunHistory.Runs().Count));
     }
 
+    /// <summary>
+    /// A run the player paused in flight plays again as a film of it: the pause holds the world still for its frames
+    /// (the run stays exact) but shows no pause menu and waits for no press, passing in a blink.
+    /// </summary>
+    [Fact]
+    public void A_run_paused_in_flight_plays_again_without_its_pause_menu_and_passes_the_pause_in_a_blink()
+    {
+        using var session = Game0Session.Open(73, () => Prefs.SetPowerLevel(Powers.START_SPEED, 2));
+        var gm = session.Gm;
+        session.PlayPerfectStrike();
+        session.Step(60);
+        session.Host.PressKey(Key.Escape);
+        session.Step(2);
+        Assert.True(gm.isPaused && gm.hudPause!.ActiveSelf, "Esc did not pause the flight");
+        session.Host.RunSeconds(5f);
+        session.Host.PressKey(Key.Escape);
+        session.Step(2);
+        Assert.False(gm.isPaused, "Esc did not resume the flight");
+        Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
+        session.WaitForResults();
+
+        session.Tap(gm.statisticPage!.watchAgainButton!);
+        Assert.True(session.WaitForScene(GameScenes.Replay), "no replay");
+        var replay = session.Gm;
+        var (pausedSteps, pauseMenuShown) = (0, false);
+        Assert.True(session.Host.RunUntil(() =>
+        {
+            pausedSteps += replay.isPaused ? 1 : 0;
+            pauseMenuShown |= replay.hudPause!.ActiveSelf;
+            return replay.replay!.Started && !replay.isPlayed && !replay.petIsFree;
+        }, FlightBudget), "the replay never ended");
+
+        Assert.False(pauseMenuShown, "the replay showed the pause menu");
+        Assert.InRange(pausedSteps, 1, 3);
+        Assert.True(replay.replay!.EndedAsKept, "the replay ended otherwise than the run");
+    }
+
     [Fact]
     public void A_run_picked_in_the_history_plays_again_or_says_why_it_cannot()
     {

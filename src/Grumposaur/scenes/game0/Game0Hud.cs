@@ -76,12 +76,6 @@ public static class Game0Hud
         escape.gm = gm;
         escape.store = gm.hudStore?.GetComponent<PanelAnimationDown>();
         escape.loading = gm.loadingScene;
-        foreach (var hint in new[] { gm.helperStarter, gm.helperGame, gm.helperCage, gm.helperShop, gm.helperWall })
-        {
-            if (hint != null)
-            {
-                escape.helpers.Add(hint);
-            }
-        }
+        escape.helpers.AddRange(gm.Hints());
     }
 }

@@ -10,7 +10,8 @@ namespace Grumposaur.Scenes.Game0;
 /// "Replay": a kept run played again in the run's own scene, from the <see cref="ReplayRequest"/> of the session. The
 /// scene plays on a sandbox over the player's store that holds the player's state of that run, so everything the run
 /// does as it always does (pays, counts knocks, marks hints) is gone with the scene. No tap-to-play, shop, pause or
-/// bomb button: the record plays alone, under a strip that says it is a replay and how to leave.
+/// bomb button, no pause menu and no hints: the record plays alone, under a strip that says it is a replay and how to
+/// leave.
 /// </summary>
 public static class ReplayScene
 {
@@ -48,6 +49,12 @@ public static class ReplayScene
         replay.returnTo = request.ReturnTo;
         gm.replay = replay;
         gm.dailyDay = record?.DailyDay ?? 0;
+
+        // The run's hints pause it there again, unseen: a replay shows the flight, and its paused stretches pass in a blink.
+        foreach (var hint in gm.Hints())
+        {
+            hint.GameObject.SetActive(false);
+        }
 
         gm.hudTapToPlay?.SetActive(false);
         if (gm.hudGame?.GetComponent<PanelAnimationGame>() is { } display)
