@@ -22,6 +22,10 @@ public sealed class Game
     private float wholeFrameClock;
     private long nextObjectId;
     private string? pendingScene;
+    private SceneChange pendingChange;
+
+    // The scene waiting under the one opened over it, until that one goes back to it.
+    private Scene? kept;
 
     public Game()
     {
@@ -79,8 +83,32 @@ public sealed class Game
     /// <summary>The art groups a registered scene declared (null for every group, or for no such scene).</summary>
     public IReadOnlyCollection<string>? ArtGroupsOf(string name) => scenes.TryGetValue(name, out var scene) ? scene.Art : null;
 
-    /// <summary>Replaces the current scene at the end of this frame; the last request in a frame wins.</summary>
-    public void LoadScene(string name) => pendingScene = name;
+    /// <summary>
+    /// Replaces the current scene at the end of this frame; the last request in a frame wins. A scene waiting under
+    /// the current one (<see cref="LoadSceneOver"/>) goes too, unless the current scene is only opened anew.
+    /// </summary>
+    public void LoadScene(string name) => (pendingScene, pendingChange) = (name, SceneChange.Replace);
+
+    /// <summary>
+    /// Opens a scene over the current one at the end of this frame: the current one waits as it stands (its objects,
+    /// its physics, its timers; its persistent objects go with the new one) until <see cref="BackToKeptScene"/>.
+    /// </summary>
+    public void LoadSceneOver(string name) => (pendingScene, pendingChange) = (name, SceneChange.Over);
+
+    /// <summary>
+    /// Goes back to the scene waiting under this one at the end of this frame: this one is torn down, the waiting one
+    /// carries on where it stood and hears <see cref="Scene.Resumed"/>. With none waiting it does nothing.
+    /// </summary>
+    public void BackToKeptScene()
+    {
+        if (kept != null)
+        {
+            (pendingScene, pendingChange) = (kept.Name, SceneChange.Back);
+        }
+    }
+
+    /// <summary>The name of the scene waiting under the current one, or null.</summary>
+    public string? KeptSceneName => kept?.Name;
 
     /// <summary>The scene announced to load soon (see <see cref="PrepareScene"/>), until a scene loads.</summary>
     public string? UpcomingScene { get; private set; }
@@ -92,7 +120,9 @@ public sealed class Game
     public void PrepareScene(string name) => UpcomingScene = scenes.ContainsKey(name) ? name : null;
 
     /// <summary>Builds a scene at once (hosts use this for the first scene).</summary>
-    public void LoadSceneNow(string name)
+    public void LoadSceneNow(string name) => Open(name, over: false);
+
+    private void Open(string name, bool over)
     {
         if (!scenes.TryGetValue(name, out var registered))
         {
@@ -101,7 +131,22 @@ public sealed class Game
 
         UpcomingScene = null;
         var next = new Scene(this, name) { ArtGroups = registered.Art, MomentArt = registered.MomentArt };
-        Scene.MoveSurvivorsTo(next);
+        if (kept != null && (over || name != Scene.Name))
+        {
+            kept.TearDown();
+            kept = null;
+        }
+
+        if (over)
+        {
+            Scene.LendSurvivorsTo(next);
+            kept = Scene;
+        }
+        else
+        {
+            Scene.MoveSurvivorsTo(next);
+        }
+
         Scene = next;
         accumulator = 0f;
         wholeFrameClock = 0f;
@@ -224,9 +269,13 @@ public sealed class Game
         {
             var name = pendingScene;
             pendingScene = null;
-            if (scenes.ContainsKey(name))
+            if (pendingChange == SceneChange.Back)
             {
-                LoadSceneNow(name);
+                Back();
+            }
+            else if (scenes.ContainsKey(name))
+            {
+                Open(name, pendingChange == SceneChange.Over);
             }
             else
             {
@@ -236,4 +285,27 @@ public sealed class Game
     }
 
     internal long NextObjectId() => ++nextObjectId;
+
+    private void Back()
+    {
+        if (kept is not { } back)
+        {
+            return;
+        }
+
+        kept = null;
+        UpcomingScene = null;
+        Scene.MoveSurvivorsTo(back);
+        Scene = back;
+        accumulator = 0f;
+        wholeFrameClock = 0f;
+        back.Resume();
+    }
+
+    private enum SceneChange
+    {
+        Replace,
+        Over,
+        Back,
+    }
 }

@@ -371,8 +371,67 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Raised when the scene comes back after waiting under another (see <see cref="Game.LoadSceneOver"/>): its objects
+    /// are as they were, its persistent ones back from the scene over it.
+    /// </summary>
+    public event Action? Resumed;
+
+    internal void Resume() => Resumed?.Invoke();
+
     /// <summary>Hands the persistent objects to the next scene and tears this one down.</summary>
     internal void MoveSurvivorsTo(Scene next)
+    {
+        HandSurvivorsTo(next);
+        TearDown();
+    }
+
+    /// <summary>
+    /// Hands the persistent objects to a scene opened over this one, which keeps the rest as it stands until the
+    /// persistent ones come back (<see cref="MoveSurvivorsTo"/> from the scene over it).
+    /// </summary>
+    internal void LendSurvivorsTo(Scene next)
+    {
+        HandSurvivorsTo(next);
+        objects.RemoveAll(static o => o.Persistent);
+        components.RemoveAll(static c => c.GameObject.Persistent);
+        frameWork.RemoveAll(static c => c.GameObject.Persistent);
+        stepWork.RemoveAll(static c => c.GameObject.Persistent);
+        foreach (var index in new[] { byName, byTag })
+        {
+            foreach (var list in index.Values)
+            {
+                list.RemoveAll(static o => o.Persistent);
+            }
+        }
+    }
+
+    /// <summary>Destroys every object the scene still has (its persistent ones handed on first) and its physics.</summary>
+    internal void TearDown()
+    {
+        foreach (var go in objects)
+        {
+            if (!go.Persistent && !go.IsDestroyed)
+            {
+                go.IsDestroyed = true;
+                foreach (var c in go.Components)
+                {
+                    c.RunDestroy();
+                }
+            }
+        }
+
+        objects.Clear();
+        components.Clear();
+        frameWork.Clear();
+        stepWork.Clear();
+        byName.Clear();
+        byTag.Clear();
+        delayedRemovals.Clear();
+        Physics.Dispose();
+    }
+
+    private void HandSurvivorsTo(Scene next)
     {
         foreach (var go in objects)
         {
@@ -396,27 +455,6 @@ public sealed class Scene
                 next.stepWork.Add(c);
             }
         }
-
-        foreach (var go in objects)
-        {
-            if (!go.Persistent && !go.IsDestroyed)
-            {
-                go.IsDestroyed = true;
-                foreach (var c in go.Components)
-                {
-                    c.RunDestroy();
-                }
-            }
-        }
-
-        objects.Clear();
-        components.Clear();
-        frameWork.Clear();
-        stepWork.Clear();
-        byName.Clear();
-        byTag.Clear();
-        delayedRemovals.Clear();
-        Physics.Dispose();
     }
 
     private static bool Runs(Component c, long frame) =>

@@ -150,11 +150,13 @@ public sealed class GMGame : Component
         // What the scene looks like before the strike (its ground, its clouds) comes from the seed too.
         Looks.Reseed(runSeed);
         Scene.FrameStarting += TakeWaitingInputs;
+        Scene.Resumed += BackFromReplay;
     }
 
     protected override void OnDestroy()
     {
         Scene.FrameStarting -= TakeWaitingInputs;
+        Scene.Resumed -= BackFromReplay;
         if (gameRandom != null)
         {
             Engine.Platform.GameRandom.Current = gameRandom;
@@ -694,7 +696,10 @@ public sealed class GMGame : Component
         petIsFree = true;
     }
 
-    /// <summary>Watch again: the run that has just ended, played again in the replay scene; its way out is the menu.</summary>
+    /// <summary>
+    /// Watch again: the run that has just ended, played again in the replay scene opened over these results, which
+    /// wait under it as they stand: leaving the replay comes back to them.
+    /// </summary>
     public void WatchAgain()
     {
         // Only a run that is over and kept: its replay holds how it ended.
@@ -704,8 +709,23 @@ public sealed class GMGame : Component
         }
 
         SoundClick();
-        Game.SessionState<ReplayRequest>().Set(record, recorder.Trace, lastRun, Scenes.GameScenes.Menu);
-        LoadThroughCurtain(Scenes.GameScenes.Replay);
+        var request = Game.SessionState<ReplayRequest>();
+        request.Set(record, recorder.Trace, lastRun, Scenes.GameScenes.Menu);
+        request.OverResults = true;
+        LoadingScene.LoadOverThrough(loadingScene, Game, Scenes.GameScenes.Replay);
+    }
+
+    /// <summary>Back on these results from the replay opened over them: the curtain opens on them, the menu's music plays quietly.</summary>
+    private void BackFromReplay()
+    {
+        loadingScene?.Reopen();
+        Device.Current.KeepScreenOn = true;
+        mm = Find(ObjectNames.MusicManager)?.GetComponent<MusicManager>();
+        if (mm != null)
+        {
+            mm.PlayMusic(GameDict.Music.MENU);
+            mm.volume = MusicQuiet;
+        }
     }
 
     /// <summary>Save picture: the run as a picture in the player's pictures folder, once it is over.</summary>
@@ -732,6 +752,12 @@ public sealed class GMGame : Component
     public void BackToMenu()
     {
         Game.TimeScale = 1f;
+        if (IsReplay && replay!.overResults && Game.KeptSceneName != null)
+        {
+            LoadingScene.BackThrough(loadingScene, Game);
+            return;
+        }
+
         if (IsReplay)
         {
             Game.SessionState<ReplayRequest>().ComingBack = true;

@@ -36,6 +36,9 @@ public sealed class ReplayPlayer : Component
     public GameRandom? gameRandom;
     public string returnTo = Scenes.GameScenes.Menu;
 
+    /// <summary>Opened over the results it was asked from: leaving goes back to them, waiting as they stood.</summary>
+    public bool overResults;
+
     private int next;
     private int waited;
     private int checkedSamples;

@@ -20,6 +20,12 @@ public sealed class ReplayRequest
     /// <summary>Set as a replay is left for <see cref="ReturnTo"/>: that screen opens where the replay was asked for.</summary>
     public bool ComingBack { get; set; }
 
+    /// <summary>
+    /// True for a replay opened over the results it was asked from, which wait under it as they stood: leaving the
+    /// replay goes back to them.
+    /// </summary>
+    public bool OverResults { get; set; }
+
     /// <summary>Asks for <paramref name="record"/> to be played next.</summary>
     public void Set(RunReplay record, RunTrace? original, RunSummary? summary, string returnTo)
     {
@@ -28,5 +34,6 @@ public sealed class ReplayRequest
         Summary = summary;
         ReturnTo = returnTo;
         ComingBack = false;
+        OverResults = false;
     }
 }

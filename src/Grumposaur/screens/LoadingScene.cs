@@ -22,6 +22,10 @@ public sealed class LoadingScene : Component
     public string sceneToLoad = "Game0";
     public bool isSudPlayed;
 
+    // Where the closed curtain leads: another scene, one over this (this one waits), or back to the one waiting.
+    private bool over;
+    private bool back;
+
     private UIRect? rt;
     private AudioSource? audio;
 
@@ -38,9 +42,38 @@ public sealed class LoadingScene : Component
         }
     }
 
+    /// <summary>Opens <paramref name="sceneName"/> over this scene through the curtain: this one waits under it as it stands.</summary>
+    public static void LoadOverThrough(LoadingScene? curtain, Game game, string sceneName)
+    {
+        if (curtain != null)
+        {
+            curtain.LoadScene(sceneName);
+            curtain.over = true;
+        }
+        else
+        {
+            game.LoadSceneOver(sceneName);
+        }
+    }
+
+    /// <summary>Goes back through the curtain to the scene waiting under this one.</summary>
+    public static void BackThrough(LoadingScene? curtain, Game game)
+    {
+        if (curtain != null && game.KeptSceneName is { } kept)
+        {
+            curtain.LoadScene(kept);
+            curtain.back = true;
+        }
+        else
+        {
+            game.BackToKeptScene();
+        }
+    }
+
     public void LoadScene(string sceneName)
     {
         sceneToLoad = sceneName;
+        (over, back) = (false, false);
         isLoading = true;
 
         // The next scene's art is made while the curtain closes.
@@ -90,8 +123,29 @@ public sealed class LoadingScene : Component
         if (isLoading)
         {
             isLoading = false;
-            Game.LoadScene(sceneToLoad);
+            if (back)
+            {
+                Game.BackToKeptScene();
+            }
+            else if (over)
+            {
+                Game.LoadSceneOver(sceneToLoad);
+            }
+            else
+            {
+                Game.LoadScene(sceneToLoad);
+            }
         }
+    }
+
+    /// <summary>The scene is back from the one opened over it: the curtain it closed then opens again.</summary>
+    public void Reopen()
+    {
+        (over, back, isLoading) = (false, false, false);
+        Place(loadPoint);
+        timer = animTime;
+        w8Timer = 0.1f;
+        isSudPlayed = false;
     }
 
     private void PlaySlideSound()

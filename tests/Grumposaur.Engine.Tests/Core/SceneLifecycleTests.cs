@@ -159,6 +159,65 @@ public class SceneLifecycleTests
         Assert.Null(game.Scene.Find("local"));
     }
 
+    /// <summary>
+    /// A scene opened over another (a replay over the results it was asked from) keeps that one waiting as it stood:
+    /// back to it, its objects are the same and carry on, the persistent ones come back, and it hears it is back.
+    /// Opening the scene over it anew keeps it waiting; going anywhere else tears it down.
+    /// </summary>
+    [Fact]
+    public void A_scene_opened_over_another_goes_back_to_it_as_it_stood()
+    {
+        var game = new Game();
+        Probe? results = null;
+        var resumed = 0;
+        game.RegisterScene("Results", s =>
+        {
+            s.KeepAcrossLoads(s.CreateObject("MusicManager"));
+            results = s.CreateObject("card").AddComponent<Probe>();
+            s.Resumed += () => resumed++;
+        });
+        game.RegisterScene("Replay", s => s.CreateObject("film").AddComponent<Probe>());
+        game.RegisterScene("Menu", _ => { });
+        game.LoadSceneNow("Results");
+        var music = game.Scene.Find("MusicManager");
+        var resultsScene = game.Scene;
+        game.Frame(1f / 60f);
+
+        game.LoadSceneOver("Replay");
+        game.Frame(1f / 60f);
+        Assert.Equal(("Replay", "Results"), (game.Scene.Name, game.KeptSceneName));
+        Assert.Same(music, game.Scene.Find("MusicManager"));
+        Assert.Null(resultsScene.Find("MusicManager"));
+        var updates = results!.Calls.Count;
+        game.Frame(1f / 60f);
+        Assert.Equal(updates, results.Calls.Count);
+
+        game.LoadScene("Replay");
+        game.Frame(1f / 60f);
+        var film = game.Scene.Find("film")!.GetComponent<Probe>()!;
+        Assert.Equal("Results", game.KeptSceneName);
+
+        game.BackToKeptScene();
+        game.Frame(1f / 60f);
+        Assert.Same(resultsScene, game.Scene);
+        Assert.Null(game.KeptSceneName);
+        Assert.Equal(1, resumed);
+        Assert.Contains("destroy", film.Calls);
+        Assert.Same(music, game.Scene.Find("MusicManager"));
+        Assert.Single(game.Scene.Objects, o => o.Name == "MusicManager");
+        Assert.DoesNotContain("destroy", results.Calls);
+        game.Frame(1f / 60f);
+        Assert.Equal("update@" + game.FrameCount, results.Calls[^1]);
+
+        game.LoadSceneOver("Replay");
+        game.Frame(1f / 60f);
+        game.LoadScene("Menu");
+        game.Frame(1f / 60f);
+        Assert.Equal(("Menu", null), (game.Scene.Name, game.KeptSceneName));
+        Assert.Contains("destroy", results.Calls);
+        Assert.Same(music, game.Scene.Find("MusicManager"));
+    }
+
     [Theory]
     [InlineData(1f / 60f, 1f, 1)]
     [InlineData(1f / 30f, 1f, 2)]

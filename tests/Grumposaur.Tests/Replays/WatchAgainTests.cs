@@ -18,8 +18,12 @@ public sealed class WatchAgainTests
 {
     private const int FlightBudget = 60 * 60 * 5;
 
+    /// <summary>
+    /// Watch again on the results plays the run to its own results, marked as a replay, paying nothing; leaving the
+    /// replay (Esc in flight, or its card's Back) comes back to the results it was asked from, as they stood.
+    /// </summary>
     [Fact]
-    public void Watch_again_on_the_results_plays_the_run_to_its_results_marked_as_a_replay_and_pays_nothing()
+    public void Watch_again_on_the_results_plays_the_run_to_its_results_marked_as_a_replay_and_leaving_comes_back_to_them()
     {
         using var session = Game0Session.Open(71, () => Prefs.SetPowerLevel(Powers.START_SPEED, 2));
         var gm = session.Gm;
@@ -31,26 +35,52 @@ public sealed class WatchAgainTests
         Assert.False(page.replayMark!.ActiveSelf);
         var (distance, cash, runs) = (page.distance!.Text, Prefs.GetCash(), RunHistory.Runs().Count);
 
-        session.Tap(page.watchAgainButton);
-        Assert.True(session.WaitForScene(GameScenes.Replay), "no replay");
-        var replay = session.Gm;
-        Assert.True(replay.IsReplay);
-        Assert.False(replay.hudTapToPlay!.ActiveSelf);
-        Assert.True(session.Object("ReplayStrip").ActiveSelf);
+        GMGame Watch()
+        {
+            session.Tap(page.watchAgainButton!);
+            Assert.True(session.WaitForScene(GameScenes.Replay), "no replay");
+            var replay = session.Gm;
+            Assert.True(replay.IsReplay);
+            Assert.False(replay.hudTapToPlay!.ActiveSelf);
+            Assert.True(session.Object("ReplayStrip").ActiveSelf);
+            return replay;
+        }
+
+        void BackOnTheResults(string how)
+        {
+            Assert.True(session.WaitForScene(GameScenes.Game0), how + " did not leave the replay");
+            Assert.Same(gm, session.Gm);
+            session.WaitForCurtain();
+            Assert.True(gm.hudGameOver!.ActiveSelf, how + " did not come back to the results");
+            Assert.Equal(distance, page.distance!.Text);
+            Assert.True(page.watchAgainButton!.ActiveSelf);
+            Assert.Equal((cash, runs), (Prefs.GetCash(), RunHistory.Runs().Count));
+        }
+
+        // Esc in flight.
+        var inFlight = Watch();
+        Assert.True(session.Host.RunUntil(() => inFlight.replay!.Started && inFlight.IsStruck, 300), "the replay never struck");
+        session.Host.PressKey(Key.Escape);
+        BackOnTheResults("Esc");
+
+        // To its end, then its card's Back.
+        var replay = Watch();
         Assert.True(session.Host.RunUntil(() => replay.replay!.Started && !replay.isPlayed && !replay.petIsFree, FlightBudget), "the replay never ended");
         session.WaitForResults();
-
         var results = replay.statisticPage!;
         Assert.True(replay.replay!.EndedAsKept);
         Assert.Equal(distance, results.distance!.Text);
         Assert.True(results.replayMark!.ActiveSelf);
         Assert.False(results.watchAgainButton!.ActiveSelf);
         Assert.Equal(cash, Prefs.GetCash());
+        var back = Game0Session.ChildOf(replay.hudGameOver!, "BackToMenu");
+        Assert.Equal("Back", back.FindChild("Text")!.GetComponent<Grumposaur.Engine.UI.UILabel>()!.Text);
+        session.Tap(back);
+        BackOnTheResults("Back");
 
-        Assert.Equal("Back", Game0Session.ChildOf(replay.hudGameOver!, "BackToMenu").FindChild("Text")!.GetComponent<Grumposaur.Engine.UI.UILabel>()!.Text);
+        // The results' own way out still goes to the menu.
         session.Host.PressKey(Key.Escape);
-        Assert.True(session.WaitForScene(GameScenes.Menu), "Esc did not leave the replay");
-        Assert.Equal((cash, runs), (Prefs.GetCash(), RunHistory.Runs().Count));
+        Assert.True(session.WaitForScene(GameScenes.Menu), "Esc on the results did not go to the menu");
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public static class ReplayScene
         replay.sandbox = sandbox;
         replay.gameRandom = gameRandom;
         replay.returnTo = request.ReturnTo;
+        replay.overResults = request.OverResults && scene.Game.KeptSceneName != null;
         gm.replay = replay;
         gm.dailyDay = record?.DailyDay ?? 0;
 
