@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Engine.Audio;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.UI;
@@ -159,19 +160,24 @@ public sealed class GMMenu : Component
             dailyDoneText.Text = Translations.GetTranslationByKey("DAILY_DONE").Replace("{0}", GameNumbers.Distance(Prefs.GetDailyDistance()), StringComparison.Ordinal);
         }
 
+        // Two modes stand one over the other; with the daily course the two share a row over it, so the card keeps
+        // the same height, and its margins to the window the other panels have.
         var shown = modeButtons.Where(b => b.ActiveSelf).ToList();
-        var (card, button, step, top) = shown.Count > 2 ? (ThreeModesCard, ThreeModesButton, 86f, 100f) : (TwoModesCard, TwoModesButton, 92f, 48f);
+        var three = shown.Count > 2;
         if (modeCard?.GetComponent<UIRect>() is { } cardRect)
         {
-            cardRect.SizeDelta = card;
+            cardRect.SizeDelta = three ? ThreeModesCard : TwoModesCard;
         }
 
         for (var i = 0; i < shown.Count; i++)
         {
+            var (size, at) = !three ? (TwoModesButton, new Vector2(0f, 48f - i * 92f))
+                : i < 2 ? (SideBySideButton, new Vector2((i == 0 ? -1f : 1f) * (SideBySideButton.X + ModeGap) / 2f, 48f))
+                : (TwoModesButton, new Vector2(0f, -44f));
             if (shown[i].GetComponent<UIRect>() is { } rect)
             {
-                rect.SizeDelta = button;
-                rect.AnchoredPosition = new System.Numerics.Vector2(0f, top - i * step);
+                rect.SizeDelta = size;
+                rect.AnchoredPosition = at;
             }
 
             // A locked cover's shade has the button's own outline: it takes the button's new size too.
@@ -179,17 +185,18 @@ public sealed class GMMenu : Component
             {
                 if (shown[i].FindChild("Block")?.FindChild(part)?.GetComponent<UIRect>() is { } shade)
                 {
-                    shade.SizeDelta = button;
+                    shade.SizeDelta = size;
                 }
             }
         }
     }
 
-    /// <summary>The mode panel's card and buttons with two modes and with the daily course as a third.</summary>
-    public static readonly System.Numerics.Vector2 TwoModesCard = new(440, 370);
-    public static readonly System.Numerics.Vector2 TwoModesButton = new(300, 84);
-    private static readonly System.Numerics.Vector2 ThreeModesCard = new(440, 450);
-    private static readonly System.Numerics.Vector2 ThreeModesButton = new(300, 80);
+    /// <summary>The mode panel's card and buttons with two modes, and with the daily course as a third.</summary>
+    public static readonly Vector2 TwoModesCard = new(440, 370);
+    public static readonly Vector2 TwoModesButton = new(300, 84);
+    private static readonly Vector2 ThreeModesCard = new(560, 370);
+    private static readonly Vector2 SideBySideButton = new(250, 84);
+    private const float ModeGap = 12f;
 
     public void RefreshSettingsButton()
     {

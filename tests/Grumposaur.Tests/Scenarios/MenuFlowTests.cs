@@ -123,6 +123,47 @@ public sealed class MenuFlowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The game-mode panel keeps the margins to the window's top and bottom the other panels keep, with the daily
+    /// course as a third mode too; its buttons lie inside the card, clear of its title plate, its Back and each other.
+    /// </summary>
+    [Fact]
+    public void TheModePanelKeepsItsMarginsWithTheDailyCourse()
+    {
+        (Vector2 Min, Vector2 Max) Card(Game0Session s) => s.BoxOf(Game0Session.ChildOf(s.Object("PlayPanel"), "Card"));
+
+        (Vector2 Min, Vector2 Max) twoModes;
+        using (var s = Menu())
+        {
+            s.Tap(s.Object("Play"));
+            s.Host.RunSeconds(0.6f);
+            twoModes = Card(s);
+        }
+
+        using var three = Menu(() => Prefs.SetSurvivalModeUnlock(true));
+        three.Tap(three.Object("Play"));
+        three.Host.RunSeconds(0.6f);
+        var card = Card(three);
+        Assert.Equal(twoModes.Min.Y, card.Min.Y, 1f);
+        Assert.Equal(twoModes.Max.Y, card.Max.Y, 1f);
+
+        var panel = three.Object("PlayPanel");
+        var boxes = new[] { "Story", "Survival", "DailyCourse", "Back", "TitlePlate" }.Select(n => three.BoxOf(Game0Session.ChildOf(panel, n))).ToArray();
+        foreach (var b in boxes.Take(4))
+        {
+            Assert.True(b.Min.X >= card.Min.X && b.Max.X <= card.Max.X && b.Min.Y >= card.Min.Y && b.Max.Y <= card.Max.Y, $"a mode button leaves the card: {b} in {card}");
+        }
+
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            for (var j = i + 1; j < boxes.Length; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                Assert.False(a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y, $"{i} and {j} overlap: {a} and {b}");
+            }
+        }
+    }
+
     [Fact]
     public void TheStoryGoesThroughTheComic()
     {
