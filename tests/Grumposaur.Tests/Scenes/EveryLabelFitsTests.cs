@@ -3,6 +3,7 @@ using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Hosts;
 using Grumposaur.Engine.Platform;
+using Grumposaur.Run;
 using Grumposaur.Scenes;
 
 namespace Grumposaur.Tests.Scenes;
@@ -87,6 +88,34 @@ public sealed class EveryLabelFitsTests
         var distinct = problems.Distinct().ToList();
         Assert.True(distinct.Count == 0, $"{distinct.Count} label faults:\n" + string.Join("\n", distinct));
     }
+
+    /// <summary>
+    /// The captions down the results card (what the run earned, its rows, the bank) and along the run's picture are
+    /// each one size in every language: the longest translation fits at the size the rest are drawn at.
+    /// </summary>
+    [TextFontsTheory]
+    [MemberData(nameof(LanguagesOnly))]
+    public void The_results_and_the_pictures_captions_are_each_drawn_at_one_size(string language)
+    {
+        using var art = new RealArt();
+        using var check = new LabelCheck(language);
+        var scene = Open(GameScenes.Game0, language, SceneTextStates.Saves[^1].Save);
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
+        gm.dailyDay = DailyCourse.Today;
+        gm.picture!.Fill();
+        foreach (var (root, names) in new[]
+        {
+            (gm.hudGameOver!, new[] { "EarnedCaption", "DistanceCaption", "MaxSpeedCaption", "AverageSpeedCaption", "SmashCaption", "BankCaption" }),
+            (gm.picture.canvas!, new[] { "DistanceCaption", "TopSpeedCaption", "CashCaption", "SmashesCaption" }),
+        })
+        {
+            var sizes = check.DrawnSizes(scene, root, names);
+            Assert.Equal(names.Length, sizes.Count);
+            Assert.True(sizes.Values.Max() - sizes.Values.Min() < 0.3f, $"{root.Name} in {language}: " + string.Join(", ", sizes.Select(s => $"{s.Key} {s.Value:0.0}")));
+        }
+    }
+
+    public static TheoryData<string> LanguagesOnly() => new(Languages);
 
     private static IEnumerable<string> SceneNames()
     {

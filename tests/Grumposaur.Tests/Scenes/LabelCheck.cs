@@ -204,6 +204,23 @@ internal sealed class LabelCheck : IDisposable
         }
     }
 
+    /// <summary>The size each named label of <paramref name="root"/> is drawn at after best fit, in its own units (its font size when it fits).</summary>
+    public Dictionary<string, float> DrawnSizes(Scene scene, GameObject root, params string[] names)
+    {
+        UILayout.CollectEverything(scene, nodes);
+        textLanguage = scene.Game.TextLanguage?.Invoke();
+        var sizes = new Dictionary<string, float>();
+        foreach (var node in nodes)
+        {
+            if (names.Contains(node.Object.Name) && IsUnder(node.Object, root) && node.Object.GetComponent<UILabel>() is { } label)
+            {
+                sizes[node.Object.Name] = LayoutOf(label, node).Block.FontSize / node.Placement.AxisY.Length();
+            }
+        }
+
+        return sizes;
+    }
+
     /// <summary>The label laid out as drawn, in canvas units: its box and font grown or shrunk with the rectangle's scale.</summary>
     public (TextBlock Block, TextOptions Options) LayoutOf(UILabel label, UINode node)
     {

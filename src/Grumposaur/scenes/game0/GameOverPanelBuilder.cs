@@ -79,7 +79,7 @@ internal static class GameOverPanelBuilder
         }
 
         // The headline: what this run earned, big and gold, with the best ever beside it.
-        Caption(card, "EarnedCaption", "STATISTIC_EARNED", HeadlineY, 24);
+        Caption(card, "EarnedCaption", "STATISTIC_EARNED", HeadlineY);
         page.cash = HudKit.Text(card, "Cash", "", UIBuilder.TopLeft, new Vector2(ValueCentre, HeadlineY), new Vector2(ColumnWidth, 50), 40, title: true, pivot: UIBuilder.Centre);
         page.cash.Color = HudKit.Gold;
         page.cash.Wrap = false;
@@ -96,7 +96,7 @@ internal static class GameOverPanelBuilder
 
         // The bank after this run, on the card's lower band.
         var bankY = -cardSize.Y + 34f;
-        Caption(card, "BankCaption", "STATISTICS_YOU_HAVE_CASH", bankY, 22);
+        Caption(card, "BankCaption", "STATISTICS_YOU_HAVE_CASH", bankY);
         HudKit.Picture(card, "Coin", "ui/icon_cash", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 14, bankY), new Vector2(34, 34), UIBuilder.Left);
         page.allCash = HudKit.Text(card, "AllCash", "", UIBuilder.TopLeft, new Vector2(CaptionLeft + CaptionWidth + 54, bankY + 1), new Vector2(260, 40), 28, title: true, TextAlign.Left, UIBuilder.Left);
         page.allCash.Wrap = false;
@@ -154,13 +154,19 @@ internal static class GameOverPanelBuilder
     private static UILabel Row(GameObject card, string name, string captionKey, int row, out UILabel? best, bool hasBest = true)
     {
         var y = FirstRowY - row * RowStep;
-        Caption(card, name + "Caption", captionKey, y, 20);
+        Caption(card, name + "Caption", captionKey, y);
         best = hasBest ? Value(card, "Best" + name, BestCentre, y, best: true) : null;
         return Value(card, name, ValueCentre, y, best: false);
     }
 
-    private static void Caption(GameObject card, string name, string key, float y, float size) =>
-        HudKit.Caption(card, name, key, UIBuilder.TopLeft, new Vector2(CaptionLeft, y), new Vector2(CaptionWidth, 38), size, title: false, TextAlign.Right, UIBuilder.Left);
+    /// <summary>A caption down the left of the card: one size for every row, which the longest translation fits on one line.</summary>
+    private static void Caption(GameObject card, string name, string key, float y)
+    {
+        var caption = HudKit.Caption(card, name, key, UIBuilder.TopLeft, new Vector2(CaptionLeft, y), new Vector2(CaptionWidth, 38), CaptionSize, title: false, TextAlign.Right, UIBuilder.Left);
+        caption.Wrap = false;
+    }
+
+    private const float CaptionSize = 22f;
 
     private static UILabel Value(GameObject card, string name, float x, float y, bool best)
     {
