@@ -18,6 +18,14 @@ public interface IWindowGraphics : IDisposable
 
     ITextDrawer CreateTextDrawer();
 
+    /// <summary>
+    /// The first frame is on the screen: what can wait for it (drawing the other scenes' art into the disk cache)
+    /// starts now, so it takes nothing from the first frame.
+    /// </summary>
+    void FirstFrameShown()
+    {
+    }
+
     /// <summary>Starts, before the window opens, what needs no window, for the scales the window is expected to have.</summary>
     void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
     {

@@ -40,12 +40,12 @@ public sealed class WindowGraphics : IWindowGraphics
         var started = System.Diagnostics.Stopwatch.StartNew();
         residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
         residency.WaitForAll();
-
-        // The scene in front is in; the other scenes' groups are drawn into the cache behind it.
-        residency.WarmCacheInBackground();
         Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", atlas.Groups.Order())})");
         return atlas;
     }
+
+    /// <summary>The scene in front is on the screen; the other scenes' groups are drawn into the cache behind it.</summary>
+    public void FirstFrameShown() => residency.WarmCacheInBackground();
 
     public bool KeepArt(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? ahead = null)
     {

@@ -99,6 +99,7 @@ public sealed class WindowHost
                 if (frames == 1)
                 {
                     NoteFirstFrame(settings.FrameTimes);
+                    graphics.FirstFrameShown();
                 }
 
                 if (last)
