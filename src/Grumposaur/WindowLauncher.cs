@@ -28,14 +28,15 @@ internal static class WindowLauncher
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
 
-            // The sounds are made once the first scene's art is made and its first frame begins: made beside that
-            // art, their buffers would add to its peak. Music asked for before it is ready starts when it is.
-            BeforeFrame = (_, _) =>
+            // The sounds are made once the first scene's art is made and its first frame is on the screen: made beside
+            // that art, their buffers would add to its peak, and their samples, large arrays, would bring on a full
+            // collection before the first frame. Music asked for before it is ready starts when it is.
+            BeforeFrame = (_, frame) =>
             {
-                if (!soundsAsked && device is { IsCompletedSuccessfully: true, Result: not null })
+                if (!soundsAsked && frame > 1 && device is { IsCompletedSuccessfully: true, Result: not null })
                 {
                     soundsAsked = true;
-                    _ = SoundLibrary.Shared.PrepareInBackground();
+                    SoundLibrary.Shared.PrepareInBackground();
                 }
             },
         };

@@ -240,10 +240,10 @@ internal static class FrameBench
             Title = GameLauncher.Identity.Title,
             Width = size.Width,
             Height = size.Height,
-            BeforeFrame = (g, _) =>
+            BeforeFrame = (g, frame) =>
             {
-                // The sounds are made from the first frame on, as the game makes them.
-                if (output != null && !soundsAsked)
+                // The sounds are made once the first frame is on the screen, as the game makes them.
+                if (output != null && !soundsAsked && frame > 1)
                 {
                     soundsAsked = true;
                     Grumposaur.Audio.SoundLibrary.Shared.PrepareInBackground();

@@ -128,90 +128,110 @@ internal static class SpriteRasterizer
     }
 
     /// <summary>Premultiplied to straight alpha, then edge bleed, over the padded rectangle.</summary>
-    internal static void FinishPixels(AtlasPage page, PixelRect rect)
+    /// <remarks>
+    /// Which pixels hold a colour is kept in native memory: a large sprite's would be a large managed array, made
+    /// and dropped for every sprite, and those bring on full collections while the first scene's art is drawn.
+    /// </remarks>
+    internal static unsafe void FinishPixels(AtlasPage page, PixelRect rect)
     {
+        const byte Unknown = 0, Known = 1, FilledThisPass = 2;
         var px = page.Pixels;
         var w = rect.Width;
         var h = rect.Height;
-        var known = new bool[w * h];
-        for (var y = 0; y < h; y++)
+        var state = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)Math.Max(1, w * h));
+        try
         {
-            var row = ((rect.Y + y) * page.Width + rect.X) * 4;
-            for (var x = 0; x < w; x++)
-            {
-                var i = row + x * 4;
-                int a = px[i + 3];
-                if (a == 0)
-                {
-                    continue;
-                }
-
-                known[y * w + x] = true;
-                if (a < 255)
-                {
-                    px[i] = (byte)Math.Min(255, (px[i] * 255 + a / 2) / a);
-                    px[i + 1] = (byte)Math.Min(255, (px[i + 1] * 255 + a / 2) / a);
-                    px[i + 2] = (byte)Math.Min(255, (px[i + 2] * 255 + a / 2) / a);
-                }
-            }
-        }
-
-        var filled = new List<int>();
-        for (var pass = 0; pass < BleedPasses; pass++)
-        {
-            filled.Clear();
             for (var y = 0; y < h; y++)
             {
+                var row = ((rect.Y + y) * page.Width + rect.X) * 4;
                 for (var x = 0; x < w; x++)
                 {
-                    if (known[y * w + x])
+                    var i = row + x * 4;
+                    int a = px[i + 3];
+                    if (a == 0)
                     {
                         continue;
                     }
 
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
+                    state[y * w + x] = Known;
+                    if (a < 255)
                     {
-                        var ny = y + dy;
-                        if (ny < 0 || ny >= h)
+                        px[i] = (byte)Math.Min(255, (px[i] * 255 + a / 2) / a);
+                        px[i + 1] = (byte)Math.Min(255, (px[i + 1] * 255 + a / 2) / a);
+                        px[i + 2] = (byte)Math.Min(255, (px[i + 2] * 255 + a / 2) / a);
+                    }
+                }
+            }
+
+            for (var pass = 0; pass < BleedPasses; pass++)
+            {
+                var filledAny = false;
+                for (var y = 0; y < h; y++)
+                {
+                    for (var x = 0; x < w; x++)
+                    {
+                        if (state[y * w + x] != Unknown)
                         {
                             continue;
                         }
 
-                        for (var dx = -1; dx <= 1; dx++)
+                        int r = 0, g = 0, b = 0, n = 0;
+                        for (var dy = -1; dy <= 1; dy++)
                         {
-                            var nx = x + dx;
-                            if (nx < 0 || nx >= w || !known[ny * w + nx])
+                            var ny = y + dy;
+                            if (ny < 0 || ny >= h)
                             {
                                 continue;
                             }
 
-                            var j = ((rect.Y + ny) * page.Width + rect.X + nx) * 4;
-                            r += px[j];
-                            g += px[j + 1];
-                            b += px[j + 2];
-                            n++;
+                            for (var dx = -1; dx <= 1; dx++)
+                            {
+                                var nx = x + dx;
+                                if (nx < 0 || nx >= w || state[ny * w + nx] != Known)
+                                {
+                                    continue;
+                                }
+
+                                var j = ((rect.Y + ny) * page.Width + rect.X + nx) * 4;
+                                r += px[j];
+                                g += px[j + 1];
+                                b += px[j + 2];
+                                n++;
+                            }
                         }
-                    }
 
-                    if (n == 0)
+                        if (n == 0)
+                        {
+                            continue;
+                        }
+
+                        var i = ((rect.Y + y) * page.Width + rect.X + x) * 4;
+                        px[i] = (byte)(r / n);
+                        px[i + 1] = (byte)(g / n);
+                        px[i + 2] = (byte)(b / n);
+                        state[y * w + x] = FilledThisPass;
+                        filledAny = true;
+                    }
+                }
+
+                if (!filledAny)
+                {
+                    break;
+                }
+
+                // Marked after the pass so each pass grows the edge by exactly one pixel.
+                for (var k = 0; k < w * h; k++)
+                {
+                    if (state[k] == FilledThisPass)
                     {
-                        continue;
+                        state[k] = Known;
                     }
-
-                    var i = ((rect.Y + y) * page.Width + rect.X + x) * 4;
-                    px[i] = (byte)(r / n);
-                    px[i + 1] = (byte)(g / n);
-                    px[i + 2] = (byte)(b / n);
-                    filled.Add(y * w + x);
                 }
             }
-
-            // Marked after the pass so each pass grows the edge by exactly one pixel.
-            foreach (var k in filled)
-            {
-                known[k] = true;
-            }
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(state);
         }
     }
 }
