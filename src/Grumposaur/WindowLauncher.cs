@@ -27,6 +27,7 @@ internal static class WindowLauncher
             Fullscreen = options.WindowMode == WindowMode.Fullscreen,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
+            OpeningColour = Scenes.GameScenes.OpeningColourOf(firstScene),
 
             // The sounds are made once the first scene's art is made and its first frame is on the screen: made beside
             // that art, their buffers would add to its peak, and their samples, large arrays, would bring on a full

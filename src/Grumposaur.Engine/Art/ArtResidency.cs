@@ -203,6 +203,7 @@ public sealed class ArtResidency : IDisposable
 
         var (world, ui) = Scale;
         var groups = art.Groups.ToList();
+        Log.Info("art: the other scenes' groups are drawn into the cache from now on");
         warming = Task.Run(() =>
         {
             foreach (var group in groups)

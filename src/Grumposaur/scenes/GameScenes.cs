@@ -39,6 +39,13 @@ public static class GameScenes
         RegisterScenes(game);
     }
 
+    /// <summary>
+    /// The colour the window shows while the first frame of <paramref name="scene"/> is made, as it opens: the start
+    /// screen's cream; null for the others, most of which open behind their closed curtain (the window stays as the system
+    /// opens it).
+    /// </summary>
+    public static Engine.Drawing.Color? OpeningColourOf(string scene) => scene == Start ? StartScene.Background : null;
+
     /// <summary>The names of every scene, known without reading anything (the save, the settings).</summary>
     public static IReadOnlyCollection<string> Names()
     {

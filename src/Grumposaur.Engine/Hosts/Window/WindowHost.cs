@@ -152,6 +152,15 @@ public sealed class WindowHost
         {
             ToggleFullscreen();
         }
+
+        if (settings.OpeningColour is { } opening)
+        {
+            // The first frame waits for its art and its scene: the window shows the scene's colour meanwhile, not black.
+            var colour = RaylibColors.Of(opening);
+            Raylib.ClearBackground(colour);
+            Raylib.SwapScreenBuffer();
+            Log.Info($"the window shows #{colour.R:X2}{colour.G:X2}{colour.B:X2} until the first frame");
+        }
     }
 
     /// <summary>This frame's presses and the picture's size; F11 (or Alt+Enter) toggles fullscreen here.</summary>

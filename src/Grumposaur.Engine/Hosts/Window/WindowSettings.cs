@@ -41,6 +41,12 @@ public sealed record WindowSettings
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>
+    /// What the window shows from the moment it opens until the first frame is drawn (the first scene's own
+    /// background), instead of black; null: nothing is drawn before the first frame.
+    /// </summary>
+    public Drawing.Color? OpeningColour { get; init; }
+
     /// <summary>Filled with every frame's wall time when set.</summary>
     public FrameTimes? FrameTimes { get; init; }
 }

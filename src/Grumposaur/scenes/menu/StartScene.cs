@@ -14,10 +14,13 @@ public static class StartScene
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
     public static readonly IReadOnlyCollection<string> Art = ["ui", "ui/start"];
 
+    /// <summary>The cream the scene is drawn on, which the window shows from the moment it opens.</summary>
+    public static readonly Engine.Drawing.Color Background = HudKit.Cream;
+
     public static void Build(Scene scene)
     {
         var camera = scene.CreateObject(ObjectNames.Camera).AddComponent<Camera>();
-        camera.Background = HudKit.Cream;
+        camera.Background = Background;
         PersistentManagers.Build(scene);
 
         var gm = scene.CreateObject(ObjectNames.Gm).AddComponent<GMStart>();
