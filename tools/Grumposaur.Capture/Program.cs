@@ -148,6 +148,7 @@ public static class Shots
         ["shop-feedback"] = new Shot(GameScenes.Game0, Veteran, ShopFeedback, (200, "unaffordable"), (214, "refused"), (300, "owned"), (360, "selected")),
         ["launch"] = new Shot(GameScenes.Game0, Veteran, Launch, (150, "starter"), (200, "strike"), (260, "flight")),
         ["power"] = new Shot(GameScenes.Game0, Veteran, Power, (300, "fireball"), (420, "comet")),
+        ["lightning"] = new Shot(GameScenes.Game0, Veteran, Lightning, (302, "strike"), (306, "strike2"), (312, "flash")),
         ["wall"] = new Shot(GameScenes.Game0, Strong, WallBreak, (392, "approach"), (400, "break"), (412, "debris")),
         ["readouts"] = new Shot(GameScenes.Game0, Veteran, SlowAndFalling, (214, "fast"), (318, "bomb-hint")),
         ["cage"] = new Shot(GameScenes.Game0, Strong, Cage, (1345, "cage"), (1352, "knock"), (1375, "after")),
@@ -469,6 +470,19 @@ public static class Shots
         else if (frame == 380)
         {
             BallOf(g)?.GameObject.SendMessage("SetComet");
+        }
+    }
+
+    /// <summary>A good strike, then the ball low over the meadow where the lightning pick-ups hang, and a bolt.</summary>
+    private static void Lightning(Game g, long frame)
+    {
+        Launch(g, frame);
+        if (frame == 300 && BallOf(g) is { } ball && ball.GetComponent<Grumposaur.Engine.Physics.RigidBody>() is { } body)
+        {
+            var p = ball.Transform.Position;
+            ball.Transform.Position = new Vector3(p.X, 0.5f, 0f);
+            body.Velocity = new Vector2(30f, -2f);
+            ball.GameObject.SendMessage("SetLightning");
         }
     }
 
