@@ -3,6 +3,7 @@ using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Physics;
 using Grumposaur.MiniGames;
+using Grumposaur.Tests.Scenes;
 
 namespace Grumposaur.Tests.MiniGames;
 
@@ -64,6 +65,49 @@ public sealed class FlyerTests
         }
 
         Assert.Equal(new[] { -3f, -2f, -1f, 0f, 1f, 2f }, heights.Order());
+    }
+
+    /// <summary>
+    /// A wall's columns reach past the tallest window's top and bottom edges at each of the six heights: at 4:3 the
+    /// upper column of a wall standing lowest ended 0.7 units inside the top edge, a column hanging in the sky.
+    /// </summary>
+    [Fact]
+    public void ColumnsReachPastTheTallestWindowsTopAndBottom()
+    {
+        using var game = BonusGame.Open(3, seed: 5);
+        game.Host.ScreenSize = EveryLabelFitsTests.Shapes["4:3"];
+        game.Host.Step();
+        var camera = Engine.Drawing.Camera.MainOf(game.Scene)!;
+        var heights = new HashSet<float>();
+        var seen = new HashSet<GameObject>();
+        for (var i = 0; i < 1500 && heights.Count < 6; i++)
+        {
+            camera.Transform.Position += new Vector3(1f, 0f, 0f);
+            game.Host.Step();
+            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o)))
+            {
+                heights.Add(wall.Transform.Position.Y - camera.Centre.Y);
+                var (top, _) = Span(wall.FindChild("Top")!.FindChild("Picture")!);
+                var (_, bottom) = Span(wall.FindChild("Bottom")!.FindChild("Picture")!);
+                var viewTop = camera.Centre.Y + camera.VisibleHalfHeight;
+                var viewBottom = camera.Centre.Y - camera.VisibleHalfHeight;
+                Assert.True(top > viewTop, $"a wall at {wall.Transform.Position.Y}: its upper column ends at {top}, inside the view's top at {viewTop}");
+                Assert.True(bottom < viewBottom, $"a wall at {wall.Transform.Position.Y}: its lower column ends at {bottom}, inside the view's bottom at {viewBottom}");
+            }
+        }
+
+        Assert.Equal(6, heights.Count);
+    }
+
+    /// <summary>The top and bottom of a picture standing upright or turned over.</summary>
+    private static (float Top, float Bottom) Span(GameObject picture)
+    {
+        var sr = picture.GetComponent<Engine.Drawing.SpriteRenderer>()!;
+        Assert.True(Engine.Drawing.SpriteCatalog.Current.TryGetSprite(sr.Sprite!, out _, out var pivot));
+        var y = picture.Transform.Position.Y;
+        var above = pivot.Y * sr.DrawnHeight;
+        var below = sr.DrawnHeight - above;
+        return MathF.Cos(picture.Transform.Rotation * MathF.PI / 180f) > 0f ? (y + above, y - below) : (y + below, y - above);
     }
 
     /// <summary>
