@@ -138,5 +138,5 @@ public static class SpriteDrawScales
     /// Flat panels stretched over rectangles of every shape: one colour inside and a border, which look the same at
     /// any stretch, so they keep their own size (rasterized at their largest they would cost about 20 MB at 1080p).
     /// </summary>
-    public static readonly IReadOnlySet<string> Stretched = new HashSet<string>(StringComparer.Ordinal) { "ui/panel" };
+    public static readonly IReadOnlySet<string> Stretched = new HashSet<string>(StringComparer.Ordinal) { "ui/panel", "ui/picture_card" };
 }

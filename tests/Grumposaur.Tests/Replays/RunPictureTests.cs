@@ -81,6 +81,61 @@ public sealed class RunPictureTests : IDisposable
         Assert.Equal(Translations.GetTranslationByKey("PICTURE_FAILED").Replace("{0}", "there is no window to draw it in", StringComparison.Ordinal), Banner(session));
     }
 
+    /// <summary>
+    /// The picture's card as its art draws it at the card's size: nothing but the card's plain fill behind the title
+    /// (no stroke across it), and the chart's legend in the middle of the card's lower band, not left at its top.
+    /// </summary>
+    [Fact]
+    public void The_pictures_card_is_plain_behind_its_title_and_holds_the_legend_in_its_lower_band()
+    {
+        using var session = Game0Session.Open(92);
+        var picture = session.Gm.picture!;
+        picture.Fill();
+        picture.canvas!.SetActive(true);
+        session.Step();
+        var card = session.Object("PictureCard");
+        var (min, max) = session.BoxOf(card);
+        var size = max - min;
+
+        // The card's art, two pixels a unit; places are from the card's top left, in units.
+        const int PerUnit = 2;
+        var art = Path.Combine(AppContext.BaseDirectory, "assets", "art", card.GetComponent<Engine.UI.UIImage>()!.Sprite + ".svg");
+        using var svg = new Svg.Skia.SKSvg();
+        var drawing = svg.Load(art)!;
+        using var bitmap = new SkiaSharp.SKBitmap((int)(size.X * PerUnit), (int)(size.Y * PerUnit));
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+        {
+            canvas.Clear(SkiaSharp.SKColors.Transparent);
+            canvas.Scale(bitmap.Width / drawing.CullRect.Width, bitmap.Height / drawing.CullRect.Height);
+            canvas.DrawPicture(drawing);
+        }
+
+        SkiaSharp.SKColor At(float x, float y) => bitmap.GetPixel((int)(x * PerUnit), (int)(y * PerUnit));
+        (float Left, float Top, float Right, float Bottom) Place(GameObject go)
+        {
+            var (a, b) = session.BoxOf(go);
+            return (a.X - min.X, max.Y - b.Y, b.X - min.X, max.Y - a.Y);
+        }
+
+        var fill = At(size.X / 2f, size.Y / 3f);
+        var title = Place(Game0Session.ChildOf(card, "Title"));
+        for (var y = title.Top; y < title.Bottom; y += 0.5f)
+        {
+            for (var x = title.Left; x < title.Right; x += 0.5f)
+            {
+                Assert.True(At(x, y) == fill, $"the card's art draws {At(x, y)} behind the title at {x}, {y} (its fill is {fill})");
+            }
+        }
+
+        // The band: the rows down the card's middle in the band's own colour.
+        var band = At(size.X / 2f, size.Y * 270f / 300f);
+        Assert.True(fill != band, $"no band: {fill} at {size}");
+        var rows = Enumerable.Range(0, bitmap.Height).Where(r => bitmap.GetPixel(bitmap.Width / 2, r) == band).ToList();
+        var bandMiddle = (rows.Min() + rows.Max() + 1) / 2f / PerUnit;
+        var legend = new[] { "HISTORY_SPEED", "HISTORY_HEIGHT", "HISTORY_BEST_RUN", "HISTORY_WALL" }.Select(k => Place(Game0Session.ChildOf(card, "LegendText_" + k))).ToList();
+        Assert.All(legend, l => Assert.InRange((l.Top + l.Bottom) / 2f, bandMiddle - 2f, bandMiddle + 2f));
+    }
+
     /// <summary>The real window draws the picture: a 1920x1080 PNG, opaque, whatever the window's own size.</summary>
     [Fact]
     public async Task The_window_draws_the_picture_opaque_at_its_full_size()

@@ -8,8 +8,11 @@ namespace Grumposaur.Scenes.Game0;
 /// <summary>A run's flight chart on a page of a card: the results page's second tab, and a run picked in the history.</summary>
 internal static class RunChartBuilder
 {
-    /// <summary>The flight page: the chart's plot with its scales, its legend and a note on the run.</summary>
-    public static RunChart Build(GameObject page)
+    /// <summary>
+    /// The flight page: the chart's plot with its scales, its legend and a note on the run. The legend lies
+    /// <paramref name="legendDrop"/> lower than its place just under the scales, to sit in the middle of a card's lower band.
+    /// </summary>
+    public static RunChart Build(GameObject page, float legendDrop = 0f)
     {
         const float plotLeft = 84f;
         const float plotTop = -64f;
@@ -35,7 +38,7 @@ internal static class RunChartBuilder
         chart.distanceEnd = Scale("DistanceEnd", new Vector2(plotLeft + plotSize.X, under), new Vector2(110, 22), TextAlign.Right, UIBuilder.TopRight, HudKit.Brown);
 
         // The legend under the scales: a short stroke of each line's colour before its caption.
-        var legendY = under - 34f;
+        var legendY = under - 34f - legendDrop;
         var x = plotLeft;
         foreach (var (key, colour) in new[] { ("HISTORY_SPEED", RunChart.SpeedColour), ("HISTORY_HEIGHT", RunChart.HeightColour), ("HISTORY_BEST_RUN", RunChart.BestColour), ("HISTORY_WALL", RunChart.WallBroken) })
         {

@@ -11,27 +11,35 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class RunPictureBuilder
 {
-    // The chart's legend lies on the card's lower band, as it does on the results page's card.
     private static readonly Vector2 CardSize = new(720, 462);
-    private const float FiguresY = -66f;
+
+    // The card's picture has a darker band along the bottom (from 250 to 291 of its 300): the chart's legend sits in
+    // the middle of it.
+    private const float HeaderY = -16f;
+    private const float FiguresY = -68f;
     private const float ChartY = -112f;
     private const float FigureWidth = 124f;
+    private static float BandMiddle => CardSize.Y * (250f + 291f) / 2f / 300f;
+
+    // Where the legend's captions (22 high) sit under the chart's plot, from the chart page's top: see RunChartBuilder.
+    private const float LegendTop = 64f + 176f + 4f + 34f;
 
     public static RunPicture Build(GMGame gm, Scene scene)
     {
         var canvas = UIBuilder.Canvas(scene, "PictureCanvas", 90);
         HudKit.Blocker(canvas, "Shade", 0.3f);
-        var card = HudKit.Card(canvas, "PictureCard", UIBuilder.Centre, Vector2.Zero, CardSize).GameObject;
+        // The panel's picture without its gloss stroke, which would run over the title.
+        var card = UIBuilder.Image(canvas, "PictureCard", "ui/picture_card", UIBuilder.Centre, Vector2.Zero, CardSize).GameObject;
         var picture = canvas.AddComponent<RunPicture>();
         picture.gm = gm;
         picture.canvas = canvas;
 
         // The top: the game's name, gold, and what the run was and when.
-        var title = HudKit.Caption(card, "Title", "MENU_TITLE", UIBuilder.TopLeft, new Vector2(24, -12), new Vector2(300, 50), 38, title: true, TextAlign.Left, UIBuilder.TopLeft);
+        var title = HudKit.Caption(card, "Title", "MENU_TITLE", UIBuilder.TopLeft, new Vector2(24, HeaderY), new Vector2(300, 50), 38, title: true, TextAlign.Left, UIBuilder.TopLeft);
         title.Color = HudKit.Gold;
         title.Wrap = false;
-        picture.mode = Text(card, "Mode", new Vector2(-24, -14), new Vector2(300, 26), 20, bold: true);
-        picture.date = Text(card, "Date", new Vector2(-24, -40), new Vector2(300, 24), 17, bold: false);
+        picture.mode = Text(card, "Mode", new Vector2(-24, HeaderY), new Vector2(300, 26), 20, bold: true);
+        picture.date = Text(card, "Date", new Vector2(-24, HeaderY - 26), new Vector2(300, 24), 17, bold: false);
         picture.date.Color = HudKit.Brown;
 
         // The ball and the stick it flew with, then the four figures.
@@ -51,7 +59,7 @@ internal static class RunPictureBuilder
 
         // The flight's chart, laid out as on the results page's card.
         var page = UIBuilder.Rect(card, "Flight", UIBuilder.TopLeft, new Vector2(60, ChartY), new Vector2(600, 300), UIBuilder.TopLeft);
-        picture.chart = RunChartBuilder.Build(page);
+        picture.chart = RunChartBuilder.Build(page, legendDrop: BandMiddle + ChartY - LegendTop - 11f);
         canvas.SetActive(false);
         return picture;
     }
@@ -75,7 +83,7 @@ internal static class RunPictureBuilder
     /// <summary>A figure of the run: its caption small over its value, big.</summary>
     private static UILabel Figure(GameObject card, string name, string captionKey, ref float x)
     {
-        var caption = HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(x, FiguresY), new Vector2(FigureWidth, 24), 16, title: false, pivot: UIBuilder.TopLeft);
+        var caption = HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(x, FiguresY), new Vector2(FigureWidth, 24), 15, title: false, pivot: UIBuilder.TopLeft);
         caption.Color = HudKit.Brown;
         caption.Wrap = false;
         var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(x, FiguresY - 26), new Vector2(FigureWidth, 40), 26, title: false, pivot: UIBuilder.TopLeft);
