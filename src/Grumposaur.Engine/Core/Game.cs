@@ -65,6 +65,12 @@ public sealed class Game
     /// </summary>
     public Func<string?>? TextLanguage { get; set; }
 
+    /// <summary>
+    /// Whether removed copies of reusable templates are made ready again for later copies (see
+    /// <see cref="Template.Reusable"/>); off, every copy is built anew, which plays exactly the same.
+    /// </summary>
+    public bool ReusesCopies { get; set; } = true;
+
     /// <summary>How the window draws the keyboard's focus round a button.</summary>
     public UI.UIFocusRing FocusRing { get; set; } = UI.UIFocusRing.Plain;
 

@@ -3,8 +3,12 @@ namespace Grumposaur.Engine.Core;
 /// <summary>A scene object: a name, a tag, an active flag, a transform and its components.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components = new();
+    private List<Component> components = new();
     private string name;
+
+    // While a removed copy is built again: its components of before, taken in turn as the build adds their kinds.
+    private List<Component>? spare;
+    private int spareAt;
     private string tag = "";
     private bool activeSelf = true;
 
@@ -23,7 +27,7 @@ public sealed class GameObject
     public Scene Scene { get; internal set; }
 
     /// <summary>Creation order within the game; frame work runs in this order.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
 
     public Transform Transform { get; }
 
@@ -86,8 +90,17 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The template this object is a reusable copy of (set on the copy's root alone).</summary>
+    internal Template? MadeFrom { get; set; }
+
+    /// <summary>The objects a reusable copy's build made, in order, the root first (on the root alone).</summary>
+    internal List<GameObject>? Made { get; set; }
+
+    /// <summary>The root of the reusable copy whose build made this object, if any.</summary>
+    internal GameObject? CopyRoot { get; set; }
+
     public T AddComponent<T>()
-        where T : Component, new() => (T)AddComponent(new T());
+        where T : Component, new() => (T)AddComponent(TakeSpare<T>() ?? new T());
 
     public Component AddComponent(Component component)
     {
@@ -168,6 +181,54 @@ public sealed class GameObject
     public GameObject? FindChild(string childName) => Transform.FindChild(childName)?.GameObject;
 
     internal void ForgetActivity() => activeKnown = false;
+
+    /// <summary>
+    /// Makes a removed object of a reusable copy ready to be built again, as a new object with this name and id: its
+    /// components wait to be taken again by the build, each reset to a new one's state.
+    /// </summary>
+    internal void PrepareForReuse(string newName, long id)
+    {
+        name = newName;
+        Id = id;
+        tag = "";
+        activeSelf = true;
+        activeKnown = false;
+        IsDestroyed = false;
+        Persistent = false;
+        Transform.PrepareForReuse();
+        (components, spare) = (spare ?? new List<Component>(components.Count), components);
+        spareAt = 0;
+    }
+
+    /// <summary>The build is over: components it didn't take again are let go.</summary>
+    internal void EndReuse()
+    {
+        spare?.Clear();
+        spareAt = 0;
+    }
+
+    /// <summary>The component the build adds next, made ready again when it is of the same kind as before.</summary>
+    private T? TakeSpare<T>()
+        where T : Component
+    {
+        var s = spare;
+        if (s == null || spareAt >= s.Count)
+        {
+            return null;
+        }
+
+        var c = s[spareAt];
+        if (c.GetType() != typeof(T))
+        {
+            // The build went another way this time: the rest is made anew.
+            spareAt = s.Count;
+            return null;
+        }
+
+        // A kind that can't be made ready again is made anew, the next ones taken again as before.
+        spareAt++;
+        return ComponentReset.TryReset(c) ? (T)c : null;
+    }
 
     private bool WorkOutActivity()
     {

@@ -28,6 +28,13 @@ public sealed class Scene
     private int wholeFrameSpeed = 1;
     private readonly Queue<PictureRequest> pictures = new();
 
+    // Removed copies of reusable templates, ready to be built again; the parts of the one being built and how many
+    // of them it has taken so far.
+    private readonly Dictionary<Template, Stack<GameObject>> pools = new();
+    private readonly List<GameObject> pooledThisFrame = new();
+    private List<GameObject>? copyMade;
+    private int copyAt;
+
     internal Scene(Game game, string name)
     {
         Game = game;
@@ -128,31 +135,50 @@ public sealed class Scene
     /// <summary>Makes an empty object; components added inside a build wake when the build ends.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
-        var go = new GameObject(this, name, Game.NextObjectId());
-        objects.Add(go);
-        AddToIndex(byName, name, go);
-        if (parent != null)
+        // A part of the reusable copy being built: the part it had before, or a new one it keeps from now on.
+        if (copyMade != null && parent != null && parent.CopyRoot == copyMade[0])
         {
-            go.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+            if (copyAt < copyMade.Count)
+            {
+                var again = copyMade[copyAt++];
+                Reuse(again, name, parent);
+                return again;
+            }
+
+            var part = NewObject(name, parent);
+            part.CopyRoot = copyMade[0];
+            copyMade.Add(part);
+            copyAt++;
+            return part;
         }
 
-        return go;
+        return NewObject(name, parent);
     }
 
-    /// <summary>Builds a fresh copy of the template at a world position and rotation.</summary>
+    /// <summary>
+    /// Builds a fresh copy of the template at a world position and rotation (for a reusable template, a removed copy
+    /// made ready again when there is one).
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, float rotation, GameObject? parent = null)
     {
         BeginBuild();
+        var (outerMade, outerAt) = (copyMade, copyAt);
         try
         {
-            var go = CreateObject(template.Name, parent);
+            var go = template.Reusable ? CopyRoot(template, parent) : NewObject(template.Name, parent);
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
             template.Build(go);
+            if (template.Reusable)
+            {
+                EndCopy();
+            }
+
             return go;
         }
         finally
         {
+            (copyMade, copyAt) = (outerMade, outerAt);
             EndBuild();
         }
     }
@@ -351,9 +377,18 @@ public sealed class Scene
             foreach (var go in removedThisFrame)
             {
                 Physics.OnObjectRemoved(go);
+                if (go.MadeFrom != null && Game.ReusesCopies && CanReuse(go))
+                {
+                    pooledThisFrame.Add(go);
+                }
             }
 
             removedThisFrame.Clear();
+        }
+
+        if (pooledThisFrame.Count > 0)
+        {
+            Pool();
         }
 
         if (hasDeadObjects)
@@ -522,6 +557,113 @@ public sealed class Scene
         c.Started = true;
         c.RunStart();
         return Runs(c, frame);
+    }
+
+    private GameObject NewObject(string name, GameObject? parent)
+    {
+        var go = new GameObject(this, name, Game.NextObjectId());
+        objects.Add(go);
+        AddToIndex(byName, name, go);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        }
+
+        return go;
+    }
+
+    /// <summary>A removed object of a reusable copy back in the scene as a new one: the next in creation order.</summary>
+    private void Reuse(GameObject go, string name, GameObject? parent)
+    {
+        go.PrepareForReuse(name, Game.NextObjectId());
+        objects.Add(go);
+        AddToIndex(byName, name, go);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        }
+    }
+
+    /// <summary>The root of a reusable template's next copy: a removed one made ready again, or a new one.</summary>
+    private GameObject CopyRoot(Template template, GameObject? parent)
+    {
+        GameObject root;
+        if (Game.ReusesCopies && pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        {
+            root = pool.Pop();
+            Reuse(root, template.Name, parent);
+        }
+        else
+        {
+            root = NewObject(template.Name, parent);
+            root.MadeFrom = template;
+            root.CopyRoot = root;
+            root.Made = new List<GameObject> { root };
+        }
+
+        copyMade = root.Made;
+        copyAt = 1;
+        return root;
+    }
+
+    /// <summary>The build is over: parts of before it didn't make again are let go, and what it took is settled.</summary>
+    private void EndCopy()
+    {
+        var made = copyMade!;
+        for (var i = copyAt; i < made.Count; i++)
+        {
+            made[i].CopyRoot = null;
+        }
+
+        made.RemoveRange(copyAt, made.Count - copyAt);
+        foreach (var go in made)
+        {
+            go.EndReuse();
+        }
+    }
+
+    /// <summary>Whether a removed copy's root can wait for the next copy: all its parts gone with it, none kept across loads.</summary>
+    private static bool CanReuse(GameObject root)
+    {
+        if (root.CopyRoot != root || root.Made == null)
+        {
+            return false;
+        }
+
+        foreach (var part in root.Made)
+        {
+            if (!part.IsDestroyed || part.Persistent || part.CopyRoot != root)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Puts this frame's removed reusable copies in their templates' pools, once nothing of the scene's lists or
+    /// timers still names any part of them (a part named there would come back to life with the next copy).
+    /// </summary>
+    private void Pool()
+    {
+        delayedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
+        frameWork.RemoveAll(static c => c.GameObject.IsDestroyed);
+        stepWork.RemoveAll(static c => c.GameObject.IsDestroyed);
+        components.RemoveAll(static c => c.GameObject.IsDestroyed);
+        deadComponents = 0;
+        foreach (var root in pooledThisFrame)
+        {
+            if (!pools.TryGetValue(root.MadeFrom!, out var pool))
+            {
+                pool = new Stack<GameObject>();
+                pools.Add(root.MadeFrom!, pool);
+            }
+
+            pool.Push(root);
+        }
+
+        pooledThisFrame.Clear();
     }
 
     private void MarkPersistent(GameObject go)

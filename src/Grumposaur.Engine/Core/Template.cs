@@ -15,12 +15,23 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// A removed copy's objects, components and body are made ready again for the next copy instead of new ones being
+    /// made: the next copy starts exactly as a new one would (every component as a new one of its kind, the build run
+    /// again on it), but the frame loop allocates nothing for it. Only for templates whose copies nothing holds on to
+    /// once they are removed: a kept reference would see the next copy instead of a removed object.
+    /// </summary>
+    public bool Reusable { get; init; }
+
     /// <summary>A template that builds this one and then adds <paramref name="more"/> to the copy.</summary>
     public Template Extend(Action<GameObject> more) => new(Name, go =>
     {
         build(go);
         more(go);
-    });
+    })
+    {
+        Reusable = Reusable,
+    };
 
     internal void Build(GameObject target) => build(target);
 

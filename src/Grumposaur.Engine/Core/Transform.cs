@@ -159,6 +159,17 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Back to a new object's placement, for a removed copy built again (it has no parent or children by now).</summary>
+    internal void PrepareForReuse()
+    {
+        localPosition = Vector3.Zero;
+        localRotation = 0f;
+        localScale = Vector3.One;
+        Parent = null;
+        children.Clear();
+        Moved = null;
+    }
+
     internal void DetachFromParent()
     {
         Parent?.children.Remove(this);

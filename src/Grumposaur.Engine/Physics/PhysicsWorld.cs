@@ -400,6 +400,12 @@ public sealed class PhysicsWorld : IDisposable
 
     private static void Deliver(in PendingReport report)
     {
+        // A body taken out of the world meanwhile: its object may be a reused copy's by now, which never met anything.
+        if (report.A.Body == null || report.B.Body == null)
+        {
+            return;
+        }
+
         var a = report.A.GameObject;
         var b = report.B.GameObject;
         if (report.Trigger)

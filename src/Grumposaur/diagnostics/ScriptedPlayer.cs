@@ -78,7 +78,9 @@ public sealed class ScriptedPlayer
         }
 
         var broken = new HashSet<Wall>();
-        var pickUps = new HashSet<Power>();
+        // By object id: a removed pick-up's object comes back as a later one, its component made new again.
+        var pickUps = new Dictionary<long, Power>();
+        var taken = new HashSet<long>();
         var sinceBomb = 99f;
         var bombs = 0;
         var sinceInput = 0f;
@@ -105,6 +107,13 @@ public sealed class ScriptedPlayer
 
             Step();
             frames++;
+            foreach (var (id, seen) in pickUps)
+            {
+                if (seen.GameObject.Id == id && seen.isHit)
+                {
+                    taken.Add(id);
+                }
+            }
 
             // Through the tag index: scanning every component of the scene each frame took a tenth of the play time.
             foreach (var wallObject in scene.FindAllWithTag(ObjectNames.WallTag))
@@ -121,7 +130,7 @@ public sealed class ScriptedPlayer
             {
                 if (effect.GetComponent<Power>() is { } pickUp)
                 {
-                    pickUps.Add(pickUp);
+                    pickUps.TryAdd(effect.Id, pickUp);
                 }
             }
         }
@@ -136,7 +145,7 @@ public sealed class ScriptedPlayer
             Prefs.GetCageHits() - cageBefore,
             scene.Find(ObjectNames.EnemyManager)?.GetComponent<EnemyManager>()?.wallNo ?? 0,
             pickUps.Count,
-            pickUps.Count(p => p.isHit),
+            taken.Count,
             Math.Round(gm.timer, 3),
             Math.Round(starter?.GetPower() ?? 0f, 3),
             starter != null && starter.GetPower() <= starter.perfect,

@@ -50,13 +50,13 @@ public sealed class FlyerTests
         var spawner = game.Session.Component<EnemyManagerBonus3>(ObjectNames.EnemyManager);
         var camera = game.Session.Object(ObjectNames.Camera).Transform;
         var heights = new HashSet<float>();
-        var seen = new HashSet<GameObject>();
+        var seen = new HashSet<long>();
         for (var i = 0; i < 1500; i++)
         {
             var last = spawner.Last;
             camera.Position += new Vector3(1f, 0f, 0f);
             game.Host.Step();
-            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o)))
+            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o.Id)))
             {
                 Assert.Equal(last + EnemyManagerBonus3.Ahead, wall.Transform.Position.X);
                 Assert.Equal(last + EnemyManagerBonus3.Spacing, spawner.Last);
@@ -79,12 +79,12 @@ public sealed class FlyerTests
         game.Host.Step();
         var camera = Engine.Drawing.Camera.MainOf(game.Scene)!;
         var heights = new HashSet<float>();
-        var seen = new HashSet<GameObject>();
+        var seen = new HashSet<long>();
         for (var i = 0; i < 1500 && heights.Count < 6; i++)
         {
             camera.Transform.Position += new Vector3(1f, 0f, 0f);
             game.Host.Step();
-            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o)))
+            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o.Id)))
             {
                 heights.Add(wall.Transform.Position.Y - camera.Centre.Y);
                 var (top, _) = Span(wall.FindChild("Top")!.FindChild("Picture")!);
@@ -124,13 +124,13 @@ public sealed class FlyerTests
         game.TapToPlay();
         var flyer = game.Session.Object(ObjectNames.Flyer);
         flyer.GetComponent<RigidBody>()!.GravityScale = 0f;
-        var seen = new HashSet<GameObject>();
+        var seen = new HashSet<long>();
         for (var i = 0; i < 60 * 6; i++)
         {
             // Held far above the columns, flying on at its pace.
             flyer.Transform.Position = flyer.Transform.Position with { Y = 100f };
             game.Host.Step();
-            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o)))
+            foreach (var wall in game.Scene.Objects.Where(o => o.Name == "Wall" && o.Transform.Parent == null && seen.Add(o.Id)))
             {
                 var viewEdge = camera.Centre.X + camera.HalfHeight * Engine.Drawing.Viewport.WidestShape;
                 Assert.True(wall.Transform.Position.X - columnArt.X / 2f > viewEdge, $"a column stood at {wall.Transform.Position.X}, the widest view reaches {viewEdge}");

@@ -98,14 +98,14 @@ public sealed class RunnerTests
         using var game = BonusGame.Open(2, seed: 3);
         var spawner = game.Session.Component<EnemyMaganerBonus2>(ObjectNames.EnemyManager);
         var camera = game.Session.Object(ObjectNames.Camera).Transform;
-        var seen = new HashSet<GameObject>();
+        var seen = new HashSet<long>();
         var groups = new List<string>();
         for (var i = 0; i < 600; i++)
         {
             var last = spawner.Last;
             camera.Position += new Vector3(1f, 0f, 0f);
             game.Host.Step();
-            var made = game.Scene.FindAllWithTag(ObjectNames.RockTag).Where(seen.Add).ToList();
+            var made = game.Scene.FindAllWithTag(ObjectNames.RockTag).Where(r => seen.Add(r.Id)).ToList();
             if (made.Count == 0)
             {
                 Assert.Equal(last, spawner.Last);

@@ -22,7 +22,8 @@ public sealed class TappingTests
         var gm = game.Controller<GMGameBonus_1>();
         var spawner = game.Session.Component<EnemyManagerBonus1>(ObjectNames.EnemyManager);
         game.TapToPlay();
-        var seen = new HashSet<GameObject>();
+        // By id: a removed creature's object comes back as a later one.
+        var seen = new Dictionary<long, bool>();
         var lastSpawn = 0f;
         var before = 0f;
         while (gm.isPlayed)
@@ -31,7 +32,7 @@ public sealed class TappingTests
             game.Host.Step();
             foreach (var go in game.Scene.FindAllWithTag(ObjectNames.EnemyTag))
             {
-                if (seen.Add(go))
+                if (seen.TryAdd(go.Id, go.GetComponent<EnemyB>()?.isPiggyBank == true))
                 {
                     lastSpawn = spawner.Clock;
                     var creature = go.GetComponent<Creature>()!;
@@ -51,7 +52,7 @@ public sealed class TappingTests
         Assert.True(spawner.Clock > 34f && before <= 34f, "ended at " + spawner.Clock);
         Assert.True(lastSpawn < spawner.GameOverTimer + 0.05f);
         Assert.InRange(seen.Count, 40, 80);
-        Assert.True(seen.Count(o => o.GetComponent<EnemyB>()?.isPiggyBank == true) <= 1);
+        Assert.True(seen.Values.Count(piggy => piggy) <= 1);
         Assert.Equal(1, Prefs.Bonus1GetTries());
     }
 
@@ -68,7 +69,7 @@ public sealed class TappingTests
         var camera = Engine.Drawing.Camera.MainOf(game.Scene)!;
         var widestLeftEdge = camera.Centre.X - camera.HalfHeight * Engine.Drawing.Viewport.WidestShape;
         game.TapToPlay();
-        var last = new Dictionary<GameObject, (float X, float Clock)>();
+        var last = new Dictionary<long, (float X, float Clock)>();
         var flyersPassed = new List<float>();
         var clock = spawner.Clock;
         while (spawner.Clock < 20f)
@@ -78,10 +79,10 @@ public sealed class TappingTests
             {
                 var creature = go.GetComponent<Creature>()!;
                 var x = go.Transform.Position.X;
-                if (!last.TryGetValue(go, out var before))
+                if (!last.TryGetValue(go.Id, out var before))
                 {
                     // Made this frame: it sets out on its next.
-                    last[go] = (float.NaN, spawner.Clock);
+                    last[go.Id] = (float.NaN, spawner.Clock);
                     continue;
                 }
 
@@ -96,7 +97,7 @@ public sealed class TappingTests
                     flyersPassed.Add(clock + (Grumposaur.Scenes.Bonus.MiniGame1Scene.StartX - before.X) / (x - before.X) * (spawner.Clock - clock));
                 }
 
-                last[go] = (x, spawner.Clock);
+                last[go.Id] = (x, spawner.Clock);
             }
 
             clock = spawner.Clock;

@@ -20,7 +20,7 @@ internal static class BonusEffects
         var at = new Vector3(0f, bodyHeight, 0f);
         Burst(Child(go, "Dust", at), "effects/smoke_puff", 8, 1.6f, 1.8f, 1.5f, 4f, 0.9f, 2f, WorldOrder.DeathPoof);
         Burst(Child(go, "Stars", at), "bonus/star", 7, 0.7f, 0.6f, 4f, 8f, 1.1f, -6f, WorldOrder.DeathPoof + 1);
-    });
+    }) { Reusable = true };
 
     /// <summary>The flyer meets a wall: a poof and a shower of green feathers that drift down.</summary>
     public static Template FlyerBurst() => new("DieEfect", go =>
@@ -31,7 +31,7 @@ internal static class BonusEffects
         Sprite(poof, "creatures/die_0", WorldOrder.DeathPoof);
         Animate(poof, Frames("creatures/die", 3), 10f, loop: false).DestroyAtEnd = true;
         Burst(Child(go, "Feathers", Vector3.Zero), "bonus/feather", 10, 0.6f, 0.8f, 3f, 7f, 1.6f, -4f, WorldOrder.DeathPoof + 1);
-    });
+    }) { Reusable = true };
 
     private static void Burst(GameObject go, string sprite, int count, float size, float endSize, float minSpeed, float maxSpeed, float lifetime, float gravity, int order)
     {

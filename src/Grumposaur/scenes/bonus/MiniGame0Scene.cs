@@ -94,7 +94,7 @@ public static class MiniGame0Scene
 
         // Fed from above the view: gone once it has left it again.
         go.AddComponent<LeaveView>().waitUntilSeen = true;
-    });
+    }) { Reusable = true };
 
     private static void Target(Scene scene, Template cashBurst)
     {

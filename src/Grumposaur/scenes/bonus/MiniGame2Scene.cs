@@ -81,5 +81,5 @@ public static class MiniGame2Scene
         box.Size = size;
         box.Offset = new Vector2(0f, size.Y / 2f + RockSink);
         LeaveBehind(go);
-    });
+    }) { Reusable = true };
 }

@@ -85,7 +85,7 @@ public static class MiniGame3Scene
         }
 
         LeaveBehind(go);
-    });
+    }) { Reusable = true };
 
     /// <summary>A column reaching away from the gap: up for <paramref name="side"/> 1, down for -1.</summary>
     private static void Column(GameObject wall, string name, float side)

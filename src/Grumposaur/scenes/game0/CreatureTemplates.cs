@@ -27,7 +27,7 @@ internal static class CreatureTemplates
     private static Template Creature(CreatureKind kind, WorldEffects effects)
     {
         var poof = EffectTemplates.DeathPoof(kind.BodyCentre.Y + kind.FeetOffset);
-        return new Template("Enemy" + kind.Letter, go => Build(go, kind, poof, effects.CashBurst));
+        return new Template("Enemy" + kind.Letter, go => Build(go, kind, poof, effects.CashBurst)) { Reusable = true };
     }
 
     private static void Build(GameObject go, CreatureKind kind, Template poof, Template cashBurst)

@@ -24,7 +24,7 @@ internal static class EffectTemplates
             burst.cash0 = coinSmall;
             burst.cash1 = coinMedium;
             burst.cash2 = coinBig;
-        });
+        }) { Reusable = true };
 
         var poof = DeathPoof();
         return new WorldEffects(
@@ -78,14 +78,14 @@ internal static class EffectTemplates
         smoke.StartColor = Color.White.WithAlpha(0.9f);
         smoke.EndColor = Color.White.WithAlpha(0f);
         smoke.Order = WorldOrder.Explosion - 1;
-    });
+    }) { Reusable = true };
 
     private static Template Coin(string name, string sprite) => new(name, go =>
     {
         go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.Coin);
         go.AddComponent<EfectCashItem>().floor = WorldLayout.GroundLine;
-    });
+    }) { Reusable = true };
 
     /// <summary>
     /// A wall piece. The piece picks its own scale of 0.05 to 0.6 when thrown, so its picture is drawn at three
@@ -98,7 +98,7 @@ internal static class EffectTemplates
         var picture = Child(go, "Picture", Vector3.Zero);
         picture.Transform.LocalScale = new Vector3(3f, 3f, 1f);
         Sprite(picture, sprite, WorldOrder.Debris);
-    });
+    }) { Reusable = true };
 
     /// <summary>
     /// A smashed creature: a flash, a poof and the poof drifting apart, then gone. The poof is made at the creature's
@@ -111,7 +111,7 @@ internal static class EffectTemplates
         var picture = Child(go, "Picture", new Vector3(0f, bodyHeight, 0f));
         Sprite(picture, "creatures/die_0", WorldOrder.DeathPoof);
         Animate(picture, Frames("creatures/die", 3), 10f, loop: false).DestroyAtEnd = true;
-    });
+    }) { Reusable = true };
 
     /// <summary>The freed pet's cage flies apart: bars, planks and hinges thrown out, with a few poofs among them.</summary>
     private static Template CageBurst(Template poof)

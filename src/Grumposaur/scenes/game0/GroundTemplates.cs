@@ -61,7 +61,7 @@ internal static class GroundTemplates
             {
                 Sprite(go, sprite, order);
                 LeaveBehind(go);
-            });
+            }) { Reusable = true };
         }
 
         return tiles;
@@ -75,5 +75,5 @@ internal static class GroundTemplates
         box.Offset = new Vector2(0f, WorldLayout.GroundLine - WorldLayout.MaterialHeight - StripSize.Y / 2f);
         box.Friction = StripFriction;
         LeaveBehind(go);
-    });
+    }) { Reusable = true };
 }

@@ -35,5 +35,5 @@ internal static class PickupTemplates
         go.AddComponent<Power>().power = kind;
         go.AddComponent<AtrRotation>().speed = TurnSpeed;
         LeaveBehind(go);
-    });
+    }) { Reusable = true };
 }

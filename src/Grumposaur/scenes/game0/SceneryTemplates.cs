@@ -79,14 +79,14 @@ internal static class SceneryTemplates
         var piece = go.AddComponent<Background>();
         piece.speed = speed;
         piece.next = next;
-    });
+    }) { Reusable = true };
 
     private static Template Cloud(string sprite) => new("Cloud", go =>
     {
         go.Tag = ObjectNames.EffectTag;
         Sprite(go, sprite, WorldOrder.SmallCloud);
         go.AddComponent<Cloud>();
-    });
+    }) { Reusable = true };
 
     /// <summary>The board rests its pivot higher than the grass; its picture is lowered to stand in it.</summary>
     private static Template Board() => new("WoodBoard", go =>
