@@ -38,6 +38,25 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        // Scanning the art (every file's view box) reads nothing of the player's and writes nothing: it runs beside
+        // the checks and the save's opening, so the window is asked for sooner.
+        var scanning = Task.Run(OpenArt);
+        try
+        {
+            return Run(options, scanning);
+        }
+        finally
+        {
+            ((IAsyncResult)scanning).AsyncWaitHandle.WaitOne();
+            if (scanning.IsCompletedSuccessfully)
+            {
+                scanning.Result.Dispose();
+            }
+        }
+    }
+
+    private static int Run(LaunchOptions options, Task<ArtLibrary> scanning)
+    {
         if (options.Seed is { } seed)
         {
             GameRandom.SeedAll(seed);
@@ -70,7 +89,7 @@ public static class GameLauncher
             return store;
         });
         Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
-        using var art = OpenArt();
+        var art = scanning.GetAwaiter().GetResult();
         SpriteCatalog.Current = art;
 
         try
