@@ -16,6 +16,9 @@ internal static class WindowLauncher
     /// <param name="saveOpen">The save being opened beside the window: the first scene is built once it is done.</param>
     public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art, bool mayWriteCache, Task saveOpen)
     {
+        // The sound catalogue (every clip's recipe; none is rendered yet) is made beside the window as it opens:
+        // the first scene's build would otherwise make it, before the first frame.
+        _ = Task.Run(() => SoundLibrary.Shared);
         var size = options.Size ?? new WindowSize(1280, 720);
         Task<RaylibAudioOutput?>? device = null;
         var soundsAsked = false;
