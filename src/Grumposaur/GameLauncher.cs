@@ -89,12 +89,19 @@ public static class GameLauncher
             return store;
         });
         Diagnostics.NLog.EnabledAtStart = options.LogOverlay;
-        var art = scanning.GetAwaiter().GetResult();
-        SpriteCatalog.Current = art;
 
+        // The scenes' sprites are sized from the scan: the first scene is built once it and the save are done, while
+        // the window is asked for without waiting for either.
+        var firstSceneNeeds = Task.WhenAll(opening, scanning).ContinueWith(
+            done =>
+            {
+                done.GetAwaiter().GetResult();
+                SpriteCatalog.Current = scanning.Result;
+            },
+            TaskScheduler.Default);
         try
         {
-            return Play(options, first, art, mayWriteCache: hold == null || hold.IsHeld, opening, replay);
+            return Play(options, first, scanning, mayWriteCache: hold == null || hold.IsHeld, firstSceneNeeds, replay);
         }
         finally
         {
@@ -177,9 +184,9 @@ public static class GameLauncher
 
     /// <summary>
     /// Registers the game's scenes and runs it from <paramref name="first"/>, headless or in the window, once
-    /// <paramref name="saveOpen"/> is done; with <paramref name="replay"/>, the run it holds is the one to watch.
+    /// <paramref name="firstSceneNeeds"/> is done; with <paramref name="replay"/>, the run it holds is the one to watch.
     /// </summary>
-    private static int Play(LaunchOptions options, string first, ArtLibrary art, bool mayWriteCache, Task saveOpen, ReplayFile.Contents? replay)
+    private static int Play(LaunchOptions options, string first, Task<ArtLibrary> art, bool mayWriteCache, Task firstSceneNeeds, ReplayFile.Contents? replay)
     {
         var game = new Game();
         UnhandledErrorLog.Watch(game);
@@ -189,7 +196,7 @@ public static class GameLauncher
             game.SessionState<ReplayRequest>().Set(replay.Replay, replay.Trace, replay.Run, GameScenes.Menu);
         }
 
-        return options.Headless ? RunHeadless(game, first, options, saveOpen) : WindowLauncher.Run(game, first, options, art, mayWriteCache, saveOpen);
+        return options.Headless ? RunHeadless(game, first, options, firstSceneNeeds) : WindowLauncher.Run(game, first, options, art, mayWriteCache, firstSceneNeeds);
     }
 
     /// <summary>
@@ -320,9 +327,9 @@ public static class GameLauncher
         return 0;
     }
 
-    private static int RunHeadless(Game game, string first, LaunchOptions options, Task saveOpen)
+    private static int RunHeadless(Game game, string first, LaunchOptions options, Task firstSceneNeeds)
     {
-        saveOpen.GetAwaiter().GetResult();
+        firstSceneNeeds.GetAwaiter().GetResult();
         var host = new HeadlessHost(game, store: KeyValueStore.Current);
         game.LoadSceneNow(first);
         host.Step(options.Frames ?? 600);

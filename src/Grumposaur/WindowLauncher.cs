@@ -13,8 +13,10 @@ namespace Grumposaur;
 internal static class WindowLauncher
 {
     /// <param name="mayWriteCache">False for a copy that doesn't hold its data folder: it reads the art cache, never writes it.</param>
-    /// <param name="saveOpen">The save being opened beside the window: the first scene is built once it is done.</param>
-    public static int Run(Game game, string firstScene, LaunchOptions options, ArtLibrary art, bool mayWriteCache, Task saveOpen)
+    /// <param name="art">The art being scanned beside the window as it opens.</param>
+    /// <param name="firstSceneNeeds">What is made beside the window for the first scene (the save, the art's scan): the
+    /// scene is built once it is done.</param>
+    public static int Run(Game game, string firstScene, LaunchOptions options, Task<ArtLibrary> art, bool mayWriteCache, Task firstSceneNeeds)
     {
         // The sound catalogue (every clip's recipe; none is rendered yet) is made beside the window as it opens:
         // the first scene's build would otherwise make it, before the first frame.
@@ -50,10 +52,11 @@ internal static class WindowLauncher
         var host = new WindowHost(game, settings, graphics);
 
         // The sound device opens on a worker while the window opens (a device takes tens of milliseconds to answer);
-        // the sounds are made only for a device that plays them. The first scene waits for the device and the save.
+        // the sounds are made only for a device that plays them. The first scene waits for the device, the save and the
+        // art.
         using var mixer = new Mixer();
         device = Task.Run(() => RaylibAudioOutput.Open(mixer));
-        var ready = Task.WhenAll(saveOpen, device).ContinueWith(
+        var ready = Task.WhenAll(firstSceneNeeds, device).ContinueWith(
             opened =>
             {
                 opened.GetAwaiter().GetResult();

@@ -7,51 +7,62 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// <summary>The art atlas and the text renderer of the window, built once the window is open and freed before it closes.</summary>
 public sealed class WindowGraphics : IWindowGraphics
 {
-    private readonly ArtLibrary art;
+    private readonly Task<ArtLibrary> art;
     private readonly IEnumerable<string>? languageHints;
-    private readonly RaylibAtlas atlas;
-    private readonly ArtResidency residency;
+    private readonly AtlasCache? cache;
+    private readonly Lazy<(RaylibAtlas Atlas, ArtResidency Residency)> parts;
     private RaylibTextRenderer? text;
     private Task<FontCatalog?>? fonts;
+    private Task? early;
 
     /// <param name="languageHints">Which writing system Han characters should follow, e.g. "zh-TW" or "ja".</param>
     /// <param name="cache">Where rasterized atlases are kept between starts; none: the art is drawn at every start.</param>
     public WindowGraphics(ArtLibrary art, IEnumerable<string>? languageHints = null, AtlasCache? cache = null)
+        : this(Task.FromResult(art), languageHints, cache)
+    {
+    }
+
+    /// <summary>For a window asked for while the art is still being scanned: what needs the art waits for it.</summary>
+    public WindowGraphics(Task<ArtLibrary> art, IEnumerable<string>? languageHints = null, AtlasCache? cache = null)
     {
         this.art = art;
         this.languageHints = languageHints;
-        atlas = new RaylibAtlas(art);
-        residency = new ArtResidency(art, cache, atlas);
-        atlas.Residency = residency;
+        this.cache = cache;
+        parts = new(MakeParts, LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    private RaylibAtlas Atlas => parts.Value.Atlas;
+
+    private ArtResidency Residency => parts.Value.Residency;
 
     /// <summary>
     /// Starts what needs no window (the first scene's art groups at the scales the window is expected to have, the
-    /// font catalogue) on workers, so it runs while the window opens.
+    /// font catalogue) on workers, so it runs while the window opens; the art's groups once it is scanned.
     /// </summary>
     public void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
     {
         fonts ??= Task.Run(LoadFonts);
-        residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+        early ??= art.ContinueWith(_ => Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     public ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
-        residency.WaitForAll();
-        Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", atlas.Groups.Order())})");
-        return atlas;
+        WaitForEarlyStart();
+        Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+        Residency.WaitForAll();
+        Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", Atlas.Groups.Order())})");
+        return Atlas;
     }
 
     /// <summary>The scene in front is on the screen; the other scenes' groups are drawn into the cache behind it.</summary>
-    public void FirstFrameShown() => residency.WarmCacheInBackground();
+    public void FirstFrameShown() => Residency.WarmCacheInBackground();
 
     public bool KeepArt(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? ahead = null)
     {
-        residency.Want(groups, residency.Scale.World, residency.Scale.Ui, ahead);
-        residency.Pump();
-        return residency.IsShowingReady;
+        Residency.Want(groups, Residency.Scale.World, Residency.Scale.Ui, ahead);
+        Residency.Pump();
+        return Residency.IsShowingReady;
     }
 
     public ITextDrawer CreateTextDrawer()
@@ -73,10 +84,33 @@ public sealed class WindowGraphics : IWindowGraphics
         }
     }
 
+    /// <summary>The early start has asked for its groups (a fault of the art's scan is thrown where the art is needed).</summary>
+    private void WaitForEarlyStart()
+    {
+        if (early != null)
+        {
+            ((IAsyncResult)early).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    private (RaylibAtlas, ArtResidency) MakeParts()
+    {
+        var library = art.GetAwaiter().GetResult();
+        var pages = new RaylibAtlas(library);
+        var residence = new ArtResidency(library, cache, pages);
+        pages.Residency = residence;
+        return (pages, residence);
+    }
+
     public void Dispose()
     {
-        residency.Dispose();
-        atlas.Dispose();
+        WaitForEarlyStart();
+        if (parts.IsValueCreated)
+        {
+            Residency.Dispose();
+            Atlas.Dispose();
+        }
+
         (text as IDisposable)?.Dispose();
         text = null;
     }
