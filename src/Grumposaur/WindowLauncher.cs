@@ -23,6 +23,7 @@ internal static class WindowLauncher
         _ = Task.Run(() => SoundLibrary.Shared);
         var size = options.Size ?? new WindowSize(1280, 720);
         Task<RaylibAudioOutput?>? device = null;
+        using var mixer = new Mixer();
         var soundsAsked = false;
         var settings = new WindowSettings
         {
@@ -42,7 +43,7 @@ internal static class WindowLauncher
                 if (!soundsAsked && frame > 1 && device is { IsCompletedSuccessfully: true, Result: not null })
                 {
                     soundsAsked = true;
-                    SoundLibrary.Shared.PrepareInBackground();
+                    SoundLibrary.Shared.PrepareInBackground(isQuiet: () => mixer.IsSilent);
                 }
             },
         };
@@ -54,7 +55,6 @@ internal static class WindowLauncher
         // The sound device opens on a worker while the window opens (a device takes tens of milliseconds to answer);
         // the sounds are made only for a device that plays them. The first scene waits for the device, the save and the
         // art.
-        using var mixer = new Mixer();
         device = Task.Run(() => RaylibAudioOutput.Open(mixer));
         var ready = Task.WhenAll(firstSceneNeeds, device).ContinueWith(
             opened =>

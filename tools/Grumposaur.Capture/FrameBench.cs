@@ -234,6 +234,7 @@ internal static class FrameBench
         // uncapped frame is much shorter, and counting frames would time the opening curtain.
         long stepsDone = 0;
         RaylibAudioOutput? output = null;
+        using var mixer = new Mixer();
         var soundsAsked = false;
         var settings = new WindowSettings
         {
@@ -246,7 +247,7 @@ internal static class FrameBench
                 if (output != null && !soundsAsked && frame > 1)
                 {
                     soundsAsked = true;
-                    Grumposaur.Audio.SoundLibrary.Shared.PrepareInBackground();
+                    Grumposaur.Audio.SoundLibrary.Shared.PrepareInBackground(isQuiet: () => mixer.IsSilent);
                 }
 
                 var due = (long)(g.Time * 60.0) + 1;
@@ -281,7 +282,6 @@ internal static class FrameBench
         };
         using var graphics = new WindowGraphics(art, new[] { "ja" });
         // The sound device as the game opens it.
-        using var mixer = new Mixer();
         output = sound ? RaylibAudioOutput.Open(mixer) : null;
         using var device = output;
         if (output != null)

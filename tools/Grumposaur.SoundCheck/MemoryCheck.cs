@@ -28,7 +28,7 @@ internal static class MemoryCheck
 
         AudioDevice.Current = mixer;
         var clock = Stopwatch.StartNew();
-        var preparing = library.PrepareInBackground();
+        var preparing = library.PrepareInBackground(isQuiet: () => mixer.IsSilent);
         var menuMusic = library.Music(GameDict.Music.MENU)!;
         var runMusic = library.Music(GameDict.Music.GAME)!;
         var menu = mixer.Play(menuMusic, 1f, 1f, loop: true);

@@ -83,6 +83,26 @@ public sealed class Mixer : IAudioDevice
         }
     }
 
+    /// <summary>Nothing sounds now: every voice is paused or still waiting for its clip to be made.</summary>
+    public bool IsSilent
+    {
+        get
+        {
+            lock (gate)
+            {
+                foreach (var v in voices)
+                {
+                    if (v.IsSounding)
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+        }
+    }
+
     /// <summary>A limiter set as the mixer's own on the game's sum (for measuring what the speakers get).</summary>
     public static Limiter MasterLimiter(int channels = 1) => new(MasterCeiling, LimiterLookahead, LimiterRelease, channels);
 
@@ -354,6 +374,9 @@ public sealed class Mixer : IAudioDevice
         public bool Loop { get; private set; }
 
         public bool Paused { get; set; }
+
+        /// <summary>Live, not paused, and its samples there (a clip still being made sounds nothing yet).</summary>
+        public bool IsSounding => Live && !Paused && (pcm != null || Clip?.IsRendered == true);
 
         public float Volume { get; set; }
 

@@ -14,6 +14,9 @@ namespace Grumposaur.Audio;
 /// </summary>
 public sealed class SoundLibrary
 {
+    /// <summary>How long the start-up collection waits for a moment without sound.</summary>
+    private static readonly TimeSpan QuietWait = TimeSpan.FromSeconds(2);
+
     private readonly FrozenDictionary<string, (SoundCategory Category, AudioClip Clip)> effects;
     private readonly FrozenDictionary<GameDict.Music, AudioClip> music;
     private readonly string[] names;
@@ -121,20 +124,55 @@ public sealed class SoundLibrary
     /// Renders everything the scenes play on two workers: the effects (a few milliseconds each) then the menu's music
     /// on one, the run's music on the other (the start track, which no scene asks for, is made only if something plays
     /// it). Clips asked for meanwhile are served as they finish; music asked for before it is ready starts when it is.
-    /// The loops stream straight into their held samples, so the renders leave only a few megabytes of small buffers
-    /// behind, which the ordinary collections take.
+    /// The loops stream straight into their held samples; what the renders leave is scratch: ~19 MB of each effect's
+    /// float copy and the music's note rings, a pass each.
     /// </summary>
-    public Task PrepareInBackground() => Task.WhenAll(
-        Task.Run(() =>
+    /// <param name="isQuiet">
+    /// Given by the game's own process, which then has the scratch taken and its memory given back as the renders go,
+    /// instead of letting it pile up beside the art until a collection that may never come (steady play allocates
+    /// nothing): 20 MB off the peak of every scene at 1080p. Once the effects are made, a
+    /// blocking collection gives the free space back; it holds every thread for 5-17 ms, the sound device's too, so
+    /// it waits (two seconds at most) for <paramref name="isQuiet"/> to say nothing is sounding. Once all is made, a
+    /// background collection takes the music's scratch.
+    /// </param>
+    public Task PrepareInBackground(Func<bool>? isQuiet = null)
+    {
+        var effectsMade = Task.Run(() =>
         {
             foreach (var name in names)
             {
                 effects[name].Clip.Prepare();
             }
+        });
+        var menu = effectsMade.ContinueWith(_ => music[GameDict.Music.MENU].Prepare(), TaskScheduler.Default);
+        var run = Task.Run(music[GameDict.Music.GAME].Prepare);
+        if (isQuiet == null)
+        {
+            return Task.WhenAll(effectsMade, menu, run);
+        }
 
-            music[GameDict.Music.MENU].Prepare();
-        }),
-        Task.Run(music[GameDict.Music.GAME].Prepare));
+        var givenBack = effectsMade.ContinueWith(_ => GiveBackWhenQuiet(isQuiet), TaskScheduler.Default).Unwrap();
+        return Task.WhenAll(effectsMade, menu, run, givenBack).ContinueWith(
+            made =>
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+                made.GetAwaiter().GetResult();
+            },
+            TaskScheduler.Default);
+    }
+
+    private static async Task GiveBackWhenQuiet(Func<bool> isQuiet)
+    {
+        var waiting = System.Diagnostics.Stopwatch.StartNew();
+        while (!isQuiet() && waiting.Elapsed < QuietWait)
+        {
+            await Task.Delay(20);
+        }
+
+        var (waited, quiet, paused) = (waiting.ElapsedMilliseconds, isQuiet(), GC.GetTotalPauseDuration());
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Debug($"sound: the effects' scratch given back {waited} ms after they were made{(quiet ? "" : ", not in a quiet moment")} ({(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms pause)");
+    }
 
     private static AudioClip EffectClip(string name, SoundCategory category, double seconds, Action<SampleBuffer> render)
     {

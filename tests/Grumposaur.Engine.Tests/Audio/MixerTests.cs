@@ -60,10 +60,13 @@ public class MixerTests
         var voice = tape.Mixer.Play(clip, 1f, 1f, loop: false);
         tape.Run(100);
 
+        Assert.False(tape.Mixer.IsSilent);
         tape.Mixer.Pause(voice);
         tape.Run(500);
         Assert.True(tape.Mixer.IsPaused(voice));
+        Assert.True(tape.Mixer.IsSilent, "a paused voice sounds nothing");
         tape.Mixer.Resume(voice);
+        Assert.False(tape.Mixer.IsSilent);
         tape.Run(100);
         tape.Mixer.Stop(voice);
         Assert.False(tape.Mixer.IsPlaying(voice));
@@ -98,9 +101,11 @@ public class MixerTests
         Assert.False(released.IsSet, "the game's thread waited for the music's render");
         Assert.True(tape.Mixer.IsPlaying(voice));
         tape.Run(2000);
+        Assert.True(tape.Mixer.IsSilent, "music waiting for its render sounds nothing");
         released.Set();
         SpinWait.SpinUntil(() => music.IsRendered, TimeSpan.FromSeconds(30));
         Assert.True(music.IsRendered, "the music was rendered by a worker");
+        Assert.False(tape.Mixer.IsSilent);
         tape.Run(1000 + Mixer.Latency);
 
         Assert.All(tape.Heard(0, 2000), s => Assert.Equal(0f, s));
