@@ -44,6 +44,11 @@ internal static class FrameBench
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--launch")
+        {
+            return LaunchBench.Run(args[1..]);
+        }
+
         if (args.Length == 5 && args[0] == OneSession)
         {
             return RunOne(args[1], SizeOf(args[2]), int.Parse(args[3], CultureInfo.InvariantCulture), args[4] == "sound");
@@ -137,11 +142,16 @@ internal static class FrameBench
     /// Each session runs in a process of its own: raylib keeps the window flags of an earlier window, and every session
     /// pays its own first compilation alike.
     /// </summary>
-    private static Measured MeasureApart(string name, ChildSettings child)
+    internal static Measured MeasureApart(string name, ChildSettings child, IReadOnlyDictionary<string, string>? environment = null)
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["DOTNET_EnableDiagnostics"] = "0"; // no debugger pipes left behind by a session that dies
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[key] = value;
+        }
+
         if (child.Threads != null)
         {
             psi.Environment["LP_NUM_THREADS"] = child.Threads;
@@ -216,7 +226,7 @@ internal static class FrameBench
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    private static WindowSizeArg SizeOf(string text)
+    internal static WindowSizeArg SizeOf(string text)
     {
         var parts = text.Split('x');
         return new WindowSizeArg(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
@@ -310,11 +320,11 @@ internal static class FrameBench
     /// <summary>The ball has been struck and the run is not over: what the flight session times.</summary>
     private static bool InFlight(Game g) => g.Scene.Find("_GM")?.GetComponent<GMGame>() is { IsStruck: true, isPlayed: true };
 
-    private readonly record struct WindowSizeArg(int Width, int Height);
+    internal readonly record struct WindowSizeArg(int Width, int Height);
 
-    private sealed record ChildSettings(WindowSizeArg Size, int Frames, bool Sound, string? Threads);
+    internal sealed record ChildSettings(WindowSizeArg Size, int Frames, bool Sound, string? Threads);
 
-    private sealed record Measured(IReadOnlyList<double> Wall, IReadOnlyList<double> Screens, double Bytes, double PeakMegabytes, double FirstFrame, int FullCollections);
+    internal sealed record Measured(IReadOnlyList<double> Wall, IReadOnlyList<double> Screens, double Bytes, double PeakMegabytes, double FirstFrame, int FullCollections);
 }
 
 /// <summary>

@@ -36,6 +36,7 @@ public static class Program
             Console.Error.WriteLine("       Grumposaur.Capture --sheet [--size WxH] OUTDIR: every scene in every language");
             Console.Error.WriteLine("       Grumposaur.Capture --compare BEFORE AFTER [DIFFERENCES]: screenshots compared pixel by pixel");
             Console.Error.WriteLine("       Grumposaur.Capture --bench [--size WxH] [--rounds N] [--frames N] [session ...]; sessions: " + string.Join(", ", FrameBench.Sessions.Keys));
+            Console.Error.WriteLine("       Grumposaur.Capture --bench --launch [--size WxH] [--rounds N] [--game FOLDER]: the game's first frame against the bare window's");
             return 2;
         }
 
