@@ -312,6 +312,9 @@ public static class Shots
     {
         WithBest();
         Prefs.SetPowerLevel(GameDict.Powers.FIREBALL, 0);
+
+        // Counted afresh for each shot: the replay shot and the picture shot both wait on the results.
+        resultsShown = 0;
         Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.GetFullPath(Path.Combine(OutputFolder ?? ".", "pictures")));
     }
 

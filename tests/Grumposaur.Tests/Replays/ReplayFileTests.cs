@@ -175,7 +175,15 @@ public sealed class ReplayFileTests : IDisposable
             Assert.Equal(["damaged", "from a friend"], opener.files.Select(f => f.Name));
             Assert.False(opener.entries[2].GameObject.ActiveSelf);
 
+            // The panel's Back lies exactly over the screen's own (no second rim under it), and its card keeps clear
+            // of the window's top and of that Back.
             session.WaitForPanel();
+            var back = session.BoxOf(session.Object("ReplayFilesBack"));
+            Assert.Equal(session.BoxOf(session.Object("Back")), back);
+            var card = session.BoxOf(session.Object("ReplayFilesCard"));
+            Assert.InRange(Engine.Drawing.Viewport.ReferenceHeight - card.Max.Y, 24f, 60f);
+            Assert.True(card.Min.Y > back.Max.Y + 4f, $"the card {card} runs down onto its Back {back}");
+
             session.Tap(opener.entries[0].GameObject);
             Assert.Equal(Translations.GetTranslationByKey("REPLAY_FILE_DAMAGED"), opener.message!.Text);
             Assert.Equal(GameScenes.Statistics, session.Scene.Name);

@@ -13,17 +13,19 @@ internal static class ReplayFilesBuilder
 {
     public const int Entries = 4;
 
-    private static readonly Vector2 CardSize = new(600, 386);
-    private static readonly Vector2 EntrySize = new(540, 44);
-    private const float FirstEntryY = -150f;
-    private const float EntryStep = 50f;
+    // The card keeps 30 units from the window's top and clears the screen's own bottom row, whose Back its own covers.
+    private static readonly Vector2 CardSize = new(600, 370);
+    private const float CardY = 23f;
+    private static readonly Vector2 EntrySize = new(540, 40);
+    private const float FirstEntryY = -144f;
+    private const float EntryStep = 44f;
 
     /// <param name="canvas">A canvas above the statistics screen's, so the panel's controls are on top.</param>
     public static ReplayOpener Build(GameObject canvas)
     {
         var panel = UIBuilder.Fill(canvas, "ReplayFilesPanel");
         HudKit.Blocker(panel, "Backdrop", 0.45f);
-        var card = HudKit.Card(panel, "ReplayFilesCard", UIBuilder.Centre, new Vector2(0, 38), CardSize).GameObject;
+        var card = HudKit.Card(panel, "ReplayFilesCard", UIBuilder.Centre, new Vector2(0, CardY), CardSize).GameObject;
         HudKit.TitlePlate(card, "REPLAY_FILES_TITLE", 300);
         var opener = panel.AddComponent<ReplayOpener>();
         opener.panel = panel;
@@ -41,8 +43,9 @@ internal static class ReplayFilesBuilder
         opener.message.Color = Engine.Drawing.Color.FromHex("#A8322D");
         opener.message.Bold = true;
 
-        // Named apart from the screen's own back button, which the player (and Esc) reach by name too.
-        HudKit.FocusFirst(HudKit.TextButton(panel, "ReplayFilesBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, 16), MenuKit.BackButtonSize, opener.Close, 26, UIBuilder.Bottom));
+        // Named apart from the screen's own back button, which the player (and Esc) reach by name too; it lies exactly
+        // over that one, so no second rim shows under it.
+        HudKit.FocusFirst(HudKit.TextButton(panel, "ReplayFilesBack", "ui/button_red", "MENU_BACK", UIBuilder.Bottom, new Vector2(0, StatisticsScene.BackY), MenuKit.BackButtonSize, opener.Close, 26, UIBuilder.Bottom));
         panel.SetActive(false);
         return opener;
     }
