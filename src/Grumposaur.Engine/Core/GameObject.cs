@@ -99,6 +99,9 @@ public sealed class GameObject
     /// <summary>The root of the reusable copy whose build made this object, if any.</summary>
     internal GameObject? CopyRoot { get; set; }
 
+    /// <summary>A removed part's physics body, out of the world, kept for the part's next copy.</summary>
+    internal Physics.PhysicsBody? SpareBody { get; set; }
+
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(TakeSpare<T>() ?? new T());
 

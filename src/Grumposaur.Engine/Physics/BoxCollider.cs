@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
@@ -33,6 +34,12 @@ public sealed class BoxCollider : Collider
     }
 
     internal override void RefitShapes(Vector2 scale) => ((PolygonShape)Fixtures[0].Shape).Vertices = Outline(scale);
+
+    internal override bool RenewShapes(Vector2 scale, List<Fixture> fixtures, int from)
+    {
+        var (half, centre) = Extents(scale);
+        return fixtures[from].Shape is PolygonShape shape && PhysicsWorld.RenewAs(shape, Scene.Physics.BoxShape(half, centre));
+    }
 
     private Vertices Outline(Vector2 scale)
     {

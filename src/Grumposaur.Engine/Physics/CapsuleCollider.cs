@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
@@ -47,6 +48,35 @@ public sealed class CapsuleCollider : Collider
         bottom.Radius = radius;
         bottom.Position = (centre - axis * halfLength).ToAether();
         ((PolygonShape)Fixtures[2].Shape).Vertices = Middle(centre, axis, radius, halfLength);
+    }
+
+    internal override int ShapeCount => 3;
+
+    internal override bool RenewShapes(Vector2 scale, List<Fixture> fixtures, int from)
+    {
+        if (fixtures[from].Shape is not CircleShape top || fixtures[from + 1].Shape is not CircleShape bottom
+            || fixtures[from + 2].Shape is not PolygonShape middle)
+        {
+            return false;
+        }
+
+        var (centre, axis, radius, halfLength) = Measure(scale);
+        var half = axis.Y != 0f ? new Vector2(radius, halfLength) : new Vector2(halfLength, radius);
+        if (!PhysicsWorld.RenewAs(middle, Scene.Physics.BoxShape(half, centre)))
+        {
+            return false;
+        }
+
+        RenewEnd(top, radius, centre + axis * halfLength);
+        RenewEnd(bottom, radius, centre - axis * halfLength);
+        return true;
+    }
+
+    private static void RenewEnd(CircleShape circle, float radius, Vector2 at)
+    {
+        circle.Radius = radius;
+        circle.Position = at.ToAether();
+        circle.Density = 1f;
     }
 
     private static Vertices Middle(Vector2 centre, Vector2 axis, float radius, float halfLength) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Grumposaur.Engine.Physics;
 
@@ -31,6 +32,19 @@ public sealed class CircleCollider : Collider
         var shape = (CircleShape)Fixtures[0].Shape;
         shape.Radius = ScaledRadius(scale);
         shape.Position = (Offset * scale).ToAether();
+    }
+
+    internal override bool RenewShapes(Vector2 scale, List<Fixture> fixtures, int from)
+    {
+        if (fixtures[from].Shape is not CircleShape shape)
+        {
+            return false;
+        }
+
+        shape.Radius = ScaledRadius(scale);
+        shape.Position = (Offset * scale).ToAether();
+        shape.Density = 1f;
+        return true;
     }
 
     private float ScaledRadius(Vector2 scale)

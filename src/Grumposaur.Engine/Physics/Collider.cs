@@ -95,5 +95,15 @@ public abstract class Collider : Component
     /// <summary>Re-fits the existing fixtures' shapes in place, so contacts carry on without a new report.</summary>
     internal abstract void RefitShapes(Vector2 scale);
 
+    /// <summary>How many shapes (and fixtures) <see cref="AddShapes"/> makes.</summary>
+    internal virtual int ShapeCount => 1;
+
+    /// <summary>
+    /// Puts the shapes of a removed copy's fixtures (<see cref="ShapeCount"/> of them from <paramref name="from"/>) in
+    /// the state the copies of fresh shapes for this scale would have; false when they can't be (another kind or
+    /// outline), and fresh ones are made.
+    /// </summary>
+    internal abstract bool RenewShapes(Vector2 scale, List<Fixture> fixtures, int from);
+
     protected void ShapeChanged() => Owner?.OnShapeChanged();
 }

@@ -21,6 +21,11 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld world;
     private readonly List<Collider> colliders = new();
+    private readonly Action onMoved;
+
+    // Kept from a removed copy for its next one: the Aether body, out of the world, and the fixtures it had.
+    private readonly List<Fixture> spareFixtures = new();
+    private Body? spareBody;
     private Vector2 fittedScale;
     private AetherVector2 writtenPosition;
     private float writtenAngle;
@@ -35,12 +40,13 @@ internal sealed class PhysicsBody
         this.world = world;
         GameObject = gameObject;
         Id = gameObject.Id;
-        gameObject.Transform.Moved += OnMoved;
+        onMoved = OnMoved;
+        gameObject.Transform.Moved += onMoved;
     }
 
     public GameObject GameObject { get; }
 
-    public long Id { get; }
+    public long Id { get; private set; }
 
     public RigidBody? RigidBody { get; private set; }
 
@@ -286,7 +292,7 @@ internal sealed class PhysicsBody
     /// <summary>Takes the body out of the world for good; when the whole world goes, it is simply let go.</summary>
     public void Remove(bool leaveWorld = true)
     {
-        GameObject.Transform.Moved -= OnMoved;
+        GameObject.Transform.Moved -= onMoved;
         foreach (var c in colliders)
         {
             c.Fixtures.Clear();
@@ -304,6 +310,52 @@ internal sealed class PhysicsBody
         }
 
         Body = null;
+    }
+
+    /// <summary>
+    /// Takes the body out of the world as <see cref="Remove"/> does, but keeps its Aether body and fixtures for the
+    /// object's next copy (see <see cref="Revive"/>).
+    /// </summary>
+    public void Retire()
+    {
+        spareFixtures.Clear();
+        var body = Body;
+        if (body?.World != null)
+        {
+            // Off the body first, in its own order, as leaving the world frees them: a new body has no fixtures.
+            while (body.FixtureList.Count > 0)
+            {
+                var f = body.FixtureList[0];
+                body.Remove(f);
+                spareFixtures.Add(f);
+            }
+
+            body.World.Remove(body);
+            spareBody = body;
+        }
+
+        Body = null;
+        Remove(leaveWorld: false);
+    }
+
+    /// <summary>The removed copy's body as a new one for the object's next copy, with the parts it kept.</summary>
+    public PhysicsBody Revive()
+    {
+        Id = GameObject.Id;
+        colliders.Clear();
+        RigidBody = null;
+        Body = null;
+        Queued = false;
+        fittedScale = default;
+        writtenPosition = default;
+        writtenAngle = 0f;
+        writing = false;
+        placementStale = false;
+        shapesStale = false;
+        structureStale = true;
+        emulated = false;
+        GameObject.Transform.Moved += onMoved;
+        return this;
     }
 
     private void OnMoved()
@@ -332,7 +384,24 @@ internal sealed class PhysicsBody
     private void Create(Core.Transform transform, Vector2 scale)
     {
         var p = transform.Position;
-        var body = world.Aether.CreateBody(new AetherVector2(p.X, p.Y), transform.Rotation * VectorConversions.RadiansPerDegree, AetherBodyType.Static);
+        var position = new AetherVector2(p.X, p.Y);
+        var angle = transform.Rotation * VectorConversions.RadiansPerDegree;
+        Body body;
+        if (spareBody is { } spare)
+        {
+            // As the world makes a new one: placed, then added.
+            spareBody = null;
+            RenewedParts.Renew(spare);
+            spare.Position = position;
+            spare.Rotation = angle;
+            world.Aether.Add(spare);
+            body = spare;
+        }
+        else
+        {
+            body = world.Aether.CreateBody(position, angle, AetherBodyType.Static);
+        }
+
         body.Tag = this;
         Body = body;
         placementStale = false;
@@ -417,22 +486,67 @@ internal sealed class PhysicsBody
             }
 
             c.Fixtures.Clear();
-            shapes.Clear();
-            c.AddShapes(fittedScale, shapes);
-            foreach (var shape in shapes)
+            if (!RenewFixtures(c, body))
             {
-                var f = body.CreateFixture(shape);
+                shapes.Clear();
+                c.AddShapes(fittedScale, shapes);
+                foreach (var shape in shapes)
+                {
+                    c.Fixtures.Add(body.CreateFixture(shape));
+                }
+            }
+
+            foreach (var f in c.Fixtures)
+            {
                 f.IsSensor = c.IsTrigger;
                 f.Friction = c.Friction;
                 f.Restitution = c.Restitution;
                 f.Tag = c;
-                c.Fixtures.Add(f);
             }
 
             c.BuiltAsTrigger = c.IsTrigger;
         }
 
         shapes.Clear();
+    }
+
+    /// <summary>
+    /// Gives the collider the fixtures it had in the removed copy, made new again, when their shapes can be; the world
+    /// gets them as it gets new ones.
+    /// </summary>
+    private bool RenewFixtures(Collider c, Body body)
+    {
+        var from = 0;
+        while (from < spareFixtures.Count && spareFixtures[from].Tag != c)
+        {
+            from++;
+        }
+
+        if (from == spareFixtures.Count)
+        {
+            return false;
+        }
+
+        var count = c.ShapeCount;
+        var fits = from + count <= spareFixtures.Count && c.RenewShapes(fittedScale, spareFixtures, from);
+        for (var i = from; i < from + count && i < spareFixtures.Count; i++)
+        {
+            fits &= spareFixtures[i].Tag == c;
+        }
+
+        if (fits)
+        {
+            for (var i = from; i < from + count; i++)
+            {
+                var f = spareFixtures[i];
+                RenewedParts.Renew(f);
+                body.Add(f);
+                c.Fixtures.Add(f);
+            }
+        }
+
+        spareFixtures.RemoveRange(from, Math.Min(count, spareFixtures.Count - from));
+        return fits;
     }
 
     private void ApplyType()

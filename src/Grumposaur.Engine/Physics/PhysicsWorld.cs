@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> gravityForces = new();
     private readonly Dictionary<ContactPairKey, ContactPairState> pairs = new();
     private readonly List<ContactPairKey> graced = new();
+    private readonly List<ContactPairKey> forgotten = new();
     private readonly Body contactFinder;
     private readonly CircleShape probeCircle = new(1f, 0f);
     private readonly OverlapTest overlapTest = new();
@@ -120,6 +121,39 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     private const int MaxSharedBoxes = 256;
+
+    /// <summary>
+    /// Puts a removed copy's polygon in the state a fixture's copy of <paramref name="source"/> starts in, when it has
+    /// the same outline; false otherwise.
+    /// </summary>
+    internal static bool RenewAs(PolygonShape shape, PolygonShape source)
+    {
+        if (shape.Radius != source.Radius || !Same(shape.Vertices, source.Vertices) || !Same(shape.Normals, source.Normals))
+        {
+            return false;
+        }
+
+        shape.Density = source.Density;
+        return true;
+    }
+
+    private static bool Same(nkast.Aether.Physics2D.Common.Vertices a, nkast.Aether.Physics2D.Common.Vertices b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private readonly Dictionary<(float, float, float, float), PolygonShape> boxShapes = new();
 
@@ -236,7 +270,9 @@ public sealed class PhysicsWorld : IDisposable
 
         if (!byObject.TryGetValue(go, out var body))
         {
-            body = new PhysicsBody(this, go) { Index = bodies.Count };
+            body = go.SpareBody?.Revive() ?? new PhysicsBody(this, go);
+            go.SpareBody = null;
+            body.Index = bodies.Count;
             byObject.Add(go, body);
             bodies.Add(body);
             Enqueue(body);
@@ -268,7 +304,18 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        body.Remove();
+        // A part of a reusable copy keeps its body for the next copy, out of the world; nothing still names it.
+        if (go.CopyRoot != null && scene.Game.ReusesCopies && !Locked)
+        {
+            body.Retire();
+            go.SpareBody = body;
+            Forget(body);
+        }
+        else
+        {
+            body.Remove();
+        }
+
         var last = bodies[^1];
         bodies[body.Index] = last;
         last.Index = body.Index;
@@ -281,6 +328,32 @@ public sealed class PhysicsWorld : IDisposable
                 pairs.Remove(graced[i]);
                 graced.RemoveAt(i);
             }
+        }
+    }
+
+    /// <summary>Drops the reports and meetings that name a body leaving the world: it comes back as another object's.</summary>
+    private void Forget(PhysicsBody body)
+    {
+        for (var i = reports.Count - 1; i >= 0; i--)
+        {
+            if (reports[i].A == body || reports[i].B == body)
+            {
+                reports.RemoveAt(i);
+            }
+        }
+
+        forgotten.Clear();
+        foreach (var key in pairs.Keys)
+        {
+            if (key.Involves(body))
+            {
+                forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in forgotten)
+        {
+            pairs.Remove(key);
         }
     }
 
