@@ -86,6 +86,11 @@ internal static class ComponentReset
     /// <summary>Adds what puts the field back as a new instance has it; or says why it can't be.</summary>
     private static string? Step(FieldInfo field, object first, object second, ParameterExpression typed, List<Expression> steps)
     {
+        if (field.IsDefined(typeof(KeptOnReuseAttribute), inherit: false))
+        {
+            return null;
+        }
+
         var fieldType = field.FieldType;
         var own = Expression.Field(typed, field);
         var fresh = Expression.Field(Expression.Constant(first, field.DeclaringType!), field);

@@ -8,7 +8,10 @@ namespace Grumposaur.Engine.Drawing;
 /// </summary>
 public sealed class ParticleBurst : Component
 {
-    private Particle[] particles = Array.Empty<Particle>();
+    // The particles are the first `count` of the buffer, which a reused burst keeps: Emit writes them all first.
+    [KeptOnReuse]
+    private Particle[] buffer = Array.Empty<Particle>();
+    private int count;
     private bool paused;
 
     public string? Sprite { get; set; }
@@ -34,7 +37,7 @@ public sealed class ParticleBurst : Component
 
     public int Order { get; set; } = 50;
 
-    public IReadOnlyList<Particle> Particles => particles;
+    public ReadOnlySpan<Particle> Particles => buffer.AsSpan(0, count);
 
     /// <summary>True while any particle is alive.</summary>
     public bool Alive { get; private set; }
@@ -45,13 +48,18 @@ public sealed class ParticleBurst : Component
 
     public void Emit()
     {
-        particles = new Particle[Math.Max(0, Count)];
+        count = Math.Max(0, Count);
+        if (buffer.Length < count)
+        {
+            buffer = new Particle[count];
+        }
+
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
-        for (var i = 0; i < particles.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             var angle = Looks.Range(0f, MathF.Tau);
             var speed = Looks.Range(MinSpeed, MaxSpeed);
-            particles[i] = new Particle
+            buffer[i] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
@@ -61,7 +69,7 @@ public sealed class ParticleBurst : Component
             };
         }
 
-        Alive = particles.Length > 0;
+        Alive = count > 0;
     }
 
     protected override void Start() => Emit();
@@ -74,9 +82,9 @@ public sealed class ParticleBurst : Component
         }
 
         var any = false;
-        for (var i = 0; i < particles.Length; i++)
+        for (var i = 0; i < count; i++)
         {
-            ref var p = ref particles[i];
+            ref var p = ref buffer[i];
             if (p.Age >= Lifetime)
             {
                 continue;

@@ -30,6 +30,10 @@ public static class Prefs
     private const string UnlockStickPrefix = "UNLOCK_STICK_PREFS_";
     private const string SelectedStickKey = "SELECTED_STICK_PREFS";
     private const string PowerLevelPrefix = "POWERS_LEVEL_PREFS_";
+
+    // Made once: a smash reads a power's level, and the run must not make its key anew each time.
+    private static readonly Dictionary<GameDict.Powers, string> PowerLevelKeys =
+        Enum.GetValues<GameDict.Powers>().ToDictionary(p => p, p => PowerLevelPrefix + p);
     private const string BestBreakWallStoryKey = "MAP_BEST_BREAK_WALL_PREFS";
     private const string BestBreakWallSurvivalKey = "MAP_BEST_BREAK_WALL_SURVIVAL_PREFS";
     private const string CageHitsKey = "CAGE_HITS_PREFS";
@@ -415,9 +419,11 @@ public static class Prefs
     public static void SetSelectedStick(int id) => Store.SetInt(SelectedStickKey, id);
 
     /// <summary>Stores a power's level outright; the balancing player and developer tools use it, the shop never does.</summary>
-    public static void SetPowerLevel(GameDict.Powers p, int level) => Store.SetInt(PowerLevelPrefix + p, level);
+    public static void SetPowerLevel(GameDict.Powers p, int level) => Store.SetInt(PowerLevelKey(p), level);
 
-    public static int GetPowerLevel(GameDict.Powers p) => Store.GetInt(PowerLevelPrefix + p);
+    public static int GetPowerLevel(GameDict.Powers p) => Store.GetInt(PowerLevelKey(p));
+
+    private static string PowerLevelKey(GameDict.Powers p) => PowerLevelKeys.TryGetValue(p, out var key) ? key : PowerLevelPrefix + p;
 
     /// <summary>
     /// The level a run plays <paramref name="p"/> at: the stored level held to 0..its maximum, so a damaged save
@@ -440,7 +446,7 @@ public static class Prefs
 
         using var operation = BeginOperation();
         AddCash(-info.NextLevelPrice);
-        Store.SetInt(PowerLevelPrefix + p, GetPowerLevel(p) + 1);
+        Store.SetInt(PowerLevelKey(p), GetPowerLevel(p) + 1);
         operation.Commit();
     }
 

@@ -18,6 +18,7 @@ public sealed class Explosion : Component
     /// <summary>The sound of a fireball's contact, in place of the full explosion.</summary>
     public AudioClip? fireContactClip;
 
+    private readonly List<GameObject> caught = new();
     private AudioSource? sound;
     private bool fireContact;
 
@@ -38,7 +39,7 @@ public sealed class Explosion : Component
         }
 
         var centre = Transform.Position;
-        var caught = Scene.Physics.OverlapCircle(new Vector2(centre.X, centre.Y), 0.5f * p + 1.7f);
+        Scene.Physics.OverlapCircle(new Vector2(centre.X, centre.Y), 0.5f * p + 1.7f, caught);
         var speed = FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>()?.GetSpeed() ?? 0f;
         foreach (var go in caught)
         {
@@ -48,6 +49,8 @@ public sealed class Explosion : Component
                 go.SendMessage("Hit", speed);
             }
         }
+
+        caught.Clear();
 
         sound ??= GetComponent<AudioSource>();
         if (sound != null && Prefs.CanPlaySounds())

@@ -125,6 +125,10 @@ public sealed class GMGame : Component
     // The free-cash video ended (paid or not); the offer is made once per scene load.
     private bool freeCashOfferUsed;
 
+    // The cash figure the game display shows, and its text.
+    private int shownCash;
+    private string? shownCashText;
+
     /// <summary>True from the dinosaur's strike on.</summary>
     public bool IsStruck { get; internal set; }
 
@@ -576,9 +580,12 @@ public sealed class GMGame : Component
 
     public void RefreshCash()
     {
-        if (gameCash != null)
+        // Written only when the figure changes: the label is laid out again for every new text.
+        if (gameCash != null && (cash != shownCash || !ReferenceEquals(gameCash.Text, shownCashText)))
         {
-            gameCash.Text = "$" + cash.ToString(CultureInfo.InvariantCulture);
+            shownCash = cash;
+            shownCashText = "$" + cash.ToString(CultureInfo.InvariantCulture);
+            gameCash.Text = shownCashText;
         }
     }
 

@@ -29,7 +29,7 @@ internal static class BonusEffects
         go.AddComponent<Efect>();
         var poof = Child(go, "Poof", Vector3.Zero);
         Sprite(poof, "creatures/die_0", WorldOrder.DeathPoof);
-        Animate(poof, Frames("creatures/die", 3), 10f, loop: false).DestroyAtEnd = true;
+        Animate(poof, EffectTemplates.PoofFrames, 10f, loop: false).DestroyAtEnd = true;
         Burst(Child(go, "Feathers", Vector3.Zero), "bonus/feather", 10, 0.6f, 0.8f, 3f, 7f, 1.6f, -4f, WorldOrder.DeathPoof + 1);
     }) { Reusable = true };
 

@@ -27,10 +27,11 @@ internal static class CreatureTemplates
     private static Template Creature(CreatureKind kind, WorldEffects effects)
     {
         var poof = EffectTemplates.DeathPoof(kind.BodyCentre.Y + kind.FeetOffset);
-        return new Template("Enemy" + kind.Letter, go => Build(go, kind, poof, effects.CashBurst)) { Reusable = true };
+        var frames = Frames(kind.Prefix, kind.FrameCount);
+        return new Template("Enemy" + kind.Letter, go => Build(go, kind, frames, poof, effects.CashBurst)) { Reusable = true };
     }
 
-    private static void Build(GameObject go, CreatureKind kind, Template poof, Template cashBurst)
+    private static void Build(GameObject go, CreatureKind kind, string[] frames, Template poof, Template cashBurst)
     {
         go.Tag = ObjectNames.EnemyTag;
         var body = go.AddComponent<RigidBody>();
@@ -41,7 +42,6 @@ internal static class CreatureTemplates
         box.Offset = kind.BodyCentre + new Vector2(0f, kind.FeetOffset);
 
         var picture = Child(go, "Picture", new Vector3(0f, kind.FeetOffset, 0f));
-        var frames = Frames(kind.Prefix, kind.FrameCount);
         Sprite(picture, frames[0], WorldOrder.Creature);
         var anim = Animate(picture, frames, kind.FramesPerSecond);
 

@@ -13,6 +13,10 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class EffectTemplates
 {
+    /// <summary>The poof's and the explosion's flash frames, named once for all their copies.</summary>
+    internal static readonly string[] PoofFrames = Frames("creatures/die", 3);
+    private static readonly string[] FlashFrames = Frames("effects/explosion", 4);
+
     public static WorldEffects Build(SoundLibrary sounds)
     {
         var coinSmall = Coin("CoinSmall", "coins/coin_small");
@@ -64,7 +68,7 @@ internal static class EffectTemplates
         var flash = Child(go, "Flash", Vector3.Zero);
         flash.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         Sprite(flash, "effects/explosion_0", WorldOrder.Explosion + 1);
-        Animate(flash, Frames("effects/explosion", 4), 14f, loop: false).DestroyAtEnd = true;
+        Animate(flash, FlashFrames, 14f, loop: false).DestroyAtEnd = true;
 
         var smoke = Child(go, "Smoke", Vector3.Zero).AddComponent<ParticleBurst>();
         smoke.Sprite = "effects/smoke_puff";
@@ -110,7 +114,7 @@ internal static class EffectTemplates
         go.AddComponent<Efect>();
         var picture = Child(go, "Picture", new Vector3(0f, bodyHeight, 0f));
         Sprite(picture, "creatures/die_0", WorldOrder.DeathPoof);
-        Animate(picture, Frames("creatures/die", 3), 10f, loop: false).DestroyAtEnd = true;
+        Animate(picture, PoofFrames, 10f, loop: false).DestroyAtEnd = true;
     }) { Reusable = true };
 
     /// <summary>The freed pet's cage flies apart: bars, planks and hinges thrown out, with a few poofs among them.</summary>
