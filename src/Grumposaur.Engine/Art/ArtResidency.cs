@@ -129,13 +129,30 @@ public sealed class ArtResidency : IDisposable
     }
 
     /// <summary>Uploads every wanted group that is made; returns <see cref="IsReady"/>.</summary>
-    public bool Pump()
+    public bool Pump() => Pump(null);
+
+    /// <summary>Done when the wanted groups among these are made (not yet uploaded).</summary>
+    public Task Made(IReadOnlyCollection<string> groups)
+    {
+        lock (gate)
+        {
+            return Task.WhenAll(groups.Where(g => wanted.Contains(g) && making.ContainsKey(g)).Select(g => (Task)making[g]));
+        }
+    }
+
+    /// <summary>Uploads the wanted groups that are made, only those among <paramref name="only"/> if given.</summary>
+    private bool Pump(IReadOnlyCollection<string>? only)
     {
         List<GroupAtlas>? done = null;
         lock (gate)
         {
             foreach (var group in wanted)
             {
+                if (only != null && !only.Contains(group))
+                {
+                    continue;
+                }
+
                 if (making.TryGetValue(group, out var task) && task.IsCompleted)
                 {
                     making.Remove(group);
@@ -166,14 +183,20 @@ public sealed class ArtResidency : IDisposable
     /// Waits for every wanted group and uploads it (the first scene, a resize), each as soon as it is made: its pixels
     /// go back once the GPU has them, so the groups' pages never all wait in memory at once.
     /// </summary>
-    public void WaitForAll()
+    public void WaitForAll() => WaitFor(null);
+
+    /// <summary>
+    /// As <see cref="WaitForAll"/>, but uploads only the wanted groups among <paramref name="only"/> (null: all) and
+    /// returns once they are in; the rest are uploaded by <see cref="Pump"/> later.
+    /// </summary>
+    public void WaitFor(IReadOnlyCollection<string>? only)
     {
         while (true)
         {
             Task[] pending;
             lock (gate)
             {
-                pending = wanted.Where(making.ContainsKey).Select(g => (Task)making[g]).ToArray();
+                pending = wanted.Where(g => making.ContainsKey(g) && (only == null || only.Contains(g))).Select(g => (Task)making[g]).ToArray();
             }
 
             if (pending.Length == 0)
@@ -183,10 +206,10 @@ public sealed class ArtResidency : IDisposable
 
             // A failed group is logged by Pump; its sprites then draw nothing rather than stopping the game.
             Task.WaitAny(pending);
-            Pump();
+            Pump(only);
         }
 
-        Pump();
+        Pump(only);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class Game
     /// </summary>
     public const float WholeFrameSlack = 0.25f;
 
-    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyCollection<string>? Art, IReadOnlyCollection<string> MomentArt)> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Action<Scene> Build, IReadOnlyCollection<string>? Art, IReadOnlyCollection<string> MomentArt, IReadOnlyCollection<string>? OpeningArt)> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> sessionState = new();
     private float accumulator;
     private float wholeFrameClock;
@@ -81,13 +81,21 @@ public sealed class Game
 
     /// <param name="artGroups">The art groups the scene can show (see <see cref="Scene.ArtGroups"/>); null: every group.</param>
     /// <param name="momentArt">Groups it shows only at rare moments, made when it asks for them (see <see cref="Scene.MomentArt"/>).</param>
-    public void RegisterScene(string name, Action<Scene> build, IReadOnlyCollection<string>? artGroups = null, IReadOnlyCollection<string>? momentArt = null) =>
-        scenes[name] = (build, artGroups, momentArt ?? []);
+    /// <param name="openingArt">
+    /// The groups its first frames draw when the game opens on it (its closed curtain, or none for a first frame of
+    /// plain colour): its first frame is shown once these are in, and it holds still on it until the rest is in too.
+    /// Null: it waits for all of its art.
+    /// </param>
+    public void RegisterScene(string name, Action<Scene> build, IReadOnlyCollection<string>? artGroups = null, IReadOnlyCollection<string>? momentArt = null, IReadOnlyCollection<string>? openingArt = null) =>
+        scenes[name] = (build, artGroups, momentArt ?? [], openingArt);
 
     public bool HasScene(string name) => scenes.ContainsKey(name);
 
     /// <summary>The art groups a registered scene declared (null for every group, or for no such scene).</summary>
     public IReadOnlyCollection<string>? ArtGroupsOf(string name) => scenes.TryGetValue(name, out var scene) ? scene.Art : null;
+
+    /// <summary>The groups a registered scene's first frame needs when the game opens on it (see <see cref="RegisterScene"/>).</summary>
+    public IReadOnlyCollection<string>? OpeningArtOf(string name) => scenes.TryGetValue(name, out var scene) ? scene.OpeningArt ?? scene.Art : null;
 
     /// <summary>
     /// Replaces the current scene at the end of this frame; the last request in a frame wins. A scene waiting under

@@ -10,6 +10,9 @@ namespace Grumposaur.Scenes;
 /// </summary>
 internal static class CurtainBuilder
 {
+    /// <summary>The groups the closed curtain draws: its leaves and the logo on them.</summary>
+    public static readonly IReadOnlyCollection<string> Art = ["ui"];
+
     /// <summary>Drawn a little larger than the canvas, so no edge shows while it covers the screen.</summary>
     private static readonly Vector2 Size = new(900, 520);
 

@@ -58,9 +58,9 @@ public static class GameScenes
     {
         game.RegisterScene(Gallery, Filling(GalleryScene.Build), GalleryScene.Art);
         game.RegisterScene(InputCheck, Filling(InputCheckScene.Build), InputCheckScene.Art);
-        game.RegisterScene(Start, Filling(StartScene.Build), StartScene.Art);
+        game.RegisterScene(Start, Filling(StartScene.Build), StartScene.Art, openingArt: StartScene.OpeningArt);
         game.RegisterScene(Menu, Filling(MenuScene.Build), MenuScene.Art);
-        game.RegisterScene(Game0, Filling(Game0Scene.Build), Game0Scene.Art, Game0Scene.MomentArt);
+        game.RegisterScene(Game0, Filling(Game0Scene.Build), Game0Scene.Art, Game0Scene.MomentArt, CurtainBuilder.Art);
         game.RegisterScene(Replay, Filling(ReplayScene.Build), Game0Scene.Art, Game0Scene.RunMomentArt);
         game.RegisterScene(Helpers, Filling(HelpersScene.Build), HelpersScene.Art);
         game.RegisterScene(ComicsIntro, Filling(ComicsIntroScene.Build), ComicsIntroScene.Art);

@@ -57,6 +57,26 @@ public sealed class ArtResidencyTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_for_the_first_frames_art_leaves_the_rest_to_come_in_as_it_is_made()
+    {
+        using var residency = new ArtResidency(art, cache: null, gpu);
+        residency.Want(["ui", "balls"], 64f, 2f);
+
+        residency.WaitFor(["ui"]);
+
+        Assert.True(gpu.Has("ui"));
+        var spins = 0;
+        while (!residency.Pump())
+        {
+            Assert.True(++spins < 10_000, "the groups not waited for never came in");
+            Thread.Sleep(1);
+        }
+
+        Assert.True(residency.IsShowingReady);
+        Assert.Equal(["_missing", "balls", "ui"], gpu.Groups.Order());
+    }
+
+    [Fact]
     public void The_art_of_the_scene_announced_next_is_made_ahead_and_kept_when_it_loads()
     {
         using var residency = new ArtResidency(art, cache: null, gpu);

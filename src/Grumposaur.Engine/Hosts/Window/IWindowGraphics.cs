@@ -5,9 +5,10 @@ public interface IWindowGraphics : IDisposable
 {
     /// <summary>
     /// Makes and uploads the art groups for this pixel scale before returning (the first scene, a large resize);
-    /// null groups: all of them.
+    /// null groups: all of them. With <paramref name="waitFor"/> it returns once those are in, and the rest are
+    /// uploaded as they are made (see <see cref="KeepArt"/>).
     /// </summary>
-    ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups);
+    ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? waitFor = null);
 
     /// <summary>
     /// Keeps on the GPU only the art groups of the scene now showing (and of the one announced to load next, made
@@ -19,15 +20,18 @@ public interface IWindowGraphics : IDisposable
     ITextDrawer CreateTextDrawer();
 
     /// <summary>
-    /// The first frame is on the screen: what can wait for it (drawing the other scenes' art into the disk cache)
-    /// starts now, so it takes nothing from the first frame.
+    /// The first scene is on the screen with all of its art: what can wait for it (drawing the other scenes' art into
+    /// the disk cache) starts now, so it takes nothing from the first frame.
     /// </summary>
-    void FirstFrameShown()
+    void FirstSceneShown()
     {
     }
 
-    /// <summary>Starts, before the window opens, what needs no window, for the scales the window is expected to have.</summary>
-    void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
+    /// <summary>
+    /// Starts, before the window opens, what needs no window, for the scales the window is expected to have: the
+    /// <paramref name="opening"/> groups (those the first frame draws) first, when given.
+    /// </summary>
+    void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? opening = null)
     {
     }
 }

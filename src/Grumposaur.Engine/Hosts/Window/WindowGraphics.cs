@@ -39,24 +39,38 @@ public sealed class WindowGraphics : IWindowGraphics
     /// Starts what needs no window (the first scene's art groups at the scales the window is expected to have, the
     /// font catalogue) on workers, so it runs while the window opens; the art's groups once it is scanned.
     /// </summary>
-    public void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
+    public void PrepareEarly(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? opening = null)
     {
         fonts ??= Task.Run(LoadFonts);
-        early ??= art.ContinueWith(_ => Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        early ??= art.ContinueWith(
+            _ =>
+            {
+                // What the first frame draws is made first, with the workers to itself; the rest of the scene's after it.
+                if (opening != null)
+                {
+                    Residency.Want(opening, pixelsPerWorldUnit, uiPixelsPerUnit);
+                    ((IAsyncResult)Residency.Made(opening)).AsyncWaitHandle.WaitOne();
+                }
+
+                Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
     }
 
-    public ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups)
+    public ISpriteTextures PrepareArt(float pixelsPerWorldUnit, float uiPixelsPerUnit, IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? waitFor = null)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         WaitForEarlyStart();
         Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
-        Residency.WaitForAll();
+        Residency.WaitFor(waitFor);
         Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", Atlas.Groups.Order())})");
         return Atlas;
     }
 
     /// <summary>The scene in front is on the screen; the other scenes' groups are drawn into the cache behind it.</summary>
-    public void FirstFrameShown() => Residency.WarmCacheInBackground();
+    public void FirstSceneShown() => Residency.WarmCacheInBackground();
 
     public bool KeepArt(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? ahead = null)
     {

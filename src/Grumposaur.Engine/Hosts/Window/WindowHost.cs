@@ -27,6 +27,7 @@ public sealed class WindowHost
     private IReadOnlyCollection<string>? aheadNext;
     private IReadOnlyCollection<string>? aheadMoments;
     private int heldFrames;
+    private bool opensOnPart;
     private float shakeLeft;
     private ITextDrawer? text;
     private SceneRenderer renderer = null!; // made once the window is open
@@ -53,18 +54,24 @@ public sealed class WindowHost
     {
         NativeHeap.ReturnLargeBlocks();
         var firstArt = game.ArtGroupsOf(firstScene);
-        OpenWindow(firstArt);
+
+        // The first frame is shown once the art it draws is in (on a fixed clock, once all is: every run of a capture
+        // shows the same moments), and the scene holds still on it until the rest is in.
+        var openingArt = settings.FixedFrameTime == null ? game.OpeningArtOf(firstScene) : firstArt;
+        opensOnPart = !ReferenceEquals(openingArt, firstArt);
+        OpenWindow(firstArt, openingArt);
         windowInput.Listen();
         Device.Current.Vibrated += () => shakeLeft = 0.25f;
         text = graphics.CreateTextDrawer();
         sampling = TexelSampling.TryOpen();
         shades = ShadeTint.TryOpen();
-        renderer = NewRenderer(firstArt);
+        renderer = NewRenderer(firstArt, openingArt);
         ready?.GetAwaiter().GetResult();
         game.LoadSceneNow(firstScene);
 
         fill = settings.FrameTimes is { CountsFill: true } ? FillMeter.TryOpen() : null;
         long frames = 0;
+        var firstSceneShown = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !game.QuitRequested)
@@ -73,7 +80,7 @@ public sealed class WindowHost
                 var w = Raylib.GetRenderWidth();
                 var h = Raylib.GetRenderHeight();
                 ReadInput(w, h);
-                StepUnlessArtIsMissing(frames + 1);
+                var artIn = StepUnlessArtIsMissing(frames + 1);
                 AudioDevice.Current.Update(FrameTime());
                 frames++;
 
@@ -99,7 +106,12 @@ public sealed class WindowHost
                 if (frames == 1)
                 {
                     NoteFirstFrame(settings.FrameTimes);
-                    graphics.FirstFrameShown();
+                }
+
+                if (artIn && !firstSceneShown)
+                {
+                    firstSceneShown = true;
+                    graphics.FirstSceneShown();
                 }
 
                 if (last)
@@ -126,7 +138,7 @@ public sealed class WindowHost
     }
 
     /// <summary>Opens the window, making the first scene's art while the system opens it when its size is known.</summary>
-    private void OpenWindow(IReadOnlyCollection<string>? firstArt)
+    private void OpenWindow(IReadOnlyCollection<string>? firstArt, IReadOnlyCollection<string>? openingArt)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(FlagsOf(settings));
@@ -134,7 +146,7 @@ public sealed class WindowHost
         {
             // Opening the window takes a few hundred milliseconds of waiting on the system: the art is made meanwhile.
             var expected = Viewport.Fit(settings.Width, settings.Height);
-            graphics.PrepareEarly(WorldPixelsPerUnit(expected), expected.Scale, firstArt);
+            graphics.PrepareEarly(WorldPixelsPerUnit(expected), expected.Scale, firstArt, opensOnPart ? openingArt : null);
         }
 
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -176,16 +188,20 @@ public sealed class WindowHost
 
     /// <summary>
     /// Steps the game one frame. A scene whose art is still being made holds still (behind its closed curtain) until
-    /// it is in; the art of a scene announced next is made while the curtain closes in front of this one.
+    /// it is in; the art of a scene announced next is made while the curtain closes in front of this one. A first
+    /// scene that opens on part of its art (see <see cref="Game.OpeningArtOf"/>) steps its first frame with that part
+    /// alone, and the rest is uploaded from the next frame on. True when all of the scene's art was in.
     /// </summary>
-    private void StepUnlessArtIsMissing(long frame)
+    private bool StepUnlessArtIsMissing(long frame)
     {
         var input = game.Input;
-        if (!graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt()))
+        var opening = frame == 1 && opensOnPart;
+        var artIn = !opening && graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
+        if (!artIn && !opening)
         {
             heldFrames++;
             input.EndFrame();
-            return;
+            return false;
         }
 
         if (heldFrames > 0)
@@ -196,7 +212,7 @@ public sealed class WindowHost
 
         settings.BeforeFrame?.Invoke(game, frame);
         game.Advance(FrameTime(), dispatch ??= Dispatch);
-        graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
+        return artIn && graphics.KeepArt(game.Scene.ArtGroups, UpcomingArt());
     }
 
     /// <summary>Hands a frame its input: the focused button's keys, then the pointer's press.</summary>
@@ -215,7 +231,8 @@ public sealed class WindowHost
         }
     }
 
-    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups) => new(PrepareArt(groups), text!) { Culling = settings.Culling, Sampling = sampling, Shades = shades };
+    private SceneRenderer NewRenderer(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? waitFor = null) =>
+        new(PrepareArt(groups, waitFor), text!) { Culling = settings.Culling, Sampling = sampling, Shades = shades };
 
     /// <summary>Draws the frame into a picture of the window's size and saves it to <paramref name="path"/>.</summary>
     private void SaveFrame(Viewport vp, int w, int h, string path)
@@ -326,11 +343,11 @@ public sealed class WindowHost
         return ahead;
     }
 
-    private ISpriteTextures PrepareArt(IReadOnlyCollection<string>? groups)
+    private ISpriteTextures PrepareArt(IReadOnlyCollection<string>? groups, IReadOnlyCollection<string>? waitFor)
     {
         var vp = Viewport.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         rasterScale = vp.Scale;
-        return graphics.PrepareArt(WorldPixelsPerUnit(vp), vp.Scale, groups);
+        return graphics.PrepareArt(WorldPixelsPerUnit(vp), vp.Scale, groups, waitFor);
     }
 
     /// <summary>The world's pixels per unit at a picture's scale: the same at every shape, so art is drawn once for all.</summary>

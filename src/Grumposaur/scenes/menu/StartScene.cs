@@ -14,6 +14,9 @@ public static class StartScene
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
     public static readonly IReadOnlyCollection<string> Art = ["ui", "ui/start"];
 
+    /// <summary>What its first frames draw: nothing but cream, the logo growing from nothing.</summary>
+    public static readonly IReadOnlyCollection<string> OpeningArt = [];
+
     /// <summary>The cream the scene is drawn on, which the window shows from the moment it opens.</summary>
     public static readonly Engine.Drawing.Color Background = HudKit.Cream;
 
