@@ -140,6 +140,9 @@ public sealed class ArtResidency : IDisposable
         }
     }
 
+    /// <summary>Whether the disk cache holds the group at the current scales (the key reads the group's files).</summary>
+    public bool IsCached(string group) => cache != null && cache.Has(group, art.KeyOf(group, Scale.World, Scale.Ui));
+
     /// <summary>Uploads the wanted groups that are made, only those among <paramref name="only"/> if given.</summary>
     private bool Pump(IReadOnlyCollection<string>? only)
     {

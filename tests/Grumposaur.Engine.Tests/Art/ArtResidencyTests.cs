@@ -77,6 +77,18 @@ public sealed class ArtResidencyTests : IDisposable
     }
 
     [Fact]
+    public void The_cache_is_asked_whether_it_holds_a_group()
+    {
+        using var residency = new ArtResidency(art, new AtlasCache(cacheFolder), gpu);
+        residency.Want(["ui"], 64f, 2f);
+        residency.WaitForAll();
+        art.Dispose(); // lets the cache writes finish
+
+        Assert.True(residency.IsCached("ui"));
+        Assert.False(residency.IsCached("balls"));
+    }
+
+    [Fact]
     public void The_art_of_the_scene_announced_next_is_made_ahead_and_kept_when_it_loads()
     {
         using var residency = new ArtResidency(art, cache: null, gpu);

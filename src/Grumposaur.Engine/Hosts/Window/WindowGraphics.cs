@@ -14,6 +14,7 @@ public sealed class WindowGraphics : IWindowGraphics
     private RaylibTextRenderer? text;
     private Task<FontCatalog?>? fonts;
     private Task? early;
+    private IReadOnlyCollection<string>? earlyGroups;
 
     /// <param name="languageHints">Which writing system Han characters should follow, e.g. "zh-TW" or "ja".</param>
     /// <param name="cache">Where rasterized atlases are kept between starts; none: the art is drawn at every start.</param>
@@ -45,14 +46,18 @@ public sealed class WindowGraphics : IWindowGraphics
         early ??= art.ContinueWith(
             _ =>
             {
-                // What the first frame draws is made first, with the workers to itself; the rest of the scene's after it.
+                // What the first frame draws is made first, with the workers to itself; then what of the rest the cache
+                // holds. When the first frame draws art, the rest is drawn once that frame is on the screen: drawn now,
+                // it would take the machine from the first frame's making (a first frame of plain colour costs
+                // nothing, so the rest is made at once behind it).
                 if (opening != null)
                 {
                     Residency.Want(opening, pixelsPerWorldUnit, uiPixelsPerUnit);
                     ((IAsyncResult)Residency.Made(opening)).AsyncWaitHandle.WaitOne();
+                    earlyGroups = opening.Count == 0 ? null : [.. (groups ?? art.Result.Groups).Where(g => opening.Contains(g) || Residency.IsCached(g))];
                 }
 
-                Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+                Residency.Want(earlyGroups ?? groups, pixelsPerWorldUnit, uiPixelsPerUnit);
             },
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion,
@@ -63,7 +68,7 @@ public sealed class WindowGraphics : IWindowGraphics
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         WaitForEarlyStart();
-        Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+        Residency.Want(waitFor != null && earlyGroups != null ? earlyGroups : groups, pixelsPerWorldUnit, uiPixelsPerUnit);
         Residency.WaitFor(waitFor);
         Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", Atlas.Groups.Order())})");
         return Atlas;
