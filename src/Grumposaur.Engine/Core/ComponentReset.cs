@@ -39,6 +39,9 @@ internal static class ComponentReset
         return true;
     }
 
+    /// <summary>Works out the kind's reset ahead of its first use.</summary>
+    public static void Prepare(Type type) => Plans.GetOrAdd(type, static t => Plan(t));
+
     /// <summary>Why copies with a component of this kind are always built anew (null: they are made ready again).</summary>
     public static string? WhyNot(Type type) => Explain(type, out _);
 

@@ -181,6 +181,31 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The same with a value (a speed, a power) handed over as it is, without boxing it.</summary>
+    public void SendMessage<T>(string message, T argument)
+        where T : struct
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            var (typed, call) = MessageTable.Find<T>(c.GetType(), message);
+            if (typed)
+            {
+                call?.Invoke(c, argument);
+            }
+            else
+            {
+                MessageTable.Find(c.GetType(), message)?.Invoke(c, argument);
+            }
+        }
+    }
+
     public GameObject? FindChild(string childName) => Transform.FindChild(childName)?.GameObject;
 
     internal void ForgetActivity() => activeKnown = false;

@@ -15,7 +15,37 @@ internal static class MessageTable
     public static Action<Component, object?>? Find(Type type, string message) =>
         Cache.GetOrAdd((type, message), static key => Resolve(key.Item1, key.Item2));
 
-    private static Action<Component, object?>? Resolve(Type type, string message)
+    /// <summary>
+    /// The receiver for a value of type <typeparamref name="T"/>, passed without boxing: a method taking exactly that
+    /// type, or one taking nothing. <c>Typed: false</c> when the receiver takes another type (the boxed path decides).
+    /// </summary>
+    public static (bool Typed, Action<Component, T>? Call) Find<T>(Type type, string message)
+        where T : struct =>
+        TypedCache<T>.Cache.GetOrAdd((type, message), static key => Resolve<T>(key.Item1, key.Item2));
+
+    private static (bool Typed, Action<Component, T>? Call) Resolve<T>(Type type, string message)
+        where T : struct
+    {
+        var (withArg, noArg) = Receivers(type, message);
+        if (withArg != null && withArg.GetParameters()[0].ParameterType != typeof(T))
+        {
+            return (false, null);
+        }
+
+        var method = withArg ?? noArg;
+        if (method == null)
+        {
+            return (true, null);
+        }
+
+        var component = Expression.Parameter(typeof(Component), "c");
+        var argument = Expression.Parameter(typeof(T), "a");
+        var self = Expression.Convert(component, type);
+        var call = withArg != null ? Expression.Call(self, withArg, argument) : Expression.Call(self, method);
+        return (true, Expression.Lambda<Action<Component, T>>(Expression.Block(typeof(void), call), component, argument).Compile());
+    }
+
+    private static (MethodInfo? WithArg, MethodInfo? NoArg) Receivers(Type type, string message)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? withArg = null;
@@ -41,6 +71,12 @@ internal static class MessageTable
             }
         }
 
+        return (withArg, noArg);
+    }
+
+    private static Action<Component, object?>? Resolve(Type type, string message)
+    {
+        var (withArg, noArg) = Receivers(type, message);
         var component = Expression.Parameter(typeof(Component), "c");
         var argument = Expression.Parameter(typeof(object), "a");
         var self = Expression.Convert(component, type);
@@ -72,5 +108,11 @@ internal static class MessageTable
         }
 
         return null;
+    }
+
+    private static class TypedCache<T>
+        where T : struct
+    {
+        public static readonly ConcurrentDictionary<(Type, string), (bool Typed, Action<Component, T>? Call)> Cache = new();
     }
 }

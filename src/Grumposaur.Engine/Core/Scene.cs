@@ -165,13 +165,14 @@ public sealed class Scene
         var (outerMade, outerAt) = (copyMade, copyAt);
         try
         {
-            var go = template.Reusable ? CopyRoot(template, parent) : NewObject(template.Name, parent);
+            var reused = false;
+            var go = template.Reusable ? CopyRoot(template, parent, out reused) : NewObject(template.Name, parent);
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
             template.Build(go);
             if (template.Reusable)
             {
-                EndCopy();
+                EndCopy(reused);
             }
 
             return go;
@@ -232,6 +233,18 @@ public sealed class Scene
     /// <summary>All objects with the tag, in creation order. The list is a snapshot.</summary>
     public IReadOnlyList<GameObject> FindAllWithTag(string tag) =>
         byTag.TryGetValue(tag, out var list) && list.Count > 0 ? list.ToArray() : None;
+
+    /// <summary>The same into the caller's list (cleared first), for look-ups made every frame; returns how many.</summary>
+    public int FindAllWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        if (byTag.TryGetValue(tag, out var list))
+        {
+            into.AddRange(list);
+        }
+
+        return into.Count;
+    }
 
     public int CountWithTag(string tag) => byTag.TryGetValue(tag, out var list) ? list.Count : 0;
 
@@ -585,16 +598,18 @@ public sealed class Scene
     }
 
     /// <summary>The root of a reusable template's next copy: a removed one made ready again, or a new one.</summary>
-    private GameObject CopyRoot(Template template, GameObject? parent)
+    private GameObject CopyRoot(Template template, GameObject? parent, out bool reused)
     {
         GameObject root;
         if (Game.ReusesCopies && pools.TryGetValue(template, out var pool) && pool.Count > 0)
         {
+            reused = true;
             root = pool.Pop();
             Reuse(root, template.Name, parent);
         }
         else
         {
+            reused = false;
             root = NewObject(template.Name, parent);
             root.MadeFrom = template;
             root.CopyRoot = root;
@@ -607,7 +622,7 @@ public sealed class Scene
     }
 
     /// <summary>The build is over: parts of before it didn't make again are let go, and what it took is settled.</summary>
-    private void EndCopy()
+    private void EndCopy(bool reused)
     {
         var made = copyMade!;
         for (var i = copyAt; i < made.Count; i++)
@@ -619,6 +634,18 @@ public sealed class Scene
         foreach (var go in made)
         {
             go.EndReuse();
+        }
+
+        // A new copy's kinds get their resets worked out now, as the course is laid, rather than at its first reuse.
+        if (!reused)
+        {
+            foreach (var go in made)
+            {
+                foreach (var c in go.Components)
+                {
+                    ComponentReset.Prepare(c.GetType());
+                }
+            }
         }
     }
 

@@ -69,6 +69,7 @@ public sealed class PhysicsWorld : IDisposable
         contactFinder = Aether.CreateBody(AetherVector2.Zero, 0f, AetherBodyType.Static);
         overlapCallback = CollectOverlap;
         castCallback = CollectCast;
+        RenewedParts.Prepare();
         iterations = new SolverIterations
         {
             VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
@@ -197,9 +198,17 @@ public sealed class PhysicsWorld : IDisposable
     public List<PhysicsHit> CircleCast(Vector2 origin, float radius, Vector2 direction, float distance)
     {
         var result = new List<PhysicsHit>();
+        CircleCast(origin, radius, direction, distance, result);
+        return result;
+    }
+
+    /// <summary>The same into the caller's list (cleared first), for casts made again and again; returns how many.</summary>
+    public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, List<PhysicsHit> into)
+    {
+        into.Clear();
         if (Disposed || radius <= 0f)
         {
-            return result;
+            return 0;
         }
 
         Flush();
@@ -216,9 +225,9 @@ public sealed class PhysicsWorld : IDisposable
         Aether.QueryAABB(castCallback, ref box);
         castFound.Sort(static (a, b) =>
             a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Object.Id.CompareTo(b.Object.Id));
-        result.AddRange(castFound);
+        into.AddRange(castFound);
         castFound.Clear();
-        return result;
+        return into.Count;
     }
 
     /// <summary>The nearest collider a ray meets, triggers included; colliders that contain the origin are not met.</summary>

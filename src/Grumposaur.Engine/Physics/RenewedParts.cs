@@ -18,6 +18,11 @@ internal static class RenewedParts
     private static readonly Action<Fixture> FixtureReset = Plan<Fixture>(
         (Fixture)Activator.CreateInstance(typeof(Fixture), nonPublic: true)!, "<Shape>k__BackingField", "<Proxies>k__BackingField");
 
+    /// <summary>Works the resets out (once, as the first scene with physics opens) rather than in the middle of play.</summary>
+    public static void Prepare()
+    {
+    }
+
     /// <summary>A body out of the world and without fixtures, as a new one.</summary>
     public static void Renew(Body body)
     {

@@ -12,6 +12,9 @@ namespace Grumposaur.Diagnostics;
 /// </summary>
 public static class BonusPlayer
 {
+    // What a look-up found, gathered anew each frame: the player allocates nothing, so a benchmark counts the game's own.
+    private static readonly List<GameObject> Found = new();
+
     public static void Act(Game game, long frame)
     {
         var gm = game.Scene.Find(ObjectNames.Gm)?.GetComponent<GMGameBonus>();
@@ -49,7 +52,7 @@ public static class BonusPlayer
 
         var hit = hitPoint.Transform.Position;
         var near = false;
-        foreach (var ball in game.Scene.FindAllWithTag(ObjectNames.BallTag))
+        foreach (var ball in Tagged(game, ObjectNames.BallTag))
         {
             var d = ball.Transform.Position - hit;
             near |= d.Y > 0.3f && d.Length() < 1.4f;
@@ -68,7 +71,7 @@ public static class BonusPlayer
             return;
         }
 
-        foreach (var creature in game.Scene.FindAllWithTag(ObjectNames.EnemyTag))
+        foreach (var creature in Tagged(game, ObjectNames.EnemyTag))
         {
             var p = creature.Transform.Position;
             if (p.X > camera.Centre.X - camera.HalfWidth * 0.8f && p.X < camera.Centre.X + camera.HalfWidth * 0.8f && creature.GetComponent<BoxCollider>() is { } box)
@@ -90,7 +93,7 @@ public static class BonusPlayer
 
         var x = runner.Transform.Position.X;
         var lead = 1.2f + runner.Speed * 0.16f;
-        foreach (var rock in game.Scene.FindAllWithTag(ObjectNames.RockTag))
+        foreach (var rock in Tagged(game, ObjectNames.RockTag))
         {
             var d = rock.Transform.Position.X - x;
             if (d > 0f && d < lead)
@@ -112,7 +115,7 @@ public static class BonusPlayer
         var p = flyer.Transform.Position;
         var aim = 0.5f;
         var nearest = float.MaxValue;
-        foreach (var power in game.Scene.FindAllWithTag(ObjectNames.PowerTag))
+        foreach (var power in Tagged(game, ObjectNames.PowerTag))
         {
             var wall = power.Parent!.Transform.Position;
             if (wall.X > p.X - 1.2f && wall.X < nearest)
@@ -126,5 +129,11 @@ public static class BonusPlayer
         {
             Tap(game);
         }
+    }
+
+    private static List<GameObject> Tagged(Game game, string tag)
+    {
+        game.Scene.FindAllWithTag(tag, Found);
+        return Found;
     }
 }

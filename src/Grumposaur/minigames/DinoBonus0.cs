@@ -17,6 +17,9 @@ public sealed class DinoBonus0 : Component
 
     private bool isHit;
 
+    // The balls a swing reaches, gathered anew for each swing.
+    private readonly List<GameObject> balls = new();
+
     public bool IsHit => isHit;
 
     public void SetIdle()
@@ -35,10 +38,13 @@ public sealed class DinoBonus0 : Component
         }
 
         var at = hitPoint.Transform.Position;
-        foreach (var ball in FindAllWithTag(ObjectNames.BallTag))
+        Scene.FindAllWithTag(ObjectNames.BallTag, balls);
+        foreach (var ball in balls)
         {
             ball.SendMessage("SetStartHit", at);
         }
+
+        balls.Clear();
     }
 
     protected override void Awake() => SetIdle();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grumposaur.Engine.Core;
 using Grumposaur.Engine.Drawing;
+using Grumposaur.Engine.Physics;
 
 namespace Grumposaur.MiniGames;
 
@@ -57,6 +58,9 @@ public sealed class EnemyManagerBonus1 : Component
     private float enemyFLastPositionCheck;
     private float timer;
     private float gameOverTimer = 30f;
+
+    // What a tap's circle met, gathered anew for each tap.
+    private readonly List<PhysicsHit> hits = new();
 
     /// <summary>The spawner's clock: seconds played, paused time not counted.</summary>
     public float Clock => timer;
@@ -120,7 +124,7 @@ public sealed class EnemyManagerBonus1 : Component
         }
 
         var at = cam.ScreenToWorld(Input.PointerPosition);
-        var hits = Scene.Physics.CircleCast(at, TapRadius, Vector2.UnitX, 0f);
+        Scene.Physics.CircleCast(at, TapRadius, Vector2.UnitX, 0f, hits);
         if (hits.Count == 0 || hits[0].Object is not { Tag: ObjectNames.EnemyTag } creature)
         {
             return;

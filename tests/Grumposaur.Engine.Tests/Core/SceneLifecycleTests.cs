@@ -127,8 +127,17 @@ public class SceneLifecycleTests
         go.SendMessage("Greet", "dino");
         go.SendMessage("NoSuchOperation", 3); // ignored
         go.SendMessage("Hit", "not a number"); // wrong kind of value: the default
+        go.SendMessage("Hit", 3); // a whole number is not a speed either
+        go.SendMessage("Ping", 2f); // a value for an operation without one: called all the same
 
-        Assert.Equal(new[] { "awake", "ping", "hit 12.5", "greet dino", "hit 0" }, p.Calls);
+        Assert.Equal(new[] { "awake", "ping", "hit 12.5", "greet dino", "hit 0", "hit 0", "ping" }, p.Calls);
+
+        // A value goes as it is, without boxing: a message sent every frame allocates nothing.
+        p.Calls.Capacity = 64;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        go.SendMessage("Ping", 1f);
+        go.SendMessage("NoSuchOperation", 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -90,6 +90,49 @@ public class ReusedBodyTests
         Assert.Empty(differences);
     }
 
+    /// <summary>
+    /// Once the course has warmed up, a copy made again (its objects, components, body and fixtures) and removed
+    /// again allocates nothing, frame after frame.
+    /// </summary>
+    [Fact]
+    public void ACopyMadeAgainBodyAndAllAllocatesNothing()
+    {
+        var piece = new Template("Piece", go =>
+        {
+            go.Tag = "Piece";
+            go.AddComponent<RigidBody>().IsKinematic = true;
+            var trigger = go.AddComponent<CircleCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.4f;
+            var strip = go.Scene.CreateObject("Strip", go);
+            strip.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+            strip.AddComponent<BoxCollider>().Size = new Vector2(2f, 0.5f);
+            strip.AddComponent<Drawing.SpriteRenderer>().Order = 3;
+        })
+        {
+            Reusable = true,
+        };
+        var game = Load(_ => { });
+        var scene = game.Scene;
+        long Cycle(int times)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < times; i++)
+            {
+                var copy = scene.Instantiate(piece, new Vector3(i % 7, 2f, 0f), 0f);
+                copy.GetComponent<RigidBody>()!.Velocity = new Vector2(1f, 0f);
+                game.Run(2);
+                scene.Destroy(copy);
+                game.Run(1);
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Cycle(20);
+        Assert.Equal(0, Cycle(100));
+    }
+
     /// <summary>Every field, structs field by field; objects of the world or the game only as present or not.</summary>
     private static void Compare(string path, object a, object b, List<string> differences)
     {

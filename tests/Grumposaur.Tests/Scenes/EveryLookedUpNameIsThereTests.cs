@@ -164,6 +164,12 @@ public sealed class EveryLookedUpNameIsThereTests
                         continue;
                     }
 
+                    // A list to gather into may be loaded between the text and the call (FindAllWithTag(tag, into)).
+                    if (text != null && IsPlainLoad(opCode))
+                    {
+                        continue;
+                    }
+
                     var called = opCode == OpCodes.Call || opCode == OpCodes.Callvirt ? Resolve(method, operand) : null;
                     if (text != null && called != null)
                     {
@@ -186,6 +192,11 @@ public sealed class EveryLookedUpNameIsThereTests
 
         return found;
     }
+
+    private static bool IsPlainLoad(OpCode op) =>
+        op == OpCodes.Ldarg_0 || op == OpCodes.Ldarg_1 || op == OpCodes.Ldarg_2 || op == OpCodes.Ldarg_3 || op == OpCodes.Ldarg_S
+        || op == OpCodes.Ldloc_0 || op == OpCodes.Ldloc_1 || op == OpCodes.Ldloc_2 || op == OpCodes.Ldloc_3 || op == OpCodes.Ldloc_S
+        || op == OpCodes.Ldfld || op == OpCodes.Ldsfld;
 
     private static MethodBase? Resolve(MethodBase caller, int token)
     {
