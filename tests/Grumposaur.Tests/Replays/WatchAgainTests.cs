@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
 using Grumposaur.Run;
@@ -81,6 +82,57 @@ public sealed class WatchAgainTests
         // The results' own way out still goes to the menu.
         session.Host.PressKey(Key.Escape);
         Assert.True(session.WaitForScene(GameScenes.Menu), "Esc on the results did not go to the menu");
+    }
+
+    /// <summary>
+    /// A replay opens on the starter's gauge, as the run did: the strip saying it is a replay keeps clear of the gauge
+    /// (and its arrow) until the strike, at every window shape.
+    /// </summary>
+    [Fact]
+    public void The_replays_strip_keeps_clear_of_the_starters_gauge_at_every_shape()
+    {
+        using var session = Game0Session.Open(74);
+        session.PlayPerfectStrike();
+        Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
+        session.WaitForResults();
+        var page = session.Gm.statisticPage!;
+        var faults = new List<string>();
+        foreach (var (shape, screen) in Scenes.EveryLabelFitsTests.Shapes)
+        {
+            session.Host.ScreenSize = screen;
+            session.Tap(page.watchAgainButton!);
+            Assert.True(session.WaitForScene(GameScenes.Replay), "no replay at " + shape);
+            var replay = session.Gm;
+            var strip = session.Object("ReplayStrip");
+            var gauge = session.Object(ObjectNames.Starter);
+            var seen = 0;
+            Assert.True(session.Host.RunUntil(() =>
+            {
+                if (replay.replay!.Started && gauge.ActiveInHierarchy && strip.ActiveInHierarchy)
+                {
+                    seen++;
+                    var (a, b) = (session.BoxOf(strip), session.BoxOf(gauge));
+                    var arrow = session.BoxOf(gauge.FindChild("Arrow")!);
+                    foreach (var other in new[] { b, arrow })
+                    {
+                        var overlap = Vector2.Min(a.Max, other.Max) - Vector2.Max(a.Min, other.Min);
+                        if (overlap.X > 0 && overlap.Y > 0)
+                        {
+                            faults.Add($"{shape}: strip {a.Min}..{a.Max} over the gauge {other.Min}..{other.Max}");
+                            return true;
+                        }
+                    }
+                }
+
+                return replay.IsStruck;
+            }, 600), "the replay never struck at " + shape);
+            Assert.True(seen > 0, "the strip and the gauge never showed together at " + shape);
+            session.Host.PressKey(Key.Escape);
+            Assert.True(session.WaitForScene(GameScenes.Game0), "Esc did not leave the replay at " + shape);
+            session.WaitForCurtain();
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>

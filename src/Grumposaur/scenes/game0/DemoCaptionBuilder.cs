@@ -10,6 +10,9 @@ namespace Grumposaur.Scenes.Game0;
 /// </summary>
 internal static class DemoCaptionBuilder
 {
+    /// <summary>Where such a caption stands: over the soil, above the progress map, clear of the gauge at every shape.</summary>
+    public static readonly Vector2 Place = new(0, 66);
+
     public static void Build(GameObject canvas)
     {
         Strip(canvas, "DemoCaption", "DEMO_CAPTION", "ui/icon_play");
@@ -20,7 +23,7 @@ internal static class DemoCaptionBuilder
 
     private static void Strip(GameObject canvas, string name, string key, string icon, bool daily = false)
     {
-        var strip = HudKit.Card(canvas, name, UIBuilder.Bottom, new Vector2(0, 66), new Vector2(580, 50)).GameObject;
+        var strip = HudKit.Card(canvas, name, UIBuilder.Bottom, Place, new Vector2(580, 50)).GameObject;
         strip.GetComponent<UIImage>()!.RaycastTarget = false;
         HudKit.Picture(strip, "Icon", icon, UIBuilder.Left, new Vector2(14, 0), new Vector2(32, 32), UIBuilder.Left);
         var text = HudKit.Caption(strip, "Text", key, UIBuilder.Centre, new Vector2(18, 1), new Vector2(500, 40), 21, title: false);

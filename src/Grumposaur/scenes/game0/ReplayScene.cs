@@ -82,15 +82,13 @@ public static class ReplayScene
     }
 
     /// <summary>
-    /// A strip in the top right corner, where the pause button stands in a run of the player's own: this is a replay,
-    /// and Esc leaves. It keeps to the window's corner at every shape, as the run's display does.
+    /// A strip low on the screen, where the demonstration says what it is: this is a replay, and Esc leaves. Up in the
+    /// top right corner it lay over the starter's gauge, which a replay opens on, at every shape but the widest.
     /// </summary>
     private static void BuildStrip(Scene scene, ReplayRequest request)
     {
         var canvas = UIBuilder.Canvas(scene, "ReplayCanvas", 15);
-        var corner = UIBuilder.Fill(canvas, "ReplayCorner");
-        corner.GetComponent<UIRect>()!.InWindow = true;
-        var strip = HudKit.Card(corner, "ReplayStrip", UIBuilder.TopRight, new Vector2(-14, -14), StripSize, UIBuilder.TopRight).GameObject;
+        var strip = HudKit.Card(canvas, "ReplayStrip", UIBuilder.Bottom, DemoCaptionBuilder.Place, StripSize).GameObject;
         strip.GetComponent<UIImage>()!.RaycastTarget = false;
         HudKit.Picture(strip, "Icon", "ui/icon_play", UIBuilder.Left, new Vector2(12, 0), new Vector2(26, 26), UIBuilder.Left);
         // A longer word (there is no run to play) takes two lines.
