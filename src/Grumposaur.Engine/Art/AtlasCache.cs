@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using Grumposaur.Engine.Platform;
 
@@ -66,27 +65,27 @@ public sealed class AtlasCache
     /// <summary>The key of these sprites at these scales: any change to a file, the list or a scale changes it.</summary>
     public static string KeyOf(IReadOnlyList<SpriteInfo> sprites, float pixelsPerWorldUnit, float uiPixelsPerUnit, Func<SpriteInfo, (int Width, int Height)> pixelSize)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256();
         var header = new BinaryWriter(new MemoryStream());
         header.Write(RasterizerVersion);
         header.Write(BitConverter.SingleToInt32Bits(pixelsPerWorldUnit));
         header.Write(BitConverter.SingleToInt32Bits(uiPixelsPerUnit));
         header.Write(ArtLibrary.Padding);
         header.Write(ArtLibrary.MaxPageSize);
-        hash.AppendData(((MemoryStream)header.BaseStream).ToArray());
+        hash.Append(((MemoryStream)header.BaseStream).ToArray());
         foreach (var sprite in sprites)
         {
             var (w, h) = pixelSize(sprite);
-            hash.AppendData(Encoding.UTF8.GetBytes($"{sprite.Name}\n{sprite.IsUi}\n{w}x{h}\n"));
+            hash.Append(Encoding.UTF8.GetBytes($"{sprite.Name}\n{sprite.IsUi}\n{w}x{h}\n"));
             if (sprite.SourcePath != null)
             {
                 try
                 {
-                    hash.AppendData(File.ReadAllBytes(sprite.SourcePath));
+                    hash.Append(File.ReadAllBytes(sprite.SourcePath));
                 }
                 catch (IOException)
                 {
-                    hash.AppendData("unreadable"u8);
+                    hash.Append("unreadable"u8);
                 }
             }
         }
@@ -121,7 +120,7 @@ public sealed class AtlasCache
             Expect(tableLength > 0 && tableLength <= file.Length, "a bad sprite table length");
             var tableBytes = reader.ReadBytes(tableLength);
             Expect(tableBytes.Length == tableLength, "a cut-off sprite table");
-            Expect(SHA256.HashData(tableBytes).AsSpan().SequenceEqual(reader.ReadBytes(32)), "a damaged sprite table");
+            Expect(Sha256.HashData(tableBytes).AsSpan().SequenceEqual(reader.ReadBytes(32)), "a damaged sprite table");
 
             using var table = new BinaryReader(new MemoryStream(tableBytes));
             Expect(table.ReadString() == key, "another key");
@@ -214,8 +213,8 @@ public sealed class AtlasCache
     private static string? Unpack(FileStream file, long length, byte[] hash, AtlasPage page)
     {
         var start = file.Position;
-        using (var hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
         {
+            var hasher = new Sha256();
             var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 16);
             try
             {
@@ -227,7 +226,7 @@ public sealed class AtlasCache
                         return "a cut-off page";
                     }
 
-                    hasher.AppendData(buffer, 0, read);
+                    hasher.Append(buffer.AsSpan(0, read));
                     left -= read;
                 }
             }
@@ -236,8 +235,9 @@ public sealed class AtlasCache
                 System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
             }
 
-            Span<byte> sum = stackalloc byte[32];
-            if (!hasher.TryGetHashAndReset(sum, out _) || !sum.SequenceEqual(hash))
+            Span<byte> sum = stackalloc byte[Sha256.HashBytes];
+            hasher.Finish(sum);
+            if (!sum.SequenceEqual(hash))
             {
                 return "a damaged page";
             }
@@ -301,7 +301,7 @@ public sealed class AtlasCache
                     writer.Write(RasterizerVersion);
                     writer.Write(tableBytes.Length);
                     writer.Write(tableBytes);
-                    writer.Write(SHA256.HashData(tableBytes));
+                    writer.Write(Sha256.HashData(tableBytes));
                 }
 
                 var tableAt = Magic.Length + 8;
@@ -319,7 +319,7 @@ public sealed class AtlasCache
                 tableBytes = TableOf(key, atlas, packed);
                 file.Position = tableAt;
                 file.Write(tableBytes);
-                file.Write(SHA256.HashData(tableBytes));
+                file.Write(Sha256.HashData(tableBytes));
             }
 
             File.Move(temp, path, overwrite: true);
@@ -502,7 +502,7 @@ public sealed class AtlasCache
     /// <summary>Writes through to a file, counting and hashing what passes.</summary>
     private sealed class HashingWriter(Stream file) : Stream
     {
-        private readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        private readonly Sha256 hash = new();
 
         public long Written { get; private set; }
 
@@ -523,7 +523,7 @@ public sealed class AtlasCache
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             file.Write(buffer);
-            hash.AppendData(buffer);
+            hash.Append(buffer);
             Written += buffer.Length;
         }
 
@@ -535,14 +535,5 @@ public sealed class AtlasCache
 
         public override void SetLength(long value) => throw new NotSupportedException();
 
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-            {
-                hash.Dispose();
-            }
-
-            base.Dispose(disposing);
-        }
     }
 }

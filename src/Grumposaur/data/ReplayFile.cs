@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 using Grumposaur.Engine.Platform;
 
@@ -63,7 +62,7 @@ public static class ReplayFile
         file[Magic.Length] = Version;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(Magic.Length + 1), (int)body.Length);
         body.ToArray().CopyTo(file, HeaderBytes);
-        SHA256.HashData(file.AsSpan(0, file.Length - ChecksumBytes), file.AsSpan(file.Length - ChecksumBytes));
+        Sha256.HashData(file.AsSpan(0, file.Length - ChecksumBytes), file.AsSpan(file.Length - ChecksumBytes));
         return file;
     }
 
@@ -157,8 +156,8 @@ public static class ReplayFile
         }
 
         Span<byte> sum = stackalloc byte[ChecksumBytes];
-        SHA256.HashData(bytes[..^ChecksumBytes], sum);
-        if (!CryptographicOperations.FixedTimeEquals(sum, bytes[^ChecksumBytes..]))
+        Sha256.HashData(bytes[..^ChecksumBytes], sum);
+        if (!sum.SequenceEqual(bytes[^ChecksumBytes..]))
         {
             problem = Problem.Damaged;
             return null;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using Grumposaur.Engine.Platform;
 using System.Text;
 
 namespace Grumposaur.Run;
@@ -18,7 +18,7 @@ public static class DailyCourse
     /// <summary>The day's seed: the same on every machine and in every version of .NET (no string hash, no clock).</summary>
     public static int SeedOf(int day)
     {
-        var hash = SHA256.HashData(Encoding.ASCII.GetBytes("daily course " + DateOf(day)));
+        var hash = Sha256.HashData(Encoding.ASCII.GetBytes("daily course " + DateOf(day)));
         return System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(hash);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Security.Cryptography;
+using Grumposaur.Engine.Platform;
 using System.Text;
 
 namespace Grumposaur.Run;
@@ -41,7 +41,7 @@ public static class FlightVersion
             text.Append(field.Name).Append('=').Append(value).Append(';');
         }
 
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
+        var hash = Sha256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
         return System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(hash);
     }
 }
