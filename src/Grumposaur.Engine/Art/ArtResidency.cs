@@ -17,6 +17,7 @@ public sealed class ArtResidency : IDisposable
     private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
     private readonly HashSet<string> showing = new(StringComparer.Ordinal);
     private readonly HashSet<string> extra = new(StringComparer.Ordinal);
+    private readonly HashSet<string> later = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private IReadOnlyCollection<string>? lastAsked;
     private IReadOnlyCollection<string>? lastAhead;
@@ -94,6 +95,7 @@ public sealed class ArtResidency : IDisposable
             }
 
             wanted.Add(ArtLibrary.MissingGroup);
+            later.ExceptWith(wanted);
             foreach (var group in gpu.Groups.ToList())
             {
                 if (!wanted.Contains(group))
@@ -117,7 +119,7 @@ public sealed class ArtResidency : IDisposable
     {
         lock (gate)
         {
-            if (wanted.Contains(group) || !art.Groups.Contains(group) || !extra.Add(group))
+            if (wanted.Contains(group) || later.Contains(group) || !art.Groups.Contains(group) || !extra.Add(group))
             {
                 return;
             }
@@ -125,6 +127,19 @@ public sealed class ArtResidency : IDisposable
             Log.Warn($"art: a sprite of \"{group}\" was drawn, but the scene does not list that group; it is loaded now");
             wanted.Add(group);
             Start(group);
+        }
+    }
+
+    /// <summary>
+    /// Groups of the scene that are made only once they are wanted (its first frame goes without them): a sprite of
+    /// theirs drawn meanwhile draws nothing, and is no fault of the scene's list.
+    /// </summary>
+    public void WantLater(IEnumerable<string> groups)
+    {
+        lock (gate)
+        {
+            later.UnionWith(groups);
+            later.ExceptWith(wanted);
         }
     }
 

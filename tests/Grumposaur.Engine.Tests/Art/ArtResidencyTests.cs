@@ -77,6 +77,24 @@ public sealed class ArtResidencyTests : IDisposable
     }
 
     [Fact]
+    public void A_group_put_off_until_it_is_wanted_is_no_fault_when_a_sprite_of_it_is_drawn_meanwhile()
+    {
+        using var residency = new ArtResidency(art, cache: null, gpu);
+        residency.Want(["ui"], 64f, 2f);
+        residency.WantLater(["ui", "balls"]);
+        residency.WaitForAll();
+
+        residency.Demand("balls");
+        residency.WaitForAll();
+        Assert.DoesNotContain(folder.Warnings, w => w.Contains("\"balls\""));
+        Assert.False(gpu.Has("balls"));
+
+        residency.Want(["ui", "balls"], 64f, 2f);
+        residency.WaitForAll();
+        Assert.True(gpu.Has("balls"));
+    }
+
+    [Fact]
     public void The_cache_is_asked_whether_it_holds_a_group()
     {
         using var residency = new ArtResidency(art, new AtlasCache(cacheFolder), gpu);

@@ -68,7 +68,16 @@ public sealed class WindowGraphics : IWindowGraphics
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         WaitForEarlyStart();
-        Residency.Want(waitFor != null && earlyGroups != null ? earlyGroups : groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+        if (waitFor != null && earlyGroups != null)
+        {
+            Residency.Want(earlyGroups, pixelsPerWorldUnit, uiPixelsPerUnit);
+            Residency.WantLater(groups ?? Atlas.Art.Groups);
+        }
+        else
+        {
+            Residency.Want(groups, pixelsPerWorldUnit, uiPixelsPerUnit);
+        }
+
         Residency.WaitFor(waitFor);
         Log.Info($"art ready at {pixelsPerWorldUnit:0.#} px per unit in {started.ElapsedMilliseconds} ms on the main thread ({string.Join(", ", Atlas.Groups.Order())})");
         return Atlas;
