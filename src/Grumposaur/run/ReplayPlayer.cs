@@ -39,6 +39,12 @@ public sealed class ReplayPlayer : Component
     /// <summary>Opened over the results it was asked from: leaving goes back to them, waiting as they stood.</summary>
     public bool overResults;
 
+    /// <summary>
+    /// The player's own best distance in the replay's mode, for its results card: the sandbox holds the record as it
+    /// stood when the run flew (the course's wooden board stands there), not the best as it is now.
+    /// </summary>
+    public float playersBestDistance;
+
     private int next;
     private int waited;
     private int checkedSamples;

@@ -65,8 +65,9 @@ public sealed class StatisticPage : Component
         Log.Info("dist: " + gm.distanse.ToString(CultureInfo.InvariantCulture));
 
         Set(distance, GameNumbers.Distance(gm.distanse));
-        var best = Prefs.GetGameMode() == GameDict.GameMode.STORY
-            ? Prefs.GetBestDistanceStory()
+        // A replay's store holds the record as the run found it; the card shows the best as it is now, as its other rows do.
+        var best = gm.replay != null ? gm.replay.playersBestDistance
+            : Prefs.GetGameMode() == GameDict.GameMode.STORY ? Prefs.GetBestDistanceStory()
             : Prefs.GetBestDistanceSurvival();
         Set(bestDistance, GameNumbers.Distance(best));
         replayMark?.SetActive(gm.IsReplay);

@@ -20,13 +20,14 @@ public sealed class WatchAgainTests
     private const int FlightBudget = 60 * 60 * 5;
 
     /// <summary>
-    /// Watch again on the results plays the run to its own results, marked as a replay, paying nothing; leaving the
-    /// replay (Esc in flight, or its card's Back) comes back to the results it was asked from, as they stood.
+    /// Watch again on the results plays the run to its own results, marked as a replay, paying nothing, beside the
+    /// player's bests as they stand; leaving the replay (Esc in flight, or its card's Back) comes back to the results
+    /// it was asked from, as they stood.
     /// </summary>
     [Fact]
     public void Watch_again_on_the_results_plays_the_run_to_its_results_marked_as_a_replay_and_leaving_comes_back_to_them()
     {
-        using var session = Game0Session.Open(71, () => Prefs.SetPowerLevel(Powers.START_SPEED, 2));
+        using var session = Game0Session.Open(71, () => { Prefs.SetGameMode(GameMode.STORY); Prefs.SetPowerLevel(Powers.START_SPEED, 2); });
         var gm = session.Gm;
         session.PlayPerfectStrike();
         Assert.True(session.WaitUntilEnded(FlightBudget), "the run never ended");
@@ -35,6 +36,7 @@ public sealed class WatchAgainTests
         Assert.True(page.watchAgainButton!.ActiveSelf);
         Assert.False(page.replayMark!.ActiveSelf);
         var (distance, cash, runs) = (page.distance!.Text, Prefs.GetCash(), RunHistory.Runs().Count);
+        var bests = Bests(page);
 
         GMGame Watch()
         {
@@ -71,6 +73,9 @@ public sealed class WatchAgainTests
         var results = replay.statisticPage!;
         Assert.True(replay.replay!.EndedAsKept);
         Assert.Equal(distance, results.distance!.Text);
+
+        // The bests as they are now, as on the run's own card: not the record the run set out to beat.
+        Assert.Equal(bests, Bests(results));
         Assert.True(results.replayMark!.ActiveSelf);
         Assert.False(results.watchAgainButton!.ActiveSelf);
         Assert.Equal(cash, Prefs.GetCash());
@@ -83,6 +88,9 @@ public sealed class WatchAgainTests
         session.Host.PressKey(Key.Escape);
         Assert.True(session.WaitForScene(GameScenes.Menu), "Esc on the results did not go to the menu");
     }
+
+    private static string Bests(StatisticPage page) =>
+        string.Join(" / ", page.bestCash!.Text, page.bestDistance!.Text, page.bestMaxSpeed!.Text, page.bestSmash!.Text);
 
     /// <summary>
     /// A replay opens on the starter's gauge, as the run did: the strip saying it is a replay keeps clear of the gauge

@@ -30,6 +30,7 @@ public static class ReplayScene
         var record = request.Record;
         var sandbox = new SandboxKeyValueStore(player);
         KeyValueStore.Current = sandbox;
+        var best = record?.Mode == GameDict.GameMode.SURVIVAL ? Prefs.GetBestDistanceSurvival() : Prefs.GetBestDistanceStory();
         record?.ApplyToPlayer();
         Prefs.SetCanShowGhost(false);
 
@@ -48,6 +49,7 @@ public static class ReplayScene
         replay.gameRandom = gameRandom;
         replay.returnTo = request.ReturnTo;
         replay.overResults = request.OverResults && scene.Game.KeptSceneName != null;
+        replay.playersBestDistance = best;
         gm.replay = replay;
         gm.dailyDay = record?.DailyDay ?? 0;
 
