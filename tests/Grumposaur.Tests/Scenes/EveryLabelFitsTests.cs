@@ -115,6 +115,33 @@ public sealed class EveryLabelFitsTests
         }
     }
 
+    /// <summary>
+    /// The run's picture of a long survival run (the widest figures a run makes): its four figures, each shrunk to its
+    /// own column, keep a clear gap between them in every language, read as four numbers and not as one line.
+    /// </summary>
+    [TextFontsTheory]
+    [MemberData(nameof(LanguagesOnly))]
+    public void The_pictures_figures_of_a_long_run_keep_apart(string language)
+    {
+        using var art = new RealArt();
+        using var check = new LabelCheck(language);
+        var scene = Open(GameScenes.Game0, language, SceneTextStates.Saves[^1].Save);
+        var gm = scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
+        (gm.distanse, gm.maxSpeed, gm.cash, gm.smash) = (32_915.1f, 126.01f, 83_884, 957);
+        gm.picture!.Fill();
+        string[] figures = ["Distance", "TopSpeed", "Cash", "Smashes"];
+        var inks = check.DrawnInks(scene, gm.picture.canvas!, figures);
+        Assert.Equal(figures.Length, inks.Count);
+        for (var i = 1; i < figures.Length; i++)
+        {
+            var gap = inks[figures[i]].Min.X - inks[figures[i - 1]].Max.X;
+            Assert.True(gap >= MinimumFigureGap, $"{language}: {figures[i - 1]} and {figures[i]} are {gap:0.0} apart, want {MinimumFigureGap}");
+        }
+    }
+
+    /// <summary>Canvas units between two of the picture's figures: about a space of their size.</summary>
+    private const float MinimumFigureGap = 8f;
+
     public static TheoryData<string> LanguagesOnly() => new(Languages);
 
     private static IEnumerable<string> SceneNames()

@@ -221,6 +221,23 @@ internal sealed class LabelCheck : IDisposable
         return sizes;
     }
 
+    /// <summary>The canvas box each named label of <paramref name="root"/> covers with its text, after best fit.</summary>
+    public Dictionary<string, (Vector2 Min, Vector2 Max)> DrawnInks(Scene scene, GameObject root, params string[] names)
+    {
+        UILayout.CollectEverything(scene, nodes);
+        textLanguage = scene.Game.TextLanguage?.Invoke();
+        var inks = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        foreach (var node in nodes)
+        {
+            if (names.Contains(node.Object.Name) && IsUnder(node.Object, root) && node.Object.GetComponent<UILabel>() is { } label)
+            {
+                inks[node.Object.Name] = InkOf(label, node, LayoutOf(label, node).Block);
+            }
+        }
+
+        return inks;
+    }
+
     /// <summary>The label laid out as drawn, in canvas units: its box and font grown or shrunk with the rectangle's scale.</summary>
     public (TextBlock Block, TextOptions Options) LayoutOf(UILabel label, UINode node)
     {

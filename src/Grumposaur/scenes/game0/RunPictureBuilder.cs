@@ -19,6 +19,10 @@ internal static class RunPictureBuilder
     private const float FiguresY = -68f;
     private const float ChartY = -112f;
     private const float FigureWidth = 124f;
+
+    // A figure's value keeps this much of its column free, half each side: a long run's shrink to fit, and
+    // "6,479.67m" and "89.62km/h" side by side still read as two numbers.
+    private const float FigureGap = 14f;
     private static float BandMiddle => CardSize.Y * (250f + 291f) / 2f / 300f;
 
     // Where the legend's captions (22 high) sit under the chart's plot, from the chart page's top: see RunChartBuilder.
@@ -86,7 +90,7 @@ internal static class RunPictureBuilder
         var caption = HudKit.Caption(card, name + "Caption", captionKey, UIBuilder.TopLeft, new Vector2(x, FiguresY), new Vector2(FigureWidth, 24), 15, title: false, pivot: UIBuilder.TopLeft);
         caption.Color = HudKit.Brown;
         caption.Wrap = false;
-        var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(x, FiguresY - 26), new Vector2(FigureWidth, 40), 26, title: false, pivot: UIBuilder.TopLeft);
+        var value = HudKit.Text(card, name, "", UIBuilder.TopLeft, new Vector2(x + FigureGap / 2f, FiguresY - 26), new Vector2(FigureWidth - FigureGap, 40), 26, title: false, pivot: UIBuilder.TopLeft);
         value.Bold = true;
         value.Wrap = false;
         x += FigureWidth + 2f;
