@@ -41,6 +41,12 @@ public static class GameLauncher
         // Scanning the art (every file's view box) reads nothing of the player's and writes nothing: it runs beside
         // the checks and the save's opening, so the window is asked for sooner.
         var scanning = Task.Run(OpenArt);
+        if (!options.Headless && CacheFolder.Resolve(options.DataDirectory, Identity) is { } cache && new AtlasCache(cache).IsEmpty)
+        {
+            // All of the art will be drawn: the SVG library sets itself up meanwhile.
+            _ = Task.Run(ArtLibrary.PrepareDrawing);
+        }
+
         try
         {
             return Run(options, scanning);

@@ -93,6 +93,12 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
     /// <summary>The pixel scales of the last group installed (world pixels per unit, UI pixels per canvas unit).</summary>
     public (float World, float Ui) Scale { get; private set; }
 
+    /// <summary>
+    /// Sets up the SVG reader and rasterizer ahead of the first sprite drawn (a start that will draw its art: the first
+    /// file otherwise costs some 100 ms, which every worker drawing a sprite waits for).
+    /// </summary>
+    public static void PrepareDrawing() => SpriteRasterizer.SetUp();
+
     /// <summary>The group a sprite of that name belongs to: the folder it is in ("ui/comic/p1a" is in "ui/comic").</summary>
     public static string GroupOf(string spriteName)
     {

@@ -56,6 +56,22 @@ public sealed class AtlasCache
 
     public string PathOf(string group, string key) => Path.Combine(Folder, PrefixOf(group) + key + FileSuffix);
 
+    /// <summary>No atlas of any group is kept (the game's first start, or a cleared cache): all of the art will be drawn.</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            try
+            {
+                return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, FilePrefix + "*" + FileSuffix).Any();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
     /// <summary>Whether a file for this group and key is there (not whether it checks out).</summary>
     public bool Has(string group, string key) => File.Exists(PathOf(group, key));
 

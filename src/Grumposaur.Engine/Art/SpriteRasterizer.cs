@@ -13,6 +13,21 @@ internal static class SpriteRasterizer
 {
     private const int BleedPasses = 2;
 
+    /// <summary>
+    /// Reads and draws a one-pixel SVG: the SVG library sets itself up on its first file (some 100 ms of one thread,
+    /// which every other thread drawing a sprite waits for), so that can be done before the first sprite is drawn.
+    /// </summary>
+    public static void SetUp()
+    {
+        using var svg = new SKSvg();
+        using var picture = svg.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1 1\"><path d=\"M0,0 L1,0 L1,1 Z\" fill=\"#FFFFFF\" stroke=\"#000000\"/></svg>");
+        using var surface = SKSurface.Create(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (picture != null && surface != null)
+        {
+            surface.Canvas.DrawPicture(picture);
+        }
+    }
+
     /// <summary>Loads a sprite's SVG for drawing; null (and a log line) when it cannot be drawn.</summary>
     public static SKSvg? Load(SpriteInfo sprite)
     {

@@ -31,7 +31,9 @@ public sealed class AtlasCacheTests : IDisposable
     [Fact]
     public void A_second_start_reads_the_same_pixels_and_places_from_the_cache()
     {
+        Assert.True(cache.IsEmpty, "a cache that was never written holds something");
         var (first, firstPlaces) = Prepare();
+        Assert.False(cache.IsEmpty);
         // One file per group: the checker's, the balls' and the interface's.
         Assert.Equal(["atlas-_missing-", "atlas-balls-", "atlas-ui-"], Directory.GetFiles(cache.Folder, "atlas-*.bin").Select(f => Path.GetFileName(f)[..^36]).Order());
 
