@@ -45,6 +45,9 @@ public sealed class ReplayPlayer : Component
     /// </summary>
     public float playersBestDistance;
 
+    /// <summary>The kept run's row, when known: its date goes on the run's picture.</summary>
+    public RunSummary? summary;
+
     private int next;
     private int waited;
     private int checkedSamples;

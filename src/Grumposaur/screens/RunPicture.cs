@@ -50,6 +50,9 @@ public sealed class RunPicture : Component
         return path;
     }
 
+    /// <summary>When the run on the card flew: a replay's is the kept run's, not the moment it was watched again.</summary>
+    private DateTime FlownAt => (gm?.lastRun ?? gm?.replay?.summary)?.PlayedAt.ToLocalTime() ?? DateTime.Now;
+
     /// <summary>Fills the card from the run that has just ended and asks the window to draw it into the pictures folder.</summary>
     public void Save()
     {
@@ -69,7 +72,7 @@ public sealed class RunPicture : Component
             }
 
             Directory.CreateDirectory(folder);
-            path = FileFor(folder, DateTime.Now, gm.distanse);
+            path = FileFor(folder, FlownAt, gm.distanse);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -104,7 +107,7 @@ public sealed class RunPicture : Component
         Set(smashes, GameNumbers.Whole(gm.smash));
         Set(mode, gm.dailyDay > 0 ? Translations.GetTranslationByKey("DAILY_COURSE") + " " + DailyCourse.DateOf(gm.dailyDay)
             : Translations.GetTranslationByKey(Prefs.GetGameMode() == GameDict.GameMode.SURVIVAL ? "MENU_SURVIVAL" : "MENU_STORY"));
-        Set(date, (gm.lastRun?.PlayedAt.ToLocalTime() ?? DateTime.Now).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
+        Set(date, FlownAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
         var ballIndex = Math.Clamp(Prefs.GetSelectedBall(), 0, GMGame.BallCount - 1);
         var stickIndex = Math.Clamp(Prefs.GetSelectedStick(), 0, GMGame.StickCount - 1);
         if (ball != null)

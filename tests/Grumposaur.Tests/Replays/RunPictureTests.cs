@@ -1,5 +1,7 @@
 using Grumposaur.Data;
 using Grumposaur.Engine.Core;
+using Grumposaur.Run;
+using Grumposaur.Scenes;
 using Grumposaur.Tests.Hosts;
 using Grumposaur.Tests.Scenarios;
 using Xunit.Abstractions;
@@ -79,6 +81,43 @@ public sealed class RunPictureTests : IDisposable
         session.Host.RunSeconds(6f);
         session.Tap(session.Object("SavePicture"));
         Assert.Equal(Translations.GetTranslationByKey("PICTURE_FAILED").Replace("{0}", "there is no window to draw it in", StringComparison.Ordinal), Banner(session));
+    }
+
+    /// <summary>
+    /// The picture of a kept run watched again carries the day and hour that run flew, on its card and in its name, not
+    /// the moment it was watched.
+    /// </summary>
+    [Fact]
+    public void A_replays_picture_is_dated_when_the_run_flew()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the folder is found by the XDG variable this test sets
+        }
+
+        using var session = Game0Session.Open(93);
+        var taken = new List<PictureRequest>();
+        session.Host.Pictures = picture =>
+        {
+            taken.Add(picture);
+            return null;
+        };
+        session.PlayPerfectStrike();
+        Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
+        var gm = session.Gm;
+        var flown = new DateTime(2026, 5, 17, 9, 30, 0, DateTimeKind.Utc);
+        var kept = RunHistory.Record(gm.lastRun!, gm.recorder!.Trace!, flown, gm.recorder.replay);
+
+        session.Game.SessionState<ReplayRequest>().Set(gm.recorder.replay!, gm.recorder.Trace, kept, GameScenes.Menu);
+        session.Game.LoadSceneNow(GameScenes.Replay);
+        var replay = session.Gm;
+        Assert.True(session.Host.RunUntil(() => replay.replay!.Started && !replay.isPlayed && !replay.petIsFree, 60 * 60 * 5), "the replay never ended");
+        session.WaitForResults();
+        session.Tap(session.Object("SavePicture"));
+
+        var local = flown.ToLocalTime();
+        Assert.Equal(local.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture), replay.picture!.date!.Text);
+        Assert.StartsWith($"grumposaur-{local:yyyy-MM-dd}-", Path.GetFileName(Assert.Single(taken).Path));
     }
 
     /// <summary>

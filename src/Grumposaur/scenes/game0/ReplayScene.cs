@@ -50,6 +50,7 @@ public static class ReplayScene
         replay.returnTo = request.ReturnTo;
         replay.overResults = request.OverResults && scene.Game.KeptSceneName != null;
         replay.playersBestDistance = best;
+        replay.summary = request.Summary;
         gm.replay = replay;
         gm.dailyDay = record?.DailyDay ?? 0;
 
