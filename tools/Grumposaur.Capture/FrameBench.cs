@@ -19,6 +19,7 @@ internal static class FrameBench
 {
     private const string OneSession = "--one";
     private const string Bare = "bare";
+    private const string Fill = "fill";
 
     /// <summary>Two seconds in: every scene opens behind its curtain for 1.2 s.</summary>
     private const int AfterCurtain = 120;
@@ -190,9 +191,9 @@ internal static class FrameBench
     private static int RunOne(string name, WindowSizeArg size, int frames, bool sound)
     {
         var times = new FrameTimes { CountsFill = true };
-        if (name == Bare)
+        if (name == Bare || FillScreens(name) is not null)
         {
-            BareWindow.Run(new WindowSettings { Title = GameLauncher.Identity.Title, Width = size.Width, Height = size.Height, Uncapped = true, FrameTimes = times }, AfterCurtain, frames, sound);
+            BareWindow.Run(new WindowSettings { Title = GameLauncher.Identity.Title, Width = size.Width, Height = size.Height, Uncapped = true, FrameTimes = times }, AfterCurtain, frames, sound, FillScreens(name) ?? 0f);
         }
         else
         {
@@ -225,6 +226,15 @@ internal static class FrameBench
 
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
+
+    /// <summary>
+    /// The screens a floor session ("fill1.8": the bare window filling 1.8 screens with one picture) fills; null for
+    /// any other session. What filling that many screens costs at the least, against the bare clear.
+    /// </summary>
+    private static float? FillScreens(string name) =>
+        name.StartsWith(Fill, StringComparison.Ordinal) && float.TryParse(name[Fill.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out var screens) && screens > 0f
+            ? screens
+            : null;
 
     internal static WindowSizeArg SizeOf(string text)
     {
