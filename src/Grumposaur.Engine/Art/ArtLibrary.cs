@@ -262,6 +262,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
             sprite.IsOpaque = atlas.Opaque[i];
             sprite.OpaqueArea = atlas.Missing[i] ? SpriteArea.None : atlas.OpaqueAreas[i];
             sprite.InkedAreas = atlas.Missing[i] ? [] : atlas.InkedAreas[i];
+            sprite.FlatAreas = atlas.Missing[i] ? [] : atlas.FlatAreas[i];
             sprite.IsMissing |= atlas.Missing[i];
         }
 
@@ -284,6 +285,7 @@ public sealed class ArtLibrary : ISpriteCatalog, IDisposable
             sprite.ClearLevels();
             sprite.OpaqueArea = SpriteArea.None;
             sprite.InkedAreas = [];
+            sprite.FlatAreas = [];
         }
 
         foreach (var slot in was.Slots)

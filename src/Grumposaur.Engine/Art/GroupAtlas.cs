@@ -17,11 +17,13 @@ public sealed class GroupAtlas
         Opaque = opaque;
         OpaqueAreas = new SpriteArea[sprites.Count];
         InkedAreas = new SpriteArea[sprites.Count][];
+        FlatAreas = new FlatArea[sprites.Count][];
         Parallel.For(0, sprites.Count, i =>
         {
             var (page, rect) = levels[i][0];
             OpaqueAreas[i] = SpriteAreas.Opaque(pages[page], rect);
             InkedAreas[i] = SpriteAreas.Inked(pages[page], rect);
+            FlatAreas[i] = SpriteAreas.Flat(pages[page], rect);
         });
     }
 
@@ -48,6 +50,9 @@ public sealed class GroupAtlas
 
     /// <summary>Each sprite's inked areas (empty: draw it whole), found in its largest copy's pixels.</summary>
     internal SpriteArea[][] InkedAreas { get; }
+
+    /// <summary>Each sprite's flat areas (parts of one colour), found in its largest copy's pixels.</summary>
+    internal FlatArea[][] FlatAreas { get; }
 
     /// <summary>The cache write of freshly drawn pages, if one is running: the pixels stay until it is done.</summary>
     internal Task? PendingSave { get; set; }

@@ -148,6 +148,14 @@ public sealed class RaylibAtlas : ISpriteTextures, IAtlasPages, IDisposable
     /// <summary>The sprite's inked areas, kept as <see cref="OpaqueAreaOf"/> is; none (draw it whole) for a smaller copy.</summary>
     public SpriteArea[] InkedAreasOf(string name, Rectangle source) => AreasHold(name, source, out var sprite) ? sprite.InkedAreas : [];
 
+    /// <summary>
+    /// The sprite's flat areas when drawn from its largest copy, where they were found; none for a smaller copy (drawn
+    /// afresh at its size, its edges may fall a texel apart from the largest's).
+    /// </summary>
+    public FlatArea[] FlatAreasOf(string name, Rectangle source) =>
+        Art.TryGet(name, out var sprite) && !sprite.IsMissing && sprite.AtlasPage >= 0
+        && MathF.Abs(source.Width) == sprite.AtlasRect.Width && MathF.Abs(source.Height) == sprite.AtlasRect.Height ? sprite.FlatAreas : [];
+
     /// <summary>The areas found in the largest copy hold for this one: it is at least half as large.</summary>
     private bool AreasHold(string name, Rectangle source, out SpriteInfo sprite) =>
         Art.TryGet(name, out sprite) && !sprite.IsMissing && sprite.AtlasPage >= 0 && MathF.Abs(source.Width) * 2f >= sprite.AtlasRect.Width;

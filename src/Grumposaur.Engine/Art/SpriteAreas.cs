@@ -186,6 +186,94 @@ public static class SpriteAreas
             Span(f.R1 - 1, rows, rect.Height).To / (float)rect.Height)).ToArray();
     }
 
+    /// <summary>Flat areas narrower or lower than this many texels aren't worth drawing apart.</summary>
+    private const int SmallestFlatSide = 32;
+
+    /// <summary>Nor are those of fewer texels than this: each costs the renderer a few more quads.</summary>
+    private const int SmallestFlat = 128 * 128;
+
+    /// <summary>A sprite is drawn as at most this many flat areas.</summary>
+    private const int MostFlats = 8;
+
+    /// <summary>
+    /// The parts of a sprite where every texel is one opaque colour, less <see cref="Margin"/> texels on every side, so
+    /// a filtered sample anywhere inside reads that colour alone: the renderer fills them with the colour, which a
+    /// software renderer does at a fraction of the cost of sampling and blending the texels. Found row by row: each
+    /// row's longest run of one colour, rows of the same colour joined downward while their runs overlap by nearly all of
+    /// the width so far and are not much wider (the bands of a sky, the face of a card under its rim): where a wave or a
+    /// rounded corner starts to cut in, an area ends, and where it gives way, a wider one starts. Largest first; empty when none is worth it.
+    /// </summary>
+    public static FlatArea[] Flat(AtlasPage page, PixelRect rect)
+    {
+        if (rect.Width < SmallestFlatSide + 2 * Margin || rect.Height < SmallestFlatSide + 2 * Margin)
+        {
+            return [];
+        }
+
+        var px = page.Pixels;
+        var found = new List<(int X0, int X1, int Y0, int Y1, uint Colour)>();
+        (int X0, int X1, int Y0, uint Colour) open = default;
+        var isOpen = false;
+        for (var y = 0; y <= rect.Height; y++)
+        {
+            var (runColour, a, b) = y < rect.Height ? LongestRun(px, page.Width, rect, y) : (0u, 0, 0);
+            if (isOpen)
+            {
+                var x0 = Math.Max(open.X0, a);
+                var x1 = Math.Min(open.X1, b);
+                var width = open.X1 - open.X0;
+                if (runColour == open.Colour && b > a && (x1 - x0) * 64 >= width * 63 && (b - a) * 63 <= width * 64)
+                {
+                    open = (x0, x1, open.Y0, open.Colour);
+                    continue;
+                }
+
+                found.Add((open.X0, open.X1, open.Y0, y, open.Colour));
+                isOpen = false;
+            }
+
+            if (b - a >= SmallestFlatSide + 2 * Margin)
+            {
+                open = (a, b, y, runColour);
+                isOpen = true;
+            }
+        }
+
+        return found
+            .Select(f => (X0: f.X0 + Margin, X1: f.X1 - Margin, Y0: f.Y0 + Margin, Y1: f.Y1 - Margin, f.Colour))
+            .Where(f => f.X1 - f.X0 >= SmallestFlatSide && f.Y1 - f.Y0 >= SmallestFlatSide && (long)(f.X1 - f.X0) * (f.Y1 - f.Y0) >= SmallestFlat)
+            .OrderByDescending(f => (long)(f.X1 - f.X0) * (f.Y1 - f.Y0))
+            .Take(MostFlats)
+            .Select(f => new FlatArea(
+                new SpriteArea(f.X0 / (float)rect.Width, f.Y0 / (float)rect.Height, f.X1 / (float)rect.Width, f.Y1 / (float)rect.Height),
+                (byte)f.Colour, (byte)(f.Colour >> 8), (byte)(f.Colour >> 16)))
+            .ToArray();
+    }
+
+    /// <summary>The longest run of one opaque colour in a row of the sprite (colour as RGBA little-endian; from, to).</summary>
+    private static (uint Colour, int From, int To) LongestRun(Span<byte> px, int pageWidth, PixelRect rect, int y)
+    {
+        var row = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(px.Slice((rect.Y + y) * pageWidth * 4 + rect.X * 4, rect.Width * 4));
+        (uint Colour, int From, int To) best = (0u, 0, 0);
+        var start = 0;
+        for (var x = 1; x <= row.Length; x++)
+        {
+            if (x < row.Length && row[x] == row[start])
+            {
+                continue;
+            }
+
+            if (x - start > best.To - best.From && row[start] >> 24 == 255)
+            {
+                best = (row[start], start, x);
+            }
+
+            start = x;
+        }
+
+        return best;
+    }
+
     /// <summary>The texels of cell <paramref name="i"/> of <paramref name="count"/> along a side of <paramref name="length"/>.</summary>
     private static (int From, int To) Span(int i, int count, int length) => (i * length / count, (i + 1) * length / count);
 }

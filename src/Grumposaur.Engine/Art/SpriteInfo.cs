@@ -54,6 +54,9 @@ public sealed class SpriteInfo
     /// <summary>The parts of the sprite that hold any ink (empty: all of it, or not installed); the rest draws nothing.</summary>
     public SpriteArea[] InkedAreas { get; internal set; } = [];
 
+    /// <summary>The parts of the largest copy where every texel is one opaque colour (empty: none, or not installed).</summary>
+    public FlatArea[] FlatAreas { get; internal set; } = [];
+
     /// <summary>The atlas page slot of the largest copy (<see cref="ArtLibrary.Pages"/>), -1 while its group is not installed.</summary>
     public int AtlasPage { get; internal set; } = -1;
 

@@ -49,7 +49,7 @@ public sealed class SpriteAreasTests : IDisposable
     }
 
     [Fact]
-    public void A_ring_has_no_opaque_area_and_a_sprite_with_ink_everywhere_no_inked_parts()
+    public void A_ring_has_no_opaque_or_flat_area_and_a_sprite_with_ink_everywhere_no_inked_parts()
     {
         folder.Write("effects/ring", Ring);
         folder.Write("ui/card", Card);
@@ -57,6 +57,7 @@ public sealed class SpriteAreasTests : IDisposable
         art.Rasterize(100f, 2f);
 
         Assert.True(art.Get("effects/ring").OpaqueArea.IsEmpty);
+        Assert.Empty(art.Get("effects/ring").FlatAreas);
         Assert.Empty(art.Get("ui/card").InkedAreas);
     }
 
@@ -99,6 +100,45 @@ public sealed class SpriteAreasTests : IDisposable
 
         // The sky over the valleys is left out: a good share of the picture.
         Assert.InRange(inside / (double)(rect.Width * rect.Height), 0.3, 0.85);
+    }
+
+    // Three bands of sky, the upper two parted by a wave; a card with a lighter strip over its face.
+    private const string Sky = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1600 900\"><rect width=\"1600\" height=\"900\" fill=\"#7EC8F0\"/>"
+        + "<path d=\"M0,300 C400,260 800,340 1600,300 L1600,900 L0,900Z\" fill=\"#96D4F4\"/><rect y=\"600\" width=\"1600\" height=\"300\" fill=\"#CFEFFF\"/></svg>";
+
+    private const string StripedCard = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 400 300\"><rect x=\"3\" y=\"3\" width=\"394\" height=\"294\" rx=\"24\" fill=\"#1E4A7A\"/>"
+        + "<rect x=\"30\" y=\"20\" width=\"340\" height=\"40\" rx=\"12\" fill=\"#3A6EA8\"/></svg>";
+
+    [Theory]
+    [InlineData("scenery/sky", Sky, 3, 0.7)]
+    [InlineData("ui/striped_card", StripedCard, 1, 0.5)]
+    public void Each_flat_area_is_one_colour_with_its_margin_and_they_take_most_of_the_picture(string name, string svg, int leastAreas, double leastShare)
+    {
+        folder.Write(name, svg);
+        using var art = new ArtLibrary(folder.Root);
+        var pages = art.Rasterize(100f, 2f);
+        var sprite = art.Get(name);
+        var page = pages[sprite.AtlasPage];
+        var rect = sprite.AtlasRect;
+
+        Assert.True(sprite.FlatAreas.Length >= leastAreas, $"{name}: {sprite.FlatAreas.Length} flat area(s)");
+        long texels = 0;
+        foreach (var flat in sprite.FlatAreas)
+        {
+            var (x0, y0, x1, y1) = Texels(flat.Area, rect);
+            texels += (long)(x1 - x0) * (y1 - y0);
+            for (var y = y0 - SpriteAreas.Margin; y < y1 + SpriteAreas.Margin; y++)
+            {
+                for (var x = x0 - SpriteAreas.Margin; x < x1 + SpriteAreas.Margin; x++)
+                {
+                    var at = ((y * page.Width) + x) * 4;
+                    var texel = (page.Pixels[at], page.Pixels[at + 1], page.Pixels[at + 2], page.Pixels[at + 3]);
+                    Assert.True(texel == (flat.R, flat.G, flat.B, (byte)255), $"{name}: texel {x},{y} within the margin of a flat area is {texel}, not its colour");
+                }
+            }
+        }
+
+        Assert.True(texels >= leastShare * rect.Width * rect.Height, $"{name}: flat areas hold only {texels / (double)(rect.Width * rect.Height):P0} of it");
     }
 
     private static (int X0, int Y0, int X1, int Y1) Texels(SpriteArea area, PixelRect rect) =>

@@ -19,4 +19,7 @@ public interface ISpriteTextures
 
     /// <summary>The parts of the sprite that hold any ink when drawn from the copy at <paramref name="source"/>; empty: all of it.</summary>
     Art.SpriteArea[] InkedAreasOf(string name, Rectangle source) => [];
+
+    /// <summary>The parts of the sprite of one opaque colour when drawn from the copy at <paramref name="source"/>; empty: none.</summary>
+    Art.FlatArea[] FlatAreasOf(string name, Rectangle source) => [];
 }

@@ -19,7 +19,9 @@ namespace Grumposaur.Engine.Hosts.Window;
 /// and what lies under opaque UI panels. For the last, the world and the UI below the first opaque panel are drawn
 /// once per uncovered piece of the picture, each piece its own scissor rectangle; UI after it is skipped when a later
 /// opaque panel hides it whole. Below that, upright sprites and UI pictures are drawn as the parts of themselves that
-/// hold ink and that no opaque sprite or UI picture drawn later covers. A see-through shade over the whole picture is
+/// hold ink and that no opaque sprite or UI picture drawn later covers, and the parts of those where the picture is one
+/// opaque colour (a band of sky, a card's face) as that colour with blending off, which costs a software renderer a
+/// fraction of sampling and blending the same texels. A see-through shade over the whole picture is
 /// not drawn over it but as a tint of everything under it, and a see-through copy of a picture over an opaque copy as
 /// a tint of the copy inside it.
 /// </remarks>
@@ -33,6 +35,12 @@ public sealed class SceneRenderer
     /// between strips of ground leave slivers).
     /// </summary>
     private const int MaxFragments = 64;
+
+    /// <summary>
+    /// What a sprite's flat parts must add up to, as a share of the picture, to be drawn as their colours: each time
+    /// blending is turned off and on again, the batch so far is drawn, which costs about as much as filling this.
+    /// </summary>
+    private const float FlatWorthIt = 1f / 40f;
 
     private readonly List<WorldItem> worldItems = new();
     private readonly List<UINode> uiNodes = new();
@@ -52,6 +60,12 @@ public sealed class SceneRenderer
     private List<ScreenBox> fragments = new();
     private List<ScreenBox> fragmentsScratch = new();
     private readonly List<ScreenBox> outside = new();
+
+    // The flat areas of what is being drawn, on the screen with their colours, and the parts of it drawn as them.
+    private readonly List<(ScreenBox Box, Raylib_cs.Color Colour)> flatBoxes = new();
+    private readonly List<(ScreenBox Box, Raylib_cs.Color Colour)> flatParts = new();
+    private readonly List<ScreenBox> unsplit = new();
+    private float flatWorthIt;
     private readonly ISpriteTextures textures;
     private readonly ITextDrawer text;
     private readonly RaylibOverlay overlay;
@@ -85,6 +99,7 @@ public sealed class SceneRenderer
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         textLanguage = scene.Game.TextLanguage?.Invoke();
         var picture = new ScreenBox(MathF.Floor(vp.X), MathF.Floor(vp.Y), MathF.Floor(vp.X) + MathF.Ceiling(vp.Width), MathF.Floor(vp.Y) + MathF.Ceiling(vp.Height));
+        flatWorthIt = picture.Width * picture.Height * FlatWorthIt;
         var camera = Camera.MainOf(scene);
         CollectWorld(scene, camera, vp, picture);
         CollectUi(scene, vp, picture);
@@ -176,6 +191,7 @@ public sealed class SceneRenderer
             SpriteCatalog.Current.TryGetSprite(sr.Sprite, out _, out var pivot);
             var flipX = (scale.X < 0) ^ sr.FlipX;
             var flipY = scale.Y < 0;
+            var flats = Culling && sr.Color.A >= 1f ? textures.FlatAreasOf(sr.Sprite, src) : [];
 
             var pos = ToScreen(vp, centre, ppu, new Vector2(p.X, p.Y));
             var px = pivot.X;
@@ -204,6 +220,11 @@ public sealed class SceneRenderer
                 continue;
             }
 
+            if (!upright)
+            {
+                flats = [];
+            }
+
             var cover = default(ScreenBox);
             SpriteArea[] inked = [];
             if (Culling && upright)
@@ -216,14 +237,14 @@ public sealed class SceneRenderer
                 inked = textures.InkedAreasOf(sr.Sprite, src);
             }
 
-            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), upright ? 0f : rotation, RaylibColors.Of(sr.Color), bounds, cover, inked, flipX, flipY, upright && TexelSampling.IsOneToOne(src, w, h)));
+            worldItems.Add(new WorldItem(sr.Order, sr.GameObject.Id, null, tex, src, new Rectangle(pos.X, pos.Y, w, h), new Vector2(px * w, py * h), upright ? 0f : rotation, RaylibColors.Of(sr.Color), bounds, cover, inked, flats, flipX, flipY, upright && TexelSampling.IsOneToOne(src, w, h)));
         }
 
         foreach (var burst in scene.ComponentsOf<ParticleBurst>())
         {
             if (burst.Alive && burst.Sprite != null && burst.GameObject.ActiveInHierarchy)
             {
-                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, default, [], false, false, false));
+                worldItems.Add(new WorldItem(burst.Order, burst.GameObject.Id, burst, default, default, default, default, 0f, default, picture, default, [], [], false, false, false));
             }
         }
 
@@ -336,17 +357,96 @@ public sealed class SceneRenderer
             return;
         }
 
-        if (!cut || item.Rotation != 0f)
+        PlaceFlats(item.Flats, item.Bounds, item.FlipX, item.FlipY, item.Tint);
+        if ((!cut && flatBoxes.Count == 0) || item.Rotation != 0f)
         {
             DrawWorldItem(item, vp);
             return;
         }
 
         var box = new Rectangle(item.Destination.X - item.Origin.X, item.Destination.Y - item.Origin.Y, item.Destination.Width, item.Destination.Height);
-        foreach (var fragment in fragments)
+        DrawFragments(item.Texture, item.Source, box, item.Tint, item.OneToOne);
+    }
+
+    /// <summary>
+    /// Puts a sprite's flat areas on the screen (whole pixels only), each with its colour times the tint; none when
+    /// they add up to too little to be worth it.
+    /// </summary>
+    private void PlaceFlats(FlatArea[] flats, ScreenBox drawn, bool flipX, bool flipY, Raylib_cs.Color tint)
+    {
+        flatBoxes.Clear();
+        var pixels = 0f;
+        foreach (var flat in flats)
         {
-            DrawPart(item.Texture, item.Source, box, item.Tint, item.OneToOne, fragment);
+            var box = CoverOf(Flipped(flat.Area, flipX, flipY), drawn);
+            if (!box.IsEmpty)
+            {
+                flatBoxes.Add((box, new Raylib_cs.Color(Times(flat.R, tint.R), Times(flat.G, tint.G), Times(flat.B, tint.B), (byte)255)));
+                pixels += box.Width * box.Height;
+            }
         }
+
+        if (pixels < flatWorthIt)
+        {
+            flatBoxes.Clear();
+        }
+    }
+
+    /// <summary>A colour channel tinted as the texture draw does it (each as a share of 255, rounded).</summary>
+    private static byte Times(byte texel, byte tint) => (byte)((texel * tint + 127) / 255);
+
+    /// <summary>
+    /// Draws <see cref="fragments"/> of an upright quad over <paramref name="at"/>: the parts inside the flat areas
+    /// placed by <see cref="PlaceFlats"/> as their colour with blending off (the texels there are that opaque colour,
+    /// so the pixels come out the same, at a fraction of a software renderer's cost), the rest from the texture.
+    /// </summary>
+    private void DrawFragments(Texture2D texture, Rectangle source, Rectangle at, Raylib_cs.Color tint, bool oneToOne)
+    {
+        flatParts.Clear();
+        unsplit.Clear();
+        unsplit.AddRange(fragments);
+        var flatPixels = 0f;
+        foreach (var (flat, colour) in flatBoxes)
+        {
+            fragmentsScratch.Clear();
+            foreach (var fragment in fragments)
+            {
+                var inside = Intersection(fragment, flat);
+                if (inside.IsEmpty)
+                {
+                    fragmentsScratch.Add(fragment);
+                    continue;
+                }
+
+                flatParts.Add((inside, colour));
+                flatPixels += inside.Width * inside.Height;
+                fragment.Subtract(flat, fragmentsScratch);
+            }
+
+            (fragments, fragmentsScratch) = (fragmentsScratch, fragments);
+        }
+
+        var worthIt = flatPixels >= flatWorthIt;
+        foreach (var fragment in worthIt ? fragments : unsplit)
+        {
+            DrawPart(texture, source, at, tint, oneToOne, fragment);
+        }
+
+        if (!worthIt)
+        {
+            return;
+        }
+
+        // What is drawn with blending off overwrites what lies under it: the batch so far goes first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var (part, colour) in flatParts)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(part.Left, part.Top, part.Width, part.Height), colour);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -618,7 +718,7 @@ public sealed class SceneRenderer
         opaque = default;
         if (image.Flat)
         {
-            quad = new ImageQuad(default, default, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, upright ? 0f : -angle, RaylibColors.Of(tint), false, [], true);
+            quad = new ImageQuad(default, default, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, upright ? 0f : -angle, RaylibColors.Of(tint), false, [], [], true);
             opaque = mayCover ? new SpriteArea(0f, 0f, 1f, 1f) : default;
             return true;
         }
@@ -684,12 +784,13 @@ public sealed class SceneRenderer
         }
 
         var inked = Culling && upright && whole ? textures.InkedAreasOf(image.Sprite!, src) : [];
+        var flats = mayCover && whole ? textures.FlatAreasOf(image.Sprite!, src) : [];
         if (mirrored)
         {
             s.Width = -s.Width;
         }
 
-        quad = new ImageQuad(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, upright ? 0f : -angle, RaylibColors.Of(tint), upright && TexelSampling.IsOneToOne(s, dw, dh), inked, false);
+        quad = new ImageQuad(tex, s, new Rectangle(topLeft.X, topLeft.Y, dw, dh), origin, upright ? 0f : -angle, RaylibColors.Of(tint), upright && TexelSampling.IsOneToOne(s, dw, dh), inked, flats, false);
         return true;
     }
 
@@ -821,13 +922,20 @@ public sealed class SceneRenderer
             return;
         }
 
-        if (!cut && drawn.Inside.IsEmpty)
+        PlaceFlats(drawn.Inside.IsEmpty ? quad.Flats : [], box, quad.Source.Width < 0, false, quad.Tint);
+        if (!cut && drawn.Inside.IsEmpty && flatBoxes.Count == 0)
         {
             DrawWhole(quad);
             return;
         }
 
         var at = new Rectangle(box.Left, box.Top, box.Width, box.Height);
+        if (flatBoxes.Count > 0)
+        {
+            DrawFragments(quad.Texture, quad.Source, at, quad.Tint, quad.OneToOne);
+            return;
+        }
+
         foreach (var fragment in fragments)
         {
             if (!fragment.Intersects(drawn.Inside))
@@ -930,12 +1038,13 @@ public sealed class SceneRenderer
 
     /// <summary>
     /// One sprite (or a particle burst) ready to draw, with the window pixels it may touch and those it covers with
-    /// opaque pixels (empty when none), the parts of it with any ink (empty: all of it); an upright sprite has no rotation.
+    /// opaque pixels (empty when none), the parts of it with any ink (empty: all of it) and those of one opaque colour;
+    /// an upright sprite has no rotation.
     /// One to one: drawn upright at the size it was rasterized at, sampled nearest-texel.
     /// </summary>
     private readonly record struct WorldItem(
         int Order, long Id, ParticleBurst? Burst, Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation,
-        Raylib_cs.Color Tint, ScreenBox Bounds, ScreenBox Cover, SpriteArea[] Inked, bool FlipX, bool FlipY, bool OneToOne);
+        Raylib_cs.Color Tint, ScreenBox Bounds, ScreenBox Cover, SpriteArea[] Inked, FlatArea[] Flats, bool FlipX, bool FlipY, bool OneToOne);
 
     /// <summary>
     /// A UI rectangle that draws something: its picture, shapes and text, size in pixels, and the pixels it may touch;
@@ -955,10 +1064,10 @@ public sealed class SceneRenderer
     /// <summary>
     /// A UI picture ready to draw: its texels (running backwards when mirrored) over the rectangle at the node's corner,
     /// offset by the origin and turned about that corner (0: upright), or just its colour when flat; the parts with any
-    /// ink (empty: all of it).
+    /// ink (empty: all of it) and those of one opaque colour (none when it is cropped, turned or see-through).
     /// </summary>
     private readonly record struct ImageQuad(
-        Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint, bool OneToOne, SpriteArea[] Inked, bool Flat)
+        Texture2D Texture, Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation, Raylib_cs.Color Tint, bool OneToOne, SpriteArea[] Inked, FlatArea[] Flats, bool Flat)
     {
         /// <summary>The window pixels an upright quad is drawn over.</summary>
         public ScreenBox Box => new(Destination.X - Origin.X, Destination.Y - Origin.Y, Destination.X - Origin.X + Destination.Width, Destination.Y - Origin.Y + Destination.Height);
