@@ -56,6 +56,48 @@ public sealed class DailyCourseTests
         Assert.Equal("2025-06-01", DailyCourse.DateOf(Day));
     }
 
+    /// <summary>
+    /// The daily course's caption stands on the course's tap to start with the shop and the ways out: it keeps clear
+    /// of every one of them, and of the big tap to start, at every window shape.
+    /// </summary>
+    [Fact]
+    public void The_daily_caption_keeps_clear_of_the_tap_to_starts_buttons_at_every_shape()
+    {
+        using var session = Game0Session.Open(5, () =>
+        {
+            Prefs.SetSurvivalModeUnlock(true);
+            Prefs.SetGameMode(GameMode.SURVIVAL);
+        }, scene: GameScenes.Menu);
+        session.Game.SessionState<DailyTry>().Day = Day;
+        session.NextRun();
+        var caption = session.Object("DailyCaption");
+        Assert.True(caption.ActiveInHierarchy, "no daily caption");
+        var faults = new List<string>();
+        foreach (var (shape, screen) in Tests.Scenes.EveryLabelFitsTests.Shapes)
+        {
+            session.Host.ScreenSize = screen;
+            session.Step(2);
+            var box = session.BoxOf(caption);
+            foreach (var name in new[] { "TapToPlay", "BackToMenu", "Help", "Shop", "MoreGames", "FreeCashButton", "BankCash" })
+            {
+                var other = Game0Session.ChildOf(session.Gm.hudTapToPlay!, name);
+                if (!other.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var (min, max) = session.BoxOf(other);
+                var overlap = System.Numerics.Vector2.Min(box.Max, max) - System.Numerics.Vector2.Max(box.Min, min);
+                if (overlap.X > 0 && overlap.Y > 0)
+                {
+                    faults.Add($"{shape}: the caption {box.Min}..{box.Max} over {name} {min}..{max}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_menu_offers_one_counted_try_a_day_once_survival_is_open_and_keeps_it_as_a_daily_run()
     {
