@@ -20,7 +20,8 @@ internal static class SteadyAllocations
     public static void Run()
     {
         Console.WriteLine($"{"session",-8} {"opening B/frame",16} {"steady B/frame",15} {"steady frames",14} {"allocating none",16}");
-        Print("flight", VeteranRun());
+        Print("flight", VeteranRun(runsBefore: 0));
+        Print("next run", VeteranRun(runsBefore: 1));
         Print("cruise", Cruise());
         for (var game = 0; game < 4; game++)
         {
@@ -33,8 +34,11 @@ internal static class SteadyAllocations
             CultureInfo.InvariantCulture,
             $"{name,-8} {(s.Opening.Frames == 0 ? "-" : s.Opening.PerFrame.ToString("F0", CultureInfo.InvariantCulture)),16} {s.Steady.PerFrame,15:F0} {s.Steady.Frames,14} {s.Steady.NoneShare,16:P0}"));
 
-    /// <summary>A story run of a player with the fireball, bombs and start speed, struck well, a bomb now and then, to its end.</summary>
-    private static (Window, Window) VeteranRun()
+    /// <summary>
+    /// A story run of a player with the fireball, bombs and start speed, struck well, a bomb now and then, to its end;
+    /// after <paramref name="runsBefore"/> runs like it (the scene loaded again for each, as the results' replay does).
+    /// </summary>
+    private static (Window, Window) VeteranRun(int runsBefore)
     {
         var host = BenchGame.Host(seed: 3);
         Prefs.SetDemoPlayComplete(true);
@@ -47,8 +51,29 @@ internal static class SteadyAllocations
         Prefs.SetPowerLevel(GameDict.Powers.FIREBALL, 2);
         Prefs.SetPowerLevel(GameDict.Powers.BALL_BOMB_COUNT, 3);
         Prefs.SetPowerLevel(GameDict.Powers.START_SPEED, 4);
+        for (var run = 0; run < runsBefore; run++)
+        {
+            host.Game.LoadSceneNow(GameScenes.Game0);
+            host.Step(90);
+            Strike(host);
+            host.RunUntil(() => !host.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!.isPlayed, 60 * 60);
+        }
+
         host.Game.LoadSceneNow(GameScenes.Game0);
         host.Step(90);
+        var gm = Strike(host);
+        return Measure(host, 300, 60 * 60, () => gm.isPlayed, frame =>
+        {
+            if (frame % 150 == 0 && host.Scene.FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>() is { BombWouldHelp: true })
+            {
+                host.TapViewport(0.5f, 0.4f);
+            }
+        });
+    }
+
+    /// <summary>Starts the run and taps the gauge near its middle; the scene's controller.</summary>
+    private static GMGame Strike(HeadlessHost host)
+    {
         var gm = host.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGame>()!;
         gm.StartGame();
         var starter = host.Scene.Find(ObjectNames.Starter)!.GetComponent<Starter>()!;
@@ -62,13 +87,7 @@ internal static class SteadyAllocations
             host.Step();
         }
 
-        return Measure(host, 300, 60 * 60, () => gm.isPlayed, frame =>
-        {
-            if (frame % 150 == 0 && host.Scene.FindWithTag(ObjectNames.BallTag)?.GetComponent<Ball>() is { BombWouldHelp: true })
-            {
-                host.TapViewport(0.5f, 0.4f);
-            }
-        });
+        return gm;
     }
 
     /// <summary>The frame benchmark's survival flight, held at cruise speed, from 3,000 units on (warmed up by then).</summary>

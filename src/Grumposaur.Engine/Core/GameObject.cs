@@ -228,6 +228,14 @@ public sealed class GameObject
         spareAt = 0;
     }
 
+    /// <summary>A removed part of a copy carried to the next scene: nothing of it names the scene it leaves.</summary>
+    internal void MoveTo(Scene next)
+    {
+        Scene = next;
+        Transform.PrepareForReuse();
+        SpareBody?.MoveTo(next.Physics);
+    }
+
     /// <summary>The build is over: components it didn't take again are let go.</summary>
     internal void EndReuse()
     {

@@ -35,6 +35,10 @@ public sealed class Scene
     private List<GameObject>? copyMade;
     private int copyAt;
 
+    // Copies the scene before this one left, by template name: a copy is rebuilt whole by its template, so any copy
+    // of the name serves this scene's template of that name.
+    private readonly Dictionary<string, Stack<GameObject>> carried = new(StringComparer.Ordinal);
+
     internal Scene(Game game, string name)
     {
         Game = game;
@@ -431,7 +435,7 @@ public sealed class Scene
     internal void MoveSurvivorsTo(Scene next)
     {
         HandSurvivorsTo(next);
-        TearDown();
+        TearDown(carryTo: next);
     }
 
     /// <summary>
@@ -455,7 +459,11 @@ public sealed class Scene
     }
 
     /// <summary>Destroys every object the scene still has (its persistent ones handed on first) and its physics.</summary>
-    internal void TearDown()
+    /// <remarks>
+    /// Given the scene that follows, it takes this one's copies of reusable templates along, the live ones and the
+    /// removed ones, bodies and all: that scene's first copies of templates of those names are made of them.
+    /// </remarks>
+    internal void TearDown(Scene? carryTo = null)
     {
         foreach (var go in objects)
         {
@@ -469,6 +477,7 @@ public sealed class Scene
             }
         }
 
+        var leaving = carryTo != null && Game.ReusesCopies ? CopiesToCarry() : null;
         objects.Clear();
         components.Clear();
         frameWork.Clear();
@@ -477,6 +486,88 @@ public sealed class Scene
         byTag.Clear();
         delayedRemovals.Clear();
         Physics.Dispose();
+        pools.Clear();
+        if (leaving != null)
+        {
+            carryTo!.TakeCarried(leaving);
+        }
+    }
+
+    /// <summary>
+    /// Every copy of a reusable template, live or removed, whose parts all go with the scene, and those it was left
+    /// and didn't use; their bodies leave the world whole.
+    /// </summary>
+    private List<GameObject> CopiesToCarry()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in objects)
+        {
+            if (go.MadeFrom != null && CanReuse(go))
+            {
+                roots.Add(go);
+            }
+        }
+
+        foreach (var pool in pools.Values)
+        {
+            roots.AddRange(pool);
+        }
+
+        var live = roots.Count;
+        foreach (var pool in carried.Values)
+        {
+            roots.AddRange(pool);
+        }
+
+        // The live ones' bodies are still in the world; the others' left it as they went.
+        for (var i = 0; i < live; i++)
+        {
+            foreach (var part in roots[i].Made!)
+            {
+                Physics.OnObjectRemoved(part);
+            }
+        }
+
+        carried.Clear();
+        return roots;
+    }
+
+    /// <summary>
+    /// The scene before this one's copies, made this scene's: every component reset at once (so nothing of them still
+    /// names that scene's objects), waiting for this scene's templates of their names. A copy with a component that
+    /// can't be reset stays behind.
+    /// </summary>
+    private void TakeCarried(List<GameObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            var resettable = true;
+            foreach (var part in root.Made!)
+            {
+                foreach (var c in part.Components)
+                {
+                    resettable &= ComponentReset.TryReset(c);
+                }
+            }
+
+            if (!resettable)
+            {
+                continue;
+            }
+
+            foreach (var part in root.Made)
+            {
+                part.MoveTo(this);
+            }
+
+            if (!carried.TryGetValue(root.Name, out var pool))
+            {
+                pool = new Stack<GameObject>();
+                carried.Add(root.Name, pool);
+            }
+
+            pool.Push(root);
+        }
     }
 
     private void HandSurvivorsTo(Scene next)
@@ -601,10 +692,12 @@ public sealed class Scene
     private GameObject CopyRoot(Template template, GameObject? parent, out bool reused)
     {
         GameObject root;
-        if (Game.ReusesCopies && pools.TryGetValue(template, out var pool) && pool.Count > 0)
+        if (Game.ReusesCopies
+            && ((pools.TryGetValue(template, out var pool) && pool.Count > 0) || (carried.TryGetValue(template.Name, out pool) && pool.Count > 0)))
         {
             reused = true;
             root = pool.Pop();
+            root.MadeFrom = template;
             Reuse(root, template.Name, parent);
         }
         else

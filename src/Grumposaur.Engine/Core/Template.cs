@@ -19,7 +19,8 @@ public sealed class Template
     /// A removed copy's objects, components and body are made ready again for the next copy instead of new ones being
     /// made: the next copy starts exactly as a new one would (every component as a new one of its kind, the build run
     /// again on it), but the frame loop allocates nothing for it. Only for templates whose copies nothing holds on to
-    /// once they are removed: a kept reference would see the next copy instead of a removed object.
+    /// once they are removed: a kept reference would see the next copy instead of a removed object. The copies a scene
+    /// leaves go with the scene that replaces it, for its templates of the same names.
     /// </summary>
     public bool Reusable { get; init; }
 

@@ -19,7 +19,7 @@ namespace Grumposaur.Engine.Physics;
 /// </remarks>
 internal sealed class PhysicsBody
 {
-    private readonly PhysicsWorld world;
+    private PhysicsWorld world;
     private readonly List<Collider> colliders = new();
     private readonly Action onMoved;
 
@@ -337,6 +337,9 @@ internal sealed class PhysicsBody
         Body = null;
         Remove(leaveWorld: false);
     }
+
+    /// <summary>A retired body carried with its object to the next scene's world.</summary>
+    public void MoveTo(PhysicsWorld next) => world = next;
 
     /// <summary>The removed copy's body as a new one for the object's next copy, with the parts it kept.</summary>
     public PhysicsBody Revive()

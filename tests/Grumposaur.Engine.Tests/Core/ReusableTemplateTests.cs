@@ -122,6 +122,39 @@ public class ReusableTemplateTests
         Assert.False(next.FindChild("Part")!.IsDestroyed);
     }
 
+    /// <summary>
+    /// The copies a scene leaves, live and removed, go with the next scene: its template of the same name makes its
+    /// copies of them, as new ones of that scene.
+    /// </summary>
+    [Fact]
+    public void TheNextSceneMakesItsCopiesOfTheCopiesTheLastOneLeft()
+    {
+        var game = new Game();
+        var made = new List<GameObject>();
+        game.RegisterScene("Course", s =>
+        {
+            // A new template each time the scene is built, as the game's scenes make theirs.
+            var template = new Template("Copy", go => go.AddComponent<Counter>()) { Reusable = true };
+            made.Add(s.Instantiate(template, Vector3.Zero, 0f));
+            made.Add(s.Instantiate(template, Vector3.Zero, 0f));
+        });
+        game.LoadSceneNow("Course");
+        var first = game.Scene;
+        game.Frame(1f / 60f);
+        first.Destroy(made[1]);
+        game.Frame(1f / 60f);
+        game.LoadSceneNow("Course");
+
+        Assert.Equal(4, made.Count);
+        Assert.Equal(made.Take(2).ToHashSet(), made.Skip(2).ToHashSet());
+        Assert.All(made.Skip(2), go =>
+        {
+            Assert.Same(game.Scene, go.Scene);
+            Assert.False(go.IsDestroyed);
+            Assert.Equal(0, go.GetComponent<Counter>()!.Ticks);
+        });
+    }
+
     [Fact]
     public void CopiesAreBuiltAnewWhenAComponentHoldsAnObjectOfItsOwnOrWhenReuseIsOff()
     {

@@ -39,8 +39,11 @@ public class ReusedCopiesTests
         return hash.ToHashCode();
     }
 
-    /// <summary>A veteran's story run with the fireball and bombs: struck well, a bomb now and then, flown to its end.</summary>
-    private static (List<int> Frames, int Objects, int Copies) Flight(bool reuse)
+    /// <summary>
+    /// A veteran's story run with the fireball and bombs: struck well, a bomb now and then, flown to its end. After
+    /// <paramref name="runsBefore"/> runs like it, in the same scene's next loads.
+    /// </summary>
+    private static (List<int> Frames, int Objects, int Copies) Flight(bool reuse, int runsBefore = 0)
     {
         // The looks too: the ground's tiles are drawn from them.
         Engine.Platform.GameRandom.SeedAll(3);
@@ -51,6 +54,17 @@ public class ReusedCopiesTests
             Prefs.SetPowerLevel(GameDict.Powers.START_SPEED, 4);
         });
         s.Game.ReusesCopies = reuse;
+        for (var i = 0; i < runsBefore; i++)
+        {
+            Fly(s);
+            s.NextRun();
+        }
+
+        return Fly(s);
+    }
+
+    private static (List<int> Frames, int Objects, int Copies) Fly(Game0Session s)
+    {
         s.Gm.StartGame();
         Assert.True(s.TapStarterAt(0f, 0.06f), "the ball was never struck");
         var gm = s.Gm;
@@ -113,6 +127,10 @@ public class ReusedCopiesTests
 
     [Fact]
     public void ARunPlaysTheSameWithRemovedCopiesMadeReadyAgain() => AssertSame(Flight(reuse: false), Flight(reuse: true));
+
+    /// <summary>The next run starts on the last run's copies, live and removed, carried over with the scene's reload.</summary>
+    [Fact]
+    public void TheNextRunPlaysTheSameMadeOfTheLastRunsCopies() => AssertSame(Flight(reuse: false, runsBefore: 1), Flight(reuse: true, runsBefore: 1));
 
     [Theory]
     [InlineData(0)]
