@@ -25,7 +25,8 @@ internal static class SteadyAllocations
         Print("cruise", Cruise());
         for (var game = 0; game < 4; game++)
         {
-            Print("bonus" + game, Bonus(game));
+            Print("bonus" + game, Bonus(game, gamesBefore: 0));
+            Print("  again", Bonus(game, gamesBefore: 1));
         }
     }
 
@@ -98,15 +99,32 @@ internal static class SteadyAllocations
         return Measure(flight.Host, 0, 1_200, () => !flight.BallObject.IsDestroyed, _ => flight.Ball.lastSpeed = Game0Flight.CruiseSpeed);
     }
 
-    private static (Window, Window) Bonus(int number)
+    /// <summary>A bonus game under the scripted player; after <paramref name="gamesBefore"/> games of it played to their end.</summary>
+    private static (Window, Window) Bonus(int number, int gamesBefore)
     {
         var host = BenchGame.Host(seed: 7);
         Prefs.SetDemoPlayComplete(true);
+        for (var game = 0; game < gamesBefore; game++)
+        {
+            var played = StartBonus(host, number);
+            for (var frame = 1L; frame < 60 * 120 && played.isPlayed; frame++)
+            {
+                BonusPlayer.Act(host.Game, frame);
+                host.Step();
+            }
+        }
+
+        var gm = StartBonus(host, number);
+        return Measure(host, 600, 1_200, () => gm.isPlayed, frame => BonusPlayer.Act(host.Game, frame));
+    }
+
+    private static GMGameBonus StartBonus(HeadlessHost host, int number)
+    {
         host.Game.LoadSceneNow("MiniGame" + number);
         host.Step();
         var gm = host.Scene.Find(ObjectNames.Gm)!.GetComponent<GMGameBonus>()!;
         gm.StartGame();
-        return Measure(host, 600, 1_200, () => gm.isPlayed, frame => BonusPlayer.Act(host.Game, frame));
+        return gm;
     }
 
     /// <summary>
