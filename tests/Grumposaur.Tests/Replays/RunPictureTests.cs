@@ -43,14 +43,8 @@ public sealed class RunPictureTests : IDisposable
             return; // the folder is found by the XDG variable this test sets
         }
 
-        using var session = Game0Session.Open(91);
         var taken = new List<PictureRequest>();
-        session.Host.Pictures = picture =>
-        {
-            taken.Add(picture);
-            File.WriteAllBytes(picture.Path, [1]);
-            return null;
-        };
+        using var session = OpenTakingPictures(91, taken);
         session.PlayPerfectStrike();
         Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
         session.Host.RunSeconds(1.5f);
@@ -95,13 +89,8 @@ public sealed class RunPictureTests : IDisposable
             return; // the folder is found by the XDG variable this test sets
         }
 
-        using var session = Game0Session.Open(93);
         var taken = new List<PictureRequest>();
-        session.Host.Pictures = picture =>
-        {
-            taken.Add(picture);
-            return null;
-        };
+        using var session = OpenTakingPictures(93, taken);
         session.PlayPerfectStrike();
         Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
         var gm = session.Gm;
@@ -199,6 +188,19 @@ public sealed class RunPictureTests : IDisposable
         Assert.Equal((1920, 1080), (width, height));
         Assert.True(png[25] == 2, $"the picture keeps an alpha channel (PNG colour type {png[25]})");
         Assert.True(png.Length > 100_000, "the picture is suspiciously small: " + png.Length);
+    }
+
+    /// <summary>A run whose pictures the host takes as a window would, each kept in <paramref name="taken"/> and written as a stub file.</summary>
+    private static Game0Session OpenTakingPictures(int seed, List<PictureRequest> taken)
+    {
+        var session = Game0Session.Open(seed);
+        session.Host.Pictures = picture =>
+        {
+            taken.Add(picture);
+            File.WriteAllBytes(picture.Path, [1]);
+            return null;
+        };
+        return session;
     }
 
     private static string Banner(Game0Session session) => session.Component<Grumposaur.Screens.MassangeManager>(ObjectNames.MessagePanel).label!.Text;
