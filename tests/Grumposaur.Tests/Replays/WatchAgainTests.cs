@@ -94,10 +94,11 @@ public sealed class WatchAgainTests
 
     /// <summary>
     /// A replay opens on the starter's gauge, as the run did: the strip saying it is a replay keeps clear of the gauge
-    /// (and its arrow) until the strike, at every window shape.
+    /// (and its arrow) at every window shape, low on the screen while the gauge is up and, once the strike has sent
+    /// the gauge away, in the window's top right corner, out of the flight's way.
     /// </summary>
     [Fact]
-    public void The_replays_strip_keeps_clear_of_the_starters_gauge_at_every_shape()
+    public void The_replays_strip_keeps_clear_of_the_starters_gauge_and_then_stands_in_the_corner_at_every_shape()
     {
         using var session = Game0Session.Open(74);
         session.PlayPerfectStrike();
@@ -112,6 +113,7 @@ public sealed class WatchAgainTests
             Assert.True(session.WaitForScene(GameScenes.Replay), "no replay at " + shape);
             var replay = session.Gm;
             var strip = session.Object("ReplayStrip");
+            var place = strip.GetComponent<ReplayStripPlace>()!;
             var gauge = session.Object(ObjectNames.Starter);
             var seen = 0;
             Assert.True(session.Host.RunUntil(() =>
@@ -119,9 +121,8 @@ public sealed class WatchAgainTests
                 if (replay.replay!.Started && gauge.ActiveInHierarchy && strip.ActiveInHierarchy)
                 {
                     seen++;
-                    var (a, b) = (session.BoxOf(strip), session.BoxOf(gauge));
-                    var arrow = session.BoxOf(gauge.FindChild("Arrow")!);
-                    foreach (var other in new[] { b, arrow })
+                    var a = session.BoxOf(strip);
+                    foreach (var other in new[] { session.BoxOf(gauge), session.BoxOf(gauge.FindChild("Arrow")!) })
                     {
                         var overlap = Vector2.Min(a.Max, other.Max) - Vector2.Max(a.Min, other.Min);
                         if (overlap.X > 0 && overlap.Y > 0)
@@ -132,9 +133,15 @@ public sealed class WatchAgainTests
                     }
                 }
 
-                return replay.IsStruck;
-            }, 600), "the replay never struck at " + shape);
+                return place.Up;
+            }, 900), "the strip never went up to the corner at " + shape);
             Assert.True(seen > 0, "the strip and the gauge never showed together at " + shape);
+            Assert.True(replay.IsStruck, "the strip went up before the strike at " + shape);
+
+            var margin = session.Scene.Viewport.Margin;
+            var corner = new Vector2(Engine.Drawing.Viewport.ReferenceWidth, Engine.Drawing.Viewport.ReferenceHeight) + margin - new Vector2(ReplayStripPlace.Edge);
+            var box = session.BoxOf(strip);
+            Assert.True(Vector2.Distance(box.Max, corner) < 0.5f, $"{shape}: the strip's corner {box.Max}, the window's top right less its edge {corner}");
             session.Host.PressKey(Key.Escape);
             Assert.True(session.WaitForScene(GameScenes.Game0), "Esc did not leave the replay at " + shape);
             session.WaitForCurtain();

@@ -85,13 +85,17 @@ public static class ReplayScene
     }
 
     /// <summary>
-    /// A strip low on the screen, where the demonstration says what it is: this is a replay, and Esc leaves. Up in the
-    /// top right corner it lay over the starter's gauge, which a replay opens on, at every shape but the widest.
+    /// A strip that says this is a replay, and that Esc leaves: low on the screen, where the demonstration says what
+    /// it is, while the starter's gauge spans the top; in the window's top right corner, where the pause button
+    /// stands in a run of the player's own, from the strike on (see <see cref="ReplayStripPlace"/>).
     /// </summary>
     private static void BuildStrip(Scene scene, ReplayRequest request)
     {
         var canvas = UIBuilder.Canvas(scene, "ReplayCanvas", 15);
         var strip = HudKit.Card(canvas, "ReplayStrip", UIBuilder.Bottom, DemoCaptionBuilder.Place, StripSize).GameObject;
+        var place = strip.AddComponent<ReplayStripPlace>();
+        place.low = DemoCaptionBuilder.Place;
+        place.gauge = scene.Find(ObjectNames.Starter)?.GetComponent<UIRect>();
         strip.GetComponent<UIImage>()!.RaycastTarget = false;
         HudKit.Picture(strip, "Icon", "ui/icon_play", UIBuilder.Left, new Vector2(12, 0), new Vector2(26, 26), UIBuilder.Left);
         // A longer word (there is no run to play) takes two lines.
