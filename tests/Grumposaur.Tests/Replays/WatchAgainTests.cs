@@ -151,6 +151,27 @@ public sealed class WatchAgainTests
     }
 
     /// <summary>
+    /// With no run kept yet (a fresh install opened on the replay scene), the scene says so over the course: it is not
+    /// the first-run demonstration, whose caption and tap to start would lie under the strip, and a tap starts
+    /// nothing. The player's own store still has the demonstration to come.
+    /// </summary>
+    [Fact]
+    public void With_no_run_to_play_the_replay_scene_is_not_the_demonstration()
+    {
+        using var session = Game0Session.Open(75, demoComplete: false, scene: GameScenes.Replay);
+        var gm = session.Gm;
+        Assert.True(session.Object("ReplayStrip").ActiveInHierarchy, "no replay strip");
+        Assert.False(session.Object("DemoCaption").ActiveInHierarchy, "the demonstration's caption shows");
+        Assert.False(gm.hudTapToPlayDemo!.ActiveInHierarchy, "the demonstration's tap to start shows");
+        session.Host.Tap();
+        session.Step(30);
+        Assert.False(gm.isPlayed, "a tap started a run");
+        session.Host.PressKey(Key.Escape);
+        Assert.True(session.WaitForScene(GameScenes.Menu), "Esc did not leave");
+        Assert.False(Prefs.IsDemoPlayComplete());
+    }
+
+    /// <summary>
     /// A run the player paused in flight plays again as a film of it: the pause holds the world still for its frames
     /// (the run stays exact) but shows no pause menu and waits for no press, passing in a blink.
     /// </summary>

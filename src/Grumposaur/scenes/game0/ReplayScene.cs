@@ -32,6 +32,9 @@ public static class ReplayScene
         KeyValueStore.Current = sandbox;
         var best = record?.Mode == GameDict.GameMode.SURVIVAL ? Prefs.GetBestDistanceSurvival() : Prefs.GetBestDistanceStory();
         record?.ApplyToPlayer();
+
+        // With no run to play (none kept yet, say on a fresh install) the scene is still no first-run demonstration.
+        Prefs.SetDemoPlayComplete(true);
         Prefs.SetCanShowGhost(false);
 
         // What the scene draws before the replay's tap to play comes from a source of its own: watching a run again
