@@ -201,7 +201,8 @@ public static class SpriteAreas
     /// software renderer does at a fraction of the cost of sampling and blending the texels. Found row by row: each
     /// row's longest run of one colour, rows of the same colour joined downward while their runs overlap by nearly all of
     /// the width so far and are not much wider (the bands of a sky, the face of a card under its rim): where a wave or a
-    /// rounded corner starts to cut in, an area ends, and where it gives way, a wider one starts. Largest first; empty when none is worth it.
+    /// rounded corner starts to cut in, an area ends, and where it gives way, a wider one starts. Largest first; empty
+    /// when none is worth it.
     /// </summary>
     public static FlatArea[] Flat(AtlasPage page, PixelRect rect)
     {

@@ -67,7 +67,7 @@ public static class BareWindow
         }
     }
 
-    /// <summary>A picture of the window's size with ink all over: bands of colour and a see-through strip at its top.</summary>
+    /// <summary>A picture of the window's size with ink all over: a gradient, and a see-through strip along its top.</summary>
     private static Texture2D Picture(int width, int height)
     {
         var image = Raylib.GenImageGradientLinear(width, height, 0, new Raylib_cs.Color(126, 200, 240, 255), new Raylib_cs.Color(108, 192, 74, 255));
