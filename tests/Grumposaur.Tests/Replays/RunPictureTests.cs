@@ -44,9 +44,7 @@ public sealed class RunPictureTests : IDisposable
         }
 
         var taken = new List<PictureRequest>();
-        using var session = OpenTakingPictures(91, taken);
-        session.PlayPerfectStrike();
-        Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
+        using var session = RunTakingPictures(91, taken);
         session.Host.RunSeconds(1.5f);
         var gm = session.Gm;
         var metres = ((int)MathF.Round(gm.distanse)).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -90,9 +88,7 @@ public sealed class RunPictureTests : IDisposable
         }
 
         var taken = new List<PictureRequest>();
-        using var session = OpenTakingPictures(93, taken);
-        session.PlayPerfectStrike();
-        Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
+        using var session = RunTakingPictures(93, taken);
         var gm = session.Gm;
         var flown = new DateTime(2026, 5, 17, 9, 30, 0, DateTimeKind.Utc);
         var kept = RunHistory.Record(gm.lastRun!, gm.recorder!.Trace!, flown, gm.recorder.replay);
@@ -190,8 +186,8 @@ public sealed class RunPictureTests : IDisposable
         Assert.True(png.Length > 100_000, "the picture is suspiciously small: " + png.Length);
     }
 
-    /// <summary>A run whose pictures the host takes as a window would, each kept in <paramref name="taken"/> and written as a stub file.</summary>
-    private static Game0Session OpenTakingPictures(int seed, List<PictureRequest> taken)
+    /// <summary>A run played to its end, whose pictures the host takes as a window would, each kept in <paramref name="taken"/> and written as a stub file.</summary>
+    private static Game0Session RunTakingPictures(int seed, List<PictureRequest> taken)
     {
         var session = Game0Session.Open(seed);
         session.Host.Pictures = picture =>
@@ -200,6 +196,8 @@ public sealed class RunPictureTests : IDisposable
             File.WriteAllBytes(picture.Path, [1]);
             return null;
         };
+        session.PlayPerfectStrike();
+        Assert.True(session.WaitUntilEnded(60 * 60 * 5), "the run never ended");
         return session;
     }
 
