@@ -10,8 +10,14 @@ namespace Grumposaur.Scenes;
 /// </summary>
 internal static class CurtainBuilder
 {
-    /// <summary>The groups the closed curtain draws: its leaves and the logo on them.</summary>
-    public static readonly IReadOnlyCollection<string> Art = ["ui"];
+    /// <summary>
+    /// The group the closed curtain draws, its leaves and the logo on them: a page of its own, so a scene that opens
+    /// behind its curtain waits for these two and not for the whole interface page.
+    /// </summary>
+    public const string ArtGroup = "ui/curtain";
+
+    /// <summary>The groups the closed curtain draws (listed by every scene that has one).</summary>
+    public static readonly IReadOnlyCollection<string> Art = [ArtGroup];
 
     /// <summary>Drawn a little larger than the canvas, so no edge shows while it covers the screen.</summary>
     private static readonly Vector2 Size = new(900, 520);
@@ -21,11 +27,11 @@ internal static class CurtainBuilder
 
     public static LoadingScene Build(GameObject canvas)
     {
-        var leaves = UIBuilder.Image(canvas, "LoadingScene", "ui/curtain", UIBuilder.Centre, Vector2.Zero, Size);
+        var leaves = UIBuilder.Image(canvas, "LoadingScene", ArtGroup + "/leaves", UIBuilder.Centre, Vector2.Zero, Size);
         leaves.Covers = true;
         var curtain = UIBuilder.ToEdges(leaves.GameObject);
 
-        HudKit.Picture(curtain, "Logo", "ui/logo", UIBuilder.Centre, new Vector2(0, 10), new Vector2(320, 160));
+        HudKit.Picture(curtain, "Logo", ArtGroup + "/logo", UIBuilder.Centre, new Vector2(0, 10), new Vector2(320, 160));
 
         // While it covers the screen, taps land on the curtain and not on what it hides.
         curtain.AddComponent<UIButton>();

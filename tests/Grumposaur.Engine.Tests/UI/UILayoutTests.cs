@@ -250,7 +250,7 @@ public class UILayoutTests
             UIBuilder.Button(canvas, "TapToPlay", null, UIBuilder.Centre, Vector2.Zero, new Vector2(854, 480), () => clicks.Add("play"));
             var shop = UIBuilder.Button(canvas, "Shop", "ui/button", UIBuilder.Centre, new Vector2(200, 0), new Vector2(100, 60), () => clicks.Add("shop"));
             UIBuilder.Image(shop.GameObject, "Icon", "ui/icon_shop", UIBuilder.Centre, Vector2.Zero, new Vector2(40, 40));
-            cover = UIBuilder.Image(canvas, "Curtain", "ui/curtain", UIBuilder.Centre, new Vector2(-200, 0), new Vector2(300, 480));
+            cover = UIBuilder.Image(canvas, "Curtain", "ui/curtain/leaves", UIBuilder.Centre, new Vector2(-200, 0), new Vector2(300, 480));
         });
         game.LoadSceneNow("T");
         var host = new HeadlessHost(game);

@@ -11,7 +11,7 @@ namespace Grumposaur.Tests.Ads;
 [Collection("GameState")]
 public sealed class MyAdsTests
 {
-    private static readonly string[] Pictures = { SponsorCard.PosterSprite, "ui/logo", "ui/title" };
+    private static readonly string[] Pictures = { SponsorCard.PosterSprite, "ui/curtain/logo", "ui/title" };
 
     private static MyAds Open(int seed, string[] links)
     {

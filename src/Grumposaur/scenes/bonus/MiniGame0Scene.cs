@@ -14,7 +14,7 @@ namespace Grumposaur.Scenes.Bonus;
 public static class MiniGame0Scene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "bonus", "coins", "creatures", "dino", "sticks", "ui"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "bonus", "coins", "creatures", "dino", "sticks", "ui", .. CurtainBuilder.Art];
 
     /// <summary>A gentler pull than the run's, so a falling ball gives the batter a fair moment.</summary>
     public static readonly Vector2 Gravity = new(0f, -9f);

@@ -13,7 +13,7 @@ namespace Grumposaur.Scenes.Bonus;
 public static class MiniGame1Scene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "coins", "creatures", "ui"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "coins", "creatures", "ui", .. CurtainBuilder.Art];
 
     /// <summary>Closer than the run's camera, so the creatures are big enough to tap.</summary>
     public const float CameraHalfHeight = 5f;

@@ -11,7 +11,7 @@ namespace Grumposaur.Scenes.Bonus;
 public static class MiniGame2Scene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "bonus", "effects", "ui"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "bonus", "effects", "ui", .. CurtainBuilder.Art];
 
     /// <summary>The run's strong pull: a jump at 15 units/s rises about 3 units and lasts under a second.</summary>
     public static readonly Vector2 Gravity = new(0f, -35f);

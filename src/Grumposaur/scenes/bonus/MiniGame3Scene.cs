@@ -14,7 +14,7 @@ namespace Grumposaur.Scenes.Bonus;
 public static class MiniGame3Scene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "bonus", "creatures", "ui"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "bonus", "creatures", "ui", .. CurtainBuilder.Art];
 
     /// <summary>A tap's 9 units/s climbs about 1.6 units before the fall takes over.</summary>
     public static readonly Vector2 Gravity = new(0f, -25f);

@@ -13,7 +13,7 @@ namespace Grumposaur.Scenes.Checks;
 public static class GalleryScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs. Every folder: the review shows every sprite.</summary>
-    public static readonly IReadOnlyCollection<string> Art = ["balls", "board", "bonus", "cage", "clouds", "coins", "creatures", "dino", "effects", "flags", "ground", "pet", "powers", "scenery", "sticks", "ui", "ui/comic", "ui/run", "ui/sponsor", "ui/start", "walls"];
+    public static readonly IReadOnlyCollection<string> Art = ["balls", "board", "bonus", "cage", "clouds", "coins", "creatures", "dino", "effects", "flags", "ground", "pet", "powers", "scenery", "sticks", "ui", "ui/comic", "ui/curtain", "ui/run", "ui/sponsor", "ui/start", "walls"];
 
     // The sprite grid: cells of this size a step apart, centred across the canvas so the last column stays on it.
     private const int Columns = 8;
@@ -119,7 +119,7 @@ public static class GalleryScene
         var cell = UIBuilder.Rect(page, "Cell " + sprite, UIBuilder.TopLeft, new Vector2(left, -top), new Vector2(width, height), UIBuilder.TopLeft);
         var image = UIBuilder.Image(cell, "Picture", sprite, UIBuilder.Top, new Vector2(0, -2), new Vector2(width - 4, height - 26), pivot: UIBuilder.Top);
         image.PreserveAspect = true;
-        var label = UIBuilder.Label(cell, "Name", sprite.Split('/')[1], UIBuilder.Bottom, new Vector2(0, 2), new Vector2(width, 20), 11, TextAlign.Centre, Ink, pivot: UIBuilder.Bottom);
+        var label = UIBuilder.Label(cell, "Name", sprite[(sprite.LastIndexOf('/') + 1)..], UIBuilder.Bottom, new Vector2(0, 2), new Vector2(width, 20), 11, TextAlign.Centre, Ink, pivot: UIBuilder.Bottom);
         label.BestFit = true;
     }
 }

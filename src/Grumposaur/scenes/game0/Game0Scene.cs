@@ -14,7 +14,7 @@ namespace Grumposaur.Scenes.Game0;
 public static class Game0Scene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "board", "coins", "creatures", "dino", "effects", "pet", "powers", "sticks", "ui", "ui/run", "walls"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "board", "coins", "creatures", "dino", "effects", "pet", "powers", "sticks", "ui", .. CurtainBuilder.Art, "ui/run", "walls"];
 
     /// <summary>
     /// Groups a run shows only at moments, made when asked for: the pet's cage and its rays (a fifth of the art at

@@ -8,7 +8,7 @@ namespace Grumposaur.Scenes.Menu;
 public static class LanguageScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "flags", "ui"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "flags", "ui", .. CurtainBuilder.Art];
 
     private static readonly Vector2 FlagButtonSize = new(150, 128);
 

@@ -12,7 +12,7 @@ namespace Grumposaur.Scenes.Menu;
 public static class MenuScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "creatures", "dino", "flags", "sticks", "ui"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "balls", "creatures", "dino", "flags", "sticks", "ui", .. CurtainBuilder.Art];
 
     // Canvases from the bottom up: the menu, its panels, the link question, the banner, the curtain.
     private const int MenuOrder = 10;

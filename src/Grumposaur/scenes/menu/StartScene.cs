@@ -12,7 +12,7 @@ namespace Grumposaur.Scenes.Menu;
 public static class StartScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = ["ui", "ui/start"];
+    public static readonly IReadOnlyCollection<string> Art = [.. CurtainBuilder.Art, "ui/start"];
 
     /// <summary>What its first frames draw: nothing but cream, the logo growing from nothing.</summary>
     public static readonly IReadOnlyCollection<string> OpeningArt = [];

@@ -13,7 +13,7 @@ namespace Grumposaur.Scenes.Pages;
 public static class ComicsIntroScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = ["ui", "ui/comic"];
+    public static readonly IReadOnlyCollection<string> Art = ["ui", .. CurtainBuilder.Art, "ui/comic"];
 
     private const int PagesOrder = 10;
     private const int TapOrder = 20;

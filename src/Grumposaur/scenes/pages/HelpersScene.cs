@@ -13,7 +13,7 @@ namespace Grumposaur.Scenes.Pages;
 public static class HelpersScene
 {
     /// <summary>The art groups (sprite folders) the scene shows; only these are on the GPU while it runs.</summary>
-    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "cage", "dino", "effects", "pet", "sticks", "ui", "ui/run"];
+    public static readonly IReadOnlyCollection<string> Art = [.. RunBackdrop.Art, "cage", "dino", "effects", "pet", "sticks", "ui", .. CurtainBuilder.Art, "ui/run"];
 
     // Canvases from the bottom up: the still display, the hint pages, the book's controls, the curtain.
     private const int StillOrder = 10;
