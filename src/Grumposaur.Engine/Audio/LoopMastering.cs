@@ -23,9 +23,6 @@ public sealed class LoopMastering
     /// </summary>
     private static readonly int LimiterSettle = SampleBuffer.SamplesFor(1.5);
 
-    // The meter settles on the loop's last second, as LoudnessMeter.Integrated does for a whole loop.
-    private static readonly int MeterWarm = AudioClip.SampleRate;
-
     private readonly List<(float Gain, float Ceiling)> stages = new();
 
     /// <summary>Taken off every sample first.</summary>
@@ -63,7 +60,7 @@ public sealed class LoopMastering
 
         // The reading starts before the turn, as the loop sounds going round: each limiter settles first, then the
         // meter warms on the last second.
-        var warm = Math.Min(n, MeterWarm);
+        var warm = Math.Min(n, LoudnessMeter.LoopLeadSamples);
         var first = -(long)(warm + limiters.Length * LimiterSettle);
         var end = (long)n + TruePeakMeter.After;
         var reader = loop.ReadFrom(first);

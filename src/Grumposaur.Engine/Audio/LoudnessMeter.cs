@@ -14,6 +14,12 @@ public static class LoudnessMeter
     /// <summary>What silence reads.</summary>
     public const double Silence = -120;
 
+    /// <summary>
+    /// How much of a loop's end the weighting settles on before its start is read, so the start is weighted as it
+    /// sounds going round: a second.
+    /// </summary>
+    public const int LoopLeadSamples = AudioClip.SampleRate;
+
     private const double Offset = -0.691;
     private const double AbsoluteGate = -70;
     private const double RelativeGate = -10;
@@ -25,7 +31,7 @@ public static class LoudnessMeter
         if (loop)
         {
             // Settle both filters on the loop's last second, so its start is weighted as it sounds going round.
-            var lead = Math.Min(samples.Length, AudioClip.SampleRate);
+            var lead = Math.Min(samples.Length, LoopLeadSamples);
             foreach (var s in samples[^lead..])
             {
                 highPass.Process(shelf.Process(s));
@@ -51,7 +57,7 @@ public static class LoudnessMeter
         if (loop)
         {
             // Settle the weighting on the loop's last second, so its start is weighted as it sounds going round.
-            meter.Warm(samples[^Math.Min(samples.Length, AudioClip.SampleRate)..]);
+            meter.Warm(samples[^Math.Min(samples.Length, LoopLeadSamples)..]);
         }
 
         meter.Add(samples);
