@@ -10,7 +10,7 @@ public static class CacheFolder
 
     /// <summary>The cache folder's path (not created); null when the system doesn't say where home is.</summary>
     public static string? Resolve(string? dataDirectoryOverride, GameIdentity game) =>
-        Resolve(dataDirectoryOverride, game, OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux, Environment.GetEnvironmentVariable);
+        Resolve(dataDirectoryOverride, game, HostPaths.Current, Environment.GetEnvironmentVariable);
 
     public static string? Resolve(string? dataDirectoryOverride, GameIdentity game, HostOs os, Func<string, string?> environment)
     {

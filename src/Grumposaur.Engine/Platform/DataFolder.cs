@@ -28,7 +28,7 @@ public sealed class DataFolder
 
     /// <summary>The data folder of this machine's user; null (logged) when the system doesn't say where home is.</summary>
     public static DataFolder? Resolve(string? overrideDirectory, GameIdentity game) =>
-        Resolve(overrideDirectory, game, CurrentOs(), Environment.GetEnvironmentVariable);
+        Resolve(overrideDirectory, game, HostPaths.Current, Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// The data folder for <paramref name="os"/>, reading environment variables through <paramref name="environment"/>.
@@ -44,12 +44,12 @@ public sealed class DataFolder
         var separator = os == HostOs.Windows ? '\\' : '/';
         var baseFolder = os switch
         {
-            HostOs.Windows => Absolute(environment("APPDATA"), os)
-                ?? Join(Absolute(environment("USERPROFILE"), os), separator, "AppData", "Roaming"),
-            HostOs.MacOS => Join(Absolute(environment("HOME"), os), separator, "Library", "Application Support"),
+            HostOs.Windows => HostPaths.Rooted(environment("APPDATA"), os)
+                ?? Join(HostPaths.Rooted(environment("USERPROFILE"), os), separator, "AppData", "Roaming"),
+            HostOs.MacOS => Join(HostPaths.Rooted(environment("HOME"), os), separator, "Library", "Application Support"),
             // A relative XDG_DATA_HOME is invalid and ignored, as the XDG base-directory rules say.
-            _ => Absolute(environment("XDG_DATA_HOME"), os)
-                ?? Join(Absolute(environment("HOME"), os), separator, ".local", "share"),
+            _ => HostPaths.Rooted(environment("XDG_DATA_HOME"), os)
+                ?? Join(HostPaths.Rooted(environment("HOME"), os), separator, ".local", "share"),
         };
 
         if (baseFolder == null)
@@ -78,22 +78,6 @@ public sealed class DataFolder
 
     /// <summary>Takes the folder for this copy of the game, unless another running copy holds it (see <see cref="DataFolderLock"/>).</summary>
     public DataFolderLock Lock() => DataFolderLock.Take(LockFilePath);
-
-    private static HostOs CurrentOs() =>
-        OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux;
-
-    private static string? Absolute(string? path, HostOs os)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return null;
-        }
-
-        var rooted = os == HostOs.Windows
-            ? path.StartsWith(@"\\", StringComparison.Ordinal) || (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/')
-            : path[0] == '/';
-        return rooted ? path : null;
-    }
 
     /// <summary>Joins with the target system's separator; a bare root such as "/" or "C:\" loses its own separator first.</summary>
     private static string? Join(string? first, char separator, params string[] rest) =>

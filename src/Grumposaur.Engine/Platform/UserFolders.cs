@@ -19,7 +19,7 @@ public static class UserFolders
 
     /// <summary>The folder of this machine's user, or null when the system doesn't say where home is.</summary>
     public static string? Resolve(Kind kind) =>
-        Resolve(kind, OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux, Environment.GetEnvironmentVariable, ReadSettings);
+        Resolve(kind, HostPaths.Current, Environment.GetEnvironmentVariable, ReadSettings);
 
     /// <summary>
     /// The folder for <paramref name="os"/>, reading environment variables through <paramref name="environment"/> and
@@ -30,10 +30,10 @@ public static class UserFolders
         var name = kind.ToString();
         if (os == HostOs.Windows)
         {
-            return Rooted(environment("USERPROFILE"), os) is { } profile ? profile.TrimEnd('\\', '/') + "\\" + name : null;
+            return HostPaths.Rooted(environment("USERPROFILE"), os) is { } profile ? profile.TrimEnd('\\', '/') + "\\" + name : null;
         }
 
-        var home = Rooted(environment("HOME"), os)?.TrimEnd('/');
+        var home = HostPaths.Rooted(environment("HOME"), os)?.TrimEnd('/');
         if (os == HostOs.MacOS)
         {
             return home == null ? null : home + "/" + name;
@@ -41,12 +41,12 @@ public static class UserFolders
 
         // The XDG names: XDG_PICTURES_DIR, XDG_DOWNLOAD_DIR, XDG_DOCUMENTS_DIR, XDG_DESKTOP_DIR.
         var variable = kind == Kind.Downloads ? "XDG_DOWNLOAD_DIR" : "XDG_" + kind.ToString().ToUpperInvariant() + "_DIR";
-        if (Rooted(environment(variable), os) is { } set)
+        if (HostPaths.Rooted(environment(variable), os) is { } set)
         {
             return set;
         }
 
-        var config = Rooted(environment("XDG_CONFIG_HOME"), os) ?? (home == null ? null : home + "/.config");
+        var config = HostPaths.Rooted(environment("XDG_CONFIG_HOME"), os) ?? (home == null ? null : home + "/.config");
         if (config != null && readFile(config.TrimEnd('/') + "/user-dirs.dirs") is { } dirs && FromUserDirs(dirs, variable, home) is { } listed)
         {
             return listed;
@@ -84,9 +84,4 @@ public static class UserFolders
 
     private static string? ReadSettings(string path) =>
         SmallFile.TryRead(path, 64 * 1024, out _) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
-
-    private static string? Rooted(string? path, HostOs os) =>
-        string.IsNullOrEmpty(path) ? null
-        : os == HostOs.Windows ? (path.StartsWith(@"\\", StringComparison.Ordinal) || (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') ? path : null)
-        : path[0] == '/' ? path : null;
 }
