@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Grumposaur.Engine.Physics;
@@ -19,9 +20,11 @@ internal static class RenewedParts
         (Fixture)Activator.CreateInstance(typeof(Fixture), nonPublic: true)!, "<Shape>k__BackingField", "<Proxies>k__BackingField");
 
     /// <summary>Works the resets out (once, as the first scene with physics opens) rather than in the middle of play.</summary>
-    public static void Prepare()
-    {
-    }
+    /// <remarks>
+    /// An empty call would not do it: the runtime fills these fields at their first read, which is the first reused
+    /// body, in the middle of a frame.
+    /// </remarks>
+    public static void Prepare() => RuntimeHelpers.RunClassConstructor(typeof(RenewedParts).TypeHandle);
 
     /// <summary>A body out of the world and without fixtures, as a new one.</summary>
     public static void Renew(Body body)
