@@ -205,6 +205,14 @@ internal static class ReplayTexts
     public static string InEnglish(ReplayFile.Problem problem, string detail) =>
         Translations.Tran[KeyOf(problem)].EN.TrimEnd('.') + (detail.Length > 0 ? $" ({detail})" : "") + ".";
 
+    /// <summary>
+    /// A run's mode as the player reads it, on the history's card and on the run's picture alike: story, survival, or
+    /// the daily course with its date when that is known.
+    /// </summary>
+    public static string Mode(bool daily, string? date, bool survival) =>
+        daily ? Translations.GetTranslationByKey("DAILY_COURSE") + (date is { } day ? " " + day : "")
+        : Translations.GetTranslationByKey(survival ? "MENU_SURVIVAL" : "MENU_STORY");
+
     /// <summary>The replay's strip: what it is and how to leave it.</summary>
     public static string Strip(Run.ReplayRequest request) => Translations.GetTranslationByKey(request.Record == null ? "REPLAY_NOTHING" : "REPLAY_STRIP");
 }

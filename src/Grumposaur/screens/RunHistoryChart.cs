@@ -399,9 +399,7 @@ public sealed class RunHistoryChart : Component
     private static string ModeOf(RunSummary run) => run.IsDaily ? RunSummary.DailyMode : run.IsSurvival ? RunSummary.SurvivalMode : RunSummary.StoryMode;
 
     /// <summary>The run's mode as the player reads it; a daily course's with its date.</summary>
-    private static string ModeText(RunSummary run) =>
-        run.IsDaily ? Translations.GetTranslationByKey("DAILY_COURSE") + (run.Day is { } day ? " " + day : "")
-        : Translations.GetTranslationByKey(run.IsSurvival ? "MENU_SURVIVAL" : "MENU_STORY");
+    private static string ModeText(RunSummary run) => ReplayTexts.Mode(run.IsDaily, run.Day, run.IsSurvival);
 
     /// <summary>Each run's cash, a dot over the middle of its bar, the dots joined.</summary>
     private void DrawCash(UIShapes plot, int first, int count, Vector2 size, float slot, float rich)

@@ -105,8 +105,8 @@ public sealed class RunPicture : Component
         Set(topSpeed, GameNumbers.Speed(gm.maxSpeed));
         Set(cash, GameNumbers.Cash(gm.cash));
         Set(smashes, GameNumbers.Whole(gm.smash));
-        Set(mode, gm.dailyDay > 0 ? Translations.GetTranslationByKey("DAILY_COURSE") + " " + DailyCourse.DateOf(gm.dailyDay)
-            : Translations.GetTranslationByKey(Prefs.GetGameMode() == GameDict.GameMode.SURVIVAL ? "MENU_SURVIVAL" : "MENU_STORY"));
+        var daily = gm.dailyDay > 0;
+        Set(mode, ReplayTexts.Mode(daily, daily ? DailyCourse.DateOf(gm.dailyDay) : null, Prefs.GetGameMode() == GameDict.GameMode.SURVIVAL));
         Set(date, FlownAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
         var ballIndex = Math.Clamp(Prefs.GetSelectedBall(), 0, GMGame.BallCount - 1);
         var stickIndex = Math.Clamp(Prefs.GetSelectedStick(), 0, GMGame.StickCount - 1);
