@@ -174,33 +174,13 @@ public static class UILayout
             interactable &= how.Input == null ? group.Interactable : group.TakesPresses(how.Input, how.Now);
         }
 
-        UIAffine placement;
-        Vector2 size;
-        if (rect != null)
-        {
-            var (min, sz) = rect.LocalRect(Vector2.Zero, parentSize, how.Margin, parentIsSafeArea);
-            var pivotLocal = min + sz * rect.Pivot;
-            var scale = go.Transform.LocalScale;
-            if (everything)
-            {
-                scale = new Vector3(scale.X == 0f ? 1f : scale.X, scale.Y == 0f ? 1f : scale.Y, 1f);
-            }
-
-            placement = parent.Then(pivotLocal, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), sz * rect.Pivot);
-            size = sz;
-        }
-        else
-        {
-            placement = parent;
-            size = parentSize;
-        }
-
+        var (placement, size) = Lay(go, rect, parent, parentSize, how.Margin, parentIsSafeArea, everything);
         into.Add(new UINode(go, placement, size, alpha, clicks, interactable));
         // Indexed: a foreach over the read-only list would box an enumerator for every rectangle, every frame.
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].GameObject, placement, size, parentIsSafeArea && (rect == null || rect.SpansParent), alpha, clicks, interactable, how, into);
+            Walk(children[i].GameObject, placement, size, ChildrenInSafeArea(rect, parentIsSafeArea), alpha, clicks, interactable, how, into);
         }
     }
 
@@ -222,16 +202,34 @@ public static class UILayout
             ? (UIAffine.Identity, Viewport.ReferenceSize, true)
             : Place(parent, margin);
         var rect = go.GetComponent<UIRect>();
+        var (placement, size) = Lay(go, rect, above, aboveSize, margin, parentIsSafeArea, everything: false);
+        return (placement, size, ChildrenInSafeArea(rect, parentIsSafeArea));
+    }
+
+    /// <summary>
+    /// One object laid out in its parent's placement: its rectangle's, or the parent's own without one. Laying out
+    /// everything as if shown, a rectangle scaled to nothing counts as unscaled.
+    /// </summary>
+    private static (UIAffine Placement, Vector2 Size) Lay(GameObject go, UIRect? rect, UIAffine parent, Vector2 parentSize, Vector2 margin, bool parentIsSafeArea, bool everything)
+    {
         if (rect == null)
         {
-            return (above, aboveSize, parentIsSafeArea);
+            return (parent, parentSize);
         }
 
-        var (min, size) = rect.LocalRect(Vector2.Zero, aboveSize, margin, parentIsSafeArea);
+        var (min, size) = rect.LocalRect(Vector2.Zero, parentSize, margin, parentIsSafeArea);
         var scale = go.Transform.LocalScale;
-        var placement = above.Then(min + size * rect.Pivot, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), size * rect.Pivot);
-        return (placement, size, parentIsSafeArea && rect.SpansParent);
+        if (everything)
+        {
+            scale = new Vector3(scale.X == 0f ? 1f : scale.X, scale.Y == 0f ? 1f : scale.Y, 1f);
+        }
+
+        var placement = parent.Then(min + size * rect.Pivot, go.Transform.LocalRotation, new Vector2(scale.X, scale.Y), size * rect.Pivot);
+        return (placement, size);
     }
+
+    /// <summary>Whether what lies under the object is anchored as if directly under the safe area (see <see cref="UIRect.InWindow"/>).</summary>
+    private static bool ChildrenInSafeArea(UIRect? rect, bool parentIsSafeArea) => parentIsSafeArea && (rect == null || rect.SpansParent);
 
     /// <summary>How a walk lays out: everything as if shown or as this frame's presses see it, in a window of this margin.</summary>
     private readonly record struct Walking(bool Everything, Vector2 Margin, InputState? Input, double Now);
