@@ -666,13 +666,7 @@ public sealed class Scene
     private GameObject NewObject(string name, GameObject? parent)
     {
         var go = new GameObject(this, name, Game.NextObjectId());
-        objects.Add(go);
-        AddToIndex(byName, name, go);
-        if (parent != null)
-        {
-            go.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        }
-
+        Enter(go, name, parent);
         return go;
     }
 
@@ -680,6 +674,12 @@ public sealed class Scene
     private void Reuse(GameObject go, string name, GameObject? parent)
     {
         go.PrepareForReuse(name, Game.NextObjectId());
+        Enter(go, name, parent);
+    }
+
+    /// <summary>A new object, or one made new again, among the scene's and under its parent.</summary>
+    private void Enter(GameObject go, string name, GameObject? parent)
+    {
         objects.Add(go);
         AddToIndex(byName, name, go);
         if (parent != null)
